@@ -1,0 +1,2 @@
+namespace Quarrytide.Core;
+public static class Keys { public const string Gold = "金币"; }

@@ -1,0 +1,163 @@
+namespace Quarrytide.Platform;
+
+/// <summary>
+/// The running game: its objects, clock, random sources and systems. A host (the desktop front end,
+/// the headless runner or a test) feeds input and calls <see cref="Step"/> once per frame.
+///
+/// Order within one frame:
+/// 1. the clock advances and the input edges (pressed, released) are computed;
+/// 2. Start runs for every component that went live since the last frame (including ones created by those Starts);
+/// 3. the interface handles this frame's pointer press and release (button clicks);
+/// 4. zero or more fixed physics steps of 0.02 s scaled time, each: IFixedUpdate, animation controllers,
+///    navigation agents, then bodies, contacts and triggers;
+/// 5. IUpdate;
+/// 6. animation controllers on unscaled time, then tweens;
+/// 7. ILateUpdate;
+/// 8. routines (waits for seconds, a frame, a condition);
+/// 9. end of frame: routines waiting for the end of the frame, IEndOfFrame, destroys (delayed ones that
+///    came due too), then a pending scene load.
+/// </summary>
+public sealed class Engine
+{
+    public Engine(EngineOptions? options = null)
+    {
+        Options = options ?? new EngineOptions();
+        Random = new RandomSource(Options.Seed);
+        VisualRandom = new RandomSource(Options.Seed ^ 0x5EEDF00DUL);
+        Objects = new ObjectRegistry(this);
+        Routines = new RoutineRunner(this);
+        Messages = new MessageDispatcher(this);
+        Scenes = new SceneManager(this);
+        Physics = new PhysicsWorld(this);
+        Navigation = new NavigationSystem(this);
+        Animation = new AnimationSystem(this);
+        Audio = new AudioSystem(this);
+        Ui = new UiSystem(this);
+        Tweens = new TweenSystem(this);
+    }
+
+    public EngineOptions Options { get; }
+
+    public GameTime Time { get; } = new();
+
+    /// <summary>Draws that change the game: spawn positions, damage rolls, offers.</summary>
+    public RandomSource Random { get; }
+
+    /// <summary>Draws for looks only, so adding an effect never changes a battle.</summary>
+    public RandomSource VisualRandom { get; }
+
+    public InputSystem Input { get; } = new();
+
+    public ObjectRegistry Objects { get; }
+
+    public RoutineRunner Routines { get; }
+
+    internal MessageDispatcher Messages { get; }
+
+    public SceneManager Scenes { get; }
+
+    public PhysicsWorld Physics { get; }
+
+    public NavigationSystem Navigation { get; }
+
+    public AnimationSystem Animation { get; }
+
+    public AudioSystem Audio { get; }
+
+    public UiSystem Ui { get; }
+
+    public TweenSystem Tweens { get; }
+
+    public Layers Layers { get; } = new();
+
+    public RenderSettings Render { get; } = new();
+
+    public QualitySettings Quality { get; } = new();
+
+    public Screen Screen { get; } = new();
+
+    public Application Application { get; } = new();
+
+    public Log Log { get; } = new();
+
+    public ServiceRegistry Services { get; } = new();
+
+    public IKeyValueStore Store { get; set; } = new MemoryStore();
+
+    /// <summary>The camera tagged "MainCamera", else the first live camera.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            foreach (var go in Objects.WithTag("MainCamera"))
+            {
+                var tagged = go.GetComponent<Camera>();
+                if (tagged is not null && tagged.IsLive)
+                {
+                    return tagged;
+                }
+            }
+
+            return Objects.FindObjectOfType<Camera>();
+        }
+    }
+
+    public void Step(float deltaSeconds)
+    {
+        if (deltaSeconds < 0 || float.IsNaN(deltaSeconds))
+        {
+            deltaSeconds = 0;
+        }
+
+        Time.BeginFrame(deltaSeconds);
+        Log.Frame = Time.FrameCount;
+        Input.BeginFrame();
+        Objects.RunPendingStarts();
+        Ui.ProcessPointer();
+        RunPhysicsSteps();
+        Objects.Updates.Walk(static c => c.Update(), this);
+        Animation.FrameStep(Time.UnscaledDeltaTime);
+        Tweens.Update(Time.DeltaTime);
+        Objects.LateUpdates.Walk(static c => c.LateUpdate(), this);
+        Routines.StepFrame();
+        Routines.StepEndOfFrame();
+        Objects.EndOfFrames.Walk(static c => c.EndOfFrame(), this);
+        Objects.ProcessDestroys();
+        Scenes.ProcessPendingLoad();
+        Audio.EndFrame();
+    }
+
+    private void RunPhysicsSteps()
+    {
+        var fixedDt = Time.FixedDeltaTime;
+        var acc = Time.FixedAccumulator + (Time.UnscaledDeltaTime * (double)Time.TimeScale);
+        var steps = 0;
+        // A small tolerance keeps 0.02 s frames from losing a step to rounding.
+        while (acc >= fixedDt - 1e-7 && steps < Time.MaxStepsPerFrame)
+        {
+            acc -= fixedDt;
+            steps++;
+            Time.AdvanceFixed();
+            Time.InFixedStep = true;
+            try
+            {
+                Objects.FixedUpdates.Walk(static c => c.FixedUpdate(), this);
+                Animation.FixedStep(fixedDt);
+                Navigation.Step(fixedDt);
+                Physics.Step(fixedDt);
+            }
+            finally
+            {
+                Time.InFixedStep = false;
+            }
+        }
+
+        Time.FixedAccumulator = steps >= Time.MaxStepsPerFrame ? 0 : Math.Max(0, acc);
+    }
+
+    internal void OnSceneUnloaded()
+    {
+        Ui.OnSceneUnloaded();
+        Render.Reset();
+    }
+}

@@ -1,0 +1,61 @@
+namespace Quarrytide.Platform;
+
+/// <summary>
+/// The engine's only clock. The host advances it once per frame; during a physics step the frame time
+/// reads as the step length.
+/// </summary>
+public sealed class GameTime
+{
+    public const float DefaultFixedDeltaTime = 0.02f;
+
+    private float _timeScale = 1f;
+    private double _time;
+    private double _unscaledTime;
+    private double _fixedTime;
+    private float _deltaTime;
+
+    /// <summary>Scaled seconds of this frame (the step length during a physics step).</summary>
+    public float DeltaTime => InFixedStep ? FixedDeltaTime : _deltaTime;
+
+    public float UnscaledDeltaTime { get; private set; }
+
+    public float FixedDeltaTime { get; set; } = DefaultFixedDeltaTime;
+
+    /// <summary>Scaled seconds since the game started (the physics clock during a physics step).</summary>
+    public float Time => (float)(InFixedStep ? _fixedTime : _time);
+
+    public double TimeAsDouble => InFixedStep ? _fixedTime : _time;
+
+    public float UnscaledTime => (float)_unscaledTime;
+
+    public double UnscaledTimeAsDouble => _unscaledTime;
+
+    public float FixedTime => (float)_fixedTime;
+
+    public long FrameCount { get; private set; }
+
+    public bool InFixedStep { get; internal set; }
+
+    /// <summary>0 freezes physics, scaled waits and every motion that multiplies by the frame time.</summary>
+    public float TimeScale
+    {
+        get => _timeScale;
+        set => _timeScale = value < 0 ? 0 : value;
+    }
+
+    /// <summary>The most physics steps one frame may take, so a long stall does not snowball.</summary>
+    public int MaxStepsPerFrame { get; set; } = 8;
+
+    internal void BeginFrame(float unscaledSeconds)
+    {
+        FrameCount++;
+        UnscaledDeltaTime = unscaledSeconds;
+        _deltaTime = unscaledSeconds * _timeScale;
+        _unscaledTime += unscaledSeconds;
+        _time += _deltaTime;
+    }
+
+    internal void AdvanceFixed() => _fixedTime += FixedDeltaTime;
+
+    internal double FixedAccumulator { get; set; }
+}

@@ -1,0 +1,202 @@
+using System.Collections;
+
+namespace Quarrytide.Platform;
+
+/// <summary>
+/// Steps resumable routines once per frame (after the late updates) and the end-of-frame waits at the
+/// end of the frame. A routine runs up to its first yield inside StartRoutine.
+/// </summary>
+public sealed class RoutineRunner
+{
+    private readonly Engine _engine;
+    private readonly List<Routine> _running = new();
+    private readonly List<Routine> _walk = new();
+
+    internal RoutineRunner(Engine engine)
+    {
+        _engine = engine;
+    }
+
+    public int Count => _running.Count;
+
+    internal Routine Start(Component owner, IEnumerator body)
+    {
+        var routine = new Routine(owner, body);
+        if (!owner.IsLive)
+        {
+            // An inactive object cannot run routines.
+            routine.Done = true;
+            return routine;
+        }
+
+        Advance(routine);
+        if (!routine.Done)
+        {
+            _running.Add(routine);
+        }
+
+        return routine;
+    }
+
+    internal void Stop(Routine routine)
+    {
+        routine.Done = true;
+        _running.Remove(routine);
+    }
+
+    internal void StopAll(Component owner)
+    {
+        for (var i = _running.Count - 1; i >= 0; i--)
+        {
+            if (_running[i].Owner == owner)
+            {
+                _running[i].Done = true;
+                _running.RemoveAt(i);
+            }
+        }
+    }
+
+    internal void Invoke(Component owner, string methodName, float delay)
+    {
+        var routine = new Routine(owner, InvokeAfter(owner, methodName, delay)) { IsInvoke = true };
+        if (!owner.IsLive)
+        {
+            return;
+        }
+
+        Advance(routine);
+        if (!routine.Done)
+        {
+            _running.Add(routine);
+        }
+    }
+
+    internal void CancelInvokes(Component owner)
+    {
+        for (var i = _running.Count - 1; i >= 0; i--)
+        {
+            if (_running[i].Owner == owner && _running[i].IsInvoke)
+            {
+                _running[i].Done = true;
+                _running.RemoveAt(i);
+            }
+        }
+    }
+
+    internal void StepFrame() => Step(endOfFrame: false);
+
+    internal void StepEndOfFrame() => Step(endOfFrame: true);
+
+    private void Step(bool endOfFrame)
+    {
+        if (_running.Count == 0)
+        {
+            return;
+        }
+
+        _walk.AddRange(_running);
+        foreach (var r in _walk)
+        {
+            if (r.Done)
+            {
+                continue;
+            }
+
+            if (endOfFrame ? r.Kind == Routine.WaitKind.EndOfFrame : Ready(r))
+            {
+                Advance(r);
+            }
+        }
+
+        _walk.Clear();
+        _running.RemoveAll(static r => r.Done);
+    }
+
+    private bool Ready(Routine r)
+    {
+        var time = _engine.Time;
+        return r.Kind switch
+        {
+            Routine.WaitKind.NextFrame => time.FrameCount >= r.ResumeFrame,
+            Routine.WaitKind.ScaledTime => time.TimeAsDouble >= r.Until,
+            Routine.WaitKind.RealTime => time.UnscaledTimeAsDouble >= r.Until,
+            Routine.WaitKind.Condition => r.Condition!(),
+            Routine.WaitKind.Routine => r.Awaited!.Done,
+            _ => false,
+        };
+    }
+
+    private void Advance(Routine r)
+    {
+        var time = _engine.Time;
+        while (r.Stack.Count > 0)
+        {
+            bool moved;
+            var top = r.Stack.Peek();
+            try
+            {
+                moved = top.MoveNext();
+            }
+            catch (Exception e) when (!_engine.Options.RethrowComponentErrors)
+            {
+                _engine.Log.Error($"{r.Owner} routine: {e.GetType().Name}: {e.Message}");
+                r.Done = true;
+                return;
+            }
+
+            if (r.Done)
+            {
+                // The routine stopped itself or its object died while it ran.
+                return;
+            }
+
+            if (!moved)
+            {
+                r.Stack.Pop();
+                continue;
+            }
+
+            switch (top.Current)
+            {
+                case null:
+                    r.Kind = Routine.WaitKind.NextFrame;
+                    r.ResumeFrame = time.FrameCount + 1;
+                    return;
+                case Wait.WaitSeconds s:
+                    r.Kind = s.Scaled ? Routine.WaitKind.ScaledTime : Routine.WaitKind.RealTime;
+                    r.Until = (s.Scaled ? time.TimeAsDouble : time.UnscaledTimeAsDouble) + s.Duration;
+                    return;
+                case Wait.WaitEndOfFrame:
+                    r.Kind = Routine.WaitKind.EndOfFrame;
+                    return;
+                case Wait.WaitUntil u:
+                    r.Kind = Routine.WaitKind.Condition;
+                    r.Condition = u.Condition;
+                    return;
+                case Routine other:
+                    r.Kind = Routine.WaitKind.Routine;
+                    r.Awaited = other;
+                    return;
+                case IEnumerator nested:
+                    r.Stack.Push(nested);
+                    continue;
+                default:
+                    r.Kind = Routine.WaitKind.NextFrame;
+                    r.ResumeFrame = time.FrameCount + 1;
+                    return;
+            }
+        }
+
+        r.Done = true;
+    }
+
+    private IEnumerator InvokeAfter(Component owner, string methodName, float delay)
+    {
+        if (delay > 0)
+        {
+            yield return Wait.Seconds(delay);
+        }
+
+        _engine.Messages.Call(owner, methodName);
+    }
+}

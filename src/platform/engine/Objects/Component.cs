@@ -1,0 +1,101 @@
+using System.Collections;
+using System.Numerics;
+
+namespace Quarrytide.Platform;
+
+/// <summary>
+/// A behaviour or piece of data attached to a game object. Behaviours opt into lifecycle moments
+/// by implementing the hook interfaces (IAwake, IStart, IUpdate, ...).
+/// </summary>
+public abstract class Component
+{
+    private bool _enabled = true;
+    private GameObject? _gameObject;
+
+    public GameObject GameObject => _gameObject ?? throw new InvalidOperationException("The component is not attached to an object.");
+
+    public Transform Transform => GameObject.Transform;
+
+    public Engine Engine => GameObject.Engine;
+
+    /// <summary>Whether the component is switched on. A component that is off gets no calls.</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value)
+            {
+                return;
+            }
+
+            _enabled = value;
+            _gameObject?.Engine.Objects.RefreshLive(this);
+        }
+    }
+
+    /// <summary>Live means: attached, object active in the hierarchy, switched on and not destroyed.</summary>
+    public bool IsLive { get; internal set; }
+
+    public bool IsDestroyed { get; internal set; }
+
+    internal bool Awoken { get; set; }
+
+    internal bool Started { get; set; }
+
+    internal bool StartQueued { get; set; }
+
+    public string Name => GameObject.Name;
+
+    public string Tag => GameObject.Tag;
+
+    public bool CompareTag(string tag) => GameObject.Tag == tag;
+
+    public T? GetComponent<T>()
+        where T : class => GameObject.GetComponent<T>();
+
+    public T? GetComponentInChildren<T>()
+        where T : class => GameObject.GetComponentInChildren<T>();
+
+    public Routine StartRoutine(IEnumerator routine) => Engine.Routines.Start(this, routine);
+
+    public void StopRoutine(Routine? routine)
+    {
+        if (routine is not null)
+        {
+            Engine.Routines.Stop(routine);
+        }
+    }
+
+    public void StopAllRoutines() => Engine.Routines.StopAll(this);
+
+    /// <summary>Calls this component's own method by name after a delay in scaled seconds.</summary>
+    public void Invoke(string methodName, float delaySeconds) => Engine.Routines.Invoke(this, methodName, delaySeconds);
+
+    public void CancelInvoke() => Engine.Routines.CancelInvokes(this);
+
+    public GameObject Instantiate(Template template) => Engine.Objects.Instantiate(template);
+
+    public GameObject Instantiate(Template template, Vector3 position, Quaternion rotation) =>
+        Engine.Objects.Instantiate(template, position, rotation);
+
+    public GameObject Instantiate(Template template, Transform parent) => Engine.Objects.Instantiate(template, parent);
+
+    public void Destroy(GameObject? target) => Engine.Objects.Destroy(target);
+
+    public void Destroy(GameObject? target, float delaySeconds) => Engine.Objects.Destroy(target, delaySeconds);
+
+    internal void Attach(GameObject gameObject) => _gameObject = gameObject;
+
+    /// <summary>Engine-side set-up when the component goes live (systems register their components here).</summary>
+    protected internal virtual void OnLive()
+    {
+    }
+
+    /// <summary>Engine-side tear-down when the component stops being live.</summary>
+    protected internal virtual void OnNotLive()
+    {
+    }
+
+    public override string ToString() => $"{GetType().Name} on '{_gameObject?.Name}'";
+}

@@ -1,0 +1,653 @@
+using System.Numerics;
+
+namespace Quarrytide.Platform;
+
+/// <summary>
+/// Every object of the running game: creation, templates, destroys, searches and the per-hook lists.
+/// Objects built by a template or a scene builder go live together when the build ends, so their
+/// components see a complete tree in Awake.
+/// </summary>
+public sealed class ObjectRegistry
+{
+    private readonly Engine _engine;
+    private readonly List<GameObject?> _all = new();
+    private readonly Dictionary<string, List<GameObject>> _byTag = new();
+    private readonly List<Component> _startQueue = new();
+    private readonly List<Component> _startBatch = new();
+    private readonly List<GameObject> _pendingDestroy = new();
+    private readonly List<Component> _pendingComponentDestroy = new();
+    private readonly List<(GameObject Target, float Time)> _delayedDestroy = new();
+    private readonly List<GameObject> _built = new();
+    private readonly List<GameObject> _destroyWalk = new();
+    private int _buildDepth;
+    private long _nextId;
+    private int _holes;
+
+    internal ObjectRegistry(Engine engine)
+    {
+        _engine = engine;
+    }
+
+    internal HookList<IFixedUpdate> FixedUpdates { get; } = new();
+
+    internal HookList<IUpdate> Updates { get; } = new();
+
+    internal HookList<ILateUpdate> LateUpdates { get; } = new();
+
+    internal HookList<IEndOfFrame> EndOfFrames { get; } = new();
+
+    /// <summary>Live and not-yet-removed objects, in creation order.</summary>
+    public int Count => _all.Count - _holes;
+
+    public GameObject Create(string name) => Create(name, null);
+
+    public GameObject Create(string name, Transform? parent)
+    {
+        var go = new GameObject(_engine, name, _nextId++);
+        _all.Add(go);
+        TagList(go.Tag).Add(go);
+        if (parent is not null)
+        {
+            go.Building = true;
+            go.Transform.SetParent(parent, keepWorldPosition: false);
+            go.Building = _buildDepth > 0;
+        }
+        else
+        {
+            go.Building = _buildDepth > 0;
+        }
+
+        if (go.Building)
+        {
+            _built.Add(go);
+        }
+
+        return go;
+    }
+
+    public GameObject Instantiate(Template template) => Instantiate(template, null, null, null);
+
+    public GameObject Instantiate(Template template, Vector3 position, Quaternion rotation) =>
+        Instantiate(template, position, rotation, null);
+
+    public GameObject Instantiate(Template template, Transform parent) => Instantiate(template, null, null, parent);
+
+    public GameObject Instantiate(Template template, Vector3? position, Quaternion? rotation, Transform? parent)
+    {
+        GameObject root;
+        BeginBuild();
+        try
+        {
+            root = Create(template.Name + Template.CloneSuffix, parent);
+            template.Build(root);
+            if (position is { } p)
+            {
+                root.Transform.Position = p;
+            }
+
+            if (rotation is { } r)
+            {
+                root.Transform.Rotation = r;
+            }
+        }
+        finally
+        {
+            EndBuild();
+        }
+
+        return root;
+    }
+
+    /// <summary>Runs <paramref name="build"/> with every object it creates held back until it returns.</summary>
+    public void Build(Action build)
+    {
+        BeginBuild();
+        try
+        {
+            build();
+        }
+        finally
+        {
+            EndBuild();
+        }
+    }
+
+    private void BeginBuild() => _buildDepth++;
+
+    private void EndBuild()
+    {
+        _buildDepth--;
+        if (_buildDepth > 0)
+        {
+            return;
+        }
+
+        // Take the batch first: a component's Awake may build more objects.
+        var batch = _built.ToArray();
+        _built.Clear();
+        foreach (var go in batch)
+        {
+            go.Building = false;
+        }
+
+        foreach (var go in batch)
+        {
+            if (go.IsDestroyed)
+            {
+                continue;
+            }
+
+            var components = go.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                RefreshLive(components[i]);
+            }
+        }
+    }
+
+    public void Destroy(GameObject? target)
+    {
+        if (target is null || target.IsDestroyed || target.DestroyPending)
+        {
+            return;
+        }
+
+        target.DestroyPending = true;
+        _pendingDestroy.Add(target);
+    }
+
+    public void Destroy(GameObject? target, float delaySeconds)
+    {
+        if (target is null || target.IsDestroyed)
+        {
+            return;
+        }
+
+        if (delaySeconds <= 0)
+        {
+            Destroy(target);
+            return;
+        }
+
+        _delayedDestroy.Add((target, _engine.Time.Time + delaySeconds));
+    }
+
+    public void Destroy(Component? component)
+    {
+        if (component is null || component.IsDestroyed)
+        {
+            return;
+        }
+
+        _pendingComponentDestroy.Add(component);
+    }
+
+    public void DestroyImmediate(GameObject? target)
+    {
+        if (target is null || target.IsDestroyed)
+        {
+            return;
+        }
+
+        DestroyNow(target);
+    }
+
+    /// <summary>Keeps the object's root alive across scene loads.</summary>
+    public void DontDestroyOnLoad(GameObject target)
+    {
+        var root = target.Transform;
+        while (root.Parent is not null)
+        {
+            root = root.Parent;
+        }
+
+        root.GameObject.Persistent = true;
+    }
+
+    /// <summary>The first active object with this name, in creation order.</summary>
+    public GameObject? Find(string name)
+    {
+        foreach (var go in _all)
+        {
+            if (go is not null && !go.IsDestroyed && go.Name == name && go.ActiveInHierarchy)
+            {
+                return go;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The first object with this name, active or not.</summary>
+    public GameObject? FindIncludingInactive(string name)
+    {
+        foreach (var go in _all)
+        {
+            if (go is not null && !go.IsDestroyed && go.Name == name)
+            {
+                return go;
+            }
+        }
+
+        return null;
+    }
+
+    public GameObject? FindWithTag(string tag)
+    {
+        if (_byTag.TryGetValue(tag, out var list))
+        {
+            foreach (var go in list)
+            {
+                if (go.ActiveInHierarchy)
+                {
+                    return go;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Active objects with the tag, in creation order, appended to <paramref name="results"/>.</summary>
+    public void FindAllWithTag(string tag, List<GameObject> results)
+    {
+        if (_byTag.TryGetValue(tag, out var list))
+        {
+            foreach (var go in list)
+            {
+                if (go.ActiveInHierarchy)
+                {
+                    results.Add(go);
+                }
+            }
+        }
+    }
+
+    public GameObject[] FindAllWithTag(string tag)
+    {
+        var results = new List<GameObject>();
+        FindAllWithTag(tag, results);
+        return results.ToArray();
+    }
+
+    public int CountWithTag(string tag)
+    {
+        var n = 0;
+        if (_byTag.TryGetValue(tag, out var list))
+        {
+            foreach (var go in list)
+            {
+                if (go.ActiveInHierarchy)
+                {
+                    n++;
+                }
+            }
+        }
+
+        return n;
+    }
+
+    /// <summary>Walks the active objects with the tag without allocating.</summary>
+    public TagEnumerable WithTag(string tag) =>
+        new(_byTag.TryGetValue(tag, out var list) ? list : null);
+
+    public T? FindObjectOfType<T>()
+        where T : class
+    {
+        foreach (var go in _all)
+        {
+            if (go is not null && !go.IsDestroyed && go.ActiveInHierarchy)
+            {
+                var c = go.GetComponent<T>();
+                if (c is not null && (c is not Component comp || comp.Enabled))
+                {
+                    return c;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false)
+        where T : class
+    {
+        foreach (var go in _all)
+        {
+            if (go is not null && !go.IsDestroyed && (includeInactive || go.ActiveInHierarchy))
+            {
+                go.GetComponents(results);
+            }
+        }
+    }
+
+    /// <summary>Every object that has not been removed, in creation order (includes inactive ones).</summary>
+    public void GetAll(List<GameObject> results)
+    {
+        foreach (var go in _all)
+        {
+            if (go is not null && !go.IsDestroyed)
+            {
+                results.Add(go);
+            }
+        }
+    }
+
+    internal void OnComponentAdded(Component component)
+    {
+        if (!component.GameObject.Building)
+        {
+            RefreshLive(component);
+        }
+    }
+
+    internal void OnTagChanged(GameObject go, string oldTag)
+    {
+        if (_byTag.TryGetValue(oldTag, out var oldList))
+        {
+            oldList.Remove(go);
+        }
+
+        // Keep each tag list in creation order whatever the order of tag changes.
+        var list = TagList(go.Tag);
+        var index = list.Count;
+        while (index > 0 && list[index - 1].Id > go.Id)
+        {
+            index--;
+        }
+
+        list.Insert(index, go);
+    }
+
+    internal void RefreshLiveTree(GameObject go)
+    {
+        if (go.IsDestroyed || go.Building)
+        {
+            return;
+        }
+
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            RefreshLive(components[i]);
+        }
+
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            RefreshLiveTree(children[i].GameObject);
+        }
+    }
+
+    internal void RefreshLive(Component c)
+    {
+        var go = c.GameObject;
+        var shouldBeLive = !c.IsDestroyed && c.Enabled && !go.Building && !go.IsDestroyed && go.ActiveInHierarchy;
+        if (shouldBeLive == c.IsLive)
+        {
+            return;
+        }
+
+        if (shouldBeLive)
+        {
+            c.IsLive = true;
+            if (!c.Awoken)
+            {
+                c.Awoken = true;
+                Guard(c, static x => (x as IAwake)?.Awake());
+                if (!c.IsLive)
+                {
+                    return;
+                }
+            }
+
+            c.OnLive();
+            Register(c);
+            Guard(c, static x => (x as IOnEnable)?.OnEnable());
+            if (!c.Started && !c.StartQueued && c.IsLive)
+            {
+                c.StartQueued = true;
+                _startQueue.Add(c);
+            }
+        }
+        else
+        {
+            c.IsLive = false;
+            Unregister(c);
+            Guard(c, static x => (x as IOnDisable)?.OnDisable());
+            c.OnNotLive();
+            if (!go.ActiveInHierarchy || go.IsDestroyed || c.IsDestroyed)
+            {
+                _engine.Routines.StopAll(c);
+            }
+        }
+    }
+
+    /// <summary>Runs Start for every component that went live since the last call, including ones those Starts create.</summary>
+    internal void RunPendingStarts()
+    {
+        while (_startQueue.Count > 0)
+        {
+            _startBatch.AddRange(_startQueue);
+            _startQueue.Clear();
+            foreach (var c in _startBatch)
+            {
+                c.StartQueued = false;
+                if (c.Started || !c.IsLive)
+                {
+                    continue;
+                }
+
+                c.Started = true;
+                Guard(c, static x => (x as IStart)?.Start());
+            }
+
+            _startBatch.Clear();
+        }
+    }
+
+    internal void ProcessDestroys()
+    {
+        if (_delayedDestroy.Count > 0)
+        {
+            var now = _engine.Time.Time;
+            for (var i = _delayedDestroy.Count - 1; i >= 0; i--)
+            {
+                if (_delayedDestroy[i].Time <= now)
+                {
+                    Destroy(_delayedDestroy[i].Target);
+                    _delayedDestroy.RemoveAt(i);
+                }
+            }
+        }
+
+        // Destroys may cause more destroys (OnDestroy hooks); keep going until none are left.
+        while (_pendingComponentDestroy.Count > 0 || _pendingDestroy.Count > 0)
+        {
+            if (_pendingComponentDestroy.Count > 0)
+            {
+                var components = _pendingComponentDestroy.ToArray();
+                _pendingComponentDestroy.Clear();
+                foreach (var c in components)
+                {
+                    DestroyComponentNow(c);
+                }
+            }
+
+            if (_pendingDestroy.Count > 0)
+            {
+                var objects = _pendingDestroy.ToArray();
+                _pendingDestroy.Clear();
+                foreach (var go in objects)
+                {
+                    if (!go.IsDestroyed)
+                    {
+                        DestroyNow(go);
+                    }
+                }
+            }
+        }
+
+        if (_holes > 64 && _holes > _all.Count / 4)
+        {
+            _all.RemoveAll(static g => g is null);
+            _holes = 0;
+        }
+    }
+
+    /// <summary>Removes every object that is not kept across loads.</summary>
+    internal void DestroySceneObjects()
+    {
+        var roots = new List<GameObject>();
+        foreach (var go in _all)
+        {
+            if (go is not null && !go.IsDestroyed && go.Transform.Parent is null && !go.Persistent)
+            {
+                roots.Add(go);
+            }
+        }
+
+        foreach (var root in roots)
+        {
+            DestroyNow(root);
+        }
+
+        _pendingDestroy.Clear();
+        _delayedDestroy.RemoveAll(static d => d.Target.IsDestroyed);
+    }
+
+    private void DestroyNow(GameObject root)
+    {
+        _destroyWalk.Clear();
+        Collect(root, _destroyWalk);
+        var walk = _destroyWalk.ToArray();
+        foreach (var go in walk)
+        {
+            foreach (var c in go.Components.ToArray())
+            {
+                c.IsDestroyed = true;
+                RefreshLive(c);
+                if (c.Awoken)
+                {
+                    Guard(c, static x => (x as IOnDestroy)?.OnDestroy());
+                }
+
+                _engine.Routines.StopAll(c);
+            }
+        }
+
+        foreach (var go in walk)
+        {
+            go.IsDestroyed = true;
+            if (_byTag.TryGetValue(go.Tag, out var list))
+            {
+                list.Remove(go);
+            }
+
+            var index = _all.IndexOf(go);
+            if (index >= 0)
+            {
+                _all[index] = null;
+                _holes++;
+            }
+        }
+
+        root.Transform.ClearParentOnDestroy();
+    }
+
+    private void DestroyComponentNow(Component c)
+    {
+        if (c.IsDestroyed)
+        {
+            return;
+        }
+
+        c.IsDestroyed = true;
+        RefreshLive(c);
+        if (c.Awoken)
+        {
+            Guard(c, static x => (x as IOnDestroy)?.OnDestroy());
+        }
+
+        _engine.Routines.StopAll(c);
+        c.GameObject.RemoveComponent(c);
+    }
+
+    private static void Collect(GameObject go, List<GameObject> into)
+    {
+        into.Add(go);
+        foreach (var child in go.Transform.Children)
+        {
+            Collect(child.GameObject, into);
+        }
+    }
+
+    private List<GameObject> TagList(string tag)
+    {
+        if (!_byTag.TryGetValue(tag, out var list))
+        {
+            list = new List<GameObject>();
+            _byTag[tag] = list;
+        }
+
+        return list;
+    }
+
+    private void Register(Component c)
+    {
+        if (c is IFixedUpdate)
+        {
+            FixedUpdates.Add(c);
+        }
+
+        if (c is IUpdate)
+        {
+            Updates.Add(c);
+        }
+
+        if (c is ILateUpdate)
+        {
+            LateUpdates.Add(c);
+        }
+
+        if (c is IEndOfFrame)
+        {
+            EndOfFrames.Add(c);
+        }
+    }
+
+    private void Unregister(Component c)
+    {
+        if (c is IFixedUpdate)
+        {
+            FixedUpdates.Remove(c);
+        }
+
+        if (c is IUpdate)
+        {
+            Updates.Remove(c);
+        }
+
+        if (c is ILateUpdate)
+        {
+            LateUpdates.Remove(c);
+        }
+
+        if (c is IEndOfFrame)
+        {
+            EndOfFrames.Remove(c);
+        }
+    }
+
+    private void Guard(Component c, Action<Component> call)
+    {
+        try
+        {
+            call(c);
+        }
+        catch (Exception e) when (!_engine.Options.RethrowComponentErrors)
+        {
+            _engine.Log.Error($"{c}: {e.GetType().Name}: {e.Message}");
+        }
+    }
+}
