@@ -1,0 +1,7 @@
+namespace Quarrytide.Platform;
+
+/// <summary>A text label.</summary>
+public sealed class Text : Component
+{
+    public string Value { get; set; } = string.Empty;
+}
