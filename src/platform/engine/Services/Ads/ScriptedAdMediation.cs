@@ -147,6 +147,10 @@ public sealed class ScriptedAdMediation : IAdMediation, ITickingService
 
     public void HideBanner(string adUnitId) => BannerShown = false;
 
+    public void ClickRewarded(string adUnitId) => _pending.Enqueue(() => RewardedClicked?.Invoke(adUnitId, Info(adUnitId)));
+
+    public void FailBanner(string adUnitId) => _pending.Enqueue(() => BannerLoadFailed?.Invoke(adUnitId, new AdError(FailureName, "scripted")));
+
     public void ClickBanner(string adUnitId) => _pending.Enqueue(() => BannerClicked?.Invoke(adUnitId, Info(adUnitId)));
 
     public void Tick(float unscaledDeltaTime)
