@@ -1,0 +1,5 @@
+using Quarrytide.Platform;
+
+namespace Quarrytide.Merge;
+
+public sealed record DinoInfo(string name, Sprite? AvatarImg);

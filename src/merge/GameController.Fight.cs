@@ -1,0 +1,151 @@
+using System.Collections;
+using Quarrytide.Core;
+using Quarrytide.Platform;
+using Quarrytide.Services;
+
+namespace Quarrytide.Merge;
+
+/// <summary>Fight, the battle checks, the result sequences and the result panels' rewards.</summary>
+public sealed partial class GameController
+{
+    /// <summary>Turns the battle checks on; the battle itself arrives with the combat units.</summary>
+    public bool battleChecksEnabled;
+
+    public void Fight()
+    {
+        Fx(0);
+        if (Engine.Objects.FindWithTag(Tags.Champ) is null)
+        {
+            Toast("Slot Empty");
+            return;
+        }
+
+        camera_Animator.SetTrigger("Fighting");
+        fighting = true;
+        canvasAnimator.SetBool("Fighting", true);
+        foreach (var slot in slots)
+        {
+            var renderer = slot.GetComponent<MeshRenderer>();
+            if (renderer is not null)
+            {
+                renderer.Enabled = false;
+            }
+        }
+    }
+
+    /// <summary>V = S / (2 × balance value).</summary>
+    public int VictoryAmount() => PriceSum() / (2 * balanceValue);
+
+    /// <summary>D = S / (5 × balance value).</summary>
+    public int DefeatAmount() => PriceSum() / (5 * balanceValue);
+
+    /// <summary>M: the sweeping multiplier rounded halves to even.</summary>
+    public int Multiplier() => MathUtil.RoundToInt(claimX);
+
+    public IEnumerator WinGame()
+    {
+        SendAttribution("af_inters_ad_eligible");
+        Fx(4);
+        Toast("胜利!");
+        yield return Wait.Seconds(2f);
+        victotyPannel.SetActive(true);
+        Store.SetInt(Keys.LoseCount, 0);
+        Store.SetInt(Keys.Bird, 0);
+        if (Store.GetInt(Keys.Level) > 5)
+        {
+            AdsManager.intance?.ShowInterstitial();
+        }
+    }
+
+    public IEnumerator LoseGame()
+    {
+        SendAttribution("af_inters_ad_eligible");
+        Fx(5);
+        Toast("失败!");
+        yield return Wait.Seconds(2f);
+        failedPannel.SetActive(true);
+        var count = Store.GetInt(Keys.LoseCount) + 1;
+        Store.SetInt(Keys.LoseCount, count);
+        Engine.Log.Info("Lose_Count: " + count);
+        if (Store.GetInt(Keys.Level) > 5)
+        {
+            AdsManager.intance?.ShowInterstitial();
+        }
+    }
+
+    public void VictorySkip()
+    {
+        Fx(6);
+        var v = VictoryAmount();
+        AddGold(v);
+        ShowBalance();
+        Store.SetInt(Keys.Level, Store.GetInt(Keys.Level) + 1);
+        Store.SetInt(Keys.SlotRound, Store.GetInt(Keys.SlotRound) + 1);
+        Toast("+" + v);
+        StartRoutine(LoadScene());
+    }
+
+    public void VictoryClaimAD() => OfferRewardedAd(4);
+
+    public void FailedSkip()
+    {
+        Fx(6);
+        var d = DefeatAmount();
+        AddGold(d);
+        ShowBalance();
+        Toast("+" + d);
+        StartRoutine(LoadScene());
+    }
+
+    public void FailedClaimAD() => OfferRewardedAd(3);
+
+    public void CloseBigLose()
+    {
+        Store.SetInt(Keys.LoseCount, 2);
+        bigLose_Animator.SetTrigger("Close");
+    }
+
+    public void ApplyBigLose()
+    {
+        rewardNumber = 5;
+        AdsManager.intance?.ShowRewardedAd();
+    }
+
+    private void BattleChecks()
+    {
+        if (lose_game || win_game)
+        {
+            // The sweep is tied to frames and to float32 sums: 0.049999997 is the float just below 0.05.
+            claimX = claimX < 5.0f ? claimX + 0.049999997f : 2.0f;
+            var m = Multiplier();
+            victoryGoldClaimAD.Value = (VictoryAmount() * m).ToString();
+            faildedGoldClaimAD.Value = (DefeatAmount() * m).ToString();
+        }
+
+        if (!battleChecksEnabled)
+        {
+            return;
+        }
+
+        if (Engine.Objects.FindWithTag(Tags.Champ) is null && !lose_game)
+        {
+            lose_game = true;
+            StartRoutine(LoseGame());
+            faildedGoldDefaul.Value = "+" + DefeatAmount();
+        }
+
+        if (Engine.Objects.FindWithTag(Tags.Enemy) is null && !win_game)
+        {
+            win_game = true;
+            StartRoutine(WinGame());
+            victoryGoldDefaul.Value = "+" + VictoryAmount();
+        }
+    }
+
+    private void OfferRewardedAd(int number)
+    {
+        SendAttribution("af_rewarded_ad_eligible");
+        rewardNumber = number;
+        AdsManager.intance?.ShowRewardedAd();
+    }
+}

@@ -1,0 +1,214 @@
+using Quarrytide.Core;
+using Quarrytide.Platform;
+using Quarrytide.Services;
+
+namespace Quarrytide.Merge;
+
+/// <summary>The grant of a paid-out rewarded ad, and the gift popups and card collection.</summary>
+public sealed partial class GameController
+{
+    public void RewardEarned()
+    {
+        switch (rewardNumber)
+        {
+            case 1:
+            case 2:
+                if (AllSlotsOccupied())
+                {
+                    Toast("没有可用空槽!");
+                    return;
+                }
+
+                RandomFreeSlot().CreateItem(0, rewardNumber == 1 ? Factions.Dino : Factions.Human);
+                Toast("成功!");
+                break;
+            case 3:
+            {
+                if (Store.GetInt(Keys.LoseCount) >= 5)
+                {
+                    Store.SetInt(Keys.LoseCount, 0);
+                }
+
+                Fx(6);
+                var amount = DefeatAmount() * Multiplier();
+                AddGold(amount);
+                ShowBalance();
+                Toast("+" + amount);
+                StartRoutine(LoadScene());
+                break;
+            }
+
+            case 4:
+            {
+                Fx(6);
+                var amount = VictoryAmount() * Multiplier();
+                AddGold(amount);
+                ShowBalance();
+                Store.SetInt(Keys.Level, Store.GetInt(Keys.Level) + 1);
+                Store.SetInt(Keys.SlotRound, Store.GetInt(Keys.SlotRound) + 1);
+                Toast("+" + amount);
+                StartRoutine(LoadScene());
+                break;
+            }
+
+            case 5:
+            {
+                bigLose_Animator.SetTrigger("Close");
+                Store.SetInt(Keys.LoseCount, 0);
+                Fx(6);
+                var amount = BigLoseAmount();
+                AddGold(amount);
+                Toast("+" + amount);
+                ShowBalance();
+                break;
+            }
+
+            case 6:
+                GrantGift(2 * PriceSum());
+                time_Gift_Ready = false;
+                OnlineGiftTimerReset();
+                break;
+            case 7:
+                GrantGift(PriceSum());
+                break;
+            case 8:
+                GrantGift(2 * PriceSum());
+                bird_pop.SetActive(false);
+                break;
+            case 9:
+                GrantGift(2 * PriceSum());
+                canvasAnimator.SetBool("OpenPannelChamp", false);
+                break;
+            default:
+                return;
+        }
+
+        var name = "Reward_" + rewardNumber;
+        Engine.Services.TryGet<IAnalytics>()?.LogEvent(name);
+        Engine.Log.Info(name + "_Complete");
+    }
+
+    public void ClosePanelChamp()
+    {
+        Fx(0);
+        canvasAnimator.SetBool("OpenPannelChamp", false);
+    }
+
+    public void ChampPanelClaimRw() => OfferRewardedAd(9);
+
+    public void OCCardPopup(bool index)
+    {
+        if (index)
+        {
+            Reveal(card_Dino_Image, card_Dino_Text, Store.GetInt(Keys.DinoNew));
+            Reveal(card_Human_Image, card_Human_Text, Store.GetInt(Keys.HumanNew));
+        }
+
+        Fx(0);
+        card_Main_Pop.SetActive(index);
+        card_Human_Btn.GameObject.SetActive(index);
+        card_Dino_Btn.GameObject.SetActive(index);
+    }
+
+    public void CardDinoBTN()
+    {
+        Fx(0);
+        card_Huma_Pop.SetActive(false);
+        card_Dino_Pop.SetActive(true);
+    }
+
+    public void CardHumanBTN()
+    {
+        Fx(0);
+        card_Huma_Pop.SetActive(true);
+        card_Dino_Pop.SetActive(false);
+    }
+
+    public void OCGiftPopup(bool index)
+    {
+        Fx(0);
+        online_Gift_Pop.SetActive(index);
+        online_Gold_Text.Value = PriceSum() + "金币";
+    }
+
+    public void OnlineGift_ClaimX2() => OfferRewardedAd(6);
+
+    public void OnlineGift_ClaimFree() => OfferRewardedAd(7);
+
+    public void OnlineGift_Skip()
+    {
+        GrantGift(PriceSum());
+        time_Gift_Ready = false;
+        OnlineGiftTimerReset();
+    }
+
+    public void BirdGiftSkip()
+    {
+        GrantGift(PriceSum());
+        bird_pop.SetActive(false);
+    }
+
+    public void BirdGiftClaimRw() => OfferRewardedAd(8);
+
+    private void GrantGift(int amount)
+    {
+        Fx(6);
+        AddGold(amount);
+        Toast("+" + amount);
+        ShowBalance();
+    }
+
+    private void RefreshOnlineGift()
+    {
+        if (time_Gift_Ready)
+        {
+            online_claimX2_Btn.GameObject.SetActive(true);
+            online_skip_Btn.GameObject.SetActive(true);
+            online_Countdown_Text_On_Popup.GameObject.SetActive(false);
+            online_claim_free_Btn.GameObject.SetActive(false);
+            timeCountDown.Value = "FREE";
+            return;
+        }
+
+        online_claimX2_Btn.GameObject.SetActive(false);
+        online_skip_Btn.GameObject.SetActive(false);
+        online_Countdown_Text_On_Popup.GameObject.SetActive(true);
+        online_claim_free_Btn.GameObject.SetActive(true);
+        var text = CountdownText(timeFlollow);
+        timeCountDown.Value = text;
+        online_Countdown_Text_On_Popup.Value = text;
+    }
+
+    /// <summary>"{0:00}:{1:00}" of whole minutes and whole seconds left.</summary>
+    public static string CountdownText(float secondsLeft)
+    {
+        var minutes = (int)MathF.Floor(secondsLeft / 60f);
+        var seconds = (int)MathF.Floor(secondsLeft % 60f);
+        return string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:00}:{1:00}", minutes, seconds);
+    }
+
+    private void OnlineGiftTimerReset()
+    {
+        var timer = OnlineGiftManager.instance;
+        if (Singleton.IsAlive(timer, Engine))
+        {
+            timer!.resetOnlineTime = true;
+        }
+    }
+
+    private static void Reveal(Image[] images, Text[] covers, int reached)
+    {
+        for (var i = 0; i < reached; i++)
+        {
+            if (i < images.Length)
+            {
+                images[i].Color = Color.White;
+            }
+
+            if (i < covers.Length)
+            {
+                covers[i].GameObject.SetActive(false);
+            }
+        }
+    }
+}

@@ -1,0 +1,78 @@
+using System.Collections;
+using Quarrytide.Core;
+using Quarrytide.Platform;
+
+namespace Quarrytide.Merge;
+
+/// <summary>The settings panel (pause), the sound switch, the progress reset and the tutorial.</summary>
+public sealed partial class GameController
+{
+    public void OCSettingPanel(bool swit)
+    {
+        Fx(0);
+        setting_Panel.SetActive(swit);
+        Engine.Time.TimeScale = swit ? 0 : 1;
+    }
+
+    public void SoundBtn()
+    {
+        if (Store.GetInt(Keys.Sound) != 0)
+        {
+            Fx(0);
+            Store.SetInt(Keys.Sound, 0);
+            SetSoundIcons(muted: false);
+        }
+        else
+        {
+            Store.SetInt(Keys.Sound, 1);
+            SetSoundIcons(muted: true);
+        }
+    }
+
+    public void SettingResetBtn()
+    {
+        setting_YesNo_Pop.SetActive(true);
+        Engine.Objects.FindAllWithTag(Tags.Champ, ally_list);
+    }
+
+    public void SettingNoResetBtn()
+    {
+        ally_list.Clear();
+        setting_YesNo_Pop.SetActive(false);
+    }
+
+    public void SettingYesResetBtn()
+    {
+        setting_YesNo_Pop.SetActive(false);
+        foreach (var ally in ally_list)
+        {
+            Destroy(ally);
+        }
+
+        ally_list.Clear();
+        ResetConfirmed = true;
+        Store.DeleteAll();
+        StartRoutine(LoadScene());
+    }
+
+    public IEnumerator TurnOnOffTuTorial(bool a)
+    {
+        yield return Wait.Seconds(5f);
+        tutorialPannel.SetActive(a);
+    }
+
+    public void CloseTutorial()
+    {
+        tutorialPannel.GetComponent<Animator>()?.SetTrigger("CloseTUT");
+        StartRoutine(TurnOnOffTuTorial(false));
+    }
+
+    private void RestoreSound() => SetSoundIcons(muted: Store.GetInt(Keys.Sound) == 1);
+
+    private void SetSoundIcons(bool muted)
+    {
+        soundOn.SetActive(!muted);
+        soundOff.SetActive(muted);
+        Engine.Audio.ListenerPaused = muted;
+    }
+}

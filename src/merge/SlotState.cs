@@ -1,0 +1,7 @@
+namespace Quarrytide.Merge;
+
+public enum SlotState
+{
+    Empty = 0,
+    Full = 1,
+}
