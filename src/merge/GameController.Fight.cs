@@ -8,9 +8,6 @@ namespace Quarrytide.Merge;
 /// <summary>Fight, the battle checks, the result sequences and the result panels' rewards.</summary>
 public sealed partial class GameController
 {
-    /// <summary>Turns the battle checks on; the battle itself arrives with the combat units.</summary>
-    public bool battleChecksEnabled;
-
     public void Fight()
     {
         Fx(0);
@@ -120,11 +117,6 @@ public sealed partial class GameController
             var m = Multiplier();
             victoryGoldClaimAD.Value = (VictoryAmount() * m).ToString();
             faildedGoldClaimAD.Value = (DefeatAmount() * m).ToString();
-        }
-
-        if (!battleChecksEnabled)
-        {
-            return;
         }
 
         if (Engine.Objects.FindWithTag(Tags.Champ) is null && !lose_game)

@@ -1,0 +1,53 @@
+using System.Numerics;
+using Quarrytide.Platform;
+
+namespace Quarrytide.Battle;
+
+/// <summary>A damage number that floats up, fades out over its lifetime and removes itself.</summary>
+public sealed class FloatingText : Component, IUpdate
+{
+    private CanvasGroup? canvasGroup;
+    private Vector3 moveDirection;
+    private float timer;
+    public float speed = 3f;
+    public float fadeOutTime = 1f;
+
+    public Vector3 MoveDirection => moveDirection;
+
+    public void Init(Vector3 startPosition, float v) => Setup(startPosition, "+" + MathUtil.RoundToInt(v) + "$");
+
+    public void InitEnemy(Vector3 startPosition, float v) => Setup(startPosition, "-" + MathUtil.RoundToInt(v));
+
+    public void Update()
+    {
+        var dt = Engine.Time.DeltaTime;
+        Transform.Position += moveDirection * speed * dt;
+        timer += dt;
+        var alpha = (fadeOutTime - timer) / fadeOutTime;
+        if (canvasGroup is not null)
+        {
+            canvasGroup.Alpha = alpha;
+        }
+
+        if (alpha <= 0)
+        {
+            Destroy(GameObject);
+        }
+    }
+
+    private void Setup(Vector3 startPosition, string label)
+    {
+        Transform.Position = startPosition;
+        canvasGroup = GetComponent<CanvasGroup>();
+        var text = GameObject.GetComponentInChildren<Text>();
+        if (text is not null)
+        {
+            text.Value = label;
+        }
+
+        // Looks only: the drift must not move the battle's random sequence.
+        var x = Engine.VisualRandom.Range(-0.5f, 0.5f);
+        var z = Engine.VisualRandom.Range(-0.5f, 0.5f);
+        moveDirection = Vector3.Normalize(new Vector3(x, 1, z));
+    }
+}

@@ -1,0 +1,66 @@
+using System.Collections;
+using System.Numerics;
+using Quarrytide.Platform;
+
+namespace Quarrytide.Battle;
+
+/// <summary>Launches a projectile with a force worked out from the distance and height difference to the target.</summary>
+public sealed class Gun : Component, IStart, IUpdate, ILateUpdate
+{
+    public Template? arrow;
+    public GameObject? arrowSpawner;
+    private bool shooting;
+    private bool addArrowForce;
+    private GameObject? newArrow;
+    private float shootingForce;
+    private Animator? animator;
+
+    public Vector3 LastLaunchForce { get; private set; }
+
+    public void Start() => animator = GetComponent<Animator>();
+
+    public void Update()
+    {
+        if (!shooting && animator is not null && animator.GetBool("Attacking"))
+        {
+            StartRoutine(shoot());
+        }
+    }
+
+    public IEnumerator shoot()
+    {
+        shooting = true;
+        if (arrow is not null && arrowSpawner is not null)
+        {
+            newArrow = Instantiate(arrow, arrowSpawner.Transform.Position, arrowSpawner.Transform.Rotation);
+            var projectile = newArrow.GetComponent<Arrow>();
+            if (projectile is not null)
+            {
+                projectile.arrowOwner = GameObject;
+            }
+
+            addArrowForce = true;
+        }
+
+        yield return Wait.Seconds(0.2f);
+        shooting = false;
+    }
+
+    public void LateUpdate()
+    {
+        var target = GetComponent<Unit>()?.currentTarget;
+        if (!addArrowForce || !target.Exists() || !newArrow.Exists() || !arrowSpawner.Exists())
+        {
+            return;
+        }
+
+        var position = Transform.Position;
+        var targetPosition = target!.Transform.Position;
+        shootingForce = Vector3.Distance(position, targetPosition);
+        var local = new Vector3(0, (shootingForce * 12) + ((targetPosition.Y - position.Y) * 45), shootingForce * 55);
+        var world = Vector3.Transform(local, Transform.Rotation);
+        LastLaunchForce = local;
+        newArrow!.GetComponent<Rigidbody>()?.AddForce(world);
+        addArrowForce = false;
+    }
+}
