@@ -1,0 +1,137 @@
+using System.Numerics;
+using Quarrytide.Platform;
+
+namespace Quarrytide.Battle;
+
+/// <summary>
+/// Poses a model built from parts from its animation state: breathing while idle, striding while running,
+/// a lunge on attack and a flinch when hit. Looks only; it never touches the game state.
+/// </summary>
+public sealed class PoseRig : Component, IStart, ILateUpdate
+{
+    private readonly List<(Transform Part, Quaternion Rest, float Phase)> _legs = new();
+    private readonly List<(Transform Part, Quaternion Rest, float Side)> _arms = new();
+    private Animator? _animator;
+    private Unit? _unit;
+    private Transform? _body;
+    private Vector3 _bodyRest;
+    private Quaternion _bodyRestRotation;
+    private Transform? _head;
+    private Quaternion _headRest;
+    private Transform? _tail;
+    private Quaternion _tailRest;
+    private float _lastLives;
+    private float _flinch;
+    private float _clock;
+
+    /// <summary>How far legs swing while running, in degrees.</summary>
+    public float Stride = 35f;
+
+    public void Start()
+    {
+        _animator = GetComponent<Animator>();
+        _unit = GetComponent<Unit>();
+        _lastLives = _unit?.lives ?? 0;
+        var model = Transform.Find("Model");
+        if (model is null)
+        {
+            return;
+        }
+
+        Collect(model);
+    }
+
+    public void LateUpdate()
+    {
+        var dt = Engine.Time.DeltaTime;
+        _clock += dt;
+        if (_unit is not null)
+        {
+            if (_unit.lives < _lastLives)
+            {
+                _flinch = 0.18f;
+            }
+
+            _lastLives = _unit.lives;
+        }
+
+        _flinch = Math.Max(0, _flinch - dt);
+        var state = _animator?.CurrentStateName ?? UnitAnimations.Idle;
+        var t = _animator?.Progress ?? 0;
+        var wave = MathF.Sin(t * MathF.Tau);
+
+        var legSwing = state == UnitAnimations.Run ? Stride : 0;
+        foreach (var (part, rest, phase) in _legs)
+        {
+            part.LocalRotation = Quaternion.Concatenate(rest, Quaternion.CreateFromAxisAngle(Vector3.UnitX, legSwing * MathUtil.Deg2Rad * MathF.Sin((t * MathF.Tau) + phase)));
+        }
+
+        var lunge = state == UnitAnimations.Attack ? MathF.Sin(MathF.Min(1, t * 1.4f) * MathF.PI) : 0;
+        foreach (var (part, rest, side) in _arms)
+        {
+            var angle = state == UnitAnimations.Run ? 25 * wave * side : 0;
+            if (side > 0)
+            {
+                angle -= 95 * lunge;
+            }
+
+            part.LocalRotation = Quaternion.Concatenate(rest, Quaternion.CreateFromAxisAngle(Vector3.UnitX, angle * MathUtil.Deg2Rad));
+        }
+
+        if (_body is not null)
+        {
+            var bob = state == UnitAnimations.Run ? MathF.Abs(wave) * 0.06f : MathF.Sin(_clock * 2.4f) * 0.015f;
+            var pitch = (12 * lunge) - (_flinch > 0 ? 14 : 0);
+            _body.LocalPosition = _bodyRest + new Vector3(0, bob, 0.08f * lunge);
+            _body.LocalRotation = Quaternion.Concatenate(_bodyRestRotation, Quaternion.CreateFromAxisAngle(Vector3.UnitX, pitch * MathUtil.Deg2Rad));
+        }
+
+        if (_head is not null)
+        {
+            var nod = (25 * lunge) + (MathF.Sin(_clock * 1.7f) * 3);
+            _head.LocalRotation = Quaternion.Concatenate(_headRest, Quaternion.CreateFromAxisAngle(Vector3.UnitX, nod * MathUtil.Deg2Rad));
+        }
+
+        if (_tail is not null)
+        {
+            var sway = MathF.Sin(_clock * (state == UnitAnimations.Run ? 9f : 2f)) * 12;
+            _tail.LocalRotation = Quaternion.Concatenate(_tailRest, Quaternion.CreateFromAxisAngle(Vector3.UnitY, sway * MathUtil.Deg2Rad));
+        }
+    }
+
+    private void Collect(Transform t)
+    {
+        var name = t.GameObject.Name;
+        if (name.StartsWith("Leg", StringComparison.Ordinal))
+        {
+            // Diagonal legs move together, like a trot; a biped's two legs alternate.
+            var phase = name is "LegR" or "LegFR" or "LegBL" ? MathF.PI : 0;
+            _legs.Add((t, t.LocalRotation, phase));
+        }
+        else if (name is "ArmL" or "ArmR")
+        {
+            _arms.Add((t, t.LocalRotation, name == "ArmR" ? 1 : -1));
+        }
+        else if (name == "Body")
+        {
+            _body = t;
+            _bodyRest = t.LocalPosition;
+            _bodyRestRotation = t.LocalRotation;
+        }
+        else if (name == "Head")
+        {
+            _head = t;
+            _headRest = t.LocalRotation;
+        }
+        else if (name == "Tail")
+        {
+            _tail = t;
+            _tailRest = t.LocalRotation;
+        }
+
+        foreach (var child in t.Children)
+        {
+            Collect(child);
+        }
+    }
+}
