@@ -1,0 +1,165 @@
+using System.Numerics;
+using Quarrytide.Merge.Models;
+using Quarrytide.Platform;
+
+namespace Quarrytide.Battle.Models;
+
+/// <summary>
+/// The enemy army: template 0, two kinds for each twelve-level cycle, and one boss per cycle.
+/// Values grow by cycle so the first levels fall to a few merges and later ones need real armies.
+/// </summary>
+public static class EnemyModels
+{
+    public static readonly IReadOnlyList<EnemyLook> Regular = new[]
+    {
+        new EnemyLook("Slime", 0.7f, Color.Hex(0x7DDE92), Color.Hex(0x3FA65A), Color.Hex(0x123018), EnemyBody.Slime, 8, 0.5f, 1.5f, 2.2f, 1.1f, false),
+        new EnemyLook("Goblin", 0.65f, Color.Hex(0x7CB342), Color.Hex(0x795548), Color.Hex(0xFFEB3B), EnemyBody.Goblin, 10, 1, 2, 2.8f, 1.1f, false),
+        new EnemyLook("Goblin Slinger", 0.65f, Color.Hex(0x9CCC65), Color.Hex(0x5D4037), Color.Hex(0xFFEB3B), EnemyBody.Goblin, 8, 1, 2, 2.6f, 6f, true),
+        new EnemyLook("Skeleton", 0.8f, Color.Hex(0xECEFF1), Color.Hex(0x455A64), Color.Hex(0x00E5FF), EnemyBody.Skeleton, 30, 3, 5, 2.8f, 1.2f, false),
+        new EnemyLook("Skeleton Archer", 0.8f, Color.Hex(0xE0E0E0), Color.Hex(0x37474F), Color.Hex(0x00E5FF), EnemyBody.Skeleton, 24, 3, 6, 2.6f, 7f, true),
+        new EnemyLook("Orc", 0.95f, Color.Hex(0x558B2F), Color.Hex(0x6D4C41), Color.Hex(0xFF5252), EnemyBody.Orc, 90, 8, 14, 2.6f, 1.4f, false),
+        new EnemyLook("Orc Brute", 1.1f, Color.Hex(0x33691E), Color.Hex(0x8D6E63), Color.Hex(0xFF5252), EnemyBody.Orc, 140, 12, 20, 2.2f, 1.5f, false),
+        new EnemyLook("Stone Golem", 1.15f, Color.Hex(0x8D8D8D), Color.Hex(0x5E5E5E), Color.Hex(0xFFA726), EnemyBody.Golem, 320, 20, 34, 2.0f, 1.6f, false),
+        new EnemyLook("Dark Knight", 1.05f, Color.Hex(0x37474F), Color.Hex(0x7B1FA2), Color.Hex(0xE040FB), EnemyBody.DarkKnight, 260, 26, 40, 2.6f, 1.5f, false),
+    };
+
+    public static readonly IReadOnlyList<EnemyLook> Bosses = new[]
+    {
+        new EnemyLook("Goblin King", 1.9f, Color.Hex(0x689F38), Color.Hex(0xFFC107), Color.Hex(0xFF1744), EnemyBody.Goblin, 260, 6, 12, 2.0f, 2.2f, false),
+        new EnemyLook("Bone Dragon", 2.1f, Color.Hex(0xF5F5F5), Color.Hex(0x263238), Color.Hex(0x00E5FF), EnemyBody.Dragon, 900, 14, 26, 2.0f, 2.6f, false),
+        new EnemyLook("Orc Warlord", 2.0f, Color.Hex(0x2E7D32), Color.Hex(0xB71C1C), Color.Hex(0xFFEA00), EnemyBody.Orc, 2400, 30, 50, 2.0f, 2.4f, false),
+        new EnemyLook("Lava Titan", 2.3f, Color.Hex(0x4E342E), Color.Hex(0xFF6D00), Color.Hex(0xFFFF00), EnemyBody.Golem, 6000, 60, 90, 1.8f, 2.8f, false),
+    };
+
+    /// <summary>Adds the model under <paramref name="root"/>, facing +z.</summary>
+    public static GameObject Build(GameObject root, EnemyLook look, ModelKit kit)
+    {
+        var model = ModelKit.Pivot(root, "Model", Vector3.Zero);
+        model.Transform.LocalScale = new Vector3(look.Scale);
+        switch (look.Body)
+        {
+            case EnemyBody.Slime:
+                Slime(model, look, kit);
+                break;
+            case EnemyBody.Dragon:
+                Dragon(model, look, kit);
+                break;
+            default:
+                Biped(model, look, kit);
+                break;
+        }
+
+        return model;
+    }
+
+    private static void Slime(GameObject model, EnemyLook look, ModelKit kit)
+    {
+        var body = ModelKit.Pivot(model, "Body", new Vector3(0, 0.35f, 0));
+        kit.Part(body, "Blob", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.9f, 0.7f, 0.9f), look.Skin);
+        kit.Part(body, "Core", PrimitiveShape.Sphere, new Vector3(0, -0.05f, 0), new Vector3(0.5f, 0.4f, 0.5f), look.Gear);
+        var head = ModelKit.Pivot(body, "Head", new Vector3(0, 0.1f, 0.3f));
+        kit.Eyes(head, 0.15f, 0.05f, 0.08f, 0.14f);
+    }
+
+    private static void Biped(GameObject model, EnemyLook look, ModelKit kit)
+    {
+        var bulky = look.Body is EnemyBody.Orc or EnemyBody.Golem;
+        var thin = look.Body == EnemyBody.Skeleton;
+        var width = bulky ? 0.62f : thin ? 0.32f : 0.42f;
+        var limb = bulky ? 0.22f : thin ? 0.09f : 0.14f;
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var leg = ModelKit.Pivot(model, side < 0 ? "LegL" : "LegR", new Vector3(side * width * 0.3f, 0.55f, 0));
+            kit.Part(leg, "Leg", look.Body == EnemyBody.Golem ? PrimitiveShape.Box : PrimitiveShape.Capsule, new Vector3(0, -0.27f, 0), new Vector3(limb, look.Body == EnemyBody.Golem ? 0.55f : 0.28f, limb), thin ? look.Skin : look.Gear);
+        }
+
+        var body = ModelKit.Pivot(model, "Body", new Vector3(0, 0.55f, 0));
+        var torsoShape = look.Body == EnemyBody.Golem ? PrimitiveShape.Box : PrimitiveShape.Capsule;
+        kit.Part(body, "Torso", torsoShape, new Vector3(0, 0.3f, 0), new Vector3(width, look.Body == EnemyBody.Golem ? 0.6f : 0.3f, width * 0.7f), look.Body == EnemyBody.DarkKnight ? look.Skin : look.Skin);
+        if (thin)
+        {
+            for (var i = 0; i < 3; i++)
+            {
+                kit.Part(body, "Rib", PrimitiveShape.Box, new Vector3(0, 0.2f + (i * 0.1f), 0.06f), new Vector3(width * 1.1f, 0.03f, 0.2f), look.Gear);
+            }
+        }
+        else
+        {
+            kit.Part(body, "Gear", PrimitiveShape.Box, new Vector3(0, 0.12f, 0), new Vector3(width * 1.05f, 0.14f, width * 0.75f), look.Gear);
+        }
+
+        var head = ModelKit.Pivot(body, "Head", new Vector3(0, 0.72f + (bulky ? 0.05f : 0), bulky ? 0.06f : 0));
+        var headSize = look.Body == EnemyBody.Goblin ? 0.36f : bulky ? 0.34f : 0.28f;
+        kit.Part(head, "Skull", look.Body == EnemyBody.Golem ? PrimitiveShape.Box : PrimitiveShape.Sphere, Vector3.Zero, new Vector3(headSize), look.Body == EnemyBody.DarkKnight ? look.Gear : look.Skin);
+        kit.Part(head, "EyeL", PrimitiveShape.Sphere, new Vector3(-headSize * 0.22f, headSize * 0.05f, headSize * 0.45f), new Vector3(headSize * 0.18f), look.Eyes);
+        kit.Part(head, "EyeR", PrimitiveShape.Sphere, new Vector3(headSize * 0.22f, headSize * 0.05f, headSize * 0.45f), new Vector3(headSize * 0.18f), look.Eyes);
+        if (look.Body == EnemyBody.Goblin)
+        {
+            foreach (var side in new[] { -1f, 1f })
+            {
+                kit.Part(head, "Ear", PrimitiveShape.Cone, new Vector3(side * headSize * 0.55f, headSize * 0.1f, 0), new Vector3(0.08f, 0.3f, 0.1f), look.Skin, new Vector3(0, 0, -side * 70));
+            }
+        }
+
+        if (look.Body == EnemyBody.Orc)
+        {
+            foreach (var side in new[] { -1f, 1f })
+            {
+                kit.Part(head, "Tusk", PrimitiveShape.Cone, new Vector3(side * headSize * 0.2f, -headSize * 0.3f, headSize * 0.4f), new Vector3(0.05f, 0.12f, 0.05f), Color.Hex(0xFFF8E1));
+            }
+        }
+
+        if (look.Body == EnemyBody.DarkKnight)
+        {
+            kit.Part(head, "Horn", PrimitiveShape.Cone, new Vector3(-headSize * 0.4f, headSize * 0.45f, 0), new Vector3(0.07f, 0.28f, 0.07f), look.Eyes, new Vector3(0, 0, 25));
+            kit.Part(head, "Horn", PrimitiveShape.Cone, new Vector3(headSize * 0.4f, headSize * 0.45f, 0), new Vector3(0.07f, 0.28f, 0.07f), look.Eyes, new Vector3(0, 0, -25));
+        }
+
+        if (look.Name.Contains("King", StringComparison.Ordinal) || look.Name.Contains("Warlord", StringComparison.Ordinal))
+        {
+            kit.Part(head, "Crown", PrimitiveShape.Cylinder, new Vector3(0, headSize * 0.55f, 0), new Vector3(headSize * 0.8f, 0.12f, headSize * 0.8f), look.Gear);
+        }
+
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var arm = ModelKit.Pivot(body, side < 0 ? "ArmL" : "ArmR", new Vector3(side * (width * 0.6f + 0.05f), 0.5f, 0));
+            kit.Part(arm, "Arm", look.Body == EnemyBody.Golem ? PrimitiveShape.Box : PrimitiveShape.Capsule, new Vector3(0, -0.22f, 0), new Vector3(limb, look.Body == EnemyBody.Golem ? 0.5f : 0.22f, limb), thin ? look.Skin : look.Skin);
+            if (side > 0)
+            {
+                var weapon = look.Ranged ? PrimitiveShape.Cylinder : PrimitiveShape.Box;
+                kit.Part(arm, "Weapon", weapon, new Vector3(0, -0.45f, 0.25f), look.Ranged ? new Vector3(0.05f, 0.5f, 0.05f) : new Vector3(0.07f, 0.07f, 0.6f), look.Gear, look.Ranged ? new Vector3(90, 0, 0) : default);
+            }
+        }
+    }
+
+    private static void Dragon(GameObject model, EnemyLook look, ModelKit kit)
+    {
+        var names = new[] { "LegFL", "LegFR", "LegBL", "LegBR" };
+        for (var i = 0; i < 4; i++)
+        {
+            var side = i % 2 == 0 ? -1f : 1f;
+            var leg = ModelKit.Pivot(model, names[i], new Vector3(side * 0.25f, 0.4f, i < 2 ? 0.3f : -0.3f));
+            kit.Part(leg, "Leg", PrimitiveShape.Capsule, new Vector3(0, -0.2f, 0), new Vector3(0.14f, 0.2f, 0.14f), look.Skin);
+        }
+
+        var body = ModelKit.Pivot(model, "Body", new Vector3(0, 0.62f, 0));
+        for (var i = 0; i < 4; i++)
+        {
+            kit.Part(body, "Rib", PrimitiveShape.Cylinder, new Vector3(0, 0, 0.25f - (i * 0.16f)), new Vector3(0.55f, 0.05f, 0.5f), look.Skin, new Vector3(90, 0, 0));
+        }
+
+        kit.Part(body, "Spine", PrimitiveShape.Capsule, new Vector3(0, 0.18f, 0), new Vector3(0.12f, 0.55f, 0.12f), look.Skin, new Vector3(90, 0, 0));
+        foreach (var side in new[] { -1f, 1f })
+        {
+            kit.Part(body, "Wing", PrimitiveShape.Box, new Vector3(side * 0.6f, 0.35f, 0), new Vector3(0.9f, 0.03f, 0.55f), look.Gear, new Vector3(0, 0, side * 25));
+        }
+
+        var head = ModelKit.Pivot(body, "Head", new Vector3(0, 0.45f, 0.7f));
+        kit.Part(head, "Skull", PrimitiveShape.Box, Vector3.Zero, new Vector3(0.3f, 0.25f, 0.45f), look.Skin);
+        kit.Part(head, "Jaw", PrimitiveShape.Box, new Vector3(0, -0.13f, 0.05f), new Vector3(0.24f, 0.06f, 0.4f), look.Skin);
+        kit.Part(head, "EyeL", PrimitiveShape.Sphere, new Vector3(-0.1f, 0.06f, 0.15f), new Vector3(0.08f), look.Eyes);
+        kit.Part(head, "EyeR", PrimitiveShape.Sphere, new Vector3(0.1f, 0.06f, 0.15f), new Vector3(0.08f), look.Eyes);
+        var tail = ModelKit.Pivot(body, "Tail", new Vector3(0, 0.05f, -0.55f));
+        kit.Part(tail, "Tail", PrimitiveShape.Cone, new Vector3(0, 0, -0.5f), new Vector3(0.2f, 1.0f, 0.2f), look.Skin, new Vector3(-85, 0, 0));
+    }
+}
