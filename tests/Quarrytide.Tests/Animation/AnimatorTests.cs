@@ -241,4 +241,41 @@ public class AnimatorTests
         Assert.Contains(engine.Log.Recent, e => e.Level == LogLevel.Error && e.Message.Contains("ThrowingBehaviour.OnEnter in state 'A'", StringComparison.Ordinal));
         Assert.Contains(engine.Log.Recent, e => e.Level == LogLevel.Error && e.Message.Contains("ThrowingBehaviour.OnExit in state 'A'", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void Advancing_animators_allocates_nothing_once_running()
+    {
+        var engine = new Engine(new EngineOptions { Seed = 1, RethrowComponentErrors = true });
+        var counter = new CountingBehaviour();
+        var controller = new AnimatorController("Raptor").AddBool("Attacking").AddTrigger("Hit");
+        controller.AddState("Idle", 1f).AddMotion(new LocalScaleMotion(System.Numerics.Vector3.One, System.Numerics.Vector3.One));
+        controller.AddState("Attack", 0.1f, loop: false).AddBehaviour(() => counter);
+        controller.AddTransition("Idle", "Attack").When("Attacking", ConditionMode.If);
+        controller.AddTransition("Attack", "Idle").WithExitTime(1f);
+        controller.AddAnyStateTransition("Idle").When("Hit", ConditionMode.If);
+        var animators = new List<Animator>();
+        for (var i = 0; i < 20; i++)
+        {
+            animators.Add(engine.Objects.Create("Unit").AddComponent(new Animator { Controller = controller }));
+        }
+
+        engine.Step(0.02f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var step = 0; step < 200; step++)
+        {
+            foreach (var a in animators)
+            {
+                a.SetBool("Attacking", step % 7 == 0);
+                if (step % 50 == 0)
+                {
+                    a.SetTrigger("Hit");
+                }
+            }
+
+            engine.Animation.FixedStep(0.02f);
+        }
+
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.True(counter.Enters > 100);
+    }
 }

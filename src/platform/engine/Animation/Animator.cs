@@ -7,9 +7,12 @@ namespace Quarrytide.Platform;
 /// </summary>
 public sealed class Animator : Component
 {
+    // Steps of 0.02 s do not add up exactly in binary; without this slack a 0.5 s state would run one step long.
+    private const double TimeSlack = 1e-5;
+
     private AnimatorController? _controller;
     private AnimatorValues? _values;
-    private StateBehaviour[][] _behaviours = [];
+    private StateBehaviourSet? _behaviours;
     private AnimatorState? _current;
     private double _time;
     private bool _entered;
@@ -29,7 +32,7 @@ public sealed class Animator : Component
             value?.Build();
             _controller = value;
             _values = value is null ? null : new AnimatorValues(value);
-            _behaviours = value is null ? [] : CreateBehaviours(value);
+            _behaviours = value is null ? null : new StateBehaviourSet(value);
             _current = null;
             _time = 0;
             _entered = false;
@@ -155,13 +158,13 @@ public sealed class Animator : Component
         _entered = false;
         if (wasEntered)
         {
-            Fire(old, StateCallback.Exit, oldInfo);
+            _behaviours!.Fire(this, old, StateCallbackKind.Exit, oldInfo);
         }
 
         if (_current == target && !_entered && IsLive && Started)
         {
             _entered = true;
-            Fire(target, StateCallback.Enter, Info(target));
+            _behaviours!.Fire(this, target, StateCallbackKind.Enter, Info(target));
         }
     }
 
@@ -177,12 +180,16 @@ public sealed class Animator : Component
         if (!_entered)
         {
             _entered = true;
-            Fire(_current!, StateCallback.Enter, Info(_current));
+            _behaviours!.Fire(this, _current!, StateCallbackKind.Enter, Info(_current));
+            if (!IsLive)
+            {
+                return;
+            }
         }
 
         var state = _current!;
         _time = Math.Max(0, _time + (dt * (double)Speed * state.Speed));
-        Fire(state, StateCallback.Update, Info(state));
+        _behaviours!.Fire(this, state, StateCallbackKind.Update, Info(state));
         if (_current == state)
         {
             var chosen = Choose(state);
@@ -225,7 +232,7 @@ public sealed class Animator : Component
 
     private bool Holds(AnimatorTransition t, double normalized)
     {
-        if (t.HasExitTime && normalized < t.ExitTime)
+        if (t.HasExitTime && normalized + TimeSlack < t.ExitTime)
         {
             return false;
         }
@@ -247,12 +254,12 @@ public sealed class Animator : Component
         _current = to;
         _time = 0;
         _entered = false;
-        Fire(from, StateCallback.Exit, fromInfo);
+        _behaviours!.Fire(this, from, StateCallbackKind.Exit, fromInfo);
         // An exit callback may already have played another state.
         if (_current == to && !_entered)
         {
             _entered = true;
-            Fire(to, StateCallback.Enter, Info(to));
+            _behaviours!.Fire(this, to, StateCallbackKind.Enter, Info(to));
         }
     }
 
@@ -275,33 +282,6 @@ public sealed class Animator : Component
             catch (Exception e) when (!Engine.Options.RethrowComponentErrors)
             {
                 Engine.Log.Error($"{this}: motion of state '{state.Name}': {e.GetType().Name}: {e.Message}");
-            }
-        }
-    }
-
-    private void Fire(AnimatorState state, StateCallback callback, AnimatorStateInfo info)
-    {
-        var behaviours = _behaviours[state.Index];
-        for (var i = 0; i < behaviours.Length; i++)
-        {
-            try
-            {
-                switch (callback)
-                {
-                    case StateCallback.Enter:
-                        behaviours[i].OnStateEnter(this, info);
-                        break;
-                    case StateCallback.Exit:
-                        behaviours[i].OnStateExit(this, info);
-                        break;
-                    default:
-                        behaviours[i].OnStateUpdate(this, info);
-                        break;
-                }
-            }
-            catch (Exception e) when (!Engine.Options.RethrowComponentErrors)
-            {
-                Engine.Log.Error($"{this}: {behaviours[i].GetType().Name}.On{callback} in state '{state.Name}': {e.GetType().Name}: {e.Message}");
             }
         }
     }
@@ -342,29 +322,5 @@ public sealed class Animator : Component
         {
             Engine.Log.Warning(message);
         }
-    }
-
-    private static StateBehaviour[][] CreateBehaviours(AnimatorController controller)
-    {
-        var states = controller.States;
-        var result = new StateBehaviour[states.Count][];
-        for (var i = 0; i < states.Count; i++)
-        {
-            var factories = states[i].Behaviours;
-            result[i] = new StateBehaviour[factories.Count];
-            for (var j = 0; j < factories.Count; j++)
-            {
-                result[i][j] = factories[j]();
-            }
-        }
-
-        return result;
-    }
-
-    private enum StateCallback
-    {
-        Enter,
-        Exit,
-        Update,
     }
 }
