@@ -153,6 +153,20 @@ public class UiWidgetTests
     }
 
     [Fact]
+    public void A_dropdown_near_the_bottom_opens_its_list_upwards()
+    {
+        var f = new UiFixture();
+        var dropdown = MakeDropdown(f);
+        dropdown.GameObject.GetComponent<RectTransform>()!.SetRect(new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(600, 100));
+        f.Click(dropdown.GameObject);
+        var top = f.RectOf(dropdown.GameObject).Y;
+        UiFixture.Near(top, f.RectOf(dropdown.ListObject!).Bottom);
+        f.Click(f.Ui.FindWidget("Item 1")!);
+        Assert.Equal(1, dropdown.Value);
+        Assert.False(dropdown.IsExpanded);
+    }
+
+    [Fact]
     public void Escape_closes_the_topmost_open_popup_first_and_reports_when_none_is_open()
     {
         var f = new UiFixture();

@@ -91,8 +91,10 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         }
 
         _list ??= BuildList();
-        var listRect = _list.GetComponent<RectTransform>()!;
-        listRect.SizeDelta = new Vector2(0, Options.Count * ItemHeight);
+        var height = Options.Count * ItemHeight;
+        var up = ShouldOpenUpwards(height);
+        _list.GetComponent<RectTransform>()!.SetRect(
+            new Vector2(0, up ? 0 : 1), new Vector2(1, up ? 0 : 1), new Vector2(0.5f, up ? 1 : 0), Vector2.Zero, new Vector2(0, height));
         _list.GetComponent<Image>()!.Color = ListColor;
         for (var i = 0; i < Options.Count; i++)
         {
@@ -164,6 +166,22 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         {
             OnValueChanged.Invoke(v);
         }
+    }
+
+    /// <summary>A list that would run off the bottom of a screen canvas opens above the dropdown when it fits there.</summary>
+    private bool ShouldOpenUpwards(float height)
+    {
+        var rect = GetComponent<RectTransform>();
+        if (rect is null || !Engine.Ui.HasCurrentLayout(rect) || rect.ResolvedCanvas is not { IsWorldSpace: false } canvas)
+        {
+            return false;
+        }
+
+        var pixels = height * rect.ParentScale.Y;
+        var surface = rect.ResolvedRect;
+        var canvasTop = canvas.Offset.Y;
+        var canvasBottom = canvasTop + (canvas.Size.Y * canvas.Scale.Y);
+        return surface.Bottom + pixels > canvasBottom && surface.Y - pixels >= canvasTop;
     }
 
     private GameObject BuildList()

@@ -40,7 +40,8 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
                 return SelectionState.Pressed;
             }
 
-            return ui.HoveredWidget == GameObject ? SelectionState.Highlighted : SelectionState.Normal;
+            // A finger leaves no hover behind, so only a mouse highlights.
+            return ui.HoveredWidget == GameObject && Engine.Input.MousePresent ? SelectionState.Highlighted : SelectionState.Normal;
         }
     }
 
