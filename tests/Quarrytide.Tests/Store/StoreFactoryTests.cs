@@ -25,6 +25,13 @@ public sealed class StoreFactoryTests : IDisposable
         Assert.IsType<SqliteStore>(store);
         Assert.True(File.Exists(DataPaths.SettingsFile(dataDir)));
         Assert.Empty(_log.Recent);
+
+        // The journal mode is kept in the file, so a second connection can see it.
+        using var connection = new SqliteConnection($"Data Source={DataPaths.SettingsFile(dataDir)};Mode=ReadOnly;Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "PRAGMA journal_mode;";
+        Assert.Equal("wal", command.ExecuteScalar() as string);
     }
 
     [Fact]
