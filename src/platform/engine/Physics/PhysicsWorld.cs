@@ -412,18 +412,19 @@ public sealed class PhysicsWorld
             return;
         }
 
+        if (t > best.Limit)
+        {
+            return;
+        }
+
         if (all is not null)
         {
-            if (t <= best.Limit)
-            {
-                all.Add(new RaycastHit(c, ray.GetPoint(t), normal, t));
-            }
-
+            all.Add(new RaycastHit(c, ray.GetPoint(t), normal, t));
             return;
         }
 
         // Ties go to the collider created first, whatever order the cells were walked in.
-        if (t < best.Distance || (t == best.Distance && best.Collider is not null && c.Order < best.Collider.Order))
+        if (best.Collider is null || t < best.Distance || (t == best.Distance && c.Order < best.Collider.Order))
         {
             best.Distance = t;
             best.Normal = normal;
