@@ -9,8 +9,8 @@ namespace Quarrytide.Battle;
 /// </summary>
 public sealed class PoseRig : Component, IStart, ILateUpdate
 {
-    private readonly List<(Transform Part, Quaternion Rest, float Phase)> _legs = new();
-    private readonly List<(Transform Part, Quaternion Rest, float Side)> _arms = new();
+    private readonly List<(Transform Part, Quaternion RestPose, float Phase)> _legs = new();
+    private readonly List<(Transform Part, Quaternion RestPose, float Side)> _arms = new();
     private Animator? _animator;
     private Unit? _unit;
     private Transform? _body;

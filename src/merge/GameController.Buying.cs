@@ -84,6 +84,8 @@ public sealed partial class GameController
         if (image is not null && adsChargeBtn is not null)
         {
             image.Sprite = adsChargeBtn;
+            image.Shape = Platform.ImageShape.Sprite;
+            image.Sliced = true;
         }
     }
 }

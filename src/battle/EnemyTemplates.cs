@@ -1,0 +1,45 @@
+using Quarrytide.Battle.Models;
+using Quarrytide.Core;
+using Quarrytide.Merge.Models;
+using Quarrytide.Merge.Scene;
+using Quarrytide.Platform;
+
+namespace Quarrytide.Battle;
+
+/// <summary>The enemy and boss templates of the wave generator.</summary>
+public static class EnemyTemplates
+{
+    public static Template[] Regular(ModelKit kit, UnitTemplates units) => Build(EnemyModels.Regular, kit, units, boss: false);
+
+    public static Template[] Bosses(ModelKit kit, UnitTemplates units) => Build(EnemyModels.Bosses, kit, units, boss: true);
+
+    private static Template[] Build(IReadOnlyList<EnemyLook> looks, ModelKit kit, UnitTemplates units, bool boss)
+    {
+        var templates = new Template[looks.Count];
+        for (var i = 0; i < templates.Length; i++)
+        {
+            var look = looks[i];
+            var body = new Template(look.Name + " body", r => PieceTemplates.Body(r, EnemyModels.Build(r, look, kit)));
+            var stats = new UnitStats(look.Lives, look.MinDamage, look.MaxDamage, look.Speed, look.Reach, false, look.Ranged ? UnitWeapon.Bow : UnitWeapon.Melee);
+            var sound = look.Body switch
+            {
+                EnemyBody.Golem or EnemyBody.Orc => 4,
+                EnemyBody.Slime or EnemyBody.Dragon => 0,
+                _ => look.Ranged ? 2 : 1,
+            };
+            templates[i] = new Template(look.Name, root =>
+            {
+                root.Tag = Tags.Enemy;
+                var model = EnemyModels.Build(root, look, kit);
+                root.Transform.Rotation = MathUtil.FromEuler(0, 180, 0);
+                units.Equip(root, stats, Tags.Champ, 1.5f * look.Scale, sound, body);
+                if (boss)
+                {
+                    model.Transform.LocalScale *= 1f;
+                }
+            });
+        }
+
+        return templates;
+    }
+}

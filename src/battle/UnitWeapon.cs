@@ -1,0 +1,8 @@
+namespace Quarrytide.Battle;
+
+public enum UnitWeapon
+{
+    Melee,
+    Bow,
+    Gun,
+}

@@ -1,0 +1,239 @@
+using System.Numerics;
+using Quarrytide.Battle;
+using Quarrytide.Core;
+using Quarrytide.Merge.Models;
+using Quarrytide.Platform;
+using Quarrytide.Services;
+
+namespace Quarrytide.Merge.Scene;
+
+/// <summary>
+/// Builds the merge scene: the field seen from behind the player's side, the 5 × 3 board near the
+/// camera, the enemy markers across the field, the managers and the whole interface.
+/// </summary>
+public static class MergeSceneBuilder
+{
+    public const string SceneName = "Merge";
+    public const int Columns = 5;
+    public const int Rows = 3;
+    public const float CellPitch = 1.75f;
+    public const float BoardZ = -3.45f;
+
+    public static void Build(Engine engine)
+    {
+        var kit = new ModelKit();
+        var icons = new Icons();
+        var objects = engine.Objects;
+        engine.Render.AmbientLight = new Color(0.55f, 0.55f, 0.62f);
+        engine.Render.Background = Color.Hex(0x7EC8F2);
+        engine.Render.BackgroundHorizon = Color.Hex(0xE6F4FB);
+
+        Camera(engine);
+        Light(engine);
+        Field(engine, kit);
+
+        var managerObject = objects.Create("GameController");
+        var gc = managerObject.AddComponent<GameController>();
+        var baseColor = new Material(Color.Hex(0xF3E9D2)) { Name = "Cell" };
+        var selectColor = new Material(Color.Hex(0x9BE07A)) { Name = "Cell selected" };
+        gc.baseColor = baseColor;
+        gc.sellectColor = selectColor;
+        gc.slots = Board(engine, baseColor);
+
+        var unitController = UnitAnimations.Create("Fighter");
+        var effects = new BattleEffects();
+        var units = new UnitTemplates(unitController, effects, AttackSounds.Build());
+        gc.champ = PieceTemplates.Dinos(kit, units);
+        gc.human = PieceTemplates.Humans(kit, units);
+        gc.dinoInfo = PieceTemplates.DinoInfos(icons);
+        gc.humanInfo = PieceTemplates.HumanInfos(icons);
+        gc.fxBlood = effects.Blood;
+        gc.adsChargeBtn = AdButtonSprite();
+
+        var gameManager = objects.Create("GameManager");
+        var texts = gameManager.AddComponent<WorldCanvasController>();
+        texts.worldCanvas = objects.Create("WorldCanvas");
+        texts.floatingTextPrefab = FloatingTextTemplate("DamageText", Color.Hex(0xFFD23F));
+        texts.floatingTextPrefabEnemy = FloatingTextTemplate("DamageTextEnemy", Color.Hex(0xFF5A5A));
+
+        var levels = objects.Create("LevelManager").AddComponent<LevelManager>();
+        levels.enemySlot = EnemyMarkers(engine);
+        levels.bossSlot = objects.Create("BossSlot");
+        levels.bossSlot.Transform.Position = new Vector3(0, 0, 7.2f);
+        levels.bossSlot.Transform.Rotation = MathUtil.FromEuler(0, 180, 0);
+        levels.enemy = EnemyTemplates.Regular(kit, units);
+        levels.boss = EnemyTemplates.Bosses(kit, units);
+
+        var hud = MergeHud.Build(engine, gc, icons);
+        var canvasAnimator = hud.AddComponent<Animator>();
+        canvasAnimator.Controller = MergeAnimations.Canvas();
+        canvasAnimator.UpdateMode = AnimatorUpdateMode.Unscaled;
+        gc.canvasAnimator = canvasAnimator;
+        MergePopups.Build(engine, gc, icons);
+        objects.FindIncludingInactive("ChampionPanel")!.GetComponent<ChampionPanelView>()!.canvasAnimator = canvasAnimator;
+        var (toast, toastText) = MergePopups.Toast(engine);
+
+        var notify = objects.Create("Notify").AddComponent<NofityManager>();
+        notify.nofity = toast;
+        notify.nofityText = toastText;
+
+        var sound = objects.Create("SoundManager");
+        sound.AddComponent<AudioSource>();
+        sound.AddComponent<SoundManager>().audioClips = SoundEffects.Build();
+
+        objects.Create("Ads").AddComponent<AdsManager>();
+        objects.Create("Mediation").AddComponent<MediationInitialized>();
+        var gift = objects.Create("OnlineGift");
+        gift.Tag = Tags.OnlineGift;
+        gift.AddComponent<OnlineGiftManager>();
+
+        gc.camera_Animator = engine.MainCamera!.GetComponent<Animator>()!;
+    }
+
+    private static void Camera(Engine engine)
+    {
+        var go = engine.Objects.Create("Main Camera");
+        go.Tag = "MainCamera";
+        var camera = go.AddComponent<Camera>();
+        camera.FieldOfView = 60;
+        camera.FarClip = 200;
+        go.Transform.Position = MergeAnimations.BoardViewPosition;
+        go.Transform.LookAt(MergeAnimations.BoardViewTarget);
+        var animator = go.AddComponent<Animator>();
+        animator.Controller = MergeAnimations.Camera();
+    }
+
+    private static void Light(Engine engine)
+    {
+        var go = engine.Objects.Create("Sun");
+        go.Transform.Rotation = MathUtil.FromEuler(52, -35, 0);
+        var light = go.AddComponent<Light>();
+        light.Intensity = 1.05f;
+        light.Color = Color.Hex(0xFFF3DD);
+        light.Shadows = LightShadows.Soft;
+    }
+
+    private static void Field(Engine engine, ModelKit kit)
+    {
+        var objects = engine.Objects;
+        var ground = objects.Create("Ground");
+        ground.Tag = Tags.BattleGround;
+        var renderer = ground.AddComponent<MeshRenderer>();
+        renderer.Shape = PrimitiveShape.Plane;
+        renderer.Material = new Material(Color.Hex(0x8CCB5E));
+        renderer.MeshScale = new Vector3(3.2f, 1, 4f);
+        renderer.MeshOffset = new Vector3(0, 0, 3);
+        renderer.CastShadows = false;
+        var collider = ground.AddComponent<BoxCollider>();
+        collider.Size = new Vector3(32, 0.2f, 40);
+        collider.Center = new Vector3(0, -0.1f, 3);
+        var surface = ground.AddComponent<NavMeshSurface>();
+        surface.Size = new Vector2(15, 21);
+        ground.Transform.Position = Vector3.Zero;
+
+        // The player's half and the enemy's half, told apart by colour.
+        var home = kit.Part(ground, "HomeTurf", PrimitiveShape.Box, new Vector3(0, 0.01f, BoardZ), new Vector3(10.2f, 0.02f, 6.4f), Color.Hex(0x7DBB52));
+        home.GetComponent<MeshRenderer>()!.CastShadows = false;
+        var arena = kit.Part(ground, "EnemyTurf", PrimitiveShape.Box, new Vector3(0, 0.01f, 6.9f), new Vector3(10.2f, 0.02f, 5.6f), Color.Hex(0xC9B27C));
+        arena.GetComponent<MeshRenderer>()!.CastShadows = false;
+        var line = kit.Part(ground, "MidLine", PrimitiveShape.Box, new Vector3(0, 0.02f, 1.8f), new Vector3(10.2f, 0.03f, 0.12f), Color.Hex(0xF6F1DE));
+        line.GetComponent<MeshRenderer>()!.CastShadows = false;
+
+        // Scenery around the field: trees and rocks (no tags, no colliders: they never join a battle).
+        var random = engine.VisualRandom;
+        for (var i = 0; i < 18; i++)
+        {
+            var side = i % 2 == 0 ? -1 : 1;
+            var z = -8 + (i / 2 * 2.4f) + random.Range(-0.5f, 0.5f);
+            var x = side * (7.2f + random.Range(0f, 2.5f));
+            var tree = objects.Create("Tree");
+            tree.Transform.Position = new Vector3(x, 0, z);
+            var size = random.Range(0.8f, 1.3f);
+            kit.Part(tree, "Trunk", PrimitiveShape.Cylinder, new Vector3(0, 0.6f * size, 0), new Vector3(0.35f, 1.2f, 0.35f) * size, Color.Hex(0x8A5A2B));
+            kit.Part(tree, "Crown", PrimitiveShape.Cone, new Vector3(0, 2.0f * size, 0), new Vector3(1.7f, 2.2f, 1.7f) * size, Color.Hex(0x2E8B57));
+            kit.Part(tree, "Top", PrimitiveShape.Cone, new Vector3(0, 2.9f * size, 0), new Vector3(1.2f, 1.6f, 1.2f) * size, Color.Hex(0x3CA66B));
+        }
+
+        for (var i = 0; i < 8; i++)
+        {
+            var rock = objects.Create("Rock");
+            rock.Transform.Position = new Vector3(random.Range(-6f, 6f), 0, random.Range(10.5f, 13f));
+            kit.Part(rock, "Stone", PrimitiveShape.Sphere, new Vector3(0, 0.2f, 0), new Vector3(random.Range(0.5f, 1.1f), 0.5f, random.Range(0.5f, 1f)), Color.Hex(0x9E9E9E));
+        }
+    }
+
+    /// <summary>Fifteen cells; each name is unique and unlike any fixed store key, because it is the cell's key.</summary>
+    private static Slot[] Board(Engine engine, Material baseColor)
+    {
+        var slots = new Slot[Columns * Rows];
+        var board = engine.Objects.Create("Board");
+        for (var row = 0; row < Rows; row++)
+        {
+            for (var column = 0; column < Columns; column++)
+            {
+                var index = (row * Columns) + column;
+                var cell = board.CreateChild($"Cell_{(char)('A' + row)}{column + 1}");
+                cell.Tag = Tags.Slot;
+                cell.Transform.Position = new Vector3((column - 2) * CellPitch, 0.02f, BoardZ + ((row - 1) * CellPitch));
+                var renderer = cell.AddComponent<MeshRenderer>();
+                renderer.Shape = PrimitiveShape.Box;
+                renderer.Material = baseColor;
+                renderer.MeshScale = new Vector3(1.55f, 0.08f, 1.55f);
+                renderer.CastShadows = false;
+                // Tall enough to hold the piece standing on it, so the pointer ray meets the cell first.
+                var collider = cell.AddComponent<BoxCollider>();
+                collider.Size = new Vector3(1.6f, 2.6f, 1.6f);
+                collider.Center = new Vector3(0, 1.3f, 0);
+                slots[index] = cell.AddComponent<Slot>();
+            }
+        }
+
+        return slots;
+    }
+
+    private static GameObject[] EnemyMarkers(Engine engine)
+    {
+        var markers = new GameObject[12];
+        for (var i = 0; i < markers.Length; i++)
+        {
+            var marker = engine.Objects.Create("EnemySlot " + i);
+            var column = i % 4;
+            var row = i / 4;
+            marker.Transform.Position = new Vector3((column - 1.5f) * 2.2f, 0, 5.2f + (row * 1.8f));
+            markers[i] = marker;
+        }
+
+        return markers;
+    }
+
+    private static Template FloatingTextTemplate(string name, Color color) => new(name, root =>
+    {
+        var canvas = root.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.Billboard = true;
+        canvas.ReferenceWidth = 260;
+        canvas.ReferenceHeight = 90;
+        root.Transform.LocalScale = new Vector3(0.012f);
+        root.AddComponent<CanvasGroup>();
+        root.AddComponent<FloatingText>();
+        var label = root.CreateChild("Label");
+        label.AddComponent<RectTransform>().Stretch();
+        var text = label.AddComponent<Text>();
+        text.FontSize = 72;
+        text.Color = color;
+        text.Bold = true;
+        text.RaycastTarget = false;
+        var outline = label.AddComponent<Outline>();
+        outline.EffectColor = new Color(0.1f, 0.05f, 0.1f, 0.9f);
+        outline.EffectDistance = new Vector2(4, 4);
+    });
+
+    private static Sprite AdButtonSprite()
+    {
+        var sprite = new Sprite("ad button", 96, 96) { Border = (32, 32, 32, 32) };
+        SpritePainter.RoundedRect(sprite, 0, 0, 96, 96, 30, Color.Hex(0xFFB627));
+        SpritePainter.RoundedRect(sprite, 4, 4, 88, 52, 26, Color.Hex(0xFFD45C));
+        sprite.MarkChanged();
+        return sprite;
+    }
+}

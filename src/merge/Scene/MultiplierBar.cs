@@ -1,0 +1,27 @@
+using Quarrytide.Platform;
+
+namespace Quarrytide.Merge.Scene;
+
+/// <summary>Moves the needle of a result panel's x2–x5 strip with the sweeping reward multiplier.</summary>
+public sealed class MultiplierBar : Component, IUpdate
+{
+    public RectTransform? needle;
+    public float width = 640;
+    public Text? label;
+
+    public void Update()
+    {
+        var controller = GameController.instance;
+        if (needle is null || controller is null)
+        {
+            return;
+        }
+
+        var x = Math.Clamp((controller.claimX - 2f) / 3f, 0, 1);
+        needle.AnchoredPosition = new System.Numerics.Vector2((x - 0.5f) * width, needle.AnchoredPosition.Y);
+        if (label is not null)
+        {
+            label.Value = "x" + Math.Max(2, controller.Multiplier());
+        }
+    }
+}
