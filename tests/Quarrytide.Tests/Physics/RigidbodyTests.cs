@@ -110,6 +110,35 @@ public class RigidbodyTests
         Assert.Equal(1f, body.Transform.Position.X, 4);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_body_caught_inside_a_crate_on_the_ground_gets_out_without_falling_through_the_floor(bool crateFirst)
+    {
+        var engine = NewEngine();
+        if (crateFirst)
+        {
+            Box(engine, new Vector3(0, 0.5f, 0), new Vector3(3, 1, 3), "crate");
+            Ground(engine);
+        }
+        else
+        {
+            Ground(engine);
+            Box(engine, new Vector3(0, 0.5f, 0), new Vector3(3, 1, 3), "crate");
+        }
+
+        var body = Body(engine, new Vector3(0, 0.3f, 0));
+        body.GameObject.AddComponent<SphereCollider>();
+
+        Steps(engine, 100);
+
+        var p = body.Transform.Position;
+        Assert.True(p.Y > 0.45f, $"fell to {p}");
+        var touching = new List<Collider>();
+        engine.Physics.OverlapSphere(p, 0.45f, touching);
+        Assert.DoesNotContain(touching, c => c.Name == "crate");
+    }
+
     [Fact]
     public void Contact_ends_with_one_exit_when_the_body_is_lifted_away()
     {

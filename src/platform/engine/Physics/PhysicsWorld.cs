@@ -317,12 +317,25 @@ public sealed class PhysicsWorld
 
         if (bodyB is null && IsDynamic(bodyA))
         {
-            bodyA!.PushOut(normal, depth);
+            if (ShapeOverlap.DeepExit(a.Shape, b.Shape, bodyA!.Velocity, out var deepNormal, out var deepDepth))
+            {
+                normal = deepNormal;
+                depth = deepDepth;
+            }
+
+            bodyA.PushOut(normal, depth);
             RefreshIfPushed(a);
         }
         else if (bodyA is null && IsDynamic(bodyB))
         {
-            bodyB!.PushOut(-normal, depth);
+            normal = -normal;
+            if (ShapeOverlap.DeepExit(b.Shape, a.Shape, bodyB!.Velocity, out var deepNormal, out var deepDepth))
+            {
+                normal = deepNormal;
+                depth = deepDepth;
+            }
+
+            bodyB.PushOut(normal, depth);
             RefreshIfPushed(b);
         }
     }
@@ -454,8 +467,9 @@ public sealed class PhysicsWorld
     private static bool Accepts(Collider c, int layerMask, QueryTriggers triggers) =>
         (layerMask & (1 << (c.GameObject.Layer & 31))) != 0 && (triggers == QueryTriggers.Collide || !c.IsTrigger);
 
+    /// <summary>Strict, like the shape tests: boxes that only touch (a trigger standing on the ground) do not overlap.</summary>
     private static bool AabbOverlap(in ColliderShape a, in ColliderShape b) =>
-        a.Min.X <= b.Max.X && a.Max.X >= b.Min.X && a.Min.Y <= b.Max.Y && a.Max.Y >= b.Min.Y && a.Min.Z <= b.Max.Z && a.Max.Z >= b.Min.Z;
+        a.Min.X < b.Max.X && a.Max.X > b.Min.X && a.Min.Y < b.Max.Y && a.Max.Y > b.Min.Y && a.Min.Z < b.Max.Z && a.Max.Z > b.Min.Z;
 
     private static bool IsDynamic(Rigidbody? body) => body is not null && !body.IsKinematic;
 

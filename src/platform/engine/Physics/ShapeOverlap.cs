@@ -30,6 +30,52 @@ internal static class ShapeOverlap
         return RoundedBox(a, b, out normal, out depth, out point);
     }
 
+    /// <summary>
+    /// A moving body whose centre has sunk inside a static box leaves through the face that looks back along
+    /// its motion. The shortest way out of a deep overlap may be out the far side (through the ground).
+    /// </summary>
+    public static bool DeepExit(in ColliderShape body, in ColliderShape box, Vector3 velocity, out Vector3 normal, out float depth)
+    {
+        normal = Vector3.Zero;
+        depth = 0;
+        if (box.Kind != ShapeKind.Box || velocity.LengthSquared() < 1e-6f)
+        {
+            return false;
+        }
+
+        var local = box.ToLocal(body.Center);
+        var h = box.HalfExtents;
+        if (MathF.Abs(local.X) >= h.X || MathF.Abs(local.Y) >= h.Y || MathF.Abs(local.Z) >= h.Z)
+        {
+            return false;
+        }
+
+        var axis = 0;
+        var along = Vector3.Dot(velocity, box.AxisX);
+        for (var k = 1; k < 3; k++)
+        {
+            var d = Vector3.Dot(velocity, k == 1 ? box.AxisY : box.AxisZ);
+            if (MathF.Abs(d) > MathF.Abs(along))
+            {
+                along = d;
+                axis = k;
+            }
+        }
+
+        var side = along > 0 ? -1f : 1f;
+        var n = Vector3.Zero;
+        n[axis] = side;
+        normal = box.ToWorldDirection(n);
+        depth = h[axis] - (side * local[axis]) + Extent(body, normal);
+        return true;
+    }
+
+    /// <summary>How far a shape reaches from its centre along a unit direction.</summary>
+    private static float Extent(in ColliderShape shape, Vector3 direction) =>
+        shape.Kind == ShapeKind.Box
+            ? Project(shape, direction)
+            : shape.Radius + MathF.Abs(Vector3.Dot(shape.SegmentB - shape.Center, direction));
+
     /// <summary>Two spheres or capsules: the closest points of their core segments.</summary>
     private static bool Rounded(in ColliderShape a, in ColliderShape b, out Vector3 normal, out float depth, out Vector3 point)
     {
@@ -100,64 +146,129 @@ internal static class ShapeOverlap
         return true;
     }
 
-    /// <summary>Separating axis test of two oriented boxes; the axis of least overlap is the way out.</summary>
+    /// <summary>
+    /// Separating axis test of two oriented boxes, worked in a's frame; the axis of least overlap is the way out.
+    /// </summary>
     private static bool Boxes(in ColliderShape a, in ColliderShape b, out Vector3 normal, out float depth, out Vector3 point)
     {
         normal = Vector3.Zero;
         depth = 0;
         point = Vector3.Zero;
-        var bestScore = float.PositiveInfinity;
-        var d = a.Center - b.Center;
-        Span<Vector3> axes = stackalloc Vector3[15];
-        axes[0] = a.AxisX;
-        axes[1] = a.AxisY;
-        axes[2] = a.AxisZ;
-        axes[3] = b.AxisX;
-        axes[4] = b.AxisY;
-        axes[5] = b.AxisZ;
-        var n = 6;
+        Span<float> r = stackalloc float[9];
+        Span<float> ar = stackalloc float[9];
+        Span<float> t = stackalloc float[3];
+        Span<float> ha = stackalloc float[3];
+        Span<float> hb = stackalloc float[3];
         for (var i = 0; i < 3; i++)
         {
-            for (var j = 3; j < 6; j++)
+            var ai = Axis(a, i);
+            for (var j = 0; j < 3; j++)
             {
-                axes[n++] = Vector3.Cross(axes[i], axes[j]);
+                var v = Vector3.Dot(ai, Axis(b, j));
+                r[(i * 3) + j] = v;
+                // The small bias keeps near-parallel edges from producing a false separating axis.
+                ar[(i * 3) + j] = MathF.Abs(v) + 1e-6f;
             }
         }
 
-        for (var k = 0; k < n; k++)
+        var d = a.Center - b.Center;
+        t[0] = Vector3.Dot(d, a.AxisX);
+        t[1] = Vector3.Dot(d, a.AxisY);
+        t[2] = Vector3.Dot(d, a.AxisZ);
+        ha[0] = a.HalfExtents.X;
+        ha[1] = a.HalfExtents.Y;
+        ha[2] = a.HalfExtents.Z;
+        hb[0] = b.HalfExtents.X;
+        hb[1] = b.HalfExtents.Y;
+        hb[2] = b.HalfExtents.Z;
+        var bestScore = float.PositiveInfinity;
+        var bestI = -1;
+        var bestJ = -1;
+        for (var i = 0; i < 3; i++)
         {
-            var axis = axes[k];
-            var lenSq = axis.LengthSquared();
-            if (lenSq < 1e-8f)
-            {
-                continue;
-            }
-
-            axis /= MathF.Sqrt(lenSq);
-            var ra = Project(a, axis);
-            var rb = Project(b, axis);
-            var dist = Vector3.Dot(d, axis);
-            var overlap = ra + rb - MathF.Abs(dist);
+            var rb = (hb[0] * ar[i * 3]) + (hb[1] * ar[(i * 3) + 1]) + (hb[2] * ar[(i * 3) + 2]);
+            var overlap = ha[i] + rb - MathF.Abs(t[i]);
             if (overlap <= 0)
             {
                 return false;
             }
 
-            // Edge axes only win when clearly shorter, so resting boxes push out along a face.
-            var score = k < 6 ? overlap : overlap + 1e-4f;
-            if (score < bestScore)
+            if (overlap < bestScore)
             {
-                bestScore = score;
+                bestScore = overlap;
                 depth = overlap;
-                normal = dist >= 0 ? axis : -axis;
+                bestI = i;
+                bestJ = -1;
             }
         }
 
+        for (var j = 0; j < 3; j++)
+        {
+            var ra = (ha[0] * ar[j]) + (ha[1] * ar[3 + j]) + (ha[2] * ar[6 + j]);
+            var dist = (t[0] * r[j]) + (t[1] * r[3 + j]) + (t[2] * r[6 + j]);
+            var overlap = ra + hb[j] - MathF.Abs(dist);
+            if (overlap <= 0)
+            {
+                return false;
+            }
+
+            if (overlap < bestScore)
+            {
+                bestScore = overlap;
+                depth = overlap;
+                bestI = -1;
+                bestJ = j;
+            }
+        }
+
+        for (var i = 0; i < 3; i++)
+        {
+            var i1 = (i + 1) % 3;
+            var i2 = (i + 2) % 3;
+            for (var j = 0; j < 3; j++)
+            {
+                var length = MathF.Sqrt(MathF.Max(0, 1 - (r[(i * 3) + j] * r[(i * 3) + j])));
+                if (length < 1e-3f)
+                {
+                    continue;
+                }
+
+                var j1 = (j + 1) % 3;
+                var j2 = (j + 2) % 3;
+                var ra = (ha[i1] * ar[(i2 * 3) + j]) + (ha[i2] * ar[(i1 * 3) + j]);
+                var rb = (hb[j1] * ar[(i * 3) + j2]) + (hb[j2] * ar[(i * 3) + j1]);
+                var dist = (t[i2] * r[(i1 * 3) + j]) - (t[i1] * r[(i2 * 3) + j]);
+                var overlap = (ra + rb - MathF.Abs(dist)) / length;
+                if (overlap <= 0)
+                {
+                    return false;
+                }
+
+                // Edge axes only win when clearly shorter, so resting boxes push out along a face.
+                if (overlap + 1e-4f < bestScore)
+                {
+                    bestScore = overlap + 1e-4f;
+                    depth = overlap;
+                    bestI = i;
+                    bestJ = j;
+                }
+            }
+        }
+
+        var axis = bestJ < 0 ? Axis(a, bestI) : bestI < 0 ? Axis(b, bestJ) : Vector3.Normalize(Vector3.Cross(Axis(a, bestI), Axis(b, bestJ)));
+        normal = Vector3.Dot(d, axis) >= 0 ? axis : -axis;
         var min = Vector3.Max(a.Min, b.Min);
         var max = Vector3.Min(a.Max, b.Max);
         point = (min + max) * 0.5f;
         return true;
     }
+
+    private static Vector3 Axis(in ColliderShape box, int index) => index switch
+    {
+        0 => box.AxisX,
+        1 => box.AxisY,
+        _ => box.AxisZ,
+    };
 
     private static float Project(in ColliderShape box, Vector3 axis) =>
         (box.HalfExtents.X * MathF.Abs(Vector3.Dot(box.AxisX, axis)))
@@ -169,18 +280,21 @@ internal static class ShapeOverlap
 
     /// <summary>
     /// The point of a segment nearest a box. The distance along the segment is convex, so a golden-section
-    /// search finds it.
+    /// search in the box's frame finds it.
     /// </summary>
     private static Vector3 NearestOnSegment(Vector3 s0, Vector3 s1, in ColliderShape box)
     {
         const float Ratio = 0.618034f;
+        var a = box.ToLocal(s0);
+        var b = box.ToLocal(s1);
+        var h = box.HalfExtents;
         var lo = 0f;
         var hi = 1f;
         var x1 = hi - (Ratio * (hi - lo));
         var x2 = lo + (Ratio * (hi - lo));
-        var f1 = DistanceSq(Vector3.Lerp(s0, s1, x1), box);
-        var f2 = DistanceSq(Vector3.Lerp(s0, s1, x2), box);
-        for (var i = 0; i < 24; i++)
+        var f1 = LocalDistanceSq(Vector3.Lerp(a, b, x1), h);
+        var f2 = LocalDistanceSq(Vector3.Lerp(a, b, x2), h);
+        for (var i = 0; i < 20; i++)
         {
             if (f1 <= f2)
             {
@@ -188,7 +302,7 @@ internal static class ShapeOverlap
                 x2 = x1;
                 f2 = f1;
                 x1 = hi - (Ratio * (hi - lo));
-                f1 = DistanceSq(Vector3.Lerp(s0, s1, x1), box);
+                f1 = LocalDistanceSq(Vector3.Lerp(a, b, x1), h);
             }
             else
             {
@@ -196,25 +310,28 @@ internal static class ShapeOverlap
                 x1 = x2;
                 f1 = f2;
                 x2 = lo + (Ratio * (hi - lo));
-                f2 = DistanceSq(Vector3.Lerp(s0, s1, x2), box);
+                f2 = LocalDistanceSq(Vector3.Lerp(a, b, x2), h);
             }
         }
 
         var t = (lo + hi) * 0.5f;
-        var best = Vector3.Lerp(s0, s1, t);
-        var bestD = DistanceSq(best, box);
+        var bestD = LocalDistanceSq(Vector3.Lerp(a, b, t), h);
         // The ends matter when the segment only grazes the box near one of them.
-        var d0 = DistanceSq(s0, box);
-        if (d0 < bestD)
+        if (LocalDistanceSq(a, h) < bestD)
         {
-            best = s0;
-            bestD = d0;
+            t = 0;
+            bestD = LocalDistanceSq(a, h);
         }
 
-        return DistanceSq(s1, box) < bestD ? s1 : best;
+        if (LocalDistanceSq(b, h) < bestD)
+        {
+            t = 1;
+        }
+
+        return Vector3.Lerp(s0, s1, t);
     }
 
-    private static float DistanceSq(Vector3 p, in ColliderShape box) => Vector3.DistanceSquared(p, box.ClosestPointOnBox(p));
+    private static float LocalDistanceSq(Vector3 p, Vector3 h) => Vector3.DistanceSquared(p, Vector3.Clamp(p, -h, h));
 
     /// <summary>Closest points of two segments (a sphere is a segment of length zero).</summary>
     public static void ClosestSegmentPoints(Vector3 p1, Vector3 q1, Vector3 p2, Vector3 q2, out Vector3 c1, out Vector3 c2)
