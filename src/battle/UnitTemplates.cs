@@ -50,6 +50,8 @@ public sealed class UnitTemplates
         root.AddComponent<Animator>().Controller = _controller;
         root.AddComponent<AudioSource>().Volume = 0.6f;
         root.AddComponent<PoseRig>();
+        // Projectiles find fighters through contacts; pointer rays pass through them to the board cells.
+        root.Layer = Layers.IgnoreRaycast;
         var body = root.AddComponent<CapsuleCollider>();
         body.Radius = 0.45f;
         body.Height = Math.Max(1f, modelHeight);

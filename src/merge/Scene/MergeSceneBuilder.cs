@@ -180,10 +180,11 @@ public static class MergeSceneBuilder
                 renderer.Material = baseColor;
                 renderer.MeshScale = new Vector3(1.55f, 0.08f, 1.55f);
                 renderer.CastShadows = false;
-                // Tall enough to hold the piece standing on it, so the pointer ray meets the cell first.
+                // Pieces stand on a layer the pointer ray skips, so the ray always ends on the cell; the
+                // cell stays low so that it never hides the row behind it from the camera.
                 var collider = cell.AddComponent<BoxCollider>();
-                collider.Size = new Vector3(1.6f, 2.6f, 1.6f);
-                collider.Center = new Vector3(0, 1.3f, 0);
+                collider.Size = new Vector3(1.6f, 0.6f, 1.6f);
+                collider.Center = new Vector3(0, 0.3f, 0);
                 slots[index] = cell.AddComponent<Slot>();
             }
         }

@@ -77,6 +77,7 @@ public sealed class MergeDragTests
         Assert.Equal("+ 4金币", m.Controller.champ_Gold_Text.Value);
 
         m.Controller.ClosePanelChamp();
+        m.Host.StepSeconds(0.5f);
         m.Drag(m.Cell(8), m.Cell(9));
         Assert.Equal(("DINO", 1), Piece(m.Cell(9)));
         Assert.False(m.Controller.canvasAnimator.GetBool("OpenPannelChamp"));
