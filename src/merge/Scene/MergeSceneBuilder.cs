@@ -28,6 +28,9 @@ public static class MergeSceneBuilder
         engine.Render.Background = Color.Hex(0x7EC8F2);
         engine.Render.BackgroundHorizon = Color.Hex(0xE6F4FB);
 
+        // First, so the service is set up before the controller's scene start asks for ads (when the
+        // loading screen has not done it already).
+        objects.Create("Mediation").AddComponent<MediationInitialized>();
         Camera(engine);
         Light(engine);
         Field(engine, kit);
@@ -82,7 +85,6 @@ public static class MergeSceneBuilder
         sound.AddComponent<SoundManager>().audioClips = SoundEffects.Build();
 
         objects.Create("Ads").AddComponent<AdsManager>();
-        objects.Create("Mediation").AddComponent<MediationInitialized>();
         var gift = objects.Create("OnlineGift");
         gift.Tag = Tags.OnlineGift;
         gift.AddComponent<OnlineGiftManager>();

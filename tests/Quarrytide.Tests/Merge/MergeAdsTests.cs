@@ -1,0 +1,125 @@
+using Quarrytide.Services;
+using Quarrytide.Platform;
+using static Quarrytide.Tests.Merge.MergeBoardTests;
+
+namespace Quarrytide.Tests.Merge;
+
+public sealed class MergeAdsTests
+{
+    [Fact]
+    public void Scene_start_loads_a_rewarded_ad_shows_the_banner_and_from_level_6_loads_an_interstitial()
+    {
+        using var low = new MergeHost(seedStore: s => SeedFirstRun(s, level: 5));
+        Assert.DoesNotContain("LoadInterstitial:inter", low.Ads.Calls);
+        Assert.Contains("LoadRewarded:reward", low.Ads.Calls);
+        Assert.Contains("ShowBanner:banner", low.Ads.Calls);
+
+        using var high = new MergeHost(seedStore: s => SeedFirstRun(s, level: 6));
+        Assert.Contains("LoadInterstitial:inter", high.Ads.Calls);
+    }
+
+    [Fact]
+    public void The_mediation_controller_sets_up_the_banner_once_initialised()
+    {
+        using var m = new MergeHost();
+        m.Host.StepFrames(3);
+        Assert.True(m.Host.Log.Contains("Ad mediation service initialised"));
+        Assert.Contains("CreateBanner:banner:BottomCenter", m.Ads.Calls);
+        Assert.Contains("BannerParameter:adaptive_banner=true", m.Ads.Calls);
+        Assert.True(m.Host.Log.Contains("Banner ad loaded"));
+    }
+
+    [Fact]
+    public void Failed_loads_are_retried_after_2_4_8_seconds_and_a_success_resets_the_delay()
+    {
+        var ads = new ScriptedAdMediation { Fills = false };
+        using var m = new MergeHost(ads: ads);
+        m.Host.StepFrames(3);
+        var times = new List<float>();
+        var start = m.Engine.Time.Time;
+        var loads = ads.Calls.Count(c => c == "LoadRewarded:reward");
+        for (var frame = 0; frame < 60 * 15 && times.Count < 3; frame++)
+        {
+            m.Host.Step();
+            var now = ads.Calls.Count(c => c == "LoadRewarded:reward");
+            if (now > loads)
+            {
+                times.Add(m.Engine.Time.Time - start);
+                start = m.Engine.Time.Time;
+                loads = now;
+            }
+        }
+
+        Assert.Equal(3, times.Count);
+        Assert.InRange(times[0], 1.95f, 2.1f);
+        Assert.InRange(times[1], 3.95f, 4.1f);
+        Assert.InRange(times[2], 7.95f, 8.1f);
+        Assert.True(m.Host.Log.Contains("Rewarded ad failed to load with error code: NoFill"));
+        Assert.Equal(4, MediationInitialized.instance!.RewardedRetryAttempt);
+
+        ads.Fills = true;
+        m.Host.StepSeconds(17);
+        Assert.Equal(0, MediationInitialized.instance.RewardedRetryAttempt);
+    }
+
+    [Theory]
+    [InlineData(1, 2f)]
+    [InlineData(3, 8f)]
+    [InlineData(6, 64f)]
+    [InlineData(10, 64f)]
+    public void Retry_delays_double_up_to_64_seconds(int attempt, float seconds) =>
+        Assert.Equal(seconds, MediationInitialized.RetryDelay(attempt));
+
+    [Fact]
+    public void A_shown_interstitial_stops_game_time_until_it_is_hidden_and_a_failed_one_never_leaves_it_stopped()
+    {
+        var ads = new ScriptedAdMediation();
+        using var m = new MergeHost(seedStore: s => SeedFirstRun(s, level: 7), ads: ads);
+        m.Host.StepFrames(3);
+        AdsManager.intance!.ShowInterstitial();
+        Assert.Equal(0, m.Engine.Time.TimeScale);
+        Assert.True(m.Host.Log.Contains("Click_Show_Inter"));
+        ads.CloseInterstitial("inter");
+        m.Host.StepFrames(2);
+        Assert.Equal(1, m.Engine.Time.TimeScale);
+        Assert.True(m.Host.Log.Contains("Interstitial dismissed"));
+
+        ads.FailsToDisplay = true;
+        AdsManager.intance.LoadInterstitial();
+        m.Host.StepFrames(2);
+        AdsManager.intance.ShowInterstitial();
+        m.Host.StepFrames(2);
+        Assert.Equal(1, m.Engine.Time.TimeScale);
+        Assert.True(m.Host.Log.Contains("Interstitial failed to display with error code: DisplayFailed"));
+    }
+
+    [Fact]
+    public void A_rewarded_ad_that_fails_to_display_is_reloaded_at_once_and_grants_nothing()
+    {
+        var ads = new ScriptedAdMediation { FailsToDisplay = true };
+        using var m = new MergeHost(seedStore: s => SeedFirstRun(s, gold: 0), ads: ads);
+        m.Host.StepFrames(3);
+        var loads = ads.Calls.Count(c => c == "LoadRewarded:reward");
+        m.Host.ClickWidget("BuyDino");
+        m.Host.StepFrames(3);
+        Assert.Equal(loads + 1, ads.Calls.Count(c => c == "LoadRewarded:reward"));
+        Assert.False(m.Host.Log.Contains("Update_Reward"));
+    }
+
+    [Fact]
+    public void The_reward_is_granted_in_the_frame_after_the_service_pays()
+    {
+        var ads = new ScriptedAdMediation { PaysOnShow = false };
+        using var m = new MergeHost(seedStore: s => SeedFirstRun(s, gold: 0), ads: ads);
+        m.Host.StepFrames(3);
+        m.Host.ClickWidget("BuyHuman");
+        ads.PayOut();
+        m.Host.Step();
+        Assert.True(m.Controller.checkRewardComplete);
+        Assert.Equal(0, m.Engine.Objects.CountWithTag("Champ"));
+        m.Host.Step();
+        Assert.False(m.Controller.checkRewardComplete);
+        Assert.Equal(1, m.Engine.Objects.CountWithTag("Champ"));
+        Assert.Equal("成功!", m.Host.Label("ToastText"));
+    }
+}
