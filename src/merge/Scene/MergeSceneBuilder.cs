@@ -90,6 +90,10 @@ public static class MergeSceneBuilder
         gift.AddComponent<OnlineGiftManager>();
 
         gc.camera_Animator = engine.MainCamera!.GetComponent<Animator>()!;
+        if (engine.Services.Has<AutoPlay>())
+        {
+            managerObject.AddComponent<AutoPlayer>();
+        }
     }
 
     private static void Camera(Engine engine)

@@ -1,0 +1,169 @@
+using System.Numerics;
+using Quarrytide.Core;
+using Quarrytide.Platform;
+
+namespace Quarrytide.Merge;
+
+/// <summary>
+/// A simple bot that plays the merge mode through the pointer, like a person: it buys while the gold
+/// covers a price, drags equal pieces together, presses Fight and takes the plain reward. It never asks
+/// for an ad. It writes the raw pointer state that the next frame reads.
+/// </summary>
+public sealed class AutoPlayer : Component, IStart, IUpdate
+{
+    private readonly Queue<(Vector2 Position, bool Held)> _pointer = new();
+    private float _wait;
+    private float _think = 0.35f;
+
+    public void Start()
+    {
+        _think = Engine.Services.TryGet<AutoPlay>()?.ThinkSeconds ?? _think;
+        _wait = 1f;
+    }
+
+    public void Update()
+    {
+        if (_pointer.Count > 0)
+        {
+            var (position, held) = _pointer.Dequeue();
+            Engine.Input.SetPointer(position, held);
+            return;
+        }
+
+        _wait -= Engine.Time.UnscaledDeltaTime;
+        if (_wait > 0)
+        {
+            return;
+        }
+
+        _wait = _think;
+        var gc = GameController.instance;
+        if (!Singleton.IsAlive(gc, Engine))
+        {
+            return;
+        }
+
+        if (TryClickFirst("Skip", "GotIt") || TryCloseVisible("ChampionPanel") || TryCloseVisible("BigLoseOffer"))
+        {
+            return;
+        }
+
+        if (gc!.fighting)
+        {
+            return;
+        }
+
+        var store = Engine.Store;
+        var gold = store.GetInt(Keys.Gold);
+        var free = !gc.AllSlotsOccupied();
+        if (free && gold >= store.GetInt(Keys.PriceDino) && TryClick("BuyDino"))
+        {
+            return;
+        }
+
+        if (free && gold >= store.GetInt(Keys.PriceHuman) && TryClick("BuyHuman"))
+        {
+            return;
+        }
+
+        if (TryMergePair(gc))
+        {
+            return;
+        }
+
+        if (Engine.Objects.FindWithTag(Tags.Champ) is not null)
+        {
+            TryClick("FightButton");
+        }
+    }
+
+    private bool TryMergePair(GameController gc)
+    {
+        var slots = gc.slots;
+        var last = Math.Min(gc.champ.Length, gc.human.Length) - 1;
+        for (var i = 0; i < slots.Length; i++)
+        {
+            var a = slots[i];
+            if (a.state != SlotState.Full || a.currentItem is null || a.currentItem.id >= last)
+            {
+                continue;
+            }
+
+            for (var j = i + 1; j < slots.Length; j++)
+            {
+                var b = slots[j];
+                if (b.state == SlotState.Full && b.currentItem is not null && b.currentItem.id == a.currentItem.id && b.currentItem.classChamp == a.currentItem.classChamp)
+                {
+                    Drag(CellOnScreen(a), CellOnScreen(b));
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
+    private Vector2 CellOnScreen(Slot cell)
+    {
+        var p = Engine.MainCamera!.WorldToScreenPoint(cell.Transform.Position);
+        return new Vector2(p.X, p.Y);
+    }
+
+    private void Drag(Vector2 from, Vector2 to)
+    {
+        _pointer.Enqueue((from, false));
+        _pointer.Enqueue((from, true));
+        for (var k = 1; k <= 8; k++)
+        {
+            _pointer.Enqueue((Vector2.Lerp(from, to, k / 8f), true));
+        }
+
+        _pointer.Enqueue((to, false));
+    }
+
+    private bool TryClickFirst(params string[] names)
+    {
+        foreach (var name in names)
+        {
+            if (TryClick(name))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private bool TryCloseVisible(string popup)
+    {
+        var root = Engine.Objects.Find(popup);
+        var group = root?.GetComponent<CanvasGroup>();
+        if (root is null || group is null || group.Alpha < 0.9f)
+        {
+            return false;
+        }
+
+        var close = root.Transform.Find("Card")?.Find("Close")?.GameObject;
+        return close is not null && TryClick(close);
+    }
+
+    private bool TryClick(string name)
+    {
+        var widget = Engine.Objects.Find(name);
+        return widget is not null && TryClick(widget);
+    }
+
+    private bool TryClick(GameObject widget)
+    {
+        if (!Engine.Ui.TryGetScreenRect(widget, out var rect))
+        {
+            return false;
+        }
+
+        var c = rect.Center;
+        _pointer.Enqueue((c, false));
+        _pointer.Enqueue((c, true));
+        _pointer.Enqueue((c, false));
+        return true;
+    }
+}
