@@ -1,0 +1,39 @@
+using Quarrytide.Core;
+using Quarrytide.Desktop.Showcase;
+using Quarrytide.Platform;
+
+namespace Quarrytide.Desktop.Hosting;
+
+/// <summary>Creates the engine the way both hosts run it: log sinks, data directory, store and scenes.</summary>
+internal static class GameSetup
+{
+    public static Engine CreateEngine(DesktopOptions options, string dataDir)
+    {
+        var engine = new Engine(new EngineOptions { Seed = options.Seed });
+        engine.Log.AddSink(Console.Out);
+        engine.Log.OpenFile(LocalPaths.LogFile(dataDir));
+        engine.Application.DataDirectory = dataDir;
+        engine.Store = new MemoryStore();
+        GameScenes.Register(engine);
+        ShowcaseSceneBuilder.Register(engine);
+        return engine;
+    }
+
+    /// <summary>The scene the command line names, or build index 0; null (after a clear message) when there is none.</summary>
+    public static SceneDefinition? ResolveStartScene(Engine engine, string? requested)
+    {
+        if (requested is null)
+        {
+            return engine.Scenes.Get(0);
+        }
+
+        var scene = engine.Scenes.Resolve(requested);
+        if (scene is null)
+        {
+            var names = string.Join(", ", engine.Scenes.All.Select(s => $"{s.BuildIndex} '{s.Name}'"));
+            engine.Log.Error($"Unknown scene '{requested}'. Scenes in the build: {names}.");
+        }
+
+        return scene;
+    }
+}
