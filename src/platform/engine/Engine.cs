@@ -13,7 +13,8 @@ namespace Quarrytide.Platform;
 /// 5. IUpdate;
 /// 6. animation controllers on unscaled time, then tweens;
 /// 7. ILateUpdate;
-/// 8. routines (waits for seconds, a frame, a condition);
+/// 8. routines (waits for seconds, a frame, a condition), then the ticking services (ads and the like
+///    deliver their events here);
 /// 9. end of frame: routines waiting for the end of the frame, IEndOfFrame, destroys (delayed ones that
 ///    came due too), then a pending scene load.
 /// </summary>
@@ -120,6 +121,7 @@ public sealed class Engine
         Tweens.Update(Time.DeltaTime);
         Objects.LateUpdates.Walk(static c => c.LateUpdate(), this);
         Routines.StepFrame();
+        Services.Tick(Time.UnscaledDeltaTime);
         Routines.StepEndOfFrame();
         Objects.EndOfFrames.Walk(static c => c.EndOfFrame(), this);
         Objects.ProcessDestroys();

@@ -7,9 +7,30 @@ namespace Quarrytide.Platform;
 public sealed class ServiceRegistry
 {
     private readonly Dictionary<Type, object> _services = new();
+    private readonly List<ITickingService> _ticking = new();
 
     public void Set<T>(T service)
-        where T : class => _services[typeof(T)] = service;
+        where T : class
+    {
+        if (_services.TryGetValue(typeof(T), out var old) && old is ITickingService oldTicking)
+        {
+            _ticking.Remove(oldTicking);
+        }
+
+        _services[typeof(T)] = service;
+        if (service is ITickingService ticking && !_ticking.Contains(ticking))
+        {
+            _ticking.Add(ticking);
+        }
+    }
+
+    internal void Tick(float unscaledDeltaTime)
+    {
+        for (var i = 0; i < _ticking.Count; i++)
+        {
+            _ticking[i].Tick(unscaledDeltaTime);
+        }
+    }
 
     public T Get<T>()
         where T : class =>

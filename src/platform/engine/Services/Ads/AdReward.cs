@@ -1,0 +1,3 @@
+namespace Quarrytide.Platform;
+
+public sealed record AdReward(string Label, int Amount);

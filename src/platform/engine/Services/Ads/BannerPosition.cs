@@ -1,0 +1,7 @@
+namespace Quarrytide.Platform;
+
+public enum BannerPosition
+{
+    TopCenter,
+    BottomCenter,
+}
