@@ -4,9 +4,8 @@ using Quarrytide.Platform;
 namespace Quarrytide.Desktop.Rendering;
 
 /// <summary>
-/// The primitive meshes, centred on the object: box 1 × 1 × 1; sphere 1 across; cylinder and capsule
-/// 1 across and 2 tall along y; cone 1 across and 1 tall, apex up; plane 10 × 10 on the ground facing up;
-/// quad 1 × 1 upright, facing -z (towards a camera that looks along +z), texture upright.
+/// The primitive meshes with the sizes <see cref="PrimitiveShape"/> gives them; textures stand upright on
+/// the quad and the boxes' sides.
 /// </summary>
 internal static class PrimitiveMeshBuilder
 {
@@ -25,9 +24,9 @@ internal static class PrimitiveMeshBuilder
                 SphereBand(mesh, 0.5f, 0f, -MathF.PI / 2, MathF.PI / 2, Rings);
                 break;
             case PrimitiveShape.Cylinder:
-                Tube(mesh, 0.5f, 0.5f, -1f, 1f);
-                Cap(mesh, 0.5f, 1f, up: true);
-                Cap(mesh, 0.5f, -1f, up: false);
+                Tube(mesh, 0.5f, 0.5f, -0.5f, 0.5f);
+                Cap(mesh, 0.5f, 0.5f, up: true);
+                Cap(mesh, 0.5f, -0.5f, up: false);
                 break;
             case PrimitiveShape.Capsule:
                 SphereBand(mesh, 0.5f, -0.5f, -MathF.PI / 2, 0f, Rings / 2);

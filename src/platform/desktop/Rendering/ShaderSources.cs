@@ -65,11 +65,11 @@ internal static class ShaderSources
                 vec3 toEye = normalize(eye - fragWorld);
                 float diffuse = max(dot(n, toLight), 0.0);
                 // Brighter from above, a little darker underneath: reads as sky and ground bounce.
-                vec3 hemi = ambient * mix(0.78, 1.08, n.y * 0.5 + 0.5);
+                vec3 hemi = ambient * mix(0.55, 0.8, n.y * 0.5 + 0.5);
                 vec3 h = normalize(toLight + toEye);
                 float spec = pow(max(dot(n, h), 0.0), 40.0) * 0.18 * step(0.0, diffuse);
                 float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0) * 0.18;
-                color = albedo.rgb * (hemi + lightColor * diffuse) + lightColor * spec + skyColor * rim + emission;
+                color = albedo.rgb * (hemi + lightColor * diffuse * 0.8) + lightColor * spec + skyColor * rim + emission;
             }
             if (fogOn == 1)
             {

@@ -8,7 +8,7 @@ internal static class ShapeBounds
 {
     public static Vector3 LocalHalfSize(PrimitiveShape shape) => shape switch
     {
-        PrimitiveShape.Cylinder or PrimitiveShape.Capsule => new Vector3(0.5f, 1f, 0.5f),
+        PrimitiveShape.Capsule => new Vector3(0.5f, 1f, 0.5f),
         PrimitiveShape.Plane => new Vector3(5f, 0f, 5f),
         PrimitiveShape.Quad => new Vector3(0.5f, 0.5f, 0f),
         _ => new Vector3(0.5f),
