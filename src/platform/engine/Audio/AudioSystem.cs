@@ -1,9 +1,20 @@
 namespace Quarrytide.Platform;
 
-/// <summary>Audio sources and the global listener; the front end plays what it reports.</summary>
+/// <summary>
+/// Audio sources, their voices and the global listener; the front end's backend plays what it is told.
+/// Voices run on unscaled time and end when their clip has played out, whether or not the listener is
+/// paused: a sound asked for during the pause is not kept for later.
+/// </summary>
 public sealed class AudioSystem
 {
+    private const float MinPitch = 0.01f;
+
     private readonly Engine _engine;
+    private readonly List<AudioVoice> _voices = new();
+    private IAudioBackend _backend = new RecordingAudioBackend();
+    private float _listenerVolume = 1f;
+    private bool _listenerPaused;
+    private long _nextVoiceId = 1;
 
     internal AudioSystem(Engine engine)
     {
@@ -12,7 +23,131 @@ public sealed class AudioSystem
 
     internal Engine Engine => _engine;
 
+    /// <summary>Set by the front end; headless runs keep the silent recording backend.</summary>
+    public IAudioBackend Backend
+    {
+        get => _backend;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            _backend = value;
+            _backend.SetListener(_listenerVolume, _listenerPaused);
+        }
+    }
+
+    /// <summary>The default backend, or null once the front end has put its own in place.</summary>
+    public RecordingAudioBackend? Recording => _backend as RecordingAudioBackend;
+
+    /// <summary>Global loudness, 0 (silent) to 1.</summary>
+    public float ListenerVolume
+    {
+        get => _listenerVolume;
+        set
+        {
+            var v = float.IsNaN(value) ? 0 : Math.Clamp(value, 0f, 1f);
+            if (v != _listenerVolume)
+            {
+                _listenerVolume = v;
+                _backend.SetListener(_listenerVolume, _listenerPaused);
+            }
+        }
+    }
+
+    /// <summary>Pauses the whole audio output (the sound switch).</summary>
+    public bool ListenerPaused
+    {
+        get => _listenerPaused;
+        set
+        {
+            if (value != _listenerPaused)
+            {
+                _listenerPaused = value;
+                _backend.SetListener(_listenerVolume, _listenerPaused);
+            }
+        }
+    }
+
+    /// <summary>Voices playing now, in the order they started.</summary>
+    public IReadOnlyList<AudioVoice> Voices => _voices;
+
+    internal double Now => _engine.Time.UnscaledTimeAsDouble;
+
+    internal AudioVoice Start(AudioSource source, AudioClip clip, float volumeScale, bool loop, bool oneShot, double offsetSeconds)
+    {
+        var pitch = Math.Max(MinPitch, source.Pitch);
+        var voice = new AudioVoice(_nextVoiceId++, clip, source, volumeScale, pitch, loop, oneShot, offsetSeconds, Now);
+        voice.Volume = VolumeOf(source, voice);
+        _voices.Add(voice);
+        _backend.Start(voice);
+        return voice;
+    }
+
+    internal void Stop(AudioVoice? voice)
+    {
+        if (voice is null || !voice.IsActive)
+        {
+            return;
+        }
+
+        voice.IsActive = false;
+        _voices.Remove(voice);
+        _backend.Stop(voice);
+    }
+
+    /// <summary>Stops every voice of the source, its own playback and its one-shots.</summary>
+    internal void StopAll(AudioSource source)
+    {
+        for (var i = _voices.Count - 1; i >= 0; i--)
+        {
+            if (i < _voices.Count && _voices[i].Source == source)
+            {
+                Stop(_voices[i]);
+            }
+        }
+    }
+
+    internal void RefreshVolume(AudioSource source)
+    {
+        foreach (var voice in _voices)
+        {
+            if (voice.Source != source)
+            {
+                continue;
+            }
+
+            var volume = VolumeOf(source, voice);
+            if (volume != voice.Volume)
+            {
+                voice.Volume = volume;
+                _backend.SetVoiceVolume(voice, volume);
+            }
+        }
+    }
+
+    internal bool IsSounding(AudioVoice? voice) => voice is not null && voice.IsActive && !voice.EndedAt(Now);
+
+    /// <summary>Retires the voices that have played to their end.</summary>
     internal void EndFrame()
     {
+        var now = Now;
+        var kept = 0;
+        for (var i = 0; i < _voices.Count; i++)
+        {
+            var voice = _voices[i];
+            if (voice.EndedAt(now))
+            {
+                voice.IsActive = false;
+                _backend.Stop(voice);
+            }
+            else
+            {
+                _voices[kept++] = voice;
+            }
+        }
+
+        _voices.RemoveRange(kept, _voices.Count - kept);
     }
+
+    private static float VolumeOf(AudioSource source, AudioVoice voice) =>
+        source.Mute ? 0 : Math.Clamp(source.Volume * voice.VolumeScale, 0f, 1f);
 }

@@ -1,0 +1,8 @@
+namespace Quarrytide.Platform;
+
+internal enum StateCallbackKind
+{
+    Enter,
+    Exit,
+    Update,
+}

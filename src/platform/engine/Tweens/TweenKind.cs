@@ -1,0 +1,9 @@
+namespace Quarrytide.Platform;
+
+internal enum TweenKind
+{
+    Position,
+    PositionY,
+    LocalPosition,
+    LocalScale,
+}
