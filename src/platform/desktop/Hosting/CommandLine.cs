@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.Globalization;
 using System.CommandLine.Parsing;
 
 namespace Quarrytide.Desktop.Hosting;
@@ -23,18 +24,41 @@ public static class CommandLine
             Description = "Seed of the game's random source",
             HelpName = "N",
             DefaultValueFactory = _ => 1,
+            CustomParser = r =>
+            {
+                var text = r.Tokens.Count == 1 ? r.Tokens[0].Value : string.Empty;
+                if (ulong.TryParse(text, CultureInfo.InvariantCulture, out var value))
+                {
+                    return value;
+                }
+
+                r.AddError($"--seed takes a whole number from 0 to {ulong.MaxValue} (got '{text}').");
+                return 0;
+            },
         };
         var headless = new Option<bool>("--headless") { Description = "Run without a window at a fixed 60 steps a second" };
-        var frames = new Option<int?>("--frames") { Description = "Run this many frames, then exit", HelpName = "N" };
+        var frames = new Option<int?>("--frames") { Description = "Run this many frames, then exit", HelpName = "N", CustomParser = r => WholeNumber(r, "--frames") };
         frames.Validators.Add(r => RequirePositive(r, frames));
         var screenshot = new Option<string>("--screenshot")
         {
             Description = "Save a PNG of the last frame to FILE, then exit (default: after 60 frames)",
             HelpName = "FILE",
         };
-        var width = new Option<int>("--width") { Description = "Window width in pixels", DefaultValueFactory = _ => DesktopOptions.DefaultWidth };
+        var width = new Option<int>("--width")
+        {
+            Description = "Window width in pixels",
+            HelpName = "PIXELS",
+            DefaultValueFactory = _ => DesktopOptions.DefaultWidth,
+            CustomParser = r => WholeNumber(r, "--width") ?? 0,
+        };
         width.Validators.Add(r => RequireRange(r, width, 64, 8192));
-        var height = new Option<int>("--height") { Description = "Window height in pixels", DefaultValueFactory = _ => DesktopOptions.DefaultHeight };
+        var height = new Option<int>("--height")
+        {
+            Description = "Window height in pixels",
+            HelpName = "PIXELS",
+            DefaultValueFactory = _ => DesktopOptions.DefaultHeight,
+            CustomParser = r => WholeNumber(r, "--height") ?? 0,
+        };
         height.Validators.Add(r => RequireRange(r, height, 64, 8192));
         var probe = new Option<string>("--probe") { Hidden = true };
         var resizeTest = new Option<bool>("--resize-test") { Hidden = true };
@@ -66,9 +90,22 @@ public static class CommandLine
         return root;
     }
 
+    private static int? WholeNumber(ArgumentResult result, string name)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : string.Empty;
+        if (int.TryParse(text, CultureInfo.InvariantCulture, out var value))
+        {
+            return value;
+        }
+
+        result.AddError($"{name} takes a whole number (got '{text}').");
+        return null;
+    }
+
+    // Validators run even when the text is not a number; the parser reports that case itself.
     private static void RequirePositive(OptionResult result, Option<int?> option)
     {
-        if (result.GetValueOrDefault<int?>() is <= 0)
+        if (TryGetInt(result, out var value) && value <= 0)
         {
             result.AddError($"{option.Name} must be at least 1.");
         }
@@ -76,10 +113,15 @@ public static class CommandLine
 
     private static void RequireRange(OptionResult result, Option<int> option, int min, int max)
     {
-        var value = result.GetValueOrDefault<int>();
-        if (value < min || value > max)
+        if (TryGetInt(result, out var value) && (value < min || value > max))
         {
             result.AddError($"{option.Name} must be between {min} and {max} (got {value}).");
         }
+    }
+
+    private static bool TryGetInt(OptionResult result, out int value)
+    {
+        value = 0;
+        return result.Tokens.Count == 1 && int.TryParse(result.Tokens[0].Value, CultureInfo.InvariantCulture, out value);
     }
 }

@@ -1,3 +1,4 @@
+using Quarrytide.Desktop.Audio;
 using Quarrytide.Desktop.Diagnostics;
 using Quarrytide.Desktop.Hosting;
 using Quarrytide.Desktop.Rendering;
@@ -46,6 +47,12 @@ internal sealed class WindowHost
         if (window is null)
         {
             return NoWindow;
+        }
+
+        using var audio = RaylibAudioBackend.TryOpen(log);
+        if (audio is not null)
+        {
+            _engine.Audio.Backend = audio;
         }
 
         using var textures = new SpriteTextures();
@@ -101,6 +108,7 @@ internal sealed class WindowHost
             }
 
             Raylib.EndDrawing();
+            audio?.Update();
             textures.EndFrame();
             _stats.EndFrame();
             if (frame == 1)
