@@ -16,7 +16,7 @@ namespace Quarrytide.Platform;
 /// 8. routines (waits for seconds, a frame, a condition), then the ticking services (ads and the like
 ///    deliver their events here);
 /// 9. end of frame: routines waiting for the end of the frame, IEndOfFrame, destroys (delayed ones that
-///    came due too), then a pending scene load.
+///    came due too), then a pending scene load (and the destroys its objects ask for while they wake).
 /// </summary>
 public sealed class Engine
 {

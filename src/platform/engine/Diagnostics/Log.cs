@@ -20,6 +20,11 @@ public sealed class Log
 
     public IReadOnlyList<LogEntry> Recent => _recent;
 
+    /// <summary>Errors written since the log was made, however many <see cref="Recent"/> still holds.</summary>
+    public int ErrorCount { get; private set; }
+
+    public int WarningCount { get; private set; }
+
     public event Action<LogEntry>? Written;
 
     public void AddSink(TextWriter writer) => _sinks.Add(writer);
@@ -88,6 +93,15 @@ public sealed class Log
         var entry = new LogEntry(level, message, Frame);
         lock (_gate)
         {
+            if (level == LogLevel.Error)
+            {
+                ErrorCount++;
+            }
+            else if (level == LogLevel.Warning)
+            {
+                WarningCount++;
+            }
+
             _recent.Add(entry);
             if (_recent.Count > Capacity)
             {

@@ -512,7 +512,8 @@ public sealed class ObjectRegistry
             DestroyNow(root);
         }
 
-        _pendingDestroy.Clear();
+        // A kept object whose destroy was asked for still goes; only the ones just removed leave the queue.
+        _pendingDestroy.RemoveAll(static g => g.IsDestroyed);
         _delayedDestroy.RemoveAll(static d => d.Target.IsDestroyed);
     }
 

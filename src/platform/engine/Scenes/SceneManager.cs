@@ -96,6 +96,9 @@ public sealed class SceneManager
         ActiveIndex = scene.BuildIndex;
         ActiveName = scene.Name;
         _engine.Objects.Build(() => scene.Build(_engine));
+        // Destroys asked for while the scene woke (a newcomer giving way to a kept object) are part of this
+        // end-of-frame work too, so such an object never starts or gets a frame.
+        _engine.Objects.ProcessDestroys();
         LoadCount++;
         _engine.Log.Info($"Scene '{scene.Name}' loaded.");
         Loaded?.Invoke(scene);

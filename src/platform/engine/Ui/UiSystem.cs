@@ -1,9 +1,24 @@
+using System.Numerics;
+
 namespace Quarrytide.Platform;
 
-/// <summary>Canvases and widgets: layout, hit-testing and pointer events. Drawing is the front end's.</summary>
-public sealed class UiSystem
+/// <summary>
+/// Canvases and widgets: layout, hit-testing and pointer events. Drawing is the front end's: it calls
+/// <see cref="Layout"/> and <see cref="GetDrawList"/> each frame.
+/// Draw order: world-space canvases, then screen-space canvases by sorting order (creation order on
+/// ties), each depth first with later siblings on top, then an open dropdown's list. Hits go the other
+/// way: the open list, screen-space canvases from the top, then the nearest world-space canvas.
+/// </summary>
+public sealed partial class UiSystem
 {
     private readonly Engine _engine;
+    private readonly List<Canvas> _canvases = new();
+    private readonly List<Canvas> _sorted = new();
+    private readonly List<Graphic> _graphics = new();
+    private readonly List<GameObject> _nodes = new();
+    private readonly List<Popup> _popups = new();
+    private readonly List<Selectable> _selectables = new();
+    private int _registrations;
 
     internal UiSystem(Engine engine)
     {
@@ -12,25 +27,298 @@ public sealed class UiSystem
 
     internal Engine Engine => _engine;
 
-    /// <summary>Whether the pointer is over a visible widget that blocks rays.</summary>
+    /// <summary>Whether the pointer is over a visible widget that blocks rays (or an open dropdown's list is up).</summary>
     public bool IsPointerOverUi { get; private set; }
 
-    /// <summary>Where a widget is drawn on screen this frame; false when it is not visible.</summary>
+    /// <summary>The widget of the last press on a handler; a press on nothing clears it.</summary>
+    public GameObject? CurrentSelected { get; set; }
+
+    /// <summary>The handler widget under the pointer.</summary>
+    public GameObject? HoveredWidget => _hoverTarget;
+
+    /// <summary>The handler widget the held pointer went down on.</summary>
+    public GameObject? PressedWidget => _pressActive ? _pressTarget : null;
+
+    /// <summary>Pixels the pointer must travel before a press becomes a drag (which cancels a click on another widget).</summary>
+    public float DragThreshold { get; set; } = 8f;
+
+    public Dropdown? OpenDropdown => _openDropdown;
+
+    /// <summary>Live root canvases in registration order.</summary>
+    public IReadOnlyList<Canvas> Canvases => _canvases;
+
+    /// <summary>Where a widget is drawn on screen; false when it is not visible. World-space widgets give the screen box of their corners.</summary>
     public bool TryGetScreenRect(GameObject widget, out ScreenRect rect)
     {
         rect = default;
+        if (widget is null || widget.IsDestroyed)
+        {
+            return false;
+        }
+
+        EnsureLayout();
+        ScreenRect surface;
+        Canvas? canvas;
+        var rt = widget.GetComponent<RectTransform>();
+        var graphic = widget.GetComponent<Graphic>();
+        if (rt is not null && rt.LayoutStamp == _stamp)
+        {
+            surface = rt.ResolvedRect;
+            canvas = rt.ResolvedCanvas;
+        }
+        else if (graphic is not null && graphic.LayoutStamp == _stamp)
+        {
+            surface = graphic.ResolvedRect;
+            canvas = graphic.ResolvedCanvas;
+        }
+        else
+        {
+            return false;
+        }
+
+        if (canvas is null || !canvas.IsWorldSpace)
+        {
+            rect = surface;
+            return true;
+        }
+
+        return TryProjectToScreen(canvas, surface, out rect);
+    }
+
+    /// <summary>
+    /// Where a screen point falls inside a widget's rectangle: (0, 0) top-left, (1, 1) bottom-right,
+    /// clamped; false when the widget is not laid out (or a world-space canvas is missed).
+    /// </summary>
+    public bool TryGetNormalizedPoint(RectTransform rect, Vector2 screenPoint, out Vector2 normalized)
+    {
+        normalized = default;
+        EnsureLayout();
+        if (rect.LayoutStamp != _stamp || rect.ResolvedCanvas is not { } canvas)
+        {
+            return false;
+        }
+
+        var point = screenPoint;
+        if (canvas.IsWorldSpace)
+        {
+            var camera = _engine.MainCamera;
+            if (camera is null)
+            {
+                return false;
+            }
+
+            canvas.CastRay(camera.ScreenPointToRay(screenPoint));
+            if (!canvas.RayHit)
+            {
+                return false;
+            }
+
+            point = canvas.RayPoint;
+        }
+
+        var r = rect.ResolvedRect;
+        normalized = new Vector2(
+            r.Width > 0 ? MathUtil.Clamp01((point.X - r.X) / r.Width) : 0,
+            r.Height > 0 ? MathUtil.Clamp01((point.Y - r.Y) / r.Height) : 0);
+        return true;
+    }
+
+    /// <summary>The first visible interface object with this name, in draw order.</summary>
+    public GameObject? FindWidget(string name)
+    {
+        EnsureLayout();
+        foreach (var go in _nodes)
+        {
+            if (go.Name == name && !go.IsDestroyed)
+            {
+                return go;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Closes an open dropdown list, else the topmost open popup (Escape); false when none is open.</summary>
+    public bool TryCloseTopPopup()
+    {
+        if (_openDropdown is not null)
+        {
+            _openDropdown.Hide();
+            return true;
+        }
+
+        EnsureLayout();
+        for (var i = _popups.Count - 1; i >= 0; i--)
+        {
+            var popup = _popups[i];
+            if (popup.IsLive)
+            {
+                popup.Close();
+                MarkLayoutDirty();
+                return true;
+            }
+        }
+
         return false;
     }
 
-    /// <summary>Closes the topmost open popup (Escape); false when none is open.</summary>
-    public bool TryCloseTopPopup() => false;
-
-    /// <summary>Dispatches this frame's pointer press and release to widgets, before the updates.</summary>
-    internal void ProcessPointer()
+    /// <summary>Every visible graphic in draw order (results is cleared first).</summary>
+    public void GetDrawList(List<UiDrawItem> results)
     {
+        results.Clear();
+        EnsureLayout();
+        foreach (var g in _graphics)
+        {
+            if (!g.IsLive || g.ResolvedCanvas is not { } canvas)
+            {
+                continue;
+            }
+
+            var color = g.EffectiveColor;
+            if (color.A <= 0)
+            {
+                continue;
+            }
+
+            var r = g.ResolvedRect;
+            var world = canvas.IsWorldSpace;
+            var tl = world ? canvas.CanvasPointToWorld(r.Position) : default;
+            var tr = world ? canvas.CanvasPointToWorld(new Vector2(r.Right, r.Y)) : default;
+            var br = world ? canvas.CanvasPointToWorld(new Vector2(r.Right, r.Bottom)) : default;
+            var bl = world ? canvas.CanvasPointToWorld(new Vector2(r.X, r.Bottom)) : default;
+            var shadow = g.GetComponent<Shadow>();
+            var outline = g.GetComponent<Outline>();
+            results.Add(new UiDrawItem(
+                g,
+                canvas,
+                r,
+                world,
+                tl,
+                tr,
+                br,
+                bl,
+                color,
+                color.A,
+                g.HasClip,
+                g.Clip,
+                g.ResolvedScale,
+                shadow is { IsLive: true } ? shadow : null,
+                outline is { IsLive: true } ? outline : null));
+        }
+    }
+
+    /// <summary>The topmost graphic that catches the pointer at a screen point, or null.</summary>
+    public Graphic? Raycast(Vector2 screenPoint)
+    {
+        EnsureLayout();
+        for (var i = _graphics.Count - 1; i >= 0; i--)
+        {
+            var g = _graphics[i];
+            if (g.ResolvedCanvas is { IsWorldSpace: false } && Catches(g, screenPoint))
+            {
+                return g;
+            }
+        }
+
+        var anyWorld = false;
+        foreach (var canvas in _sorted)
+        {
+            anyWorld |= canvas.IsWorldSpace;
+        }
+
+        var camera = anyWorld ? _engine.MainCamera : null;
+        if (camera is null)
+        {
+            return null;
+        }
+
+        var ray = camera.ScreenPointToRay(screenPoint);
+        foreach (var canvas in _sorted)
+        {
+            if (canvas.IsWorldSpace)
+            {
+                canvas.CastRay(ray);
+            }
+        }
+
+        Graphic? best = null;
+        var bestDistance = float.PositiveInfinity;
+        for (var i = _graphics.Count - 1; i >= 0; i--)
+        {
+            var g = _graphics[i];
+            if (g.ResolvedCanvas is not { IsWorldSpace: true, RayHit: true } canvas || canvas.RayDistance >= bestDistance)
+            {
+                continue;
+            }
+
+            if (Catches(g, canvas.RayPoint))
+            {
+                best = g;
+                bestDistance = canvas.RayDistance;
+            }
+        }
+
+        return best;
+    }
+
+    internal void Register(Canvas canvas)
+    {
+        if (!_canvases.Contains(canvas))
+        {
+            canvas.Registration = _registrations++;
+            _canvases.Add(canvas);
+        }
+
+        MarkLayoutDirty();
+    }
+
+    internal void Unregister(Canvas canvas)
+    {
+        _canvases.Remove(canvas);
+        MarkLayoutDirty();
     }
 
     internal void OnSceneUnloaded()
     {
+        ResetPointer();
+        CurrentSelected = null;
+        IsPointerOverUi = false;
+        _openDropdown = null;
+        _graphics.Clear();
+        _nodes.Clear();
+        _popups.Clear();
+        _selectables.Clear();
+        MarkLayoutDirty();
+    }
+
+    private static bool Catches(Graphic g, Vector2 point) =>
+        g.IsLive && g.RaycastTarget && g.BlocksRaycasts && (!g.HasClip || g.Clip.Contains(point)) && g.HitTest(g.ResolvedRect, point);
+
+    private bool TryProjectToScreen(Canvas canvas, in ScreenRect surface, out ScreenRect rect)
+    {
+        rect = default;
+        var camera = _engine.MainCamera;
+        if (camera is null)
+        {
+            return false;
+        }
+
+        var min = new Vector2(float.PositiveInfinity);
+        var max = new Vector2(float.NegativeInfinity);
+        for (var i = 0; i < 4; i++)
+        {
+            var corner = new Vector2(i is 1 or 2 ? surface.Right : surface.X, i >= 2 ? surface.Bottom : surface.Y);
+            var p = camera.WorldToScreenPoint(canvas.CanvasPointToWorld(corner));
+            if (p.Z <= 0)
+            {
+                return false;
+            }
+
+            min = Vector2.Min(min, new Vector2(p.X, p.Y));
+            max = Vector2.Max(max, new Vector2(p.X, p.Y));
+        }
+
+        rect = ScreenRect.FromCorners(min, max);
+        return true;
     }
 }

@@ -1,0 +1,79 @@
+using Microsoft.Data.Sqlite;
+
+namespace Quarrytide.Platform;
+
+/// <summary>Checks that an opened file is a sound settings database, or lays out a new one in an empty file.</summary>
+internal static class SqliteSchema
+{
+    public static void CheckOrCreate(SqliteConnection connection, string createSql)
+    {
+        // Reading the header first turns "not a database" into an exception before anything is written.
+        var version = Convert.ToInt64(Scalar(connection, "PRAGMA user_version;"), System.Globalization.CultureInfo.InvariantCulture);
+        var tables = Convert.ToInt64(Scalar(connection, "SELECT count(*) FROM sqlite_schema;"), System.Globalization.CultureInfo.InvariantCulture);
+        var integrity = Scalar(connection, "PRAGMA integrity_check;") as string;
+        if (integrity != "ok")
+        {
+            throw new StoreCorruptException($"failed integrity check: {integrity}");
+        }
+
+        if (version == 0 && tables == 0)
+        {
+            SetJournal(connection);
+            using var transaction = connection.BeginTransaction();
+            using (var create = connection.CreateCommand())
+            {
+                create.Transaction = transaction;
+                create.CommandText = createSql;
+                create.ExecuteNonQuery();
+            }
+
+            transaction.Commit();
+            return;
+        }
+
+        if (version != SqliteStore.SchemaVersion)
+        {
+            throw new StoreCorruptException($"wrong schema: version {version}, expected {SqliteStore.SchemaVersion}");
+        }
+
+        CheckColumns(connection);
+        SetJournal(connection);
+    }
+
+    private static void CheckColumns(SqliteConnection connection)
+    {
+        using var info = connection.CreateCommand();
+        info.CommandText = "SELECT name, type, pk FROM pragma_table_info('settings') ORDER BY cid;";
+        using var reader = info.ExecuteReader();
+        var found = new List<string>();
+        while (reader.Read())
+        {
+            found.Add($"{reader.GetString(0)}:{reader.GetString(1).ToUpperInvariant()}:{reader.GetInt64(2)}");
+        }
+
+        var columns = string.Join(",", found);
+        if (columns != "key:TEXT:1,type:INTEGER:0,value:ANY:0")
+        {
+            throw new StoreCorruptException(found.Count == 0 ? "wrong schema: no settings table" : $"wrong schema: settings columns are {columns}");
+        }
+    }
+
+    private static void SetJournal(SqliteConnection connection)
+    {
+        // WAL with full syncs: each commit is on disk when it returns, and readers never see half a write.
+        var mode = Scalar(connection, "PRAGMA journal_mode = WAL;") as string;
+        Scalar(connection, "PRAGMA synchronous = FULL;");
+        if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
+        {
+            // A file system without shared memory cannot hold a WAL; a full-sync rollback journal is as durable.
+            Scalar(connection, "PRAGMA journal_mode = DELETE;");
+        }
+    }
+
+    private static object? Scalar(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        return command.ExecuteScalar();
+    }
+}

@@ -1,0 +1,225 @@
+using Microsoft.Data.Sqlite;
+
+namespace Quarrytide.Platform;
+
+/// <summary>
+/// The saved settings store in one SQLite file. Every write is its own committed transaction on a
+/// WAL journal with full syncs, so a value is on disk when the setter returns and a killed process
+/// loses nothing it had written. Reads come from a copy loaded at open.
+/// </summary>
+public sealed class SqliteStore : IKeyValueStore, IDisposable
+{
+    internal const int SchemaVersion = 1;
+
+    private const string CreateSchemaSql =
+        "CREATE TABLE settings (key TEXT NOT NULL PRIMARY KEY, type INTEGER NOT NULL CHECK (type IN (0, 1, 2)), value ANY) STRICT;" +
+        "PRAGMA user_version = 1;";
+
+    private readonly Dictionary<string, StoredValue> _values = new(StringComparer.Ordinal);
+    private readonly SqliteConnection _connection;
+    private readonly SqliteCommand _upsert;
+    private readonly SqliteCommand _delete;
+    private readonly SqliteCommand _deleteAll;
+    private readonly Log _log;
+    private bool _writesFailing;
+
+    private SqliteStore(string path, SqliteConnection connection, Log log)
+    {
+        FilePath = path;
+        _connection = connection;
+        _log = log;
+        _upsert = Prepare(
+            "INSERT INTO settings (key, type, value) VALUES ($key, $type, $value) " +
+            "ON CONFLICT (key) DO UPDATE SET type = excluded.type, value = excluded.value;",
+            "$key",
+            "$type",
+            "$value");
+        _delete = Prepare("DELETE FROM settings WHERE key = $key;", "$key");
+        _deleteAll = Prepare("DELETE FROM settings;");
+    }
+
+    public string FilePath { get; }
+
+    public int Count => _values.Count;
+
+    /// <summary>
+    /// Opens or creates the store at <paramref name="path"/>. A file that is not a settings database
+    /// throws <see cref="StoreCorruptException"/>; a file that cannot be opened throws <see cref="SqliteException"/>.
+    /// Neither case changes the file.
+    /// </summary>
+    public static SqliteStore Open(string path, Log log)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        ArgumentNullException.ThrowIfNull(log);
+        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            // One long-lived connection; pooling would keep the file open after Dispose and block moving it aside.
+            Pooling = false,
+        }.ToString());
+        SqliteStore? store = null;
+        try
+        {
+            connection.Open();
+            SqliteSchema.CheckOrCreate(connection, CreateSchemaSql);
+            store = new SqliteStore(path, connection, log);
+            store.Load();
+            return store;
+        }
+        catch
+        {
+            if (store is not null)
+            {
+                store.Dispose();
+            }
+            else
+            {
+                connection.Dispose();
+            }
+
+            throw;
+        }
+    }
+
+    public int GetInt(string key) => GetInt(key, 0);
+
+    public int GetInt(string key, int defaultValue) =>
+        _values.TryGetValue(key, out var v) && v.Type == StoredType.Int ? v.Int : defaultValue;
+
+    public void SetInt(string key, int value) => Write(key, StoredValue.Of(value));
+
+    public float GetFloat(string key) => GetFloat(key, 0f);
+
+    public float GetFloat(string key, float defaultValue) =>
+        _values.TryGetValue(key, out var v) && v.Type == StoredType.Float ? v.Float : defaultValue;
+
+    public void SetFloat(string key, float value) => Write(key, StoredValue.Of(value));
+
+    public string GetString(string key) => GetString(key, string.Empty);
+
+    public string GetString(string key, string defaultValue) =>
+        _values.TryGetValue(key, out var v) && v.Type == StoredType.String ? v.Text! : defaultValue;
+
+    public void SetString(string key, string value) => Write(key, StoredValue.Of(value ?? string.Empty));
+
+    public bool HasKey(string key) => _values.ContainsKey(key);
+
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        _values.Remove(key);
+        _delete.Parameters[0].Value = key;
+        Execute(_delete, key);
+    }
+
+    public void DeleteAll()
+    {
+        _values.Clear();
+        Execute(_deleteAll, "(all keys)");
+    }
+
+    public void Dispose()
+    {
+        _upsert.Dispose();
+        _delete.Dispose();
+        _deleteAll.Dispose();
+        _connection.Dispose();
+    }
+
+    private void Write(string key, StoredValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        _values[key] = value;
+        var p = _upsert.Parameters;
+        p[0].Value = key;
+        p[1].Value = (int)value.Type;
+        p[2].Value = value.Type switch
+        {
+            StoredType.Int => value.Int,
+            // SQLite stores NaN as NULL; the loader reads a NULL float back as NaN.
+            StoredType.Float => float.IsNaN(value.Float) ? DBNull.Value : (double)value.Float,
+            _ => value.Text!,
+        };
+        Execute(_upsert, key);
+    }
+
+    private void Execute(SqliteCommand command, string key)
+    {
+        try
+        {
+            command.ExecuteNonQuery();
+            _writesFailing = false;
+        }
+        catch (SqliteException e)
+        {
+            // The game never sees a storage failure; the value stays in memory for this run.
+            // Log once per failing streak so a full disk does not flood the log every frame.
+            if (!_writesFailing)
+            {
+                _log.Error($"Settings file '{FilePath}': saving '{key}' failed ({e.Message}); the value is kept for this run only.");
+            }
+
+            _writesFailing = true;
+        }
+    }
+
+    private void Load()
+    {
+        using var select = _connection.CreateCommand();
+        select.CommandText = "SELECT key, type, value FROM settings;";
+        using var reader = select.ExecuteReader();
+        while (reader.Read())
+        {
+            var key = reader.GetString(0);
+            var type = (StoredType)reader.GetInt32(1);
+            var value = reader.IsDBNull(2) ? null : reader.GetValue(2);
+            if (TryDecode(type, value, out var decoded))
+            {
+                _values[key] = decoded;
+            }
+            else
+            {
+                _log.Warning($"Settings file '{FilePath}': key '{key}' holds a value that does not match its type {type}; it reads as missing.");
+            }
+        }
+    }
+
+    private static bool TryDecode(StoredType type, object? value, out StoredValue decoded)
+    {
+        switch (type)
+        {
+            case StoredType.Int when value is long l && l is >= int.MinValue and <= int.MaxValue:
+                decoded = StoredValue.Of((int)l);
+                return true;
+            case StoredType.Float when value is double d:
+                decoded = StoredValue.Of((float)d);
+                return true;
+            case StoredType.Float when value is long l:
+                decoded = StoredValue.Of((float)l);
+                return true;
+            case StoredType.Float when value is null:
+                decoded = StoredValue.Of(float.NaN);
+                return true;
+            case StoredType.String when value is string s:
+                decoded = StoredValue.Of(s);
+                return true;
+            default:
+                decoded = default;
+                return false;
+        }
+    }
+
+    private SqliteCommand Prepare(string sql, params string[] parameters)
+    {
+        var command = _connection.CreateCommand();
+        command.CommandText = sql;
+        foreach (var name in parameters)
+        {
+            command.Parameters.Add(new SqliteParameter { ParameterName = name });
+        }
+
+        command.Prepare();
+        return command;
+    }
+}

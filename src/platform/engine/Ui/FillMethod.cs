@@ -1,0 +1,8 @@
+namespace Quarrytide.Platform;
+
+public enum FillMethod
+{
+    Horizontal,
+    Vertical,
+    Radial360,
+}

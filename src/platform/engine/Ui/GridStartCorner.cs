@@ -1,0 +1,9 @@
+namespace Quarrytide.Platform;
+
+public enum GridStartCorner
+{
+    UpperLeft,
+    UpperRight,
+    LowerLeft,
+    LowerRight,
+}

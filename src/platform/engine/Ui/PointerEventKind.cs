@@ -1,0 +1,11 @@
+namespace Quarrytide.Platform;
+
+internal enum PointerEventKind
+{
+    Down,
+    Up,
+    Click,
+    Drag,
+    Enter,
+    Exit,
+}

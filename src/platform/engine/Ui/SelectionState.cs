@@ -1,0 +1,9 @@
+namespace Quarrytide.Platform;
+
+public enum SelectionState
+{
+    Normal,
+    Highlighted,
+    Pressed,
+    Disabled,
+}

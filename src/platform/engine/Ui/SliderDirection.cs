@@ -1,0 +1,9 @@
+namespace Quarrytide.Platform;
+
+public enum SliderDirection
+{
+    LeftToRight,
+    RightToLeft,
+    BottomToTop,
+    TopToBottom,
+}
