@@ -4,18 +4,24 @@ using Quarrytide.Platform;
 
 namespace Quarrytide.Desktop.Hosting;
 
-/// <summary>Creates the engine the way both hosts run it: log sinks, data directory, store and scenes.</summary>
+/// <summary>Creates the windowed game's engine: log sinks, data directory, store and scenes.</summary>
 internal static class GameSetup
 {
+    public static void RegisterScenes(Engine engine)
+    {
+        GameScenes.Register(engine);
+        ShowcaseSceneBuilder.Register(engine);
+    }
+
     public static Engine CreateEngine(DesktopOptions options, string dataDir)
     {
         var engine = new Engine(new EngineOptions { Seed = options.Seed });
         engine.Log.AddSink(Console.Out);
-        engine.Log.OpenFile(LocalPaths.LogFile(dataDir));
+        // The log file opens before the store, so a line about a bad settings file lands in it too.
+        engine.Log.OpenFile(DataPaths.LogFile(dataDir));
         engine.Application.DataDirectory = dataDir;
-        engine.Store = new MemoryStore();
-        GameScenes.Register(engine);
-        ShowcaseSceneBuilder.Register(engine);
+        engine.Store = StoreFactory.Open(dataDir, engine.Log);
+        RegisterScenes(engine);
         return engine;
     }
 

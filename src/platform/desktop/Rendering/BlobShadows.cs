@@ -66,6 +66,7 @@ internal sealed class BlobShadows
             var at = centre + (l * t);
             var length = MathF.Min(radius + (ext.Y * slant * 0.8f), radius * 3f);
             _blobs.Add(new Blob(
+                r,
                 new Vector3(at.X, top, at.Z),
                 length + (gap * 0.15f),
                 radius + (gap * 0.15f),
@@ -97,8 +98,8 @@ internal sealed class BlobShadows
         return !float.IsNegativeInfinity(top);
     }
 
-    /// <summary>An ellipse on a horizontal surface: centre, half length along the light, half width, its heading and darkness.</summary>
-    public readonly record struct Blob(Vector3 Centre, float HalfLength, float HalfWidth, float Angle, float Alpha);
+    /// <summary>An ellipse on a horizontal surface under a caster: centre, half length along the light, half width, its heading and darkness.</summary>
+    public readonly record struct Blob(MeshRenderer Caster, Vector3 Centre, float HalfLength, float HalfWidth, float Angle, float Alpha);
 
     private readonly record struct Receiver(MeshRenderer Renderer, Vector3 Centre, Vector3 HalfExtents);
 }

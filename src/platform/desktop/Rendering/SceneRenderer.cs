@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quarrytide.Desktop.Interface;
 using Quarrytide.Platform;
 using Raylib_cs;
 using Camera = Quarrytide.Platform.Camera;
@@ -27,6 +28,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<Light> _lights = new();
     private readonly Texture2D _white;
     private RlMaterial _material;
+    private bool _shadowsDrawn;
 
     public SceneRenderer(SpriteTextures textures)
     {
@@ -38,10 +40,13 @@ internal sealed class SceneRenderer : IDisposable
 
     public bool ShaderReady => _shader.IsValid;
 
+    /// <summary>The blob shadows of the last frame (none when shadows are off).</summary>
+    public IReadOnlyList<BlobShadows.Blob> Shadows => _shadowsDrawn ? _shadows.Blobs : [];
+
     /// <summary>Shapes drawn in the last frame (for the frame statistics).</summary>
     public int DrawnShapes { get; private set; }
 
-    public void Draw(Engine engine, int screenWidth, int screenHeight)
+    public void Draw(Engine engine, int screenWidth, int screenHeight, IWorldOverlay? overlay = null)
     {
         var camera = engine.MainCamera;
         var render = engine.Render;
@@ -56,7 +61,7 @@ internal sealed class SceneRenderer : IDisposable
         var vp = view.Viewport;
         if (camera.ClearToSky)
         {
-            Raylib.DrawRectangleGradientV((int)vp.X, (int)vp.Y, (int)MathF.Ceiling(vp.Width), (int)MathF.Ceiling(vp.Height), Rgba.From(render.Background), Rgba.From(render.BackgroundHorizon));
+            SkyGradient.Draw(view, camera.Transform.Forward, render);
         }
 
         _renderers.Clear();
@@ -86,9 +91,10 @@ internal sealed class SceneRenderer : IDisposable
             drawn++;
         }
 
-        if (light is not null && light.Shadows != LightShadows.None && engine.Quality.ShadowsAllowed)
+        _shadowsDrawn = light is not null && light.Shadows != LightShadows.None && engine.Quality.ShadowsAllowed;
+        if (_shadowsDrawn)
         {
-            DrawShadows(light, view.Eye, engine.Quality.ShadowDistance);
+            DrawShadows(light!, view.Eye, engine.Quality.ShadowDistance);
         }
 
         _transparent.Sort(FarthestFirst);
@@ -100,6 +106,7 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         Rlgl.EnableDepthMask();
+        overlay?.DrawWorld(view);
         End3D(screenWidth, screenHeight);
         DrawnShapes = drawn;
     }

@@ -1,6 +1,7 @@
 using Quarrytide.Desktop.Audio;
 using Quarrytide.Desktop.Diagnostics;
 using Quarrytide.Desktop.Hosting;
+using Quarrytide.Desktop.Interface;
 using Quarrytide.Desktop.Rendering;
 using Quarrytide.Platform;
 using Raylib_cs;
@@ -57,6 +58,8 @@ internal sealed class WindowHost
 
         using var textures = new SpriteTextures();
         using var scene = new SceneRenderer(textures);
+        using var font = UiFont.Load(Path.Combine(LocalPaths.AssetsFolder, "fonts"), log);
+        var ui = new UiRenderer(font, textures);
         if (!scene.ShaderReady)
         {
             log.Error("The scene shader did not compile; shapes are drawn with Raylib's default shader.");
@@ -83,7 +86,7 @@ internal sealed class WindowHost
 
             resizeTest?.BeforeFrame(frame);
             _input.Feed(_engine.Input);
-            var dt = Scripted ? HeadlessLoop.StepSeconds : Math.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
+            var dt = Scripted ? 1f / HeadlessRunner.StepsPerSecond : Math.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
             _engine.Step(dt);
             if (_engine.Application.QuitRequested)
             {
@@ -93,7 +96,9 @@ internal sealed class WindowHost
 
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Rgba.From(_engine.Render.BackgroundHorizon));
-            scene.Draw(_engine, _engine.Screen.Width, _engine.Screen.Height);
+            ui.Prepare(_engine);
+            scene.Draw(_engine, _engine.Screen.Width, _engine.Screen.Height, ui);
+            ui.DrawScreen();
             frame++;
             var last = frame == frameLimit;
             if (_screenshotRequested)
@@ -118,7 +123,7 @@ internal sealed class WindowHost
 
             if (last && _options.Probe is { } probe)
             {
-                ProbeWriter.Write(probe, _engine, resizeTest, log);
+                ProbeWriter.Write(probe, _engine, scene, resizeTest, log);
             }
         }
 
