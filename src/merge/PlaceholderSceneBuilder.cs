@@ -23,6 +23,9 @@ public static class PlaceholderSceneBuilder
         engine.Render.Background = Color.Hex(0x6FB7F2);
         engine.Render.BackgroundHorizon = Color.Hex(0xDDF1FF);
         engine.Render.AmbientLight = Color.Hex(0x8C9BB5);
+        engine.Render.Fog = true;
+        engine.Render.FogColor = engine.Render.BackgroundHorizon;
+        engine.Render.FogDensity = 0.03f;
 
         var camera = engine.Objects.Create("Main Camera");
         camera.Tag = "MainCamera";
@@ -34,7 +37,7 @@ public static class PlaceholderSceneBuilder
         sun.AddComponent(new Light { Intensity = 0.95f, Color = Color.Hex(0xFFF4E0), ShadowStrength = 0.55f });
         sun.Transform.Rotation = MathUtil.FromEuler(55f, -35f, 0f);
 
-        Shape(engine, "Ground", PrimitiveShape.Plane, Vector3.Zero, new Vector3(3f, 1f, 3f), Meadow);
+        Shape(engine, "Ground", PrimitiveShape.Plane, Vector3.Zero, new Vector3(12f, 1f, 12f), Meadow);
         for (var row = 0; row < 4; row++)
         {
             for (var col = 0; col < 3; col++)
@@ -49,6 +52,20 @@ public static class PlaceholderSceneBuilder
         Shape(engine, "Boulder", PrimitiveShape.Sphere, new Vector3(-4.3f, 0.45f, 2.5f), new Vector3(1.1f, 0.9f, 1f), Color.Hex(0xA7A29C));
         Tree(engine, new Vector3(4.4f, 0f, 3.2f));
         Tree(engine, new Vector3(-4.6f, 0f, -2.4f));
+        Label(engine);
+    }
+
+    private static void Label(Engine engine)
+    {
+        var canvas = engine.Objects.Create("Placeholder Canvas");
+        canvas.AddComponent(new Canvas { ReferenceWidth = 1080, ReferenceHeight = 1920 });
+        var pill = canvas.CreateChild("Coming Soon");
+        pill.AddComponent<RectTransform>().SetRect(new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(880, 150));
+        pill.AddComponent(new Image { Color = new Color(1, 1, 1, 0.9f), Shape = ImageShape.RoundedRectangle, CornerRadius = 75 });
+        pill.AddComponent(new Shadow { EffectColor = new Color(0.1f, 0.2f, 0.3f, 0.25f), EffectDistance = new Vector2(0, 12) });
+        var label = pill.CreateChild("Coming Soon Label");
+        label.AddComponent<RectTransform>().Stretch();
+        label.AddComponent(new Text { Value = ComingSoonText, FontSize = 60, Color = Color.Hex(0x23324D), RaycastTarget = false });
     }
 
     private static void Piece(Engine engine, string name, Vector3 at, Color color)
@@ -60,7 +77,7 @@ public static class PlaceholderSceneBuilder
 
     private static void Tree(Engine engine, Vector3 at)
     {
-        Shape(engine, "Trunk", PrimitiveShape.Cylinder, at + new Vector3(0, 0.4f, 0), new Vector3(0.3f, 0.4f, 0.3f), Color.Hex(0x9C6B43));
+        Shape(engine, "Trunk", PrimitiveShape.Cylinder, at + new Vector3(0, 0.4f, 0), new Vector3(0.3f, 0.8f, 0.3f), Color.Hex(0x9C6B43));
         Shape(engine, "Crown", PrimitiveShape.Cone, at + new Vector3(0, 1.5f, 0), new Vector3(1.4f, 1.8f, 1.4f), Color.Hex(0x3E9E57));
     }
 

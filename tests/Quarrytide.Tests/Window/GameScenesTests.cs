@@ -40,6 +40,23 @@ public sealed class GameScenesTests
         Assert.InRange(engine.Time.Time - started, LoadSceen.WaitSeconds - 1e-3f, LoadSceen.WaitSeconds + frame + 1e-3f);
     }
 
+    [Fact]
+    public void Loading_bar_fills_while_the_loading_screen_waits()
+    {
+        var engine = NewEngine();
+        engine.Scenes.LoadNow(engine.Scenes.Get(0)!);
+        var fill = engine.Objects.Find("Progress Fill")!.GetComponent<Image>()!;
+        engine.Step(1f / 60f);
+        var early = fill.FillAmount;
+        for (var i = 0; i < 60; i++)
+        {
+            engine.Step(1f / 60f);
+        }
+
+        Assert.InRange(early, 0f, 0.1f);
+        Assert.InRange(fill.FillAmount, 0.7f, 0.99f);
+    }
+
     // The wait counts scaled time: with the clock stopped the loading screen stays.
     [Fact]
     public void Loading_screen_waits_while_time_is_stopped()
@@ -73,7 +90,10 @@ public sealed class GameScenesTests
         Assert.NotNull(engine.MainCamera);
         var renderers = new List<MeshRenderer>();
         engine.Objects.FindObjectsOfType(renderers);
-        Assert.NotEmpty(renderers);
+        var items = new List<UiDrawItem>();
+        engine.Ui.GetDrawList(items);
+        Assert.True(renderers.Count + items.Count > 3, "the scene draws next to nothing");
+        Assert.Contains(items, i => i.Text is not null);
     }
 
     private static Engine NewEngine()

@@ -37,7 +37,7 @@ public static class CommandLine
             },
         };
         var headless = new Option<bool>("--headless") { Description = "Run without a window at a fixed 60 steps a second" };
-        var frames = new Option<int?>("--frames") { Description = "Run this many frames, then exit", HelpName = "N", CustomParser = r => WholeNumber(r, "--frames") };
+        var frames = new Option<int?>("--frames") { Description = "Run this many frames, then exit (headless default: 600)", HelpName = "N", CustomParser = r => WholeNumber(r, "--frames") };
         frames.Validators.Add(r => RequirePositive(r, frames));
         var screenshot = new Option<string>("--screenshot")
         {
