@@ -37,9 +37,14 @@ internal sealed class FrameStats
         }
 
         var settledFrames = _frames - WarmUpFrames;
-        var average = settledFrames > 0 ? _settled / settledFrames : _total / _frames;
+        if (settledFrames <= 0)
+        {
+            return $"{_total / _frames:0.00} ms average over {_frames} frames (all of them warm-up)";
+        }
+
+        var average = _settled / settledFrames;
         var fps = average > 0 ? 1000.0 / average : 0;
-        return $"{average:0.00} ms average over {Math.Max(settledFrames, _frames)} frames after warm-up ({fps:0} fps possible), " +
+        return $"{average:0.00} ms average over {settledFrames} frames after warm-up ({fps:0} fps possible), " +
             $"worst {_max:0.00} ms, all {_frames} frames {_total / _frames:0.00} ms";
     }
 }
