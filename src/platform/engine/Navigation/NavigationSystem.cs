@@ -1,9 +1,25 @@
+using System.Numerics;
+
 namespace Quarrytide.Platform;
 
-/// <summary>Moves navigation agents over the ground, keeping them apart.</summary>
+/// <summary>
+/// Moves navigation agents over the ground, keeping them apart. One step: every live, walking agent moves
+/// straight toward its destination (turning toward it), then overlapping agents are pushed apart in creation
+/// order, then every agent is kept on the surfaces and takes their height.
+/// </summary>
 public sealed class NavigationSystem
 {
+    private const float ArriveSlack = 1e-4f;
+    private const int SeparationPasses = 2;
+
     private readonly Engine _engine;
+    private readonly List<NavMeshAgent> _agents = new();
+    private readonly List<NavMeshSurface> _surfaces = new();
+    private readonly List<SurfaceRect> _rects = new();
+    private readonly AgentGrid _grid = new();
+    private Vector3[] _start = Array.Empty<Vector3>();
+    private Vector3[] _position = Array.Empty<Vector3>();
+    private float[] _radius = Array.Empty<float>();
 
     internal NavigationSystem(Engine engine)
     {
@@ -12,7 +28,247 @@ public sealed class NavigationSystem
 
     internal Engine Engine => _engine;
 
+    public int AgentCount => _agents.Count;
+
+    /// <summary>The point on the surfaces nearest <paramref name="position"/>, at the surface's height (unchanged without surfaces).</summary>
+    public Vector3 Constrain(Vector3 position)
+    {
+        ReadSurfaces();
+        return Constrain(position, position.Y);
+    }
+
+    internal void Add(NavMeshAgent agent) => InsertByCreation(_agents, agent);
+
+    internal void Remove(NavMeshAgent agent) => _agents.Remove(agent);
+
+    internal void Add(NavMeshSurface surface) => InsertByCreation(_surfaces, surface);
+
+    internal void Remove(NavMeshSurface surface) => _surfaces.Remove(surface);
+
     internal void Step(float dt)
     {
+        var n = _agents.Count;
+        if (n == 0)
+        {
+            return;
+        }
+
+        ReadSurfaces();
+        EnsureCapacity(n);
+        var maxRadius = 0f;
+        for (var i = 0; i < n; i++)
+        {
+            var agent = _agents[i];
+            var p = agent.Transform.Position;
+            _start[i] = p;
+            _radius[i] = MathF.Max(0, agent.Radius);
+            maxRadius = MathF.Max(maxRadius, _radius[i]);
+            _position[i] = Walk(agent, p, dt);
+        }
+
+        Separate(n, maxRadius);
+        for (var i = 0; i < n; i++)
+        {
+            var p = Constrain(_position[i], _start[i].Y);
+            if (p != _start[i])
+            {
+                _agents[i].Transform.Position = p;
+            }
+        }
+    }
+
+    private static Vector3 Walk(NavMeshAgent agent, Vector3 p, float dt)
+    {
+        if (agent.IsStopped || !agent.HasPath)
+        {
+            agent.Velocity = Vector3.Zero;
+            return p;
+        }
+
+        var target = agent.Destination;
+        var dx = target.X - p.X;
+        var dz = target.Z - p.Z;
+        var distance = MathF.Sqrt((dx * dx) + (dz * dz));
+        var stop = MathF.Max(0, agent.StoppingDistance);
+        if (distance <= stop + ArriveSlack)
+        {
+            agent.Velocity = Vector3.Zero;
+            return p;
+        }
+
+        // Stop right at the stopping distance rather than overshoot into it.
+        var move = MathF.Min(agent.Speed * dt, distance - stop);
+        var dir = new Vector3(dx / distance, 0, dz / distance);
+        agent.Velocity = dt > 0 ? dir * (move / dt) : Vector3.Zero;
+        if (agent.UpdateRotation)
+        {
+            Turn(agent, dir, dt);
+        }
+
+        return p + (dir * move);
+    }
+
+    /// <summary>Turns about the vertical toward the walking direction at the agent's angular speed.</summary>
+    private static void Turn(NavMeshAgent agent, Vector3 dir, float dt)
+    {
+        var forward = agent.Transform.Forward;
+        var current = MathF.Atan2(forward.X, forward.Z);
+        var wanted = MathF.Atan2(dir.X, dir.Z);
+        var delta = wanted - current;
+        delta -= MathF.Round(delta / (2 * MathF.PI)) * 2 * MathF.PI;
+        var maxTurn = agent.AngularSpeed * MathUtil.Deg2Rad * dt;
+        if (MathF.Abs(delta) < 1e-5f)
+        {
+            return;
+        }
+
+        var yaw = current + Math.Clamp(delta, -maxTurn, maxTurn);
+        agent.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
+    }
+
+    /// <summary>Agents are discs; overlapping pairs share the push equally, found through a spatial hash.</summary>
+    private void Separate(int n, float maxRadius)
+    {
+        if (n < 2 || maxRadius <= 0)
+        {
+            return;
+        }
+
+        _grid.Build(_position, n, 2 * maxRadius);
+        for (var pass = 0; pass < SeparationPasses; pass++)
+        {
+            var moved = false;
+            for (var i = 0; i < n; i++)
+            {
+                _grid.CellOf(i, out var cx, out var cz);
+                for (var z = cz - 1; z <= cz + 1; z++)
+                {
+                    for (var x = cx - 1; x <= cx + 1; x++)
+                    {
+                        for (var j = _grid.First(x, z); j >= 0; j = _grid.Next(j))
+                        {
+                            if (j > i && _grid.IsIn(j, x, z))
+                            {
+                                moved |= PushApart(i, j);
+                            }
+                        }
+                    }
+                }
+            }
+
+            if (!moved)
+            {
+                return;
+            }
+        }
+    }
+
+    private bool PushApart(int i, int j)
+    {
+        var reach = _radius[i] + _radius[j];
+        var dx = _position[i].X - _position[j].X;
+        var dz = _position[i].Z - _position[j].Z;
+        var distSq = (dx * dx) + (dz * dz);
+        if (distSq >= reach * reach)
+        {
+            return false;
+        }
+
+        var dist = MathF.Sqrt(distSq);
+        float nx;
+        float nz;
+        if (dist > 1e-6f)
+        {
+            nx = dx / dist;
+            nz = dz / dist;
+        }
+        else
+        {
+            // Exactly on top of each other: split along x, the later agent to the right.
+            nx = -1;
+            nz = 0;
+        }
+
+        var half = (reach - dist) * 0.5f;
+        _position[i] += new Vector3(nx * half, 0, nz * half);
+        _position[j] -= new Vector3(nx * half, 0, nz * half);
+        return true;
+    }
+
+    private void ReadSurfaces()
+    {
+        _rects.Clear();
+        for (var i = 0; i < _surfaces.Count; i++)
+        {
+            _rects.Add(_surfaces[i].ComputeRect());
+        }
+    }
+
+    /// <summary>Keeps a point inside the union of surfaces: the surface under it nearest its old height, else the nearest surface.</summary>
+    private Vector3 Constrain(Vector3 p, float previousY)
+    {
+        if (_rects.Count == 0)
+        {
+            return p;
+        }
+
+        var best = -1;
+        var bestScore = float.PositiveInfinity;
+        for (var i = 0; i < _rects.Count; i++)
+        {
+            if (_rects[i].Contains(p.X, p.Z))
+            {
+                var score = MathF.Abs(_rects[i].Y - previousY);
+                if (score < bestScore)
+                {
+                    bestScore = score;
+                    best = i;
+                }
+            }
+        }
+
+        if (best >= 0)
+        {
+            return new Vector3(p.X, _rects[best].Y, p.Z);
+        }
+
+        for (var i = 0; i < _rects.Count; i++)
+        {
+            var score = _rects[i].DistanceSq(p.X, p.Z);
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = i;
+            }
+        }
+
+        var r = _rects[best];
+        return new Vector3(Math.Clamp(p.X, r.MinX, r.MaxX), r.Y, Math.Clamp(p.Z, r.MinZ, r.MaxZ));
+    }
+
+    private void EnsureCapacity(int n)
+    {
+        if (_position.Length >= n)
+        {
+            return;
+        }
+
+        var size = Math.Max(n, _position.Length * 2);
+        _start = new Vector3[size];
+        _position = new Vector3[size];
+        _radius = new float[size];
+    }
+
+    private static void InsertByCreation<T>(List<T> list, T item)
+        where T : Component
+    {
+        var id = item.GameObject.Id;
+        var index = list.Count;
+        while (index > 0 && list[index - 1].GameObject.Id > id)
+        {
+            index--;
+        }
+
+        list.Insert(index, item);
     }
 }

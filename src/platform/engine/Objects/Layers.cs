@@ -8,6 +8,9 @@ public sealed class Layers
     public const int Ui = 5;
     public const int AllMask = ~0;
 
+    /// <summary>Every layer but Ignore Raycast, the default for rays.</summary>
+    public const int DefaultRaycastMask = ~(1 << IgnoreRaycast);
+
     private readonly string[] _names = new string[32];
 
     public Layers()
@@ -46,7 +49,4 @@ public sealed class Layers
 
         return mask;
     }
-
-    /// <summary>Every layer but Ignore Raycast, the default for rays.</summary>
-    public static int DefaultRaycastMask => ~(1 << IgnoreRaycast);
 }

@@ -22,6 +22,7 @@ public sealed class ObjectRegistry
     private int _buildDepth;
     private long _nextId;
     private int _holes;
+    private long _transformStamp;
 
     internal ObjectRegistry(Engine engine)
     {
@@ -35,6 +36,9 @@ public sealed class ObjectRegistry
     internal HookList<ILateUpdate> LateUpdates { get; } = new();
 
     internal HookList<IEndOfFrame> EndOfFrames { get; } = new();
+
+    /// <summary>Rises whenever any transform changes; physics compares it to skip re-syncing an unmoved world.</summary>
+    internal long TransformStamp => _transformStamp;
 
     /// <summary>Live and not-yet-removed objects, in creation order.</summary>
     public int Count => _all.Count - _holes;
@@ -332,6 +336,8 @@ public sealed class ObjectRegistry
             }
         }
     }
+
+    internal long NextTransformStamp() => ++_transformStamp;
 
     internal void OnComponentAdded(Component component)
     {

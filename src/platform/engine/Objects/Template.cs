@@ -20,5 +20,8 @@ public sealed class Template
 
     internal void Build(GameObject root) => _build(root);
 
+    /// <summary>Runs this template's builder on another root, so one template can build on another.</summary>
+    public void BuildInto(GameObject root) => _build(root);
+
     public override string ToString() => Name;
 }

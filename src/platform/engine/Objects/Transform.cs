@@ -26,22 +26,37 @@ public sealed class Transform
 
     public int ChildCount => _children.Count;
 
+    /// <summary>The engine-wide change stamp of this transform's last change; systems compare it to skip unmoved objects.</summary>
+    internal long Version { get; private set; }
+
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set => _localPosition = value;
+        set
+        {
+            _localPosition = value;
+            Touch();
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set => _localRotation = Quaternion.Normalize(value);
+        set
+        {
+            _localRotation = Quaternion.Normalize(value);
+            Touch();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set => _localScale = value;
+        set
+        {
+            _localScale = value;
+            Touch();
+        }
     }
 
     public Matrix4x4 LocalMatrix =>
@@ -57,11 +72,13 @@ public sealed class Transform
             if (Parent is null)
             {
                 _localPosition = value;
+                Touch();
                 return;
             }
 
             Matrix4x4.Invert(Parent.LocalToWorld, out var inverse);
             _localPosition = Vector3.Transform(value, inverse);
+            Touch();
         }
     }
 
@@ -74,6 +91,7 @@ public sealed class Transform
             _localRotation = Parent is null
                 ? world
                 : Quaternion.Normalize(Quaternion.Concatenate(world, Quaternion.Inverse(Parent.Rotation)));
+            Touch();
         }
     }
 
@@ -131,6 +149,7 @@ public sealed class Transform
                 parentScale.Z == 0 ? 0 : worldScale.Z / parentScale.Z);
         }
 
+        Touch();
         GameObject.OnParentChanged();
     }
 
@@ -174,6 +193,8 @@ public sealed class Transform
     }
 
     internal void DetachChild(Transform child) => _children.Remove(child);
+
+    private void Touch() => Version = GameObject.Engine.Objects.NextTransformStamp();
 
     internal void ClearParentOnDestroy()
     {

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Quarrytide.Platform;
 
 /// <summary>Draws a primitive shape with a material at the object's transform.</summary>
@@ -10,4 +12,13 @@ public sealed class MeshRenderer : Component
     public bool CastShadows { get; set; } = true;
 
     public bool ReceiveShadows { get; set; } = true;
+
+    /// <summary>Scale of the shape inside its object, so a thin tile need not squash the object's children.</summary>
+    public Vector3 MeshScale { get; set; } = Vector3.One;
+
+    /// <summary>Offset of the shape from its object's origin, in the object's local axes.</summary>
+    public Vector3 MeshOffset { get; set; }
+
+    /// <summary>Where the shape is drawn: mesh scale and offset, then the object's own placement.</summary>
+    public Matrix4x4 MeshToWorld => Matrix4x4.CreateScale(MeshScale) * Matrix4x4.CreateTranslation(MeshOffset) * Transform.LocalToWorld;
 }

@@ -1,0 +1,95 @@
+using System.Numerics;
+
+namespace Quarrytide.Platform;
+
+/// <summary>
+/// Walks its object straight toward a destination over the navigation surfaces, once per physics step,
+/// keeping clear of other agents. Switched off it does nothing and keeps its destination.
+/// </summary>
+public sealed class NavMeshAgent : Component
+{
+    private Vector3 _destination;
+
+    public float Speed { get; set; } = 3.5f;
+
+    /// <summary>Turning speed in degrees per second.</summary>
+    public float AngularSpeed { get; set; } = 360f;
+
+    /// <summary>Kept for the game's tuning; agents walk at constant speed.</summary>
+    public float Acceleration { get; set; } = 8f;
+
+    public float StoppingDistance { get; set; }
+
+    public float Radius { get; set; } = 0.5f;
+
+    public float Height { get; set; } = 2f;
+
+    public bool IsStopped { get; set; }
+
+    public bool UpdateRotation { get; set; } = true;
+
+    public bool HasPath { get; private set; }
+
+    public Vector3 Destination
+    {
+        get => _destination;
+        set => SetDestination(value);
+    }
+
+    /// <summary>Ground distance to the destination, 0 without a path.</summary>
+    public float RemainingDistance
+    {
+        get
+        {
+            if (!HasPath)
+            {
+                return 0;
+            }
+
+            var p = Transform.Position;
+            var dx = _destination.X - p.X;
+            var dz = _destination.Z - p.Z;
+            return MathF.Sqrt((dx * dx) + (dz * dz));
+        }
+    }
+
+    /// <summary>The walking velocity of the last step (zero when stopped or arrived).</summary>
+    public Vector3 Velocity { get; internal set; }
+
+    /// <summary>Whether the agent is live and so walking on the surfaces.</summary>
+    public bool IsOnNavMesh => IsLive;
+
+    public bool SetDestination(Vector3 target)
+    {
+        _destination = target;
+        HasPath = true;
+        return true;
+    }
+
+    public void ResetPath()
+    {
+        HasPath = false;
+        Velocity = Vector3.Zero;
+    }
+
+    /// <summary>Puts the agent at a point at once (kept on the surfaces when it is live).</summary>
+    public bool Warp(Vector3 position)
+    {
+        Transform.Position = IsLive ? Engine.Navigation.Constrain(position) : position;
+        Velocity = Vector3.Zero;
+        return true;
+    }
+
+    protected internal override void OnLive()
+    {
+        base.OnLive();
+        Engine.Navigation.Add(this);
+    }
+
+    protected internal override void OnNotLive()
+    {
+        Engine.Navigation.Remove(this);
+        Velocity = Vector3.Zero;
+        base.OnNotLive();
+    }
+}

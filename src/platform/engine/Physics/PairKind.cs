@@ -1,0 +1,7 @@
+namespace Quarrytide.Platform;
+
+internal enum PairKind
+{
+    Trigger,
+    Contact,
+}

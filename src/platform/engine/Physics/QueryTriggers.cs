@@ -1,0 +1,8 @@
+namespace Quarrytide.Platform;
+
+/// <summary>Whether a query sees trigger volumes.</summary>
+public enum QueryTriggers
+{
+    Ignore,
+    Collide,
+}

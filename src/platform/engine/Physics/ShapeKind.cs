@@ -1,0 +1,8 @@
+namespace Quarrytide.Platform;
+
+internal enum ShapeKind
+{
+    Sphere,
+    Capsule,
+    Box,
+}
