@@ -1,0 +1,32 @@
+namespace Quarrytide.Desktop.Hosting;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record DesktopOptions
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+
+    /// <summary>A scene name or build index; null opens build index 0.</summary>
+    public string? Scene { get; init; }
+
+    public string? DataDir { get; init; }
+
+    public ulong Seed { get; init; } = 1;
+
+    public bool Headless { get; init; }
+
+    /// <summary>Frames to run before exiting; null runs until the window closes.</summary>
+    public int? Frames { get; init; }
+
+    public string? Screenshot { get; init; }
+
+    public int Width { get; init; } = DefaultWidth;
+
+    public int Height { get; init; } = DefaultHeight;
+
+    /// <summary>Hidden: writes screen positions of marked objects and widgets to a file for the window tests.</summary>
+    public string? Probe { get; init; }
+
+    /// <summary>Hidden: resizes the window halfway and clicks a widget through the real input path.</summary>
+    public bool ResizeTest { get; init; }
+}

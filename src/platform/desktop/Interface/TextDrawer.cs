@@ -1,0 +1,101 @@
+using System.Numerics;
+using System.Text;
+using Quarrytide.Platform;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace Quarrytide.Desktop.Interface;
+
+/// <summary>Draws a label in its rectangle: size, best fit, wrapping, alignment and line spacing.</summary>
+internal sealed class TextDrawer
+{
+    private readonly UiFont _font;
+    private readonly TextLayout _layout = new();
+
+    public TextDrawer(UiFont font)
+    {
+        _font = font;
+    }
+
+    public void Draw(Text text, in ScreenRect rect, float scale, RlColor color)
+    {
+        var value = text.Value;
+        if (string.IsNullOrEmpty(value) || color.A == 0)
+        {
+            return;
+        }
+
+        var width = text.Wrap ? MathF.Max(1f, rect.Width) : float.PositiveInfinity;
+        var size = text.FontSize * scale;
+        if (text.BestFit)
+        {
+            size = BestFit(text, rect, scale, width);
+        }
+        else
+        {
+            _layout.Run(_font, value, size, width, text.LineSpacing);
+        }
+
+        if (size < 1f)
+        {
+            return;
+        }
+
+        var (h, v) = Split(text.Alignment);
+        var y = rect.Y + ((rect.Height - _layout.Height) * v);
+        var glyphScale = size / _font.BaseSize;
+        foreach (var line in _layout.Lines)
+        {
+            var x = rect.X + ((rect.Width - line.Width) * h);
+            var end = line.Start + line.Length;
+            for (var i = line.Start; i < end;)
+            {
+                var rune = Rune.GetRuneAt(value, i);
+                var c = rune.Value;
+                if (c != ' ' && c != '\t')
+                {
+                    Raylib.DrawTextCodepoint(_font.Font, _font.Has(c) ? c : '?', new Vector2(x, y), size, color);
+                }
+
+                x += _font.Advance(c) * glyphScale;
+                i += rune.Utf16SequenceLength;
+            }
+
+            y += _layout.LineHeight;
+        }
+    }
+
+    /// <summary>The largest size between the bounds at which the text fits its rectangle (leaves the layout at that size).</summary>
+    private float BestFit(Text text, in ScreenRect rect, float scale, float width)
+    {
+        var lo = MathF.Min(text.BestFitMinSize, text.BestFitMaxSize) * scale;
+        var hi = MathF.Max(text.BestFitMinSize, text.BestFitMaxSize) * scale;
+        var size = hi;
+        while (size > lo)
+        {
+            _layout.Run(_font, text.Value, size, width, text.LineSpacing);
+            if (_layout.Height <= rect.Height + 0.5f && _layout.Width <= rect.Width + 0.5f)
+            {
+                return size;
+            }
+
+            size = MathF.Max(lo, size - MathF.Max(1f, size * 0.06f));
+        }
+
+        _layout.Run(_font, text.Value, lo, width, text.LineSpacing);
+        return lo;
+    }
+
+    private static (float H, float V) Split(UiAlignment a) => a switch
+    {
+        UiAlignment.UpperLeft => (0, 0),
+        UiAlignment.UpperCenter => (0.5f, 0),
+        UiAlignment.UpperRight => (1, 0),
+        UiAlignment.MiddleLeft => (0, 0.5f),
+        UiAlignment.MiddleRight => (1, 0.5f),
+        UiAlignment.LowerLeft => (0, 1),
+        UiAlignment.LowerCenter => (0.5f, 1),
+        UiAlignment.LowerRight => (1, 1),
+        _ => (0.5f, 0.5f),
+    };
+}

@@ -1,0 +1,90 @@
+using Quarrytide.Platform;
+using Raylib_cs;
+
+namespace Quarrytide.Desktop.Interface;
+
+/// <summary>
+/// The interface font: the shipped TTF rasterised once at a large size with exactly the characters it
+/// contains, drawn scaled with bilinear filtering. Without the file it falls back to Raylib's own font.
+/// </summary>
+internal sealed class UiFont : IGlyphMetrics, IDisposable
+{
+    public const string FileName = "QuarrytideSans.ttf";
+    private const int AtlasSize = 64;
+
+    private readonly Dictionary<int, int> _glyphIndex = new();
+    private readonly bool _owned;
+
+    private UiFont(Font font, bool owned)
+    {
+        Font = font;
+        _owned = owned;
+        unsafe
+        {
+            for (var i = 0; i < font.GlyphCount; i++)
+            {
+                _glyphIndex[font.Glyphs[i].Value] = i;
+            }
+        }
+    }
+
+    public Font Font { get; }
+
+    public float BaseSize => Font.BaseSize;
+
+    public int GlyphCount => Font.GlyphCount;
+
+    public bool IsFallback => !_owned;
+
+    public static UiFont Load(string fontsFolder, Log log)
+    {
+        var path = Path.Combine(fontsFolder, FileName);
+        if (!File.Exists(path))
+        {
+            log.Warning($"Font '{path}' is missing; text is drawn with Raylib's default font (Latin only).");
+            return new UiFont(Raylib.GetFontDefault(), owned: false);
+        }
+
+        int[] codepoints;
+        try
+        {
+            codepoints = TrueTypeCmap.ReadCodepoints(File.ReadAllBytes(path));
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            log.Warning($"Font '{path}' cannot be read ({e.Message}); text is drawn with Raylib's default font (Latin only).");
+            return new UiFont(Raylib.GetFontDefault(), owned: false);
+        }
+
+        var font = Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
+        if (!Raylib.IsFontValid(font) || font.GlyphCount == 0)
+        {
+            log.Warning($"Font '{path}' did not load; text is drawn with Raylib's default font (Latin only).");
+            return new UiFont(Raylib.GetFontDefault(), owned: false);
+        }
+
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return new UiFont(font, owned: true);
+    }
+
+    public bool Has(int codepoint) => _glyphIndex.ContainsKey(codepoint);
+
+    public unsafe float Advance(int codepoint)
+    {
+        if (!_glyphIndex.TryGetValue(codepoint, out var i) && !_glyphIndex.TryGetValue('?', out i))
+        {
+            return BaseSize * 0.5f;
+        }
+
+        var advance = Font.Glyphs[i].AdvanceX;
+        return advance != 0 ? advance : Font.Recs[i].Width;
+    }
+
+    public void Dispose()
+    {
+        if (_owned)
+        {
+            Raylib.UnloadFont(Font);
+        }
+    }
+}

@@ -1,0 +1,297 @@
+using System.Numerics;
+using Quarrytide.Desktop.Rendering;
+using Quarrytide.Platform;
+using Raylib_cs;
+using Image = Quarrytide.Platform.Image;
+using PlatformColor = Quarrytide.Platform.Color;
+using RlColor = Raylib_cs.Color;
+
+namespace Quarrytide.Desktop.Interface;
+
+/// <summary>
+/// Draws the engine's interface draw list: world-space canvases inside the 3D pass, screen-space ones on
+/// top of the picture. Shapes are fans around their centre (so sprites, rounded corners and radial fills
+/// share one path); text uses the interface font scaled to FontSize × the canvas scale.
+/// </summary>
+internal sealed class UiRenderer : IWorldOverlay
+{
+    private readonly UiFont _font;
+    private readonly SpriteTextures _textures;
+    private readonly TextDrawer _text;
+    private readonly List<UiDrawItem> _items = new();
+    private readonly List<Vector2> _outline = new();
+    private readonly List<Vector2> _scratch = new();
+    private bool _scissor;
+    private ScreenRect _scissorRect;
+
+    public UiRenderer(UiFont font, SpriteTextures textures)
+    {
+        _font = font;
+        _textures = textures;
+        _text = new TextDrawer(font);
+    }
+
+    public IReadOnlyList<UiDrawItem> Items => _items;
+
+    /// <summary>Lays the interface out for this frame's screen and takes its draw list.</summary>
+    public void Prepare(Engine engine)
+    {
+        engine.Ui.Layout();
+        engine.Ui.GetDrawList(_items);
+    }
+
+    public void DrawWorld(in ViewProjection view)
+    {
+        var any = false;
+        foreach (var item in _items)
+        {
+            any |= item.IsWorldSpace;
+        }
+
+        if (!any)
+        {
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Canvas? current = null;
+        foreach (var item in _items)
+        {
+            if (!item.IsWorldSpace)
+            {
+                continue;
+            }
+
+            if (item.Canvas != current)
+            {
+                Rlgl.DrawRenderBatchActive();
+                current = item.Canvas;
+                Rlgl.SetMatrixModelView(Matrix4x4.Transpose(current.CanvasToWorld * view.View));
+            }
+
+            DrawItem(item, worldSpace: true);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view.View));
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    public void DrawScreen()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        foreach (var item in _items)
+        {
+            if (item.IsWorldSpace)
+            {
+                continue;
+            }
+
+            SetClip(item.HasClip, item.Clip);
+            DrawItem(item, worldSpace: false);
+        }
+
+        SetClip(false, default);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawItem(in UiDrawItem item, bool worldSpace)
+    {
+        var shadow = item.Shadow;
+        var outline = item.Outline;
+        if (shadow is not null)
+        {
+            var d = shadow.EffectDistance * item.Scale;
+            DrawGraphic(item, d, EffectColor(shadow, item), worldSpace);
+        }
+
+        if (outline is not null)
+        {
+            var d = outline.EffectDistance * item.Scale;
+            var c = EffectColor(outline, item);
+            DrawGraphic(item, new Vector2(d.X, d.Y), c, worldSpace);
+            DrawGraphic(item, new Vector2(-d.X, d.Y), c, worldSpace);
+            DrawGraphic(item, new Vector2(d.X, -d.Y), c, worldSpace);
+            DrawGraphic(item, new Vector2(-d.X, -d.Y), c, worldSpace);
+        }
+
+        DrawGraphic(item, Vector2.Zero, item.Color, worldSpace);
+    }
+
+    private static PlatformColor EffectColor(GraphicEffect effect, in UiDrawItem item)
+    {
+        var c = effect.EffectColor;
+        return effect.UseGraphicAlpha ? c.WithAlpha(c.A * item.Alpha) : c;
+    }
+
+    private void DrawGraphic(in UiDrawItem item, Vector2 offset, PlatformColor color, bool worldSpace)
+    {
+        var rect = item.Rect with { X = item.Rect.X + offset.X, Y = item.Rect.Y + offset.Y };
+        if (item.Text is { } text)
+        {
+            _text.Draw(text, rect, item.Scale, Rgba.From(color));
+        }
+        else if (item.Image is { } image)
+        {
+            DrawImage(image, rect, item.Scale, Rgba.From(color), worldSpace, item);
+        }
+    }
+
+    private void DrawImage(Image image, ScreenRect rect, float scale, RlColor color, bool worldSpace, in UiDrawItem item)
+    {
+        Texture2D? texture = image.Sprite is { } sprite ? _textures.Get(sprite) : null;
+        if (image.PreserveAspect && image.Sprite is { } s)
+        {
+            rect = Fit(rect, (float)s.Width / s.Height);
+        }
+
+        if (image.IsPartiallyFilled && image.FillMethod != FillMethod.Radial360)
+        {
+            DrawLinearFill(image, rect, scale, color, texture, worldSpace, item);
+            return;
+        }
+
+        if (texture is { } sliced && image.Sliced && image.Shape is ImageShape.Sprite or ImageShape.Rectangle && !image.IsPartiallyFilled)
+        {
+            DrawSliced(sliced, image.Sprite!, rect, scale, color);
+            return;
+        }
+
+        var shape = image.Shape == ImageShape.Sprite ? ImageShape.Rectangle : image.Shape;
+        ShapeOutline.Build(shape, rect, image.CornerRadius * scale, _outline);
+        var closed = true;
+        if (image.IsPartiallyFilled)
+        {
+            if (image.FillAmount <= 0)
+            {
+                return;
+            }
+
+            RadialFill.Cut(_outline, _scratch, rect.Center, image.FillAmount, image.FillOrigin, image.FillClockwise);
+            closed = false;
+        }
+
+        DrawFan(rect.Center, rect, color, texture, closed);
+    }
+
+    /// <summary>Horizontal and vertical fills: the shape cut off at the fill line.</summary>
+    private void DrawLinearFill(Image image, ScreenRect rect, float scale, RlColor color, Texture2D? texture, bool worldSpace, in UiDrawItem item)
+    {
+        var amount = image.FillAmount;
+        if (amount <= 0)
+        {
+            return;
+        }
+
+        var horizontal = image.FillMethod == FillMethod.Horizontal;
+        // Horizontal origin 0 is the left; vertical origin 0 is the bottom.
+        var fromEnd = horizontal ? image.FillOrigin == 1 : image.FillOrigin != 1;
+        var cut = horizontal
+            ? rect with { Width = rect.Width * amount, X = fromEnd ? rect.Right - (rect.Width * amount) : rect.X }
+            : rect with { Height = rect.Height * amount, Y = fromEnd ? rect.Bottom - (rect.Height * amount) : rect.Y };
+        var shape = image.Shape == ImageShape.Sprite ? ImageShape.Rectangle : image.Shape;
+        if (shape == ImageShape.Rectangle || worldSpace)
+        {
+            // A rectangle cut is exact; world-space rounded shapes are cut as rectangles.
+            ShapeOutline.Build(ImageShape.Rectangle, cut, 0, _outline);
+            DrawFan(cut.Center, rect, color, texture, closed: true);
+            return;
+        }
+
+        var previous = (_scissor, _scissorRect);
+        var clip = item.HasClip ? cut.Intersect(item.Clip) : cut;
+        SetClip(true, clip);
+        ShapeOutline.Build(shape, rect, image.CornerRadius * scale, _outline);
+        DrawFan(rect.Center, rect, color, texture, closed: true);
+        SetClip(previous.Item1, previous.Item2);
+    }
+
+    /// <summary>Triangles from a centre through the outline; texture coordinates follow the image's rectangle.</summary>
+    private void DrawFan(Vector2 centre, in ScreenRect rect, RlColor color, Texture2D? texture, bool closed)
+    {
+        var n = _outline.Count;
+        if (n < 2 || rect.Width <= 0 || rect.Height <= 0)
+        {
+            return;
+        }
+
+        // Begin resets the batch's texture when the draw mode changes, so the texture goes second.
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(texture?.Id ?? Rlgl.GetTextureIdDefault());
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        var segments = closed ? n : n - 1;
+        for (var i = 0; i < segments; i++)
+        {
+            Vertex(centre, rect);
+            Vertex(_outline[(i + 1) % n], rect);
+            Vertex(_outline[i], rect);
+        }
+
+        Rlgl.SetTexture(0);
+        Rlgl.End();
+    }
+
+    private static void Vertex(Vector2 p, in ScreenRect rect)
+    {
+        Rlgl.TexCoord2f((p.X - rect.X) / rect.Width, (p.Y - rect.Y) / rect.Height);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    private static void DrawSliced(Texture2D texture, Sprite sprite, in ScreenRect rect, float scale, RlColor color)
+    {
+        var (left, top, right, bottom) = sprite.Border;
+        var patch = new NPatchInfo
+        {
+            Source = new Rectangle(0, 0, sprite.Width, sprite.Height),
+            Left = left,
+            Top = top,
+            Right = right,
+            Bottom = bottom,
+            Layout = NPatchLayout.NinePatch,
+        };
+        _ = scale;
+        Raylib.DrawTextureNPatch(texture, patch, new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), Vector2.Zero, 0, color);
+    }
+
+    private static ScreenRect Fit(in ScreenRect rect, float aspect)
+    {
+        if (rect.Height <= 0 || aspect <= 0)
+        {
+            return rect;
+        }
+
+        if (rect.Width / rect.Height > aspect)
+        {
+            var w = rect.Height * aspect;
+            return rect with { X = rect.X + ((rect.Width - w) / 2), Width = w };
+        }
+
+        var h = rect.Width / aspect;
+        return rect with { Y = rect.Y + ((rect.Height - h) / 2), Height = h };
+    }
+
+    private void SetClip(bool on, ScreenRect rect)
+    {
+        if (on == _scissor && (!on || rect == _scissorRect))
+        {
+            return;
+        }
+
+        if (_scissor)
+        {
+            Raylib.EndScissorMode();
+        }
+
+        _scissor = on;
+        _scissorRect = rect;
+        if (on)
+        {
+            Raylib.BeginScissorMode((int)MathF.Floor(rect.X), (int)MathF.Floor(rect.Y), (int)MathF.Ceiling(rect.Width), (int)MathF.Ceiling(rect.Height));
+        }
+    }
+}

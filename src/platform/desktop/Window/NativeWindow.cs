@@ -1,0 +1,76 @@
+using Quarrytide.Platform;
+using Raylib_cs;
+
+namespace Quarrytide.Desktop.Window;
+
+/// <summary>Opens and closes the Raylib window.</summary>
+internal sealed class NativeWindow : IDisposable
+{
+    private readonly string _scratch;
+
+    private NativeWindow(string scratch)
+    {
+        _scratch = scratch;
+    }
+
+    /// <summary>The window, or null (after a clear log line) when none can be opened.</summary>
+    public static NativeWindow? Open(int width, int height, bool vsync, Log log)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (vsync)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        Raylib.SetConfigFlags(flags);
+
+        // Raylib saves its own F12 screenshot into the working directory it sees when the window opens;
+        // give it a scratch folder so only our screenshots reach the data directory.
+        var scratch = Path.Combine(Path.GetTempPath(), $"quarrytide-raylib-{Environment.ProcessId}");
+        Directory.CreateDirectory(scratch);
+        var previous = Directory.GetCurrentDirectory();
+        Directory.SetCurrentDirectory(scratch);
+        try
+        {
+            Raylib.InitWindow(width, height, "Quarrytide");
+        }
+        finally
+        {
+            Directory.SetCurrentDirectory(previous);
+        }
+
+        if (!Raylib.IsWindowReady())
+        {
+            log.Error("No window could be opened (is there a display? DISPLAY is " +
+                $"'{Environment.GetEnvironmentVariable("DISPLAY") ?? "unset"}'). Use --headless to run without one.");
+            TryDelete(scratch);
+            return null;
+        }
+
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(240, 320);
+        Raylib.SetTargetFPS(vsync ? 60 : 0);
+        return new NativeWindow(scratch);
+    }
+
+    public void Dispose()
+    {
+        Raylib.CloseWindow();
+        TryDelete(_scratch);
+    }
+
+    private static void TryDelete(string folder)
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+    }
+}

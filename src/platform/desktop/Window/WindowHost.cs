@@ -1,0 +1,152 @@
+using Quarrytide.Desktop.Audio;
+using Quarrytide.Desktop.Diagnostics;
+using Quarrytide.Desktop.Hosting;
+using Quarrytide.Desktop.Interface;
+using Quarrytide.Desktop.Rendering;
+using Quarrytide.Platform;
+using Raylib_cs;
+
+namespace Quarrytide.Desktop.Window;
+
+/// <summary>
+/// The native window: feeds the engine real time, input and the window size, draws its active scene and
+/// interface, and carries out the host keys (F11 fullscreen, F12 screenshot, Escape).
+/// </summary>
+internal sealed class WindowHost
+{
+    /// <summary>Exit code when no window can be opened.</summary>
+    public const int NoWindow = 3;
+
+    /// <summary>A frame longer than this (a stall, a debugger) counts as this long.</summary>
+    private const float MaxFrameSeconds = 0.1f;
+
+    /// <summary>Frames drawn before a --screenshot without --frames is taken.</summary>
+    private const int DefaultCaptureFrames = 60;
+
+    private readonly Engine _engine;
+    private readonly DesktopOptions _options;
+    private readonly string _dataDir;
+    private readonly StartupClock _startup;
+    private readonly InputBridge _input = new();
+    private readonly FrameStats _stats = new();
+
+    public WindowHost(Engine engine, DesktopOptions options, string dataDir, StartupClock startup)
+    {
+        _engine = engine;
+        _options = options;
+        _dataDir = dataDir;
+        _startup = startup;
+    }
+
+    /// <summary>A run that stops by itself after a set number of frames: steps are a fixed 1/60 s and nothing waits for vsync.</summary>
+    private bool Scripted => _options.Frames is not null || _options.Screenshot is not null || _options.ResizeTest;
+
+    public int Run()
+    {
+        var log = _engine.Log;
+        using var window = NativeWindow.Open(_options.Width, _options.Height, vsync: !Scripted, log);
+        if (window is null)
+        {
+            return NoWindow;
+        }
+
+        using var audio = RaylibAudioBackend.TryOpen(log);
+        if (audio is not null)
+        {
+            _engine.Audio.Backend = audio;
+        }
+
+        using var textures = new SpriteTextures();
+        using var scene = new SceneRenderer(textures);
+        using var font = UiFont.Load(Path.Combine(LocalPaths.AssetsFolder, "fonts"), log);
+        var ui = new UiRenderer(font, textures);
+        if (!scene.ShaderReady)
+        {
+            log.Error("The scene shader did not compile; shapes are drawn with Raylib's default shader.");
+        }
+
+        var frameLimit = _options.Frames ?? (Scripted ? DefaultCaptureFrames : int.MaxValue);
+        var resizeTest = _options.ResizeTest ? new ResizeSelfTest(_engine, _input, frameLimit) : null;
+        var frame = 0;
+        while (frame < frameLimit)
+        {
+            _stats.BeginFrame();
+            if (Raylib.WindowShouldClose())
+            {
+                log.Info("Window closed.");
+                break;
+            }
+
+            _engine.Screen.Width = Raylib.GetScreenWidth();
+            _engine.Screen.Height = Raylib.GetScreenHeight();
+            if (HandleHostKeys())
+            {
+                break;
+            }
+
+            resizeTest?.BeforeFrame(frame);
+            _input.Feed(_engine.Input);
+            var dt = Scripted ? 1f / HeadlessRunner.StepsPerSecond : Math.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
+            _engine.Step(dt);
+            if (_engine.Application.QuitRequested)
+            {
+                log.Info("The game asked to quit.");
+                break;
+            }
+
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Rgba.From(_engine.Render.BackgroundHorizon));
+            ui.Prepare(_engine);
+            scene.Draw(_engine, _engine.Screen.Width, _engine.Screen.Height, ui);
+            ui.DrawScreen();
+            frame++;
+            var last = frame == frameLimit;
+            if (_screenshotRequested)
+            {
+                _screenshotRequested = false;
+                ScreenCapture.Save(ScreenCapture.NextPath(LocalPaths.ScreenshotsFolder(_dataDir), DateTime.Now), log);
+            }
+
+            if (last && _options.Screenshot is { } file)
+            {
+                ScreenCapture.Save(file, log);
+            }
+
+            Raylib.EndDrawing();
+            audio?.Update();
+            textures.EndFrame();
+            _stats.EndFrame();
+            if (frame == 1)
+            {
+                log.Info($"First frame drawn {_startup.SinceProcessStart.TotalMilliseconds:0} ms after start.");
+            }
+
+            if (last && _options.Probe is { } probe)
+            {
+                ProbeWriter.Write(probe, _engine, scene, resizeTest, log);
+            }
+        }
+
+        log.Info($"Frame time: {_stats.Describe()}.");
+        return 0;
+    }
+
+    private bool _screenshotRequested;
+
+    /// <summary>Host keys; true when the window should close.</summary>
+    private bool HandleHostKeys()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+        {
+            _screenshotRequested = true;
+        }
+
+        // Escape closes the topmost popup first and quits only when none is open.
+        return Raylib.IsKeyPressed(KeyboardKey.Escape) && !_engine.Ui.TryCloseTopPopup();
+    }
+}

@@ -1,0 +1,8 @@
+namespace Quarrytide.Tests.Window;
+
+public enum DisplayKind
+{
+    None,
+    Current,
+    Virtual,
+}
