@@ -9,11 +9,11 @@ namespace Quarrytide.Battle;
 /// <summary>The enemy and boss templates of the wave generator.</summary>
 public static class EnemyTemplates
 {
-    public static Template[] Regular(ModelKit kit, UnitTemplates units) => Build(EnemyModels.Regular, kit, units, boss: false);
+    public static Template[] Regular(ModelKit kit, UnitTemplates units) => Build(EnemyModels.Regular, kit, units);
 
-    public static Template[] Bosses(ModelKit kit, UnitTemplates units) => Build(EnemyModels.Bosses, kit, units, boss: true);
+    public static Template[] Bosses(ModelKit kit, UnitTemplates units) => Build(EnemyModels.Bosses, kit, units);
 
-    private static Template[] Build(IReadOnlyList<EnemyLook> looks, ModelKit kit, UnitTemplates units, bool boss)
+    private static Template[] Build(IReadOnlyList<EnemyLook> looks, ModelKit kit, UnitTemplates units)
     {
         var templates = new Template[looks.Count];
         for (var i = 0; i < templates.Length; i++)
@@ -30,13 +30,9 @@ public static class EnemyTemplates
             templates[i] = new Template(look.Name, root =>
             {
                 root.Tag = Tags.Enemy;
-                var model = EnemyModels.Build(root, look, kit);
+                EnemyModels.Build(root, look, kit);
                 root.Transform.Rotation = MathUtil.FromEuler(0, 180, 0);
-                units.Equip(root, stats, Tags.Champ, 1.5f * look.Scale, sound, body);
-                if (boss)
-                {
-                    model.Transform.LocalScale *= 1f;
-                }
+                units.Equip(root, stats, Tags.Champ, 1.5f * look.Scale * 1.3f, sound, body);
             });
         }
 

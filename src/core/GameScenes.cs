@@ -16,6 +16,6 @@ public static class GameScenes
     {
         ArgumentNullException.ThrowIfNull(engine);
         engine.Scenes.Register(new SceneDefinition(LoadingScreenName, LoadingScreenIndex, LoadingSceneBuilder.Build));
-        engine.Scenes.Register(new SceneDefinition(MergeName, MergeIndex, PlaceholderSceneBuilder.Build));
+        engine.Scenes.Register(new SceneDefinition(MergeName, MergeIndex, Quarrytide.Merge.Scene.MergeSceneBuilder.Build));
     }
 }

@@ -14,6 +14,9 @@ public static class LoadingSceneBuilder
         engine.Render.Background = Color.Hex(0x2B2F63);
         engine.Render.BackgroundHorizon = Color.Hex(0xF4A261);
 
+        // The ad service is set up once per run, here, so its first ads are loading before the merge mode opens.
+        engine.Objects.Create("Mediation").AddComponent<MediationInitialized>();
+
         var camera = engine.Objects.Create("Main Camera");
         camera.Tag = "MainCamera";
         camera.AddComponent(new Camera { FieldOfView = 40f });

@@ -35,7 +35,7 @@ public static class EnemyModels
     public static GameObject Build(GameObject root, EnemyLook look, ModelKit kit)
     {
         var model = ModelKit.Pivot(root, "Model", Vector3.Zero);
-        model.Transform.LocalScale = new Vector3(look.Scale);
+        model.Transform.LocalScale = new Vector3(look.Scale * 1.3f);
         switch (look.Body)
         {
             case EnemyBody.Slime:

@@ -20,12 +20,15 @@ public static class DinoModels
         new DinoLook("Titanosaur", 1.35f, Color.Hex(0x6E8B5A), Color.Hex(0xD9E4C8), Color.Hex(0x3F5233), true, 0.6f, 1.5f, 1.3f, DinoFeature.Spikes),
     };
 
+    /// <summary>Size of every dinosaur relative to its look's scale, so the smallest still reads on a cell.</summary>
+    public const float ModelScale = 1.3f;
+
     /// <summary>Adds the model of <paramref name="level"/> under <paramref name="root"/>, facing +z.</summary>
     public static GameObject Build(GameObject root, int level, ModelKit kit)
     {
         var look = Looks[level];
         var model = ModelKit.Pivot(root, "Model", Vector3.Zero);
-        model.Transform.LocalScale = new Vector3(look.Scale);
+        model.Transform.LocalScale = new Vector3(look.Scale * ModelScale);
         var legHeight = look.FourLegs ? 0.35f : 0.45f;
         var body = ModelKit.Pivot(model, "Body", new Vector3(0, legHeight + 0.25f, 0));
         var bodyLength = look.FourLegs ? 1.05f : 0.8f;

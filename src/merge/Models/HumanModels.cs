@@ -25,12 +25,15 @@ public static class HumanModels
         new HumanLook("Champion", 1.2f, Gold, Color.Hex(0xB3261E), Color.Hex(0xF1C27D), HumanWeapon.GreatSword, false, true, true, true, true),
     };
 
+    /// <summary>Size of every human relative to its look's scale.</summary>
+    public const float ModelScale = 1.3f;
+
     /// <summary>Adds the model of <paramref name="level"/> under <paramref name="root"/>, facing +z.</summary>
     public static GameObject Build(GameObject root, int level, ModelKit kit)
     {
         var look = Looks[level];
         var model = ModelKit.Pivot(root, "Model", Vector3.Zero);
-        model.Transform.LocalScale = new Vector3(look.Scale);
+        model.Transform.LocalScale = new Vector3(look.Scale * ModelScale);
         var armour = look.Armour ? Steel : look.Trim;
 
         foreach (var side in new[] { -1f, 1f })

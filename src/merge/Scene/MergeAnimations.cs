@@ -8,8 +8,8 @@ public static class MergeAnimations
 {
     public static readonly Vector3 BoardViewPosition = new(0, 14f, -14.5f);
     public static readonly Vector3 BoardViewTarget = new(0, 0, 0.2f);
-    public static readonly Vector3 BattleViewPosition = new(0, 17.5f, -9.5f);
-    public static readonly Vector3 BattleViewTarget = new(0, 0, 3.2f);
+    public static readonly Vector3 BattleViewPosition = new(0, 13.5f, -8.5f);
+    public static readonly Vector3 BattleViewTarget = new(0, 0, 3.6f);
 
     /// <summary>The camera: the board view, and a sweep up to the battle view on "Fighting".</summary>
     public static AnimatorController Camera()

@@ -215,16 +215,16 @@ public static class MergePopups
         root.AddComponent<Animator>().Controller = MergeAnimations.Tutorial();
         gc.tutorialPannel = root;
         Label(card, "Title", "How to play", TopCenter, new Vector2(0, 46), new Vector2(800, 110), 84, Palette.Ink);
-        Step(card, 0, icons.Coin, "Buy dinosaurs and humans with gold.");
-        Step(card, 1, icons.Cards, "Drag two equal pieces together to merge them into a stronger one.");
-        Step(card, 2, icons.Sword, "Press FIGHT and watch your army win gold!");
+        Step(card, 0, icons.Coin, "Buy dinosaurs and humans with gold.", Color.White);
+        Step(card, 1, icons.DinoAvatars[1], "Drag two equal pieces together to merge them into a stronger one.", Color.White);
+        Step(card, 2, icons.Sword, "Press FIGHT and watch your army win gold!", Palette.Red);
         gc.tutorialBtn = TextButton(card, "GotIt", "Got it!", BottomCenter, new Vector2(0, -50), new Vector2(480, 140), Palette.Green, 64);
     }
 
-    private static void Step(GameObject card, int index, Sprite icon, string text)
+    private static void Step(GameObject card, int index, Sprite icon, string text, Color badgeColor)
     {
         var row = Panel(card, "Step " + (index + 1), TopCenter, new Vector2(0, 190 + (index * 260)), new Vector2(820, 230), Palette.CardEdge, 40, raycast: false).GameObject;
-        var badge = Panel(row, "Badge", MiddleLeft, new Vector2(20, 0), new Vector2(170, 170), Color.White, 85, raycast: false).GameObject;
+        var badge = Panel(row, "Badge", MiddleLeft, new Vector2(20, 0), new Vector2(170, 170), badgeColor, 85, raycast: false).GameObject;
         Picture(badge, "Icon", Center, Vector2.Zero, new Vector2(120, 120), icon);
         Label(row, "Text", text, MiddleLeft, new Vector2(215, 0), new Vector2(580, 200), 44, Palette.Ink, UiAlignment.MiddleLeft, bold: false);
     }

@@ -130,9 +130,11 @@ public static class MergeSceneBuilder
         renderer.MeshScale = new Vector3(3.2f, 1, 4f);
         renderer.MeshOffset = new Vector3(0, 0, 3);
         renderer.CastShadows = false;
+        // The ground's collider sits a little below the surface: arrows aimed at a unit's feet reach the
+        // unit before the ground, while shots that fall short still end on it.
         var collider = ground.AddComponent<BoxCollider>();
         collider.Size = new Vector3(32, 0.2f, 40);
-        collider.Center = new Vector3(0, -0.1f, 3);
+        collider.Center = new Vector3(0, -0.35f, 3);
         var surface = ground.AddComponent<NavMeshSurface>();
         surface.Size = new Vector2(15, 21);
         ground.Transform.Position = Vector3.Zero;

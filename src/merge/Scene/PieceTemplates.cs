@@ -44,7 +44,7 @@ public static class PieceTemplates
             {
                 Piece(root, Factions.Dino);
                 DinoModels.Build(root, l, kit);
-                units.Equip(root, DinoStats(l), Tags.Enemy, 1.3f * look.Scale, l < 3 ? 0 : 4, body);
+                units.Equip(root, DinoStats(l), Tags.Enemy, 1.3f * look.Scale * DinoModels.ModelScale, l < 3 ? 0 : 4, body);
             });
         }
 
@@ -70,7 +70,7 @@ public static class PieceTemplates
             {
                 Piece(root, Factions.Human);
                 HumanModels.Build(root, l, kit);
-                units.Equip(root, stats, Tags.Enemy, 1.6f * look.Scale, sound, body);
+                units.Equip(root, stats, Tags.Enemy, 1.6f * look.Scale * HumanModels.ModelScale, sound, body);
             });
         }
 

@@ -44,7 +44,7 @@ public sealed class BattleFixture : IDisposable
         ground.AddComponent<NavMeshSurface>().Size = new Vector2(60, 60);
         var box = ground.AddComponent<BoxCollider>();
         box.Size = new Vector3(60, 0.2f, 60);
-        box.Center = new Vector3(0, -0.1f, 0);
+        box.Center = new Vector3(0, -0.35f, 0);
         var camera = engine.Objects.Create("Main Camera");
         camera.Tag = "MainCamera";
         camera.AddComponent<Camera>();

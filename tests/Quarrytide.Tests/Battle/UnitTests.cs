@@ -82,6 +82,7 @@ public sealed class UnitTests
         using var f = new BattleFixture();
         var gunner = f.Spawn("Champ", Vector3.Zero, weapon: UnitWeapon.Gun, reach: 12);
         var enemy = f.Spawn("Enemy", new Vector3(0, 0, 10), lives: 1000);
+        enemy.Enabled = false;
         f.Host.Step();
         gunner.currentTarget = enemy.GameObject;
         gunner.GetComponent<Animator>()!.SetBool("Attacking", true);

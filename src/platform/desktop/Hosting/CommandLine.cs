@@ -60,12 +60,13 @@ public static class CommandLine
             CustomParser = r => WholeNumber(r, "--height") ?? 0,
         };
         height.Validators.Add(r => RequireRange(r, height, 64, 8192));
+        var autoplay = new Option<bool>("--autoplay") { Description = "Let a simple bot play the merge mode (with --headless for soak runs)" };
         var probe = new Option<string>("--probe") { Hidden = true };
         var resizeTest = new Option<bool>("--resize-test") { Hidden = true };
 
         var root = new RootCommand("Quarrytide: a casual 3D merge game with dinosaurs and humans.")
         {
-            scene, dataDir, seed, headless, frames, screenshot, width, height, probe, resizeTest,
+            scene, dataDir, seed, headless, frames, screenshot, width, height, autoplay, probe, resizeTest,
         };
         root.Validators.Add(r =>
         {
@@ -84,6 +85,7 @@ public static class CommandLine
             Screenshot = r.GetValue(screenshot),
             Width = r.GetValue(width),
             Height = r.GetValue(height),
+            Autoplay = r.GetValue(autoplay),
             Probe = r.GetValue(probe),
             ResizeTest = r.GetValue(resizeTest),
         }));

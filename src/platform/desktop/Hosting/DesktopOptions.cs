@@ -24,6 +24,9 @@ public sealed record DesktopOptions
 
     public int Height { get; init; } = DefaultHeight;
 
+    /// <summary>A simple bot plays the merge mode through the pointer (soak runs, attract mode).</summary>
+    public bool Autoplay { get; init; }
+
     /// <summary>Hidden: writes screen positions of marked objects and widgets to a file for the window tests.</summary>
     public string? Probe { get; init; }
 

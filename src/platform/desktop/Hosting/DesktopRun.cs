@@ -26,6 +26,7 @@ internal static class DesktopRun
                 Seed = options.Seed,
                 DataDirectory = dataDir,
                 Console = Console.Out,
+                Configure = engine => GameSetup.RegisterServices(engine, dataDir, options.Autoplay),
             });
         }
 

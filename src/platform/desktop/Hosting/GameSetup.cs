@@ -22,7 +22,23 @@ internal static class GameSetup
         engine.Application.DataDirectory = dataDir;
         engine.Store = StoreFactory.Open(dataDir, engine.Log);
         RegisterScenes(engine);
+        RegisterServices(engine, dataDir, options.Autoplay);
         return engine;
+    }
+
+    /// <summary>The desktop's stand-ins for the phone's outside services, and the build's ad settings.</summary>
+    public static void RegisterServices(Engine engine, string dataDir, bool autoplay)
+    {
+        var settings = AdSettings.Load(Path.Combine(AppContext.BaseDirectory, "assets", "settings", "ads.json"), engine.Log);
+        engine.Services.Set(settings);
+        engine.Services.Set<IAdMediation>(new LocalAdMediation(engine));
+        var analytics = new LocalAnalyticsSink(engine.Log, Path.Combine(dataDir, "analytics.jsonl"));
+        engine.Services.Set<IAttributionAnalytics>(analytics);
+        engine.Services.Set<IAnalytics>(analytics);
+        if (autoplay)
+        {
+            engine.Services.Set(new Quarrytide.Merge.AutoPlay());
+        }
     }
 
     /// <summary>The scene the command line names, or build index 0; null (after a clear message) when there is none.</summary>

@@ -22,7 +22,7 @@ internal sealed class BlobShadows
         {
             if (r.ReceiveShadows && r.Shape is (PrimitiveShape.Plane or PrimitiveShape.Box or PrimitiveShape.Cylinder) && !r.Material.IsTransparent)
             {
-                var m = r.Transform.LocalToWorld;
+                var m = r.MeshToWorld;
                 _receivers.Add(new Receiver(r, m.Translation, ShapeBounds.WorldHalfExtents(r.Shape, m)));
             }
         }
@@ -45,7 +45,7 @@ internal sealed class BlobShadows
                 continue;
             }
 
-            var m = r.Transform.LocalToWorld;
+            var m = r.MeshToWorld;
             var centre = m.Translation;
             if (Vector3.DistanceSquared(centre, eye) > maxDistance * maxDistance)
             {

@@ -136,7 +136,7 @@ internal sealed class SceneRenderer : IDisposable
     private void DrawShape(MeshRenderer r)
     {
         var material = r.Material;
-        var model = r.Transform.LocalToWorld;
+        var model = r.MeshToWorld;
         var mirrored = model.GetDeterminant() < 0;
         var twoSided = r.Shape is PrimitiveShape.Plane or PrimitiveShape.Quad;
         if (twoSided)

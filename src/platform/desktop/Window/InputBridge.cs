@@ -22,9 +22,15 @@ internal sealed class InputBridge
         _syntheticHeld = held;
     }
 
+    /// <summary>The game's own bot drives the pointer (attract mode): the mouse is left out.</summary>
+    public bool PointerDrivenByGame { get; set; }
+
     public void Feed(InputSystem input)
     {
-        if (_syntheticPointer is { } p)
+        if (PointerDrivenByGame)
+        {
+        }
+        else if (_syntheticPointer is { } p)
         {
             input.SetPointer(p, _syntheticHeld);
         }

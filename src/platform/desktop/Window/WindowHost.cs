@@ -85,6 +85,7 @@ internal sealed class WindowHost
             }
 
             resizeTest?.BeforeFrame(frame);
+            _input.PointerDrivenByGame = _options.Autoplay;
             _input.Feed(_engine.Input);
             var dt = Scripted ? 1f / HeadlessRunner.StepsPerSecond : Math.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
             _engine.Step(dt);

@@ -159,6 +159,14 @@ public sealed class LocalAdMediation : IAdMediation, ITickingService
         {
             image.Color = color;
         }
+
+        // Keep the house message readable on whatever background the game asks for.
+        var text = _banner?.GetComponentInChildren<Text>();
+        if (text is not null)
+        {
+            var light = (0.3f * color.R) + (0.59f * color.G) + (0.11f * color.B) > 0.6f;
+            text.Color = light ? Color.Hex(0x3A2A73) : Color.White;
+        }
     }
 
     public void ShowBanner(string adUnitId) => _banner?.SetActive(true);
