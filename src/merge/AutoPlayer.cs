@@ -14,6 +14,10 @@ public sealed class AutoPlayer : Component, IStart, IUpdate
     private readonly Queue<(Vector2 Position, bool Held)> _pointer = new();
     private float _wait;
     private float _think = 0.35f;
+    private float _lingered;
+
+    /// <summary>How long the bot looks at a result panel before taking the plain reward.</summary>
+    public const float LingerSeconds = 1.2f;
 
     public void Start()
     {
@@ -41,6 +45,20 @@ public sealed class AutoPlayer : Component, IStart, IUpdate
         if (!Singleton.IsAlive(gc, Engine))
         {
             return;
+        }
+
+        // Like a person, the bot looks at a result panel for a moment before it takes the reward.
+        if (ResultShowing())
+        {
+            _lingered += _think;
+            if (_lingered < LingerSeconds)
+            {
+                return;
+            }
+        }
+        else
+        {
+            _lingered = 0;
         }
 
         if (TryClickFirst("Skip", "GotIt") || TryCloseVisible("ChampionPanel") || TryCloseVisible("BigLoseOffer"))
@@ -76,6 +94,8 @@ public sealed class AutoPlayer : Component, IStart, IUpdate
             TryClick("FightButton");
         }
     }
+
+    private bool ResultShowing() => Engine.Objects.Find("VictoryPanel") is not null || Engine.Objects.Find("DefeatPanel") is not null;
 
     private bool TryMergePair(GameController gc)
     {

@@ -17,7 +17,9 @@ public sealed class MultiplierBar : Component, IUpdate
             return;
         }
 
-        var x = Math.Clamp((controller.claimX - 2f) / 3f, 0, 1);
+        // The needle stands in the segment of the multiplier the claim would pay right now.
+        var m = Math.Clamp(controller.Multiplier(), 2, 5);
+        var x = Math.Clamp((m - 2 + 0.5f + (controller.claimX - m)) / 4f, 0, 1);
         needle.AnchoredPosition = new System.Numerics.Vector2((x - 0.5f) * width, needle.AnchoredPosition.Y);
         if (label is not null)
         {

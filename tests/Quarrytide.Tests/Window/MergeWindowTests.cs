@@ -1,0 +1,92 @@
+using Quarrytide.Merge;
+using Quarrytide.Merge.Scene;
+using Quarrytide.Platform;
+using Xunit.Abstractions;
+
+namespace Quarrytide.Tests.Window;
+
+/// <summary>
+/// The merge mode in a real window, played by the bot. A headless run with the same seed finds the frame
+/// of each moment worth a picture (runs with a frame count step a fixed 1/60 s, so both agree).
+/// </summary>
+public sealed class MergeWindowTests
+{
+    private readonly ITestOutputHelper _out;
+
+    public MergeWindowTests(ITestOutputHelper output)
+    {
+        _out = output;
+    }
+
+    private static int FirstFrame(Func<Engine, bool> moment, int maxFrames)
+    {
+        using var host = new HeadlessHost(new HeadlessHostOptions
+        {
+            Seed = 1,
+            RethrowComponentErrors = false,
+            RegisterScenes = e => e.Scenes.Register(new SceneDefinition(MergeSceneBuilder.SceneName, 1, MergeSceneBuilder.Build)),
+        });
+        host.UseService(new AutoPlay());
+        host.UseService<IAdMediation>(new LocalAdMediation(host.Engine));
+        host.Start("Merge");
+        for (var frame = 1; frame <= maxFrames; frame++)
+        {
+            host.Step();
+            if (moment(host.Engine))
+            {
+                return frame;
+            }
+        }
+
+        throw new InvalidOperationException("The moment never came in the headless run.");
+    }
+
+    private string Shoot(int frames, string name)
+    {
+        using var app = AppRun.Start("Merge", frames, "--autoplay");
+        _out.WriteLine(app.Output);
+        Assert.Equal(0, app.ExitCode);
+        var keep = Path.Combine(AppContext.BaseDirectory, "screens");
+        Directory.CreateDirectory(keep);
+        var path = Path.Combine(keep, name + ".png");
+        File.Copy(app.ScreenshotPath, path, overwrite: true);
+        _out.WriteLine("Screenshot: " + path);
+        using var picture = new Picture(path);
+        var colours = new HashSet<(int, int, int)>();
+        for (var y = 0; y < picture.Height; y += 6)
+        {
+            for (var x = 0; x < picture.Width; x += 6)
+            {
+                colours.Add(picture[x, y]);
+            }
+        }
+
+        Assert.True(colours.Count > 300, $"{name}: only {colours.Count} colours");
+        return path;
+    }
+
+    [WindowFact]
+    public void The_board_after_buying_and_merging_is_drawn()
+    {
+        var frame = FirstFrame(e => e.Store.GetInt("DINO_NEW") + e.Store.GetInt("HUMAN_NEW") > 0, 60 * 60);
+        Shoot(frame + 45, "merge-board");
+    }
+
+    [WindowFact]
+    public void A_battle_in_progress_is_drawn()
+    {
+        var frame = FirstFrame(e => GameController.instance is { fighting: true }, 60 * 60);
+        Shoot(frame + 150, "merge-battle");
+    }
+
+    [WindowFact]
+    public void The_victory_panel_is_drawn()
+    {
+        var frame = FirstFrame(e => e.Objects.Find("VictoryPanel") is not null, 60 * 120);
+        var path = Shoot(frame + 30, "merge-victory");
+        using var picture = new Picture(path);
+        // The panel's cream card covers the middle of the window.
+        var (r, g, b) = picture.Around(270, 720, 3);
+        Assert.True(r > 200 && g > 190 && b > 170, $"the middle reads {(r, g, b)}, not the victory card");
+    }
+}
