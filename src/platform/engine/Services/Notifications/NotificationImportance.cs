@@ -1,0 +1,8 @@
+namespace Quarrytide.Platform;
+
+public enum NotificationImportance
+{
+    Default,
+    Low,
+    High,
+}
