@@ -39,6 +39,14 @@ public static class MergeHud
         Picture(gc.card_Btn.GameObject, "CardsIcon", Center, new Vector2(0, -10), new Vector2(100, 100), icons.Cards);
         Label(gc.card_Btn.GameObject, "Caption", "Cards", BottomCenter, new Vector2(0, -6), new Vector2(140, 40), 30, Palette.Ink);
 
+        // The guard post button of the fixed-position spawner.
+        var guard = Button(canvas, "GuardButton", TopRight, new Vector2(-28, 330), new Vector2(150, 170), Palette.Card, 36);
+        Picture(guard.GameObject, "GuardIcon", TopCenter, new Vector2(0, 10), new Vector2(100, 100), icons.HumanAvatars[0]);
+        Label(guard.GameObject, "Caption", "+ Guard", BottomCenter, new Vector2(0, -8), new Vector2(140, 44), 32, Palette.Ink);
+
+        // The measured frame rate, small and out of the way.
+        Label(canvas, "FpsText", string.Empty, TopRight, new Vector2(-30, 150), new Vector2(120, 40), 26, new Color(1, 1, 1, 0.7f), UiAlignment.MiddleRight, bold: false);
+
         // Bottom bar: buy a dinosaur, Fight, buy a human. It slides away while fighting.
         var bar = Rect(canvas, "BottomBar", BottomCenter, Vector2.Zero, new Vector2(1080, 640));
         gc.spawnChampBtn = BuyButton(bar, "BuyDino", BottomLeft, new Vector2(36, -190), Palette.Green, icons.DinoAvatars[0], "Dino", icons, out gc.GoldValueText, out gc.watchAdsButton_Dino);

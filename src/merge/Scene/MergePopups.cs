@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quarrytide.Platform;
+using Quarrytide.Services;
 using static Quarrytide.Merge.Scene.UiKit;
 
 namespace Quarrytide.Merge.Scene;
@@ -59,6 +60,7 @@ public static class MergePopups
         var claimAmount = Label(claim.GameObject, "Amount", "0", MiddleLeft, new Vector2(150, 0), new Vector2(320, 120), 72, Color.White, UiAlignment.MiddleLeft, outline: true);
         bar.label = Label(claim.GameObject, "Times", "x2", MiddleRight, new Vector2(-28, 0), new Vector2(140, 100), 60, Palette.Gold, UiAlignment.MiddleRight, outline: true);
         var skip = TextButton(card, "Skip", "Collect", TopCenter, new Vector2(0, 800), new Vector2(420, 120), Palette.Grey, 52);
+        Shuffle(root, claim, skip, 600, 800);
 
         if (victory)
         {
@@ -163,6 +165,7 @@ public static class MergePopups
         Label(x2.GameObject, "Caption", "Claim x2", MiddleLeft, new Vector2(140, 0), new Vector2(420, 110), 60, Color.White, UiAlignment.MiddleLeft, outline: true);
         gc.online_claimX2_Btn = x2;
         gc.online_skip_Btn = TextButton(card, "Collect", "Collect", TopCenter, new Vector2(0, 830), new Vector2(400, 110), Palette.Grey, 50);
+        Shuffle(root, x2, gc.online_skip_Btn, 650, 830);
         var early = Button(card, "ClaimNow", TopCenter, new Vector2(0, 650), new Vector2(600, 150), Palette.Purple);
         Picture(early.GameObject, "AdIcon", MiddleLeft, new Vector2(24, 0), new Vector2(96, 96), icons.AdBadge);
         Label(early.GameObject, "Caption", "Open now", MiddleLeft, new Vector2(140, 0), new Vector2(420, 110), 60, Color.White, UiAlignment.MiddleLeft, outline: true);
@@ -183,6 +186,7 @@ public static class MergePopups
         Label(x2.GameObject, "Caption", "Claim x2", MiddleLeft, new Vector2(140, 0), new Vector2(420, 110), 60, Color.White, UiAlignment.MiddleLeft, outline: true);
         gc.bird_Rw_Btn = x2;
         gc.bird_Skip_Btn = TextButton(card, "Collect", "Collect", TopCenter, new Vector2(0, 740), new Vector2(400, 110), Palette.Grey, 50);
+        Shuffle(root, x2, gc.bird_Skip_Btn, 560, 740);
     }
 
     private static void Settings(GameObject canvas, GameController gc, Icons icons)
@@ -227,6 +231,15 @@ public static class MergePopups
         var badge = Panel(row, "Badge", MiddleLeft, new Vector2(20, 0), new Vector2(170, 170), badgeColor, 85, raycast: false).GameObject;
         Picture(badge, "Icon", Center, Vector2.Zero, new Vector2(120, 120), icon);
         Label(row, "Text", text, MiddleLeft, new Vector2(215, 0), new Vector2(580, 200), 44, Palette.Ink, UiAlignment.MiddleLeft, bold: false);
+    }
+
+    /// <summary>The reward and skip buttons trade places at random, once per scene load.</summary>
+    private static void Shuffle(GameObject popup, Button reward, Button skip, float first, float second)
+    {
+        var order = popup.AddComponent<RandomRwBtn>();
+        order.rwBtn = reward.GetComponent<RectTransform>();
+        order.skipBtn = skip.GetComponent<RectTransform>();
+        order.pos = new[] { first, second };
     }
 
     private static Button CloseButton(GameObject card)

@@ -54,6 +54,9 @@ public static class MergeSceneBuilder
         gc.adsChargeBtn = AdButtonSprite();
 
         var gameManager = objects.Create("GameManager");
+        var spawner = gameManager.AddComponent<GameManager>();
+        spawner.champ = SpawnerTemplates(kit, units);
+        spawner.champPosision = SpawnerSpots(engine, kit);
         var texts = gameManager.AddComponent<WorldCanvasController>();
         texts.worldCanvas = objects.Create("WorldCanvas");
         texts.floatingTextPrefab = FloatingTextTemplate("DamageText", Color.Hex(0xFFD23F));
@@ -67,7 +70,9 @@ public static class MergeSceneBuilder
         levels.enemy = EnemyTemplates.Regular(kit, units);
         levels.boss = EnemyTemplates.Bosses(kit, units);
 
+        gc.bird = BirdTemplate(kit);
         var hud = MergeHud.Build(engine, gc, icons);
+        spawner.spawnChampBtn = engine.Objects.FindIncludingInactive("GuardButton")!.GetComponent<Button>();
         var canvasAnimator = hud.AddComponent<Animator>();
         canvasAnimator.Controller = MergeAnimations.Canvas();
         canvasAnimator.UpdateMode = AnimatorUpdateMode.Unscaled;
@@ -90,6 +95,13 @@ public static class MergeSceneBuilder
         gift.AddComponent<OnlineGiftManager>();
 
         gc.camera_Animator = engine.MainCamera!.GetComponent<Animator>()!;
+
+        var services = objects.Create("PlayerServices");
+        services.AddComponent<NotificationManager>();
+        services.AddComponent<IAReview>();
+        var fps = objects.Create("FPS").AddComponent<showFPS>();
+        fps.light = objects.Find("Sun")!.GetComponent<Light>();
+        fps.fpsText = objects.FindIncludingInactive("FpsText")!.GetComponent<Text>();
         if (engine.Services.Has<AutoPlay>())
         {
             managerObject.AddComponent<AutoPlayer>();
@@ -235,6 +247,65 @@ public static class MergeSceneBuilder
         var outline = label.AddComponent<Outline>();
         outline.EffectColor = new Color(0.1f, 0.05f, 0.1f, 0.9f);
         outline.EffectDistance = new Vector2(4, 4);
+    });
+
+    /// <summary>The spawner's champions, each named with its own index as the spots expect.</summary>
+    private static Template[] SpawnerTemplates(ModelKit kit, UnitTemplates units)
+    {
+        var humans = PieceTemplates.Humans(kit, units);
+        var dinos = PieceTemplates.Dinos(kit, units);
+        var sources = new[] { humans[0], dinos[0], humans[1] };
+        var templates = new Template[sources.Length];
+        for (var i = 0; i < sources.Length; i++)
+        {
+            var source = sources[i];
+            templates[i] = new Template(i.ToString(System.Globalization.CultureInfo.InvariantCulture), source.BuildInto);
+        }
+
+        return templates;
+    }
+
+    /// <summary>Three guard posts beside the board, out of the way of its cells.</summary>
+    private static ChampPosition[] SpawnerSpots(Engine engine, ModelKit kit)
+    {
+        var places = new[] { new Vector3(-5.45f, 0, -4.6f), new Vector3(5.45f, 0, -4.6f), new Vector3(-5.45f, 0, -2.5f) };
+        var spots = new ChampPosition[places.Length];
+        for (var i = 0; i < places.Length; i++)
+        {
+            var spot = engine.Objects.Create("GuardPost_" + (i + 1));
+            spot.Transform.Position = places[i];
+            var pad = kit.Part(spot, "Pad", PrimitiveShape.Cylinder, new Vector3(0, 0.03f, 0), new Vector3(1.2f, 0.06f, 1.2f), Color.Hex(0xD9C79E));
+            pad.GetComponent<MeshRenderer>()!.CastShadows = false;
+            var volume = spot.AddComponent<BoxCollider>();
+            volume.IsTrigger = true;
+            volume.Size = new Vector3(1.2f, 2f, 1.2f);
+            volume.Center = new Vector3(0, 1f, 0);
+            spot.Layer = Layers.IgnoreRaycast;
+            spots[i] = spot.AddComponent<ChampPosition>();
+        }
+
+        return spots;
+    }
+
+    /// <summary>The gift bird: a plump blue bird with flapping wings and a collider to catch.</summary>
+    private static Template BirdTemplate(ModelKit kit) => new("Bird", root =>
+    {
+        root.Tag = Tags.BirdGift;
+        kit.Part(root, "Body", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.8f, 0.7f, 1f), Color.Hex(0x4FC3F7));
+        kit.Part(root, "Belly", PrimitiveShape.Sphere, new Vector3(0, -0.12f, 0.1f), new Vector3(0.6f, 0.45f, 0.7f), Color.Hex(0xFFF59D));
+        kit.Part(root, "Beak", PrimitiveShape.Cone, new Vector3(0, 0.05f, 0.55f), new Vector3(0.18f, 0.3f, 0.18f), Color.Hex(0xFFB300), new Vector3(90, 0, 0));
+        kit.Eyes(root, 0.18f, 0.15f, 0.4f, 0.14f);
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var wing = ModelKit.Pivot(root, side < 0 ? "WingL" : "WingR", new Vector3(side * 0.3f, 0.1f, 0));
+            kit.Part(wing, "Feathers", PrimitiveShape.Box, new Vector3(side * 0.45f, 0, 0), new Vector3(0.9f, 0.06f, 0.55f), Color.Hex(0x0288D1));
+        }
+
+        kit.Part(root, "Tail", PrimitiveShape.Box, new Vector3(0, 0.1f, -0.55f), new Vector3(0.4f, 0.05f, 0.35f), Color.Hex(0x0288D1), new Vector3(-20, 0, 0));
+        var collider = root.AddComponent<SphereCollider>();
+        collider.Radius = 0.9f;
+        root.AddComponent<BirdScript>();
+        root.AddComponent<BirdFlight>();
     });
 
     private static Sprite AdButtonSprite()
