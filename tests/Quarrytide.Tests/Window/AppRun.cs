@@ -31,10 +31,21 @@ public sealed class AppRun : IDisposable
     public JsonElement Root => (Probe ?? throw new InvalidOperationException($"The app wrote no probe file:\n{Output}")).RootElement;
 
     /// <summary>Runs the scene for a number of frames with a screenshot and a probe file, plus any extra options.</summary>
-    public static AppRun Start(string scene, int frames, params string[] extra)
+    public static AppRun Start(string scene, int frames, params string[] extra) => Start(scene, frames, null, extra);
+
+    /// <summary>As above, with saved settings written into the app's data directory before it starts.</summary>
+    public static AppRun Start(string scene, int frames, Action<Quarrytide.Platform.IKeyValueStore>? seedStore, params string[] extra)
     {
         var dir = Path.Combine(Path.GetTempPath(), "quarrytide-window-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
+        if (seedStore is not null)
+        {
+            var data = Path.Combine(dir, "data");
+            Directory.CreateDirectory(data);
+            using var store = Quarrytide.Platform.SqliteStore.Open(Quarrytide.Platform.DataPaths.SettingsFile(data), new Quarrytide.Platform.Log());
+            seedStore(store);
+        }
+
         var args = new List<string>
         {
             "--scene", scene, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture),

@@ -41,9 +41,11 @@ public sealed class MergeWindowTests
         throw new InvalidOperationException("The moment never came in the headless run.");
     }
 
-    private string Shoot(int frames, string name)
+    private string Shoot(int frames, string name) => Shoot(frames, name, null, "--autoplay");
+
+    private string Shoot(int frames, string name, Action<IKeyValueStore>? seed, params string[] extra)
     {
-        using var app = AppRun.Start("Merge", frames, "--autoplay");
+        using var app = AppRun.Start("Merge", frames, seed, extra);
         _out.WriteLine(app.Output);
         Assert.Equal(0, app.ExitCode);
         var keep = Path.Combine(AppContext.BaseDirectory, "screens");
@@ -88,5 +90,43 @@ public sealed class MergeWindowTests
         // The panel's cream card covers the middle of the window.
         var (r, g, b) = picture.Around(270, 720, 3);
         Assert.True(r > 200 && g > 190 && b > 170, $"the middle reads {(r, g, b)}, not the victory card");
+    }
+
+    private static void Progress(IKeyValueStore s, int level)
+    {
+        s.SetInt("NEWGAME", 1);
+        s.SetInt("金币", 2400);
+        s.SetInt("ValueGold", 181);
+        s.SetInt("ValueGoldHuman", 121);
+        s.SetInt("LEVEL_MAGER", level);
+        s.SetInt("SLOT_ROUND", 3);
+        s.SetInt("LEVEL_ENEMY", 1);
+        s.SetInt("DINO_NEW", 4);
+        s.SetInt("HUMAN_NEW", 2);
+        s.SetInt("Cell_B2", 3);
+        s.SetString("Cell_B2class", "DINO");
+        s.SetInt("Cell_B4", 2);
+        s.SetString("Cell_B4class", "HUMAN");
+    }
+
+    [WindowFact]
+    public void The_online_gift_popup_is_drawn()
+    {
+        Shoot(70, "online-gift", s => Progress(s, 3), "--click", "GiftButton@30");
+    }
+
+    [WindowFact]
+    public void The_card_collection_is_drawn()
+    {
+        Shoot(70, "card-collection", s => Progress(s, 3), "--click", "CardsButton@30");
+    }
+
+    [WindowFact]
+    public void The_bird_gift_popup_is_drawn()
+    {
+        var path = Shoot(150, "bird-gift", s => Progress(s, 4), "--click", "Bird(Clone)@100");
+        using var picture = new Picture(path);
+        var (r, g, b) = picture.Around(270, 470, 3);
+        Assert.True(r > 200 && g > 190 && b > 170, $"the middle reads {(r, g, b)}, not the bird card");
     }
 }

@@ -30,6 +30,9 @@ public sealed record DesktopOptions
     /// <summary>Hidden: writes screen positions of marked objects and widgets to a file for the window tests.</summary>
     public string? Probe { get; init; }
 
+    /// <summary>Hidden: NAME@FRAME clicks for the window tests.</summary>
+    public IReadOnlyList<string> Clicks { get; init; } = Array.Empty<string>();
+
     /// <summary>Hidden: resizes the window halfway and clicks a widget through the real input path.</summary>
     public bool ResizeTest { get; init; }
 }

@@ -67,6 +67,7 @@ internal sealed class WindowHost
 
         var frameLimit = _options.Frames ?? (Scripted ? DefaultCaptureFrames : int.MaxValue);
         var resizeTest = _options.ResizeTest ? new ResizeSelfTest(_engine, _input, frameLimit) : null;
+        var clicks = _options.Clicks.Count > 0 ? new ScriptedClicks(_engine, _input, _options.Clicks) : null;
         var frame = 0;
         while (frame < frameLimit)
         {
@@ -85,6 +86,7 @@ internal sealed class WindowHost
             }
 
             resizeTest?.BeforeFrame(frame);
+            clicks?.BeforeFrame(frame);
             _input.PointerDrivenByGame = _options.Autoplay;
             _input.Feed(_engine.Input);
             var dt = Scripted ? 1f / HeadlessRunner.StepsPerSecond : Math.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
