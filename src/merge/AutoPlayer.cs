@@ -41,6 +41,19 @@ public sealed class AutoPlayer : Component, IStart, IUpdate
         }
 
         _wait = _think;
+        // An interstitial stops the game until it is closed; the bot closes it as soon as it may.
+        var interstitial = Engine.Objects.Find("InterstitialAd");
+        if (interstitial is not null)
+        {
+            var close = interstitial.Transform.Find("CloseAd")?.GameObject;
+            if (close?.GetComponent<Button>() is { Interactable: true })
+            {
+                TryClick(close);
+            }
+
+            return;
+        }
+
         var gc = GameController.instance;
         if (!Singleton.IsAlive(gc, Engine))
         {

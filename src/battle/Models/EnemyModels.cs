@@ -5,31 +5,91 @@ using Quarrytide.Platform;
 namespace Quarrytide.Battle.Models;
 
 /// <summary>
-/// The enemy army: template 0, two kinds for each twelve-level cycle, and one boss per cycle.
-/// Values grow by cycle so the first levels fall to a few merges and later ones need real armies.
+/// The enemy army: template 0, two kinds for each twelve-level cycle, and one boss per cycle. Values grow
+/// by cycle so the first levels fall to a few merges and later ones need a board of high levels.
 /// </summary>
 public static class EnemyModels
 {
-    public static readonly IReadOnlyList<EnemyLook> Regular = new[]
+    public const float LivesGrowth = 4.5f;
+
+    public const float DamageGrowth = 3.2f;
+
+    private static readonly EnemyLook[] Kinds =
     {
-        new EnemyLook("Slime", 0.7f, Color.Hex(0x7DDE92), Color.Hex(0x3FA65A), Color.Hex(0x123018), EnemyBody.Slime, 8, 0.5f, 1.5f, 2.2f, 1.1f, false),
-        new EnemyLook("Goblin", 0.65f, Color.Hex(0x7CB342), Color.Hex(0x795548), Color.Hex(0xFFEB3B), EnemyBody.Goblin, 10, 1, 2, 2.8f, 1.1f, false),
-        new EnemyLook("Goblin Slinger", 0.65f, Color.Hex(0x9CCC65), Color.Hex(0x5D4037), Color.Hex(0xFFEB3B), EnemyBody.Goblin, 8, 1, 2, 2.6f, 6f, true),
-        new EnemyLook("Skeleton", 0.8f, Color.Hex(0xECEFF1), Color.Hex(0x455A64), Color.Hex(0x00E5FF), EnemyBody.Skeleton, 30, 3, 5, 2.8f, 1.2f, false),
-        new EnemyLook("Skeleton Archer", 0.8f, Color.Hex(0xE0E0E0), Color.Hex(0x37474F), Color.Hex(0x00E5FF), EnemyBody.Skeleton, 24, 3, 6, 2.6f, 7f, true),
-        new EnemyLook("Orc", 0.95f, Color.Hex(0x558B2F), Color.Hex(0x6D4C41), Color.Hex(0xFF5252), EnemyBody.Orc, 90, 8, 14, 2.6f, 1.4f, false),
-        new EnemyLook("Orc Brute", 1.1f, Color.Hex(0x33691E), Color.Hex(0x8D6E63), Color.Hex(0xFF5252), EnemyBody.Orc, 140, 12, 20, 2.2f, 1.5f, false),
-        new EnemyLook("Stone Golem", 1.15f, Color.Hex(0x8D8D8D), Color.Hex(0x5E5E5E), Color.Hex(0xFFA726), EnemyBody.Golem, 320, 20, 34, 2.0f, 1.6f, false),
-        new EnemyLook("Dark Knight", 1.05f, Color.Hex(0x37474F), Color.Hex(0x7B1FA2), Color.Hex(0xE040FB), EnemyBody.DarkKnight, 260, 26, 40, 2.6f, 1.5f, false),
+        new("Goblin", 0.65f, Color.Hex(0x7CB342), Color.Hex(0x795548), Color.Hex(0xFFEB3B), EnemyBody.Goblin, 12, 1, 2, 2.8f, 1.1f, false),
+        new("Goblin Slinger", 0.65f, Color.Hex(0x9CCC65), Color.Hex(0x5D4037), Color.Hex(0xFFEB3B), EnemyBody.Goblin, 9, 1, 2, 2.6f, 6f, true),
+        new("Skeleton", 0.8f, Color.Hex(0xECEFF1), Color.Hex(0x455A64), Color.Hex(0x00E5FF), EnemyBody.Skeleton, 12, 1, 2, 2.8f, 1.2f, false),
+        new("Skeleton Archer", 0.8f, Color.Hex(0xE0E0E0), Color.Hex(0x37474F), Color.Hex(0x00E5FF), EnemyBody.Skeleton, 9, 1, 2.2f, 2.6f, 7f, true),
+        new("Orc", 0.95f, Color.Hex(0x558B2F), Color.Hex(0x6D4C41), Color.Hex(0xFF5252), EnemyBody.Orc, 14, 1.2f, 2.2f, 2.6f, 1.4f, false),
+        new("Orc Brute", 1.1f, Color.Hex(0x33691E), Color.Hex(0x8D6E63), Color.Hex(0xFF5252), EnemyBody.Orc, 18, 1.4f, 2.6f, 2.2f, 1.5f, false),
+        new("Stone Golem", 1.15f, Color.Hex(0x8D8D8D), Color.Hex(0x5E5E5E), Color.Hex(0xFFA726), EnemyBody.Golem, 22, 1.2f, 2.2f, 2.0f, 1.6f, false),
+        new("Dark Knight", 1.05f, Color.Hex(0x37474F), Color.Hex(0x7B1FA2), Color.Hex(0xE040FB), EnemyBody.DarkKnight, 16, 1.5f, 2.6f, 2.6f, 1.5f, false),
     };
 
-    public static readonly IReadOnlyList<EnemyLook> Bosses = new[]
+    private static readonly EnemyLook[] BossKinds =
     {
-        new EnemyLook("Goblin King", 1.9f, Color.Hex(0x689F38), Color.Hex(0xFFC107), Color.Hex(0xFF1744), EnemyBody.Goblin, 260, 6, 12, 2.0f, 2.2f, false),
-        new EnemyLook("Bone Dragon", 2.1f, Color.Hex(0xF5F5F5), Color.Hex(0x263238), Color.Hex(0x00E5FF), EnemyBody.Dragon, 900, 14, 26, 2.0f, 2.6f, false),
-        new EnemyLook("Orc Warlord", 2.0f, Color.Hex(0x2E7D32), Color.Hex(0xB71C1C), Color.Hex(0xFFEA00), EnemyBody.Orc, 2400, 30, 50, 2.0f, 2.4f, false),
-        new EnemyLook("Lava Titan", 2.3f, Color.Hex(0x4E342E), Color.Hex(0xFF6D00), Color.Hex(0xFFFF00), EnemyBody.Golem, 6000, 60, 90, 1.8f, 2.8f, false),
+        new("Goblin King", 1.9f, Color.Hex(0x689F38), Color.Hex(0xFFC107), Color.Hex(0xFF1744), EnemyBody.Goblin, 220, 4, 8, 2.0f, 2.2f, false),
+        new("Bone Dragon", 2.1f, Color.Hex(0xF5F5F5), Color.Hex(0x263238), Color.Hex(0x00E5FF), EnemyBody.Dragon, 220, 4, 8, 2.0f, 2.6f, false),
+        new("Orc Warlord", 2.0f, Color.Hex(0x2E7D32), Color.Hex(0xB71C1C), Color.Hex(0xFFEA00), EnemyBody.Orc, 240, 4.5f, 8.5f, 2.0f, 2.4f, false),
+        new("Lava Titan", 2.3f, Color.Hex(0x4E342E), Color.Hex(0xFF6D00), Color.Hex(0xFFFF00), EnemyBody.Golem, 260, 5, 9, 1.8f, 2.8f, false),
     };
+
+    /// <summary>Template 0 and two kinds for each of eight twelve-level cycles (the last four are elite kin).</summary>
+    public static readonly IReadOnlyList<EnemyLook> Regular = BuildRegular();
+
+    /// <summary>One boss per cycle, in order.</summary>
+    public static readonly IReadOnlyList<EnemyLook> Bosses = BuildBosses();
+
+    /// <summary>Lives grow by this factor from one cycle to the next, damage by <see cref="DamageGrowth"/>.</summary>
+    private static EnemyLook[] BuildRegular()
+    {
+        var list = new List<EnemyLook>
+        {
+            new("Slime", 0.7f, Color.Hex(0x7DDE92), Color.Hex(0x3FA65A), Color.Hex(0x123018), EnemyBody.Slime, 8, 0.5f, 1.5f, 2.2f, 1.1f, false),
+        };
+        for (var cycle = 0; cycle < 8; cycle++)
+        {
+            for (var kind = 0; kind < 2; kind++)
+            {
+                list.Add(ForCycle(Kinds[((cycle % 4) * 2) + kind], cycle));
+            }
+        }
+
+        return list.ToArray();
+    }
+
+    private static EnemyLook[] BuildBosses()
+    {
+        var list = new EnemyLook[8];
+        for (var cycle = 0; cycle < list.Length; cycle++)
+        {
+            list[cycle] = ForCycle(BossKinds[cycle % 4], cycle);
+        }
+
+        return list;
+    }
+
+    /// <summary>A kind's values in a later cycle; from the fifth cycle on it returns as a darker, bigger elite.</summary>
+    private static EnemyLook ForCycle(EnemyLook kind, int cycle)
+    {
+        var lives = MathF.Pow(LivesGrowth, cycle);
+        var damage = MathF.Pow(DamageGrowth, cycle);
+        var look = kind with
+        {
+            Lives = kind.Lives * lives,
+            MinDamage = kind.MinDamage * damage,
+            MaxDamage = kind.MaxDamage * damage,
+        };
+        return cycle < 4
+            ? look
+            : look with
+            {
+                Name = "Elite " + kind.Name,
+                Scale = kind.Scale * 1.15f,
+                Skin = Color.Lerp(kind.Skin, Color.Hex(0x2A1B3D), 0.45f),
+                Eyes = Color.Hex(0xFF1744),
+            };
+    }
 
     /// <summary>Adds the model under <paramref name="root"/>, facing +z.</summary>
     public static GameObject Build(GameObject root, EnemyLook look, ModelKit kit)

@@ -61,7 +61,7 @@ public sealed class WaveTests
     [Fact]
     public void Enemy_and_boss_indices_wrap_at_the_end_of_their_lists()
     {
-        using var m = Level(3, 13, levelEnemy: 7, levelBoss: 3);
+        using var m = Level(3, 13, levelEnemy: 15, levelBoss: 7);
         Assert.Equal(1, m.Store.GetInt("LEVEL_ENEMY"));
         Assert.Equal(0, m.Store.GetInt("LEVEL_BOSS"));
     }
@@ -69,7 +69,7 @@ public sealed class WaveTests
     [Fact]
     public void The_last_template_index_clamps_every_draw_to_the_last_template()
     {
-        using var m = Level(5, 5, levelEnemy: 8);
-        Assert.All(Enemies(m), e => Assert.Equal("Dark Knight(Clone)", e.Name));
+        using var m = Level(5, 5, levelEnemy: 16);
+        Assert.All(Enemies(m), e => Assert.Equal("Elite Dark Knight(Clone)", e.Name));
     }
 }

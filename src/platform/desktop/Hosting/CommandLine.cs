@@ -88,7 +88,7 @@ public static class CommandLine
             Height = r.GetValue(height),
             Autoplay = r.GetValue(autoplay),
             Probe = r.GetValue(probe),
-            Clicks = r.GetValue(click) ?? Array.Empty<string>(),
+            Clicks = r.GetValue(click) is { Length: > 0 } clicks ? clicks : Array.Empty<string>(),
             ResizeTest = r.GetValue(resizeTest),
         }));
         return root;
