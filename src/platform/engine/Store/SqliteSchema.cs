@@ -2,21 +2,30 @@ using Microsoft.Data.Sqlite;
 
 namespace Quarrytide.Platform;
 
-/// <summary>Checks that an opened file is a sound settings database, or lays out a new one in an empty file.</summary>
+/// <summary>Checks that an opened file is a sound database of the expected layout, or lays out a new one in an empty file.</summary>
 internal static class SqliteSchema
 {
-    public static void CheckOrCreate(SqliteConnection connection, string createSql)
+    private static readonly (string Table, string Columns)[] SettingsTables = [("settings", "key:TEXT:1,type:INTEGER:0,value:ANY:0")];
+
+    public static void CheckOrCreate(SqliteConnection connection, string createSql) =>
+        CheckOrCreate(connection, createSql, SqliteStore.SchemaVersion, SettingsTables);
+
+    /// <summary>
+    /// Each table is checked by its columns as "name:TYPE:pk" joined with commas; a file of another
+    /// version or layout throws <see cref="StoreCorruptException"/> without being changed.
+    /// </summary>
+    public static void CheckOrCreate(SqliteConnection connection, string createSql, long schemaVersion, IReadOnlyList<(string Table, string Columns)> tables)
     {
         // Reading the header first turns "not a database" into an exception before anything is written.
         var version = Convert.ToInt64(Scalar(connection, "PRAGMA user_version;"), System.Globalization.CultureInfo.InvariantCulture);
-        var tables = Convert.ToInt64(Scalar(connection, "SELECT count(*) FROM sqlite_schema;"), System.Globalization.CultureInfo.InvariantCulture);
+        var tableCount = Convert.ToInt64(Scalar(connection, "SELECT count(*) FROM sqlite_schema;"), System.Globalization.CultureInfo.InvariantCulture);
         var integrity = Scalar(connection, "PRAGMA integrity_check;") as string;
         if (integrity != "ok")
         {
             throw new StoreCorruptException($"failed integrity check: {integrity}");
         }
 
-        if (version == 0 && tables == 0)
+        if (version == 0 && tableCount == 0)
         {
             SetJournal(connection);
             using var transaction = connection.BeginTransaction();
@@ -31,19 +40,24 @@ internal static class SqliteSchema
             return;
         }
 
-        if (version != SqliteStore.SchemaVersion)
+        if (version != schemaVersion)
         {
-            throw new StoreCorruptException($"wrong schema: version {version}, expected {SqliteStore.SchemaVersion}");
+            throw new StoreCorruptException($"wrong schema: version {version}, expected {schemaVersion}");
         }
 
-        CheckColumns(connection);
+        foreach (var (table, columns) in tables)
+        {
+            CheckColumns(connection, table, columns);
+        }
+
         SetJournal(connection);
     }
 
-    private static void CheckColumns(SqliteConnection connection)
+    private static void CheckColumns(SqliteConnection connection, string table, string expected)
     {
         using var info = connection.CreateCommand();
-        info.CommandText = "SELECT name, type, pk FROM pragma_table_info('settings') ORDER BY cid;";
+        info.CommandText = "SELECT name, type, pk FROM pragma_table_info($table) ORDER BY cid;";
+        info.Parameters.AddWithValue("$table", table);
         using var reader = info.ExecuteReader();
         var found = new List<string>();
         while (reader.Read())
@@ -52,9 +66,9 @@ internal static class SqliteSchema
         }
 
         var columns = string.Join(",", found);
-        if (columns != "key:TEXT:1,type:INTEGER:0,value:ANY:0")
+        if (columns != expected)
         {
-            throw new StoreCorruptException(found.Count == 0 ? "wrong schema: no settings table" : $"wrong schema: settings columns are {columns}");
+            throw new StoreCorruptException(found.Count == 0 ? $"wrong schema: no {table} table" : $"wrong schema: {table} columns are {columns}");
         }
     }
 

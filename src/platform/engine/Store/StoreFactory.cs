@@ -64,8 +64,8 @@ public static class StoreFactory
         }
     }
 
-    /// <summary>Moves the file and its journal files to the first free settings.db.corrupt-N; never overwrites.</summary>
-    private static string MoveAside(string path)
+    /// <summary>Moves the file and its journal files to the first free &lt;file&gt;.corrupt-N; never overwrites.</summary>
+    internal static string MoveAside(string path)
     {
         for (var n = 1; ; n++)
         {
@@ -115,7 +115,7 @@ public static class StoreFactory
         return false;
     }
 
-    private static string? CheckWritable(string dataDir)
+    internal static string? CheckWritable(string dataDir)
     {
         try
         {
@@ -139,7 +139,7 @@ public static class StoreFactory
         return new MemoryStore();
     }
 
-    private static string Describe(Exception e) => e switch
+    internal static string Describe(Exception e) => e switch
     {
         StoreCorruptException => e.Message,
         SqliteException s when s.SqliteErrorCode == 26 => "not a database",

@@ -1,0 +1,115 @@
+using Quarrytide.Platform;
+using Quarrytide.Tests.Review;
+using Quarrytide.Tests.Store;
+
+namespace Quarrytide.Tests.Notifications;
+
+public sealed class PresenterTests
+{
+    private static readonly LocalNotification First = new("A new character is ready!", "Return to Quarrytide today!", new DateTime(2025, 3, 6));
+    private static readonly LocalNotification Second = new("Second", "Another one", new DateTime(2025, 3, 7));
+
+    private static Engine NewEngine() => new(new EngineOptions { Seed = 1, RethrowComponentErrors = true });
+
+    private static string? CardTitle(Engine engine) =>
+        engine.Ui.FindWidget("NotificationTitle")?.GetComponent<Text>()?.Value;
+
+    [Fact]
+    public void A_card_shows_title_and_text_on_top_and_goes_after_five_seconds_of_real_time_even_when_paused()
+    {
+        var engine = NewEngine();
+        engine.Time.TimeScale = 0;
+        var presenter = new InWindowNotificationPresenter(engine);
+
+        presenter.Show(First);
+        OverlayPointer.Steps(engine, 1);
+
+        Assert.Equal(First.Title, CardTitle(engine));
+        Assert.Equal(First.Text, engine.Ui.FindWidget("NotificationText")?.GetComponent<Text>()?.Value);
+        Assert.True(engine.Ui.TryGetScreenRect(OverlayPointer.Find(engine, "NotificationCard"), out var rect));
+        Assert.True(rect.Y < engine.Screen.Height / 4f, "the card is not at the top of the screen");
+
+        OverlayPointer.Steps(engine, 290);
+        Assert.True(presenter.IsShowing);
+        OverlayPointer.Steps(engine, 20);
+        Assert.False(presenter.IsShowing);
+        Assert.Null(engine.Ui.FindWidget("NotificationCard"));
+    }
+
+    [Fact]
+    public void Clicking_a_card_dismisses_it_and_the_next_waiting_one_follows_and_survives_a_scene_load()
+    {
+        var engine = NewEngine();
+        engine.Scenes.Register(new SceneDefinition("Empty", 0, _ => { }));
+        var presenter = new InWindowNotificationPresenter(engine);
+        presenter.Show(First);
+        presenter.Show(Second);
+        OverlayPointer.Steps(engine, 1);
+        Assert.Equal(First.Title, CardTitle(engine));
+
+        OverlayPointer.Click(engine, "NotificationCard");
+        OverlayPointer.Steps(engine, 2);
+        Assert.Equal(Second.Title, CardTitle(engine));
+
+        engine.Scenes.Load("Empty");
+        OverlayPointer.Steps(engine, 2);
+        Assert.Equal(Second.Title, CardTitle(engine));
+    }
+
+    [Fact]
+    public void A_missing_notify_program_is_logged_once_and_never_throws()
+    {
+        var log = new Log();
+        var presenter = new DesktopNotificationPresenter(log, "quarrytide-no-such-notifier");
+
+        presenter.Show(First);
+        presenter.Show(Second);
+
+        Assert.Equal("Desktop notifications are off: 'quarrytide-no-such-notifier' is not on PATH.", Assert.Single(log.Recent).Message);
+    }
+
+    [Fact]
+    public void The_notify_program_gets_title_and_text_as_separate_arguments_with_no_shell_in_between()
+    {
+        if (!OperatingSystem.IsLinux() || !File.Exists("/bin/sh"))
+        {
+            return;
+        }
+
+        using var dir = new TempDirectory();
+        var output = dir.File("args.txt");
+        var script = dir.File("fake-notify");
+        File.WriteAllText(script, $"#!/bin/sh\nfor a in \"$@\"; do printf '%s|' \"$a\" >> '{output}'; done\n");
+        File.SetUnixFileMode(script, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        var log = new Log();
+        var presenter = new DesktopNotificationPresenter(log, script);
+
+        presenter.Show(new LocalNotification("-t 0 $(touch pwned); `id`", "it's \"fine\" > x", First.FireTime));
+
+        Assert.Equal("--app-name=Quarrytide|--|-t 0 $(touch pwned); `id`|it's \"fine\" > x|", File.ReadAllText(output));
+        Assert.False(File.Exists(Path.Combine(Environment.CurrentDirectory, "pwned")));
+        Assert.Empty(log.Recent);
+    }
+
+    [Theory]
+    [InlineData("exit 3", "exited with code 3")]
+    [InlineData("sleep 5", "gave no answer within 300 ms")]
+    public void A_failing_or_stuck_notify_program_logs_one_line_and_is_otherwise_ignored(string body, string expected)
+    {
+        if (!OperatingSystem.IsLinux() || !File.Exists("/bin/sh"))
+        {
+            return;
+        }
+
+        using var dir = new TempDirectory();
+        var script = dir.File("fake-notify");
+        File.WriteAllText(script, $"#!/bin/sh\n{body}\n");
+        File.SetUnixFileMode(script, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        var log = new Log();
+        var presenter = new DesktopNotificationPresenter(log, script) { TimeoutMilliseconds = 300 };
+
+        presenter.Show(First);
+
+        Assert.Contains(expected, Assert.Single(log.Recent).Message, StringComparison.Ordinal);
+    }
+}

@@ -1,0 +1,10 @@
+using Quarrytide.Platform;
+
+namespace Quarrytide.Tests.Notifications;
+
+internal sealed class RecordingPresenter : INotificationPresenter
+{
+    public List<LocalNotification> Shown { get; } = new();
+
+    public void Show(LocalNotification notification) => Shown.Add(notification);
+}
