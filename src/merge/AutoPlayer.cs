@@ -41,6 +41,12 @@ public sealed class AutoPlayer : Component, IStart, IUpdate
         }
 
         _wait = _think;
+        // The rating prompt waits for an answer; the bot says "Not now".
+        if (TryClick("ReviewNotNow"))
+        {
+            return;
+        }
+
         // An interstitial stops the game until it is closed; the bot closes it as soon as it may.
         var interstitial = Engine.Objects.Find("InterstitialAd");
         if (interstitial is not null)

@@ -8,7 +8,7 @@ namespace Quarrytide.Tests.Merge;
 /// <summary>A headless merge scene with scripted ads and a readable analytics sink.</summary>
 public sealed class MergeHost : IDisposable
 {
-    public MergeHost(ulong seed = 7, Action<IKeyValueStore>? seedStore = null, ScriptedAdMediation? ads = null)
+    public MergeHost(ulong seed = 7, Action<IKeyValueStore>? seedStore = null, ScriptedAdMediation? ads = null, Action<HeadlessHost>? services = null)
     {
         Host = new HeadlessHost(new HeadlessHostOptions
         {
@@ -21,6 +21,7 @@ public sealed class MergeHost : IDisposable
         Host.UseService<IAttributionAnalytics>(Analytics);
         Host.UseService<IAnalytics>(Analytics);
         Host.UseService(new AdSettings("test-key", "inter", "reward", "banner"));
+        services?.Invoke(Host);
         seedStore?.Invoke(Host.Store);
         Host.Start("1");
         Host.Step();

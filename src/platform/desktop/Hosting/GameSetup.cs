@@ -35,6 +35,11 @@ internal static class GameSetup
         var analytics = new LocalAnalyticsSink(engine.Log, Path.Combine(dataDir, "analytics.jsonl"));
         engine.Services.Set<IAttributionAnalytics>(analytics);
         engine.Services.Set<IAnalytics>(analytics);
+        var clock = new SystemClock();
+        engine.Services.Set<IClock>(clock);
+        var presenter = new CompositePresenter(new InWindowNotificationPresenter(engine), new DesktopNotificationPresenter(engine.Log));
+        engine.Services.Set<ILocalNotifications>(new SqliteNotificationService(dataDir, clock, engine.Log, presenter));
+        engine.Services.Set<IReviewFlow>(new LocalReviewFlow(engine));
         if (autoplay)
         {
             engine.Services.Set(new Quarrytide.Merge.AutoPlay());
