@@ -21,13 +21,14 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
     private readonly SqliteCommand _delete;
     private readonly SqliteCommand _deleteAll;
     private readonly Log _log;
-    private bool _writesFailing;
+    private readonly GuardedWriter _writer;
 
     private SqliteStore(string path, SqliteConnection connection, Log log)
     {
         FilePath = path;
         _connection = connection;
         _log = log;
+        _writer = new GuardedWriter(log);
         _upsert = Prepare(
             "INSERT INTO settings (key, type, value) VALUES ($key, $type, $value) " +
             "ON CONFLICT (key) DO UPDATE SET type = excluded.type, value = excluded.value;",
@@ -144,25 +145,8 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         Execute(_upsert, key);
     }
 
-    private void Execute(SqliteCommand command, string key)
-    {
-        try
-        {
-            command.ExecuteNonQuery();
-            _writesFailing = false;
-        }
-        catch (SqliteException e)
-        {
-            // The game never sees a storage failure; the value stays in memory for this run.
-            // Log once per failing streak so a full disk does not flood the log every frame.
-            if (!_writesFailing)
-            {
-                _log.Error($"Settings file '{FilePath}': saving '{key}' failed ({e.Message}); the value is kept for this run only.");
-            }
-
-            _writesFailing = true;
-        }
-    }
+    private void Execute(SqliteCommand command, string key) =>
+        _writer.Execute(command, error => $"Settings file '{FilePath}': saving '{key}' failed ({error}); the value is kept for this run only.");
 
     private void Load()
     {

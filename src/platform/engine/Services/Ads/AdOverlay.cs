@@ -17,9 +17,7 @@ internal sealed class AdOverlay
     {
         _rewarded = rewarded;
         _left = seconds;
-        _root = engine.Objects.Create(rewarded ? "RewardedAd" : "InterstitialAd");
-        engine.Objects.DontDestroyOnLoad(_root);
-        _root.AddComponent<Canvas>().SortingOrder = 100;
+        _root = OverlayWidgets.Root(engine, rewarded ? "RewardedAd" : "InterstitialAd", 100);
         {
             var back = Rect(_root, "Backdrop", new Vector2(0, 0), new Vector2(6000, 6000));
             back.AddComponent<Image>().Color = Backdrop;
@@ -53,9 +51,7 @@ internal sealed class AdOverlay
 
     public static GameObject Banner(Engine engine, string message, Action clicked)
     {
-        var root = engine.Objects.Create("Banner");
-        engine.Objects.DontDestroyOnLoad(root);
-        root.AddComponent<Canvas>().SortingOrder = 90;
+        var root = OverlayWidgets.Root(engine, "Banner", 90);
         {
             var strip = root.CreateChild("Strip");
             strip.AddComponent<RectTransform>().SetRect(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 130));
@@ -121,21 +117,9 @@ internal sealed class AdOverlay
             : _done ? "You can close the ad now" : $"You can close the ad in {seconds} s";
     }
 
-    private static GameObject Rect(GameObject parent, string name, Vector2 position, Vector2 size)
-    {
-        var go = parent.CreateChild(name);
-        go.AddComponent<RectTransform>().SetRect(new Vector2(0.5f, 0.5f), position, size);
-        return go;
-    }
+    private static GameObject Rect(GameObject parent, string name, Vector2 position, Vector2 size) =>
+        OverlayWidgets.Rect(parent, name, new Vector2(0.5f, 0.5f), position, size);
 
-    private static Text Label(GameObject parent, string name, string value, Vector2 position, Vector2 size, float fontSize, Color color)
-    {
-        var label = Rect(parent, name, position, size).AddComponent<Text>();
-        label.Value = value;
-        label.FontSize = fontSize;
-        label.Color = color;
-        label.Bold = true;
-        label.RaycastTarget = false;
-        return label;
-    }
+    private static Text Label(GameObject parent, string name, string value, Vector2 position, Vector2 size, float fontSize, Color color) =>
+        OverlayWidgets.Label(parent, name, value, position, size, fontSize, color);
 }

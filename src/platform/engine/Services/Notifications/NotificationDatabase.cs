@@ -33,13 +33,14 @@ internal sealed class NotificationDatabase : IDisposable
     private readonly SqliteCommand _setStatus;
     private readonly SqliteCommand _setStatusWhere;
     private readonly Log _log;
-    private bool _writesFailing;
+    private readonly GuardedWriter _writer;
 
     private NotificationDatabase(string location, SqliteConnection connection, Log log)
     {
         Location = location;
         _connection = connection;
         _log = log;
+        _writer = new GuardedWriter(log);
         _upsertChannel = Prepare(
             "INSERT INTO channels (id, name, description, importance) VALUES ($id, $name, $description, $importance) " +
             "ON CONFLICT (id) DO UPDATE SET name = excluded.name, description = excluded.description, importance = excluded.importance;",
@@ -157,24 +158,8 @@ internal sealed class NotificationDatabase : IDisposable
         _connection.Dispose();
     }
 
-    private void Execute(SqliteCommand command, string what)
-    {
-        try
-        {
-            command.ExecuteNonQuery();
-            _writesFailing = false;
-        }
-        catch (SqliteException e)
-        {
-            // A full disk must not flood the log every second; the change stays in memory for this run.
-            if (!_writesFailing)
-            {
-                _log.Error($"Notifications file '{Location}': saving {what} failed ({e.Message}); the change is kept for this run only.");
-            }
-
-            _writesFailing = true;
-        }
-    }
+    private void Execute(SqliteCommand command, string what) =>
+        _writer.Execute(command, error => $"Notifications file '{Location}': saving {what} failed ({error}); the change is kept for this run only.");
 
     private void Prune(DateTime before)
     {

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Quarrytide.Platform;
 
-/// <summary>Small builders for the service overlays (notification cards, the rating dialog).</summary>
+/// <summary>Small builders for the service overlays (house ads, notification cards, the rating dialog).</summary>
 internal static class OverlayWidgets
 {
     /// <summary>A persistent screen canvas above the game's own interface.</summary>
