@@ -28,6 +28,7 @@ public sealed class Unit : Component, IStart, IFixedUpdate
     private NavMeshAgent? agent;
     private GameObject? health;
     private GameObject? healthbar;
+    private Slider? _healthSlider;
     private float startLives;
     public float defaultStoppingDistance;
     private Animator? animator;
@@ -76,11 +77,11 @@ public sealed class Unit : Component, IStart, IFixedUpdate
         }
 
         health.SetActive(false);
-        var slider = healthbar.GetComponent<Slider>();
-        if (slider is not null)
+        _healthSlider = healthbar.GetComponent<Slider>();
+        if (_healthSlider is not null)
         {
-            slider.MaxValue = lives;
-            slider.Value = lives;
+            _healthSlider.MaxValue = lives;
+            _healthSlider.Value = lives;
         }
 
         startLives = lives;
@@ -285,10 +286,9 @@ public sealed class Unit : Component, IStart, IFixedUpdate
             health.Transform.LookAt((2 * position) - camera.Transform.Position);
         }
 
-        var slider = healthbar.GetComponent<Slider>();
-        if (slider is not null)
+        if (_healthSlider is not null)
         {
-            slider.Value = lives;
+            _healthSlider.Value = lives;
         }
     }
 

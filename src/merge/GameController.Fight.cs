@@ -115,8 +115,8 @@ public sealed partial class GameController
             // The sweep is tied to frames and to float32 sums: 0.049999997 is the float just below 0.05.
             claimX = claimX < 5.0f ? claimX + 0.049999997f : 2.0f;
             var m = Multiplier();
-            victoryGoldClaimAD.Value = (VictoryAmount() * m).ToString();
-            faildedGoldClaimAD.Value = (DefeatAmount() * m).ToString();
+            ShowAmount(victoryGoldClaimAD, VictoryAmount() * m, ref _shownVictoryClaim);
+            ShowAmount(faildedGoldClaimAD, DefeatAmount() * m, ref _shownDefeatClaim);
         }
 
         if (Engine.Objects.FindWithTag(Tags.Champ) is null && !lose_game)
@@ -131,6 +131,19 @@ public sealed partial class GameController
             win_game = true;
             StartRoutine(WinGame());
             victoryGoldDefaul.Value = "+" + VictoryAmount();
+        }
+    }
+
+    private int _shownVictoryClaim = int.MinValue;
+    private int _shownDefeatClaim = int.MinValue;
+
+    /// <summary>Writes an amount only when it changed, so the every-frame refresh builds no strings.</summary>
+    private static void ShowAmount(Text label, int amount, ref int shown)
+    {
+        if (amount != shown)
+        {
+            shown = amount;
+            label.Value = amount.ToString();
         }
     }
 

@@ -167,6 +167,7 @@ public sealed partial class GameController
             online_Countdown_Text_On_Popup.GameObject.SetActive(false);
             online_claim_free_Btn.GameObject.SetActive(false);
             timeCountDown.Value = "FREE";
+            _shownCountdown = int.MinValue;
             return;
         }
 
@@ -174,10 +175,18 @@ public sealed partial class GameController
         online_skip_Btn.GameObject.SetActive(false);
         online_Countdown_Text_On_Popup.GameObject.SetActive(true);
         online_claim_free_Btn.GameObject.SetActive(true);
-        var text = CountdownText(timeFlollow);
-        timeCountDown.Value = text;
-        online_Countdown_Text_On_Popup.Value = text;
+        // The text changes once a second; build it only then, not every frame.
+        var shown = (int)MathF.Floor(timeFlollow / 60f) * 60 + (int)MathF.Floor(timeFlollow % 60f);
+        if (shown != _shownCountdown)
+        {
+            _shownCountdown = shown;
+            var text = CountdownText(timeFlollow);
+            timeCountDown.Value = text;
+            online_Countdown_Text_On_Popup.Value = text;
+        }
     }
+
+    private int _shownCountdown = int.MinValue;
 
     /// <summary>"{0:00}:{1:00}" of whole minutes and whole seconds left.</summary>
     public static string CountdownText(float secondsLeft)

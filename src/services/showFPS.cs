@@ -10,6 +10,7 @@ public sealed class showFPS : Component, IStart, IUpdate
     public Text? fpsText;
     public float deltaTime;
     public Light? light;
+    private int _shownRate = -1;
 
     public void Start()
     {
@@ -32,9 +33,11 @@ public sealed class showFPS : Component, IStart, IUpdate
         }
 
         deltaTime += (Engine.Time.UnscaledDeltaTime - deltaTime) * 0.1f;
-        if (fpsText is not null)
+        var rate = Rate();
+        if (fpsText is not null && rate != _shownRate)
         {
-            fpsText.Value = Rate().ToString();
+            _shownRate = rate;
+            fpsText.Value = rate.ToString();
         }
     }
 

@@ -8,6 +8,7 @@ public sealed class MultiplierBar : Component, IUpdate
     public RectTransform? needle;
     public float width = 640;
     public Text? label;
+    private int _shown;
 
     public void Update()
     {
@@ -21,9 +22,10 @@ public sealed class MultiplierBar : Component, IUpdate
         var m = Math.Clamp(controller.Multiplier(), 2, 5);
         var x = Math.Clamp((m - 2 + 0.5f + (controller.claimX - m)) / 4f, 0, 1);
         needle.AnchoredPosition = new System.Numerics.Vector2((x - 0.5f) * width, needle.AnchoredPosition.Y);
-        if (label is not null)
+        if (label is not null && m != _shown)
         {
-            label.Value = "x" + Math.Max(2, controller.Multiplier());
+            _shown = m;
+            label.Value = "x" + m;
         }
     }
 }
