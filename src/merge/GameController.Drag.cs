@@ -93,7 +93,7 @@ public sealed partial class GameController
         Fx(0);
         var piece = slot.currentItem!;
         var templates = Factions.IsDino(piece.classChamp) ? champ : human;
-        var copy = Instantiate(templates[piece.id], slot.Transform.Position, Quaternion.Identity);
+        var copy = Instantiate(templates[piece.id], slot.Transform.Position, slot.Transform.Rotation);
         // The copy floats under the pointer; keep it out of the pointer rays so they reach the cells.
         SetLayerRecursive(copy, Layers.IgnoreRaycast);
         carryingItem = copy.GetComponent<ItemInfo>();

@@ -195,6 +195,8 @@ public static class MergeSceneBuilder
                 var cell = board.CreateChild($"Cell_{(char)('A' + row)}{column + 1}");
                 cell.Tag = Tags.Slot;
                 cell.Transform.Position = new Vector3((column - 2) * CellPitch, 0.02f, BoardZ + ((row - 1) * CellPitch));
+                // Cells face the camera, so the pieces standing on them show their faces to the player.
+                cell.Transform.Rotation = MathUtil.FromEuler(0, 180, 0);
                 var renderer = cell.AddComponent<MeshRenderer>();
                 renderer.Shape = PrimitiveShape.Box;
                 renderer.Material = baseColor;
