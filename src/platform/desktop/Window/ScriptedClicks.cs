@@ -16,20 +16,20 @@ internal sealed class ScriptedClicks
     private readonly InputBridge _input;
     private Vector2? _releaseAt;
 
-    public ScriptedClicks(Engine engine, InputBridge input, IEnumerable<string> specs)
+    public ScriptedClicks(Engine engine, InputBridge input, IEnumerable<string> clicks)
     {
         _engine = engine;
         _input = input;
-        foreach (var spec in specs)
+        foreach (var click in clicks)
         {
-            var at = spec.LastIndexOf('@');
-            if (at > 0 && int.TryParse(spec[(at + 1)..], NumberStyles.Integer, CultureInfo.InvariantCulture, out var frame))
+            var at = click.LastIndexOf('@');
+            if (at > 0 && int.TryParse(click[(at + 1)..], NumberStyles.Integer, CultureInfo.InvariantCulture, out var frame))
             {
-                _clicks.Add((spec[..at], frame));
+                _clicks.Add((click[..at], frame));
             }
             else
             {
-                engine.Log.Warning($"--click '{spec}' is not NAME@FRAME; ignored.");
+                engine.Log.Warning($"--click '{click}' is not NAME@FRAME; ignored.");
             }
         }
     }
