@@ -72,6 +72,13 @@ public sealed partial class GameController
 
     public void VictorySkip()
     {
+        // One result pays once: a second press before the reload must not pay and advance again.
+        if (_resultTaken)
+        {
+            return;
+        }
+
+        _resultTaken = true;
         Fx(6);
         var v = VictoryAmount();
         AddGold(v);
@@ -86,6 +93,12 @@ public sealed partial class GameController
 
     public void FailedSkip()
     {
+        if (_resultTaken)
+        {
+            return;
+        }
+
+        _resultTaken = true;
         Fx(6);
         var d = DefeatAmount();
         AddGold(d);
@@ -134,6 +147,7 @@ public sealed partial class GameController
         }
     }
 
+    private bool _resultTaken;
     private int _shownVictoryClaim = int.MinValue;
     private int _shownDefeatClaim = int.MinValue;
 

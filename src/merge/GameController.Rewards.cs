@@ -24,6 +24,12 @@ public sealed partial class GameController
                 break;
             case 3:
             {
+                if (_resultTaken)
+                {
+                    return;
+                }
+
+                _resultTaken = true;
                 if (Store.GetInt(Keys.LoseCount) >= 5)
                 {
                     Store.SetInt(Keys.LoseCount, 0);
@@ -40,6 +46,12 @@ public sealed partial class GameController
 
             case 4:
             {
+                if (_resultTaken)
+                {
+                    return;
+                }
+
+                _resultTaken = true;
                 Fx(6);
                 var amount = VictoryAmount() * Multiplier();
                 AddGold(amount);

@@ -36,7 +36,8 @@ public static class MergePopups
     private static void ResultPanel(GameObject canvas, GameController gc, Icons icons, bool victory)
     {
         var root = UiKit.Popup(canvas, victory ? "VictoryPanel" : "DefeatPanel", new Vector2(900, 1040), Palette.Card, out var card);
-        root.GetComponent<Popup>()!.Enabled = false;
+        // Escape on a result panel takes the plain reward, like its Collect button.
+        root.GetComponent<Popup>()!.CloseAction = victory ? gc.VictorySkip : gc.FailedSkip;
         var ribbon = Panel(card, "Ribbon", TopCenter, new Vector2(0, -60), new Vector2(760, 150), victory ? Palette.Orange : Palette.Grey, 40).GameObject;
         Label(ribbon, "Title", victory ? "VICTORY!" : "DEFEAT", Center, Vector2.Zero, new Vector2(700, 130), 96, Color.White, outline: true);
         Picture(card, "Coin", TopCenter, new Vector2(0, 140), new Vector2(170, 170), icons.Coin);

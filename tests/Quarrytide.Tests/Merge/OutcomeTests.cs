@@ -139,4 +139,20 @@ public sealed class OutcomeTests
         Assert.Equal(shown, m.Ads.Calls.Contains("ShowInterstitial:inter"));
         Assert.Equal(1, m.Analytics.Count("af_inters_ad_eligible"));
     }
+
+    [Fact]
+    public void A_result_pays_once_however_often_its_reward_is_taken_before_the_reload()
+    {
+        using var m = Seeded(level: 3, dino: 100, human: 100);
+        m.Controller.fighting = true;
+        m.Controller.win_game = true;
+        m.Controller.victotyPannel.SetActive(true);
+        var gold = m.Gold;
+        m.Controller.VictorySkip();
+        m.Host.PressKey(KeyCode.Escape);
+        m.Controller.VictorySkip();
+        Assert.Equal(gold + 100, m.Gold);
+        m.Host.StepSeconds(0.6f);
+        Assert.Equal(4, m.Store.GetInt("LEVEL_MAGER"));
+    }
 }

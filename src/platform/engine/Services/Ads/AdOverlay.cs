@@ -36,6 +36,14 @@ internal sealed class AdOverlay
             closeImage.Color = Color.Hex(0xE5484D);
             _close = close.AddComponent<Button>();
             _close.OnClick.AddListener(Close);
+            // Escape acts like the close button: it ends a rewarded ad early, an interstitial once it may close.
+            _root.AddComponent<Popup>().CloseAction = () =>
+            {
+                if (_close.Interactable)
+                {
+                    Close();
+                }
+            };
             Label(close, "X", "X", Vector2.Zero, new Vector2(100, 100), 64, Color.White);
         }
 
