@@ -77,8 +77,18 @@ public sealed class MergeWindowTests
     [WindowFact]
     public void A_battle_in_progress_is_drawn()
     {
-        var frame = FirstFrame(e => GameController.instance is { fighting: true }, 60 * 60);
-        Shoot(frame + 150, "merge-battle");
+        Shoot(200, "merge-battle", s =>
+        {
+            Progress(s, 7);
+            s.SetInt("SLOT_ROUND", 7);
+            s.SetInt("REVIEW", 1);
+            string[] cells = { "Cell_A1", "Cell_A2", "Cell_A3", "Cell_A4", "Cell_A5", "Cell_C1", "Cell_C3", "Cell_C5" };
+            for (var i = 0; i < cells.Length; i++)
+            {
+                s.SetInt(cells[i], 2 + (i % 3));
+                s.SetString(cells[i] + "class", i % 2 == 0 ? "DINO" : "HUMAN");
+            }
+        }, "--click", "FightButton@20");
     }
 
     [WindowFact]
