@@ -137,8 +137,16 @@ public sealed class Icons
         }
         else
         {
-            SpritePainter.Ring(s, C(74, 64), 22, 7, Color.White);
-            SpritePainter.Ring(s, C(74, 64), 40, 7, Color.White);
+            // Two sound waves to the right of the speaker, as arcs of short strokes.
+            foreach (var radius in new[] { 22f, 40f })
+            {
+                for (var a = -48; a < 48; a += 8)
+                {
+                    var from = C(72, 64) + (radius * new Vector2(MathF.Cos(a * MathF.PI / 180), MathF.Sin(a * MathF.PI / 180)));
+                    var to = C(72, 64) + (radius * new Vector2(MathF.Cos((a + 8) * MathF.PI / 180), MathF.Sin((a + 8) * MathF.PI / 180)));
+                    SpritePainter.Line(s, from, to, 7, Color.White);
+                }
+            }
         }
     }
 
