@@ -16,6 +16,9 @@ internal sealed class GuardedWriter
         _log = log;
     }
 
+    /// <summary>The latest write failed: what is in memory may not be on disk.</summary>
+    public bool Failing => _failing;
+
     public void Execute(SqliteCommand command, Func<string, string> failureLine)
     {
         try

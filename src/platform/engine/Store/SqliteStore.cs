@@ -52,13 +52,7 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
     {
         ArgumentNullException.ThrowIfNull(path);
         ArgumentNullException.ThrowIfNull(log);
-        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
-        {
-            DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            // One long-lived connection; pooling would keep the file open after Dispose and block moving it aside.
-            Pooling = false,
-        }.ToString());
+        var connection = SqliteFiles.Connection(path);
         SqliteStore? store = null;
         try
         {
@@ -131,6 +125,13 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
     private void Write(string key, StoredValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
+        // The game writes the same values again and again (cells on every press, spots every physics step);
+        // a value already on disk needs no new commit. After a failed write the disk may be behind, so write.
+        if (!_writer.Failing && _values.TryGetValue(key, out var stored) && stored == value)
+        {
+            return;
+        }
+
         _values[key] = value;
         var p = _upsert.Parameters;
         p[0].Value = key;
@@ -194,16 +195,5 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         }
     }
 
-    private SqliteCommand Prepare(string sql, params string[] parameters)
-    {
-        var command = _connection.CreateCommand();
-        command.CommandText = sql;
-        foreach (var name in parameters)
-        {
-            command.Parameters.Add(new SqliteParameter { ParameterName = name });
-        }
-
-        command.Prepare();
-        return command;
-    }
+    private SqliteCommand Prepare(string sql, params string[] parameters) => SqliteFiles.Prepare(_connection, sql, parameters);
 }

@@ -79,13 +79,7 @@ internal sealed class NotificationDatabase : IDisposable
     public static NotificationDatabase Open(string? path, DateTime pruneBefore, Log log)
     {
         var location = path ?? ":memory:";
-        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
-        {
-            DataSource = location,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            // A pooled connection would keep the file open after Dispose and block moving it aside.
-            Pooling = false,
-        }.ToString());
+        var connection = SqliteFiles.Connection(location);
         NotificationDatabase? db = null;
         try
         {
@@ -236,16 +230,5 @@ internal sealed class NotificationDatabase : IDisposable
         _ => NotificationState.Cancelled,
     };
 
-    private SqliteCommand Prepare(string sql, params string[] parameters)
-    {
-        var command = _connection.CreateCommand();
-        command.CommandText = sql;
-        foreach (var name in parameters)
-        {
-            command.Parameters.Add(new SqliteParameter { ParameterName = name });
-        }
-
-        command.Prepare();
-        return command;
-    }
+    private SqliteCommand Prepare(string sql, params string[] parameters) => SqliteFiles.Prepare(_connection, sql, parameters);
 }
