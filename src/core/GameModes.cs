@@ -1,0 +1,10 @@
+namespace Quarrytide.Core;
+
+/// <summary>The modes of the build in menu order; a mode shows up in the mode menu by being listed here.</summary>
+public static class GameModes
+{
+    public static IReadOnlyList<GameMode> All { get; } =
+    [
+        new(GameScenes.MergeName, "Merge & Fight", "Buy and merge dinosaurs and humans, then fight the level's army."),
+    ];
+}
