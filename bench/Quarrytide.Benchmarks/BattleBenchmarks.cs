@@ -1,8 +1,8 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Quarrytide.Battle;
+using Quarrytide.Core;
 using Quarrytide.Merge;
-using Quarrytide.Merge.Scene;
 using Quarrytide.Platform;
 
 namespace Quarrytide.Benchmarks;
@@ -36,7 +36,7 @@ public class BattleBenchmarks
     public int WholeLevel11Battle()
     {
         var engine = new Engine(new EngineOptions { Seed = 11 });
-        engine.Scenes.Register(new SceneDefinition(MergeSceneBuilder.SceneName, 1, MergeSceneBuilder.Build));
+        QuarrytideGame.Register(engine, GameServices.None);
         var store = engine.Store;
         store.SetInt("NEWGAME", 1);
         store.SetInt("LEVEL_MAGER", 11);

@@ -7,7 +7,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        var command = CommandLine.Create(options => DesktopRun.Run(options));
+        // The game is put together by its composition root (QuarrytideGame.Register) with the desktop's stand-ins.
+        var command = CommandLine.Create(options => DesktopRun.Run(options, GameSetup.Setup));
         return command.Parse(args).Invoke();
     }
 }

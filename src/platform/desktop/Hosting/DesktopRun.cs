@@ -12,7 +12,8 @@ internal static class DesktopRun
     /// <summary>Frames a headless run takes when --frames is not given.</summary>
     public const int DefaultHeadlessFrames = 600;
 
-    public static int Run(DesktopOptions options)
+    /// <param name="setup">Puts the game on a new engine, given the data directory and whether the bot plays.</param>
+    public static int Run(DesktopOptions options, Func<string, bool, Action<Engine>> setup)
     {
         var startup = StartupClock.Begin();
         var dataDir = DataPaths.ResolveDataDirectory(options.DataDir);
@@ -20,17 +21,16 @@ internal static class DesktopRun
         {
             return HeadlessRunner.Run(new HeadlessRunOptions
             {
-                RegisterScenes = GameSetup.RegisterScenes,
+                RegisterScenes = setup(dataDir, options.Autoplay),
                 Scene = options.Scene,
                 Frames = options.Frames ?? DefaultHeadlessFrames,
                 Seed = options.Seed,
                 DataDirectory = dataDir,
                 Console = Console.Out,
-                Configure = engine => GameSetup.RegisterServices(engine, dataDir, options.Autoplay),
             });
         }
 
-        var engine = GameSetup.CreateEngine(options, dataDir);
+        var engine = GameSetup.CreateEngine(options, dataDir, setup(dataDir, options.Autoplay));
         try
         {
             var scene = GameSetup.ResolveStartScene(engine, options.Scene);

@@ -1,19 +1,22 @@
 using Quarrytide.Core;
+using Quarrytide.Desktop.Services;
 using Quarrytide.Desktop.Showcase;
 using Quarrytide.Platform;
+using Quarrytide.Services;
 
 namespace Quarrytide.Desktop.Hosting;
 
-/// <summary>Creates the windowed game's engine: log sinks, data directory, store and scenes.</summary>
+/// <summary>Starts the game through its composition root with the desktop's stand-ins, for the window and headless runs.</summary>
 internal static class GameSetup
 {
-    public static void RegisterScenes(Engine engine)
+    /// <summary>The whole game, plus the desktop's own interface showcase scene.</summary>
+    public static Action<Engine> Setup(string dataDir, bool autoplay) => engine =>
     {
-        GameScenes.Register(engine);
+        QuarrytideGame.Register(engine, Services(dataDir, autoplay));
         ShowcaseSceneBuilder.Register(engine);
-    }
+    };
 
-    public static Engine CreateEngine(DesktopOptions options, string dataDir)
+    public static Engine CreateEngine(DesktopOptions options, string dataDir, Action<Engine> setup)
     {
         var engine = new Engine(new EngineOptions { Seed = options.Seed });
         engine.Log.AddSink(Console.Out);
@@ -21,29 +24,30 @@ internal static class GameSetup
         engine.Log.OpenFile(DataPaths.LogFile(dataDir));
         engine.Application.DataDirectory = dataDir;
         engine.Store = StoreFactory.Open(dataDir, engine.Log);
-        RegisterScenes(engine);
-        RegisterServices(engine, dataDir, options.Autoplay);
+        setup(engine);
         return engine;
     }
 
     /// <summary>The desktop's stand-ins for the phone's outside services, and the build's ad settings.</summary>
-    public static void RegisterServices(Engine engine, string dataDir, bool autoplay)
+    public static GameServices Services(string dataDir, bool autoplay)
     {
-        var settings = AdSettings.Load(Path.Combine(AppContext.BaseDirectory, "assets", "settings", "ads.json"), engine.Log);
-        engine.Services.Set(settings);
-        engine.Services.Set<IAdMediation>(new LocalAdMediation(engine));
-        var analytics = new LocalAnalyticsSink(engine.Log, Path.Combine(dataDir, "analytics.jsonl"));
-        engine.Services.Set<IAttributionAnalytics>(analytics);
-        engine.Services.Set<IAnalytics>(analytics);
-        var clock = new SystemClock();
-        engine.Services.Set<IClock>(clock);
-        var presenter = new CompositePresenter(new InWindowNotificationPresenter(engine), new DesktopNotificationPresenter(engine.Log));
-        engine.Services.Set<ILocalNotifications>(new SqliteNotificationService(dataDir, clock, engine.Log, presenter));
-        engine.Services.Set<IReviewFlow>(new LocalReviewFlow(engine));
-        if (autoplay)
+        LocalAnalyticsSink? analytics = null;
+        LocalAnalyticsSink Analytics(Engine engine) => analytics ??= new LocalAnalyticsSink(engine.Log, Path.Combine(dataDir, "analytics.jsonl"));
+        return new GameServices
         {
-            engine.Services.Set(new Quarrytide.Merge.AutoPlay());
-        }
+            AdSettings = engine => AdSettings.Load(Path.Combine(AppContext.BaseDirectory, "assets", "settings", "ads.json"), engine.Log),
+            Ads = engine => new LocalAdMediation(engine, HouseAds.Texts),
+            Attribution = Analytics,
+            Analytics = Analytics,
+            Clock = _ => new SystemClock(),
+            Notifications = engine => new SqliteNotificationService(
+                dataDir,
+                engine.Services.Get<IClock>(),
+                engine.Log,
+                new CompositePresenter(new InWindowNotificationPresenter(engine), new DesktopNotificationPresenter(engine.Log))),
+            Review = engine => new LocalReviewFlow(engine),
+            Autoplay = autoplay ? new Quarrytide.Merge.AutoPlay() : null,
+        };
     }
 
     /// <summary>The scene the command line names, or build index 0; null (after a clear message) when there is none.</summary>

@@ -14,13 +14,10 @@ public sealed class LocalAdMediation : IAdMediation, ITickingService
     public const float RewardSeconds = 5f;
     public const float InterstitialLockSeconds = 3f;
 
-    private static readonly string[] HouseAds =
-    {
-        "Battle Sandbox: place your troops and outwit the enemy army!",
-        "Auto-Battler Arena: draft champions, merge three, conquer!",
-        "Quarrytide: merge stronger dinosaurs and heroes every day!",
-    };
+    /// <summary>Shown when the game gives no house ads of its own.</summary>
+    public const string PlainHouseAd = "Advertisement";
 
+    private readonly IReadOnlyList<string> _houseAds;
     private readonly Engine _engine;
     private readonly List<(float Due, Action Deliver)> _timers = new();
     private readonly List<(float Due, Action Deliver)> _dueNow = new();
@@ -31,9 +28,11 @@ public sealed class LocalAdMediation : IAdMediation, ITickingService
     private AdOverlay? _overlay;
     private GameObject? _banner;
 
-    public LocalAdMediation(Engine engine, float failureRate = 0.1f)
+    /// <param name="houseAds">The texts the house ads take turns showing; the game supplies them.</param>
+    public LocalAdMediation(Engine engine, IReadOnlyList<string>? houseAds = null, float failureRate = 0.1f)
     {
         _engine = engine;
+        _houseAds = houseAds is { Count: > 0 } ? houseAds : [PlainHouseAd];
         FailureRate = failureRate;
     }
 
@@ -224,7 +223,7 @@ public sealed class LocalAdMediation : IAdMediation, ITickingService
 
     private void After(float seconds, Action deliver) => _timers.Add((_clock + seconds, deliver));
 
-    private string NextHouseAd() => HouseAds[_houseAd++ % HouseAds.Length];
+    private string NextHouseAd() => _houseAds[_houseAd++ % _houseAds.Count];
 
     private static AdInfo Info(string adUnitId) => new(adUnitId, "House");
 }

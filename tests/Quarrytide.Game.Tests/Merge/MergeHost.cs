@@ -1,26 +1,28 @@
 using System.Numerics;
+using Quarrytide.Core;
 using Quarrytide.Merge;
-using Quarrytide.Merge.Scene;
 using Quarrytide.Platform;
 
 namespace Quarrytide.Tests.Merge;
 
-/// <summary>A headless merge scene with scripted ads and a readable analytics sink.</summary>
+/// <summary>
+/// The whole game on a headless host, opened on the merge scene, with scripted ads and a readable
+/// analytics sink. Further stand-ins (clock, notifications, review) come in through <paramref name="standIns"/>;
+/// its ads and analytics are replaced by the host's own.
+/// </summary>
 public sealed class MergeHost : IDisposable
 {
-    public MergeHost(ulong seed = 7, Action<IKeyValueStore>? seedStore = null, ScriptedAdMediation? ads = null, Action<HeadlessHost>? services = null)
+    public MergeHost(ulong seed = 7, Action<IKeyValueStore>? seedStore = null, ScriptedAdMediation? ads = null, Action<HeadlessHost>? services = null, GameServices? standIns = null)
     {
-        Host = new HeadlessHost(new HeadlessHostOptions
-        {
-            Seed = seed,
-            RegisterScenes = e => e.Scenes.Register(new SceneDefinition(MergeSceneBuilder.SceneName, 1, MergeSceneBuilder.Build)),
-        });
         Ads = ads ?? new ScriptedAdMediation();
-        Analytics = new LocalAnalyticsSink(Host.Log);
-        Host.UseService<IAdMediation>(Ads);
-        Host.UseService<IAttributionAnalytics>(Analytics);
-        Host.UseService<IAnalytics>(Analytics);
-        Host.UseService(new AdSettings("test-key", "inter", "reward", "banner"));
+        var game = (standIns ?? GameServices.None) with
+        {
+            AdSettings = standIns?.AdSettings ?? (_ => new AdSettings("test-key", "inter", "reward", "banner")),
+            Ads = _ => Ads,
+            Attribution = e => Analytics ??= new LocalAnalyticsSink(e.Log),
+            Analytics = e => Analytics ??= new LocalAnalyticsSink(e.Log),
+        };
+        Host = new HeadlessHost(new HeadlessHostOptions { Seed = seed, RegisterScenes = QuarrytideGame.Setup(game) });
         services?.Invoke(Host);
         seedStore?.Invoke(Host.Store);
         Host.Start("1");
@@ -31,7 +33,7 @@ public sealed class MergeHost : IDisposable
 
     public ScriptedAdMediation Ads { get; }
 
-    public LocalAnalyticsSink Analytics { get; }
+    public LocalAnalyticsSink Analytics { get; private set; } = null!;
 
     public Engine Engine => Host.Engine;
 

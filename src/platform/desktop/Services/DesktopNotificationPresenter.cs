@@ -1,7 +1,8 @@
 using System.ComponentModel;
 using System.Diagnostics;
+using Quarrytide.Platform;
 
-namespace Quarrytide.Platform;
+namespace Quarrytide.Desktop.Services;
 
 /// <summary>
 /// Sends delivered notifications to the desktop's notification area through notify-send, when it is on

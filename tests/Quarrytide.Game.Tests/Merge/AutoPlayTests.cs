@@ -1,6 +1,5 @@
+using Quarrytide.Core;
 using Quarrytide.Merge;
-using Quarrytide.Merge.Scene;
-using Quarrytide.Platform;
 
 namespace Quarrytide.Tests.Merge;
 
@@ -8,13 +7,7 @@ public sealed class AutoPlayTests
 {
     private static int PlayFromFreshStart(ulong seed, float minutes, out int frames)
     {
-        using var host = new HeadlessHost(new HeadlessHostOptions
-        {
-            Seed = seed,
-            RegisterScenes = e => e.Scenes.Register(new SceneDefinition(MergeSceneBuilder.SceneName, 1, MergeSceneBuilder.Build)),
-        });
-        host.UseService(new AutoPlay());
-        host.UseService<IAdMediation>(new ScriptedAdMediation());
+        using var host = QuarrytideGame.Headless(GameServices.Scripted() with { Autoplay = new AutoPlay() }, seed);
         host.Start("1");
         frames = (int)(minutes * 60 * 60);
         host.StepFrames(frames);

@@ -1,6 +1,6 @@
-using Quarrytide.Merge;
-using Quarrytide.Merge.Scene;
+using Quarrytide.Desktop.Hosting;
 using Quarrytide.Platform;
+using Quarrytide.Tests.Store;
 using Xunit.Abstractions;
 
 namespace Quarrytide.Tests.Window;
@@ -20,14 +20,14 @@ public sealed class MergeWindowTests
 
     private static int FirstFrame(Func<Engine, bool> moment, int maxFrames)
     {
+        // The game exactly as the app puts it together, so both runs reach each moment in the same frame.
+        using var data = new TempDirectory();
         using var host = new HeadlessHost(new HeadlessHostOptions
         {
             Seed = 1,
             RethrowComponentErrors = false,
-            RegisterScenes = e => e.Scenes.Register(new SceneDefinition(MergeSceneBuilder.SceneName, 1, MergeSceneBuilder.Build)),
+            RegisterScenes = GameSetup.Setup(data.Path, autoplay: true),
         });
-        host.UseService(new AutoPlay());
-        host.UseService<IAdMediation>(new LocalAdMediation(host.Engine));
         host.Start("Merge");
         for (var frame = 1; frame <= maxFrames; frame++)
         {

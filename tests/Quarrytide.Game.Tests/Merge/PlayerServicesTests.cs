@@ -1,3 +1,4 @@
+using Quarrytide.Core;
 using Quarrytide.Platform;
 using static Quarrytide.Tests.Merge.MergeBoardTests;
 
@@ -10,11 +11,7 @@ public sealed class PlayerServicesTests
     {
         var clock = new ScriptedClock(new DateTime(2026, 12, 1, 9, 30, 0));
         var notifications = new ScriptedNotifications();
-        using var m = new MergeHost(seedStore: s => SeedFirstRun(s), services: h =>
-        {
-            h.UseService<IClock>(clock);
-            h.UseService<ILocalNotifications>(notifications);
-        });
+        using var m = new MergeHost(seedStore: s => SeedFirstRun(s), standIns: new GameServices { Clock = _ => clock, Notifications = _ => notifications });
         var first = Assert.Single(notifications.Pending);
         Assert.Equal(new DateTime(2026, 12, 4, 9, 30, 0), first.Notification.FireTime);
         Assert.Equal("A new character is ready!", first.Notification.Title);
@@ -33,10 +30,10 @@ public sealed class PlayerServicesTests
     public void Where_the_status_is_unknown_each_start_adds_a_reminder()
     {
         var notifications = new ScriptedNotifications { StatusKnown = false };
-        using var m = new MergeHost(seedStore: s => SeedFirstRun(s), services: h =>
+        using var m = new MergeHost(seedStore: s => SeedFirstRun(s), standIns: new GameServices
         {
-            h.UseService<IClock>(new ScriptedClock(new DateTime(2026, 12, 1)));
-            h.UseService<ILocalNotifications>(notifications);
+            Clock = _ => new ScriptedClock(new DateTime(2026, 12, 1)),
+            Notifications = _ => notifications,
         });
         m.Engine.Scenes.Load(1);
         m.Host.StepFrames(2);
@@ -57,7 +54,7 @@ public sealed class PlayerServicesTests
             {
                 s.SetInt("REVIEW", reviewBefore);
             }
-        }, services: h => h.UseService<IReviewFlow>(review));
+        }, standIns: new GameServices { Review = _ => review });
         m.Host.StepFrames(3);
         Assert.Equal(requests, review.Requests);
         Assert.Equal(requests, review.Launches);
@@ -68,7 +65,7 @@ public sealed class PlayerServicesTests
     public void A_failed_review_request_is_never_tried_again()
     {
         var review = new ScriptedReviewFlow { RequestError = "ReviewUnavailable" };
-        using var m = new MergeHost(seedStore: s => SeedFirstRun(s, level: 7), services: h => h.UseService<IReviewFlow>(review));
+        using var m = new MergeHost(seedStore: s => SeedFirstRun(s, level: 7), standIns: new GameServices { Review = _ => review });
         m.Host.StepFrames(3);
         Assert.Equal(0, review.Launches);
         m.Engine.Scenes.Load(1);

@@ -1,0 +1,54 @@
+using Quarrytide.Platform;
+
+namespace Quarrytide.Core;
+
+/// <summary>
+/// Puts the whole game together on an engine: every scene of the build (see <see cref="GameScenes"/>) and
+/// every service it needs, from the stand-ins given. The desktop window, its headless runs, the tests and
+/// the benchmarks all start the game through here.
+/// </summary>
+public static class QuarrytideGame
+{
+    /// <summary>The modes the mode menu offers, in its order.</summary>
+    public static IReadOnlyList<GameMode> Modes => GameModes.All;
+
+    /// <summary>Registers the build's scenes and the given services on a new engine.</summary>
+    public static void Register(Engine engine, GameServices services)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(services);
+        GameScenes.Register(engine);
+        RegisterServices(engine, services);
+    }
+
+    /// <summary>The same as a callback, for <see cref="HeadlessHostOptions.RegisterScenes"/> and <see cref="HeadlessRunOptions.RegisterScenes"/>.</summary>
+    public static Action<Engine> Setup(GameServices services) => engine => Register(engine, services);
+
+    /// <summary>A headless host with the whole game on it, ready for <see cref="HeadlessHost.Start"/>.</summary>
+    public static HeadlessHost Headless(GameServices services, ulong seed = 1, bool rethrowComponentErrors = true) =>
+        new(new HeadlessHostOptions { Seed = seed, RethrowComponentErrors = rethrowComponentErrors, RegisterScenes = Setup(services) });
+
+    private static void RegisterServices(Engine engine, GameServices services)
+    {
+        Use(engine, services.AdSettings);
+        Use(engine, services.Ads);
+        Use(engine, services.Attribution);
+        Use(engine, services.Analytics);
+        Use(engine, services.Clock);
+        Use(engine, services.Notifications);
+        Use(engine, services.Review);
+        if (services.Autoplay is not null)
+        {
+            engine.Services.Set(services.Autoplay);
+        }
+    }
+
+    private static void Use<T>(Engine engine, Func<Engine, T>? make)
+        where T : class
+    {
+        if (make is not null)
+        {
+            engine.Services.Set(make(engine));
+        }
+    }
+}
