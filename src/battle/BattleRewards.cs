@@ -17,13 +17,6 @@ public static class BattleRewards
         }
 
         texts?.AddDamageText(textPosition, roundedDamage);
-        var store = hitter.Engine.Store;
-        var balance = store.GetInt(Keys.Gold) + roundedDamage;
-        store.SetInt(Keys.Gold, balance);
-        var controller = GameController.instance;
-        if (Singleton.IsAlive(controller, hitter.Engine))
-        {
-            controller!.GoldText.Value = balance.ToString();
-        }
+        GameController.ChangeGold(hitter.Engine, roundedDamage);
     }
 }

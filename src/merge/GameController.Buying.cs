@@ -35,11 +35,10 @@ public sealed partial class GameController
             return;
         }
 
-        Store.SetInt(Keys.Gold, balance - price);
-        var newPrice = price + (10 * Store.GetInt(Keys.Level)) + 50;
+        ChangeGold(-price);
+        var newPrice = Saturating.Add(price, Saturating.Add(Saturating.Multiply(10, Store.GetInt(Keys.Level)), 50));
         Store.SetInt(priceKey, newPrice);
         (dino ? GoldValueText : GoldValueHumanText).Value = newPrice.ToString();
-        ShowBalance();
         RandomFreeSlot().CreateItem(0, dino ? Factions.Dino : classChamp);
     }
 

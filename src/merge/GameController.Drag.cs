@@ -127,7 +127,7 @@ public sealed partial class GameController
         nameChamp.Value = name;
         avatarChamp.Sprite = avatar;
         canvasAnimator.SetBool("OpenPannelChamp", true);
-        champ_Gold_Text.Value = "+ " + (2 * PriceSum()) + "金币";
+        champ_Gold_Text.Value = "+ " + Saturating.Multiply(2, PriceSum()) + "金币";
     }
 
     private void HighlightCellUnderPointer()

@@ -70,41 +70,41 @@ public sealed partial class GameController
         }
     }
 
-    public void VictorySkip()
-    {
-        // One result pays once: a second press before the reload must not pay and advance again.
-        if (_resultTaken)
-        {
-            return;
-        }
-
-        _resultTaken = true;
-        Fx(6);
-        var v = VictoryAmount();
-        AddGold(v);
-        ShowBalance();
-        Store.SetInt(Keys.Level, Store.GetInt(Keys.Level) + 1);
-        Store.SetInt(Keys.SlotRound, Store.GetInt(Keys.SlotRound) + 1);
-        Toast("+" + v);
-        StartRoutine(LoadScene());
-    }
+    public void VictorySkip() => PayResult(VictoryAmount(), victory: true);
 
     public void VictoryClaimAD() => OfferRewardedAd(4);
 
-    public void FailedSkip()
+    public void FailedSkip() => PayResult(DefeatAmount(), victory: false);
+
+    /// <summary>
+    /// Pays a battle result, plain or multiplied, and reloads the scene; a victory also advances the level
+    /// and the wave size, and a defeat's ad reward ends a long losing streak. One result pays once: a second
+    /// press before the reload pays and advances nothing.
+    /// </summary>
+    public bool PayResult(int amount, bool victory, bool endLosingStreak = false)
     {
         if (_resultTaken)
         {
-            return;
+            return false;
         }
 
         _resultTaken = true;
+        if (endLosingStreak && Store.GetInt(Keys.LoseCount) >= 5)
+        {
+            Store.SetInt(Keys.LoseCount, 0);
+        }
+
         Fx(6);
-        var d = DefeatAmount();
-        AddGold(d);
-        ShowBalance();
-        Toast("+" + d);
+        ChangeGold(amount);
+        if (victory)
+        {
+            Store.SetInt(Keys.Level, Saturating.Add(Store.GetInt(Keys.Level), 1));
+            Store.SetInt(Keys.SlotRound, Saturating.Add(Store.GetInt(Keys.SlotRound), 1));
+        }
+
+        Toast("+" + amount);
         StartRoutine(LoadScene());
+        return true;
     }
 
     public void FailedClaimAD() => OfferRewardedAd(3);
@@ -128,8 +128,8 @@ public sealed partial class GameController
             // The sweep is tied to frames and to float32 sums: 0.049999997 is the float just below 0.05.
             claimX = claimX < 5.0f ? claimX + 0.049999997f : 2.0f;
             var m = Multiplier();
-            ShowAmount(victoryGoldClaimAD, VictoryAmount() * m, ref _shownVictoryClaim);
-            ShowAmount(faildedGoldClaimAD, DefeatAmount() * m, ref _shownDefeatClaim);
+            ShowAmount(victoryGoldClaimAD, Saturating.Multiply(VictoryAmount(), m), ref _shownVictoryClaim);
+            ShowAmount(faildedGoldClaimAD, Saturating.Multiply(DefeatAmount(), m), ref _shownDefeatClaim);
         }
 
         if (Engine.Objects.FindWithTag(Tags.Champ) is null && !lose_game)

@@ -23,45 +23,19 @@ public sealed partial class GameController
                 Toast("成功!");
                 break;
             case 3:
-            {
-                if (_resultTaken)
+                if (!PayResult(Saturating.Multiply(DefeatAmount(), Multiplier()), victory: false, endLosingStreak: true))
                 {
                     return;
                 }
 
-                _resultTaken = true;
-                if (Store.GetInt(Keys.LoseCount) >= 5)
-                {
-                    Store.SetInt(Keys.LoseCount, 0);
-                }
-
-                Fx(6);
-                var amount = DefeatAmount() * Multiplier();
-                AddGold(amount);
-                ShowBalance();
-                Toast("+" + amount);
-                StartRoutine(LoadScene());
                 break;
-            }
-
             case 4:
-            {
-                if (_resultTaken)
+                if (!PayResult(Saturating.Multiply(VictoryAmount(), Multiplier()), victory: true))
                 {
                     return;
                 }
 
-                _resultTaken = true;
-                Fx(6);
-                var amount = VictoryAmount() * Multiplier();
-                AddGold(amount);
-                ShowBalance();
-                Store.SetInt(Keys.Level, Store.GetInt(Keys.Level) + 1);
-                Store.SetInt(Keys.SlotRound, Store.GetInt(Keys.SlotRound) + 1);
-                Toast("+" + amount);
-                StartRoutine(LoadScene());
                 break;
-            }
 
             case 5:
             {
@@ -69,14 +43,13 @@ public sealed partial class GameController
                 Store.SetInt(Keys.LoseCount, 0);
                 Fx(6);
                 var amount = BigLoseAmount();
-                AddGold(amount);
+                ChangeGold(amount);
                 Toast("+" + amount);
-                ShowBalance();
                 break;
             }
 
             case 6:
-                GrantGift(2 * PriceSum());
+                GrantGift(Saturating.Multiply(2, PriceSum()));
                 time_Gift_Ready = false;
                 OnlineGiftTimerReset();
                 break;
@@ -84,11 +57,11 @@ public sealed partial class GameController
                 GrantGift(PriceSum());
                 break;
             case 8:
-                GrantGift(2 * PriceSum());
+                GrantGift(Saturating.Multiply(2, PriceSum()));
                 bird_pop.SetActive(false);
                 break;
             case 9:
-                GrantGift(2 * PriceSum());
+                GrantGift(Saturating.Multiply(2, PriceSum()));
                 canvasAnimator.SetBool("OpenPannelChamp", false);
                 break;
             default:
@@ -165,9 +138,8 @@ public sealed partial class GameController
     private void GrantGift(int amount)
     {
         Fx(6);
-        AddGold(amount);
+        ChangeGold(amount);
         Toast("+" + amount);
-        ShowBalance();
     }
 
     private void RefreshOnlineGift()

@@ -171,7 +171,7 @@ public sealed partial class GameController : Component, IAwake, IStart, IUpdate
         GoldText.Value = Store.GetInt(Keys.Gold).ToString();
 
         var level = Store.GetInt(Keys.Level);
-        levelText.Value = (level - 1).ToString();
+        levelText.Value = Saturating.Add(level, -1).ToString();
         if (level % 12 != 0)
         {
             level2Text.Value = level.ToString();
@@ -183,7 +183,7 @@ public sealed partial class GameController : Component, IAwake, IStart, IUpdate
             level2Text.Color = Color.Red;
         }
 
-        level3Text.Value = (level + 1).ToString();
+        level3Text.Value = Saturating.Add(level, 1).ToString();
 
         if (level % 4 == 0 && Store.GetInt(Keys.Bird) == 0)
         {
@@ -328,17 +328,34 @@ public sealed partial class GameController : Component, IAwake, IStart, IUpdate
     }
 
     /// <summary>S: the sum of both prices, the base of every gift.</summary>
-    private int PriceSum() => Store.GetInt(Keys.PriceDino) + Store.GetInt(Keys.PriceHuman);
+    public static int PriceSum(IKeyValueStore store) => Saturating.Add(store.GetInt(Keys.PriceDino), store.GetInt(Keys.PriceHuman));
 
-    private int BigLoseAmount() => 5 * PriceSum();
+    private int PriceSum() => PriceSum(Store);
 
-    private void AddGold(int amount)
+    private int BigLoseAmount() => Saturating.Multiply(5, PriceSum());
+
+    /// <summary>
+    /// The one place the gold balance changes (grants, purchases, payouts and every battle hit): the new
+    /// balance is written to the store at once, stops at int.MaxValue instead of wrapping, and is shown
+    /// in the live merge scene's gold label. Returns the new balance.
+    /// </summary>
+    public static int ChangeGold(Engine engine, int amount)
     {
-        var balance = Store.GetInt(Keys.Gold) + amount;
-        Store.SetInt(Keys.Gold, balance);
+        ArgumentNullException.ThrowIfNull(engine);
+        var store = engine.Store;
+        var balance = Saturating.Add(store.GetInt(Keys.Gold), amount);
+        store.SetInt(Keys.Gold, balance);
+        var controller = instance;
+        if (Singleton.IsAlive(controller, engine))
+        {
+            controller!.GoldText.Value = balance.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+
+        return balance;
     }
 
-    private void ShowBalance() => GoldText.Value = Store.GetInt(Keys.Gold).ToString();
+    /// <summary>Adds (or, negative, takes) gold; see <see cref="ChangeGold(Engine, int)"/>.</summary>
+    public int ChangeGold(int amount) => ChangeGold(Engine, amount);
 
     private void SendAttribution(string name) =>
         Engine.Services.TryGet<IAttributionAnalytics>()?.TrackEvent(name, EmptyValues);

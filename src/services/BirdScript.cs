@@ -36,8 +36,7 @@ public sealed class BirdScript : Component, IUpdate
         }
 
         gc!.bird_pop.SetActive(true);
-        var store = Engine.Store;
-        gc.bird_Gold_Text.Value = (store.GetInt(Keys.PriceDino) + store.GetInt(Keys.PriceHuman)) + "金币";
+        gc.bird_Gold_Text.Value = GameController.PriceSum(Engine.Store) + "金币";
         Destroy(GameObject);
     }
 }

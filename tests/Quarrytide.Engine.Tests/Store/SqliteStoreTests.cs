@@ -1,3 +1,4 @@
+using Microsoft.Data.Sqlite;
 using Quarrytide.Platform;
 
 namespace Quarrytide.Tests.Store;
@@ -126,6 +127,35 @@ public sealed class SqliteStoreTests : IDisposable
         using var reopened = OpenStore();
         Assert.Equal(1, reopened.Count);
         Assert.Equal(9, reopened.GetInt("after"));
+    }
+
+    // A level saved as text reads as missing with the same warning as a level too large for 32 bits, once per key.
+    [Fact]
+    public void A_value_of_the_wrong_type_gets_the_same_warning_as_a_value_out_of_range()
+    {
+        using (var store = OpenStore())
+        {
+            store.SetString("LEVEL_MAGER", "12");
+        }
+
+        using (var connection = new SqliteConnection($"Data Source={DataPaths.SettingsFile(_dir.Path)};Pooling=False"))
+        {
+            connection.Open();
+            using var insert = connection.CreateCommand();
+            insert.CommandText = "INSERT INTO settings (key, type, value) VALUES ('SLOT_ROUND', 0, 1099511627776);";
+            insert.ExecuteNonQuery();
+        }
+
+        using var reopened = OpenStore();
+        Assert.Equal(0, reopened.GetInt("SLOT_ROUND"));
+        Assert.Equal(0, reopened.GetInt("LEVEL_MAGER"));
+        Assert.Equal(0, reopened.GetInt("LEVEL_MAGER"));
+
+        var warnings = _log.Recent.Where(e => e.Level == LogLevel.Warning).Select(e => e.Message).ToList();
+        Assert.Equal(2, warnings.Count);
+        Assert.Contains(warnings, w => w.Contains("key 'SLOT_ROUND'", StringComparison.Ordinal));
+        Assert.Contains(warnings, w => w.Contains("key 'LEVEL_MAGER' holds a value of type String where Int is read", StringComparison.Ordinal));
+        Assert.All(warnings, w => Assert.EndsWith("; it reads as missing.", w, StringComparison.Ordinal));
     }
 
     private static void AssertMismatchesReadAsMissing(IKeyValueStore store)

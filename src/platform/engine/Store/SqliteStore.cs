@@ -22,6 +22,7 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
     private readonly SqliteCommand _deleteAll;
     private readonly Log _log;
     private readonly GuardedWriter _writer;
+    private readonly HashSet<string> _warnedMismatch = new(StringComparer.Ordinal);
 
     private SqliteStore(string path, SqliteConnection connection, Log log)
     {
@@ -80,21 +81,21 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
     public int GetInt(string key) => GetInt(key, 0);
 
     public int GetInt(string key, int defaultValue) =>
-        _values.TryGetValue(key, out var v) && v.Type == StoredType.Int ? v.Int : defaultValue;
+        Read(key, StoredType.Int, out var v) ? v.Int : defaultValue;
 
     public void SetInt(string key, int value) => Write(key, StoredValue.Of(value));
 
     public float GetFloat(string key) => GetFloat(key, 0f);
 
     public float GetFloat(string key, float defaultValue) =>
-        _values.TryGetValue(key, out var v) && v.Type == StoredType.Float ? v.Float : defaultValue;
+        Read(key, StoredType.Float, out var v) ? v.Float : defaultValue;
 
     public void SetFloat(string key, float value) => Write(key, StoredValue.Of(value));
 
     public string GetString(string key) => GetString(key, string.Empty);
 
     public string GetString(string key, string defaultValue) =>
-        _values.TryGetValue(key, out var v) && v.Type == StoredType.String ? v.Text! : defaultValue;
+        Read(key, StoredType.String, out var v) ? v.Text! : defaultValue;
 
     public void SetString(string key, string value) => Write(key, StoredValue.Of(value ?? string.Empty));
 
@@ -121,6 +122,29 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         _deleteAll.Dispose();
         _connection.Dispose();
     }
+
+    /// <summary>A key that holds another type reads as missing, with one warning per key, as a bad row does at load.</summary>
+    private bool Read(string key, StoredType type, out StoredValue value)
+    {
+        if (!_values.TryGetValue(key, out value))
+        {
+            return false;
+        }
+
+        if (value.Type == type)
+        {
+            return true;
+        }
+
+        if (_warnedMismatch.Add(key))
+        {
+            _log.Warning(Unreadable(key, $"holds a value of type {value.Type} where {type} is read"));
+        }
+
+        return false;
+    }
+
+    private string Unreadable(string key, string why) => $"Settings file '{FilePath}': key '{key}' {why}; it reads as missing.";
 
     private void Write(string key, StoredValue value)
     {
@@ -165,7 +189,7 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
             }
             else
             {
-                _log.Warning($"Settings file '{FilePath}': key '{key}' holds a value that does not match its type {type}; it reads as missing.");
+                _log.Warning(Unreadable(key, $"holds a value that does not match its type {type}"));
             }
         }
     }
