@@ -45,6 +45,13 @@ public sealed class Icons
             SpritePainter.RoundedRect(s, 46, 26, 62, 88, 10, Color.White);
             SpritePainter.Disc(s, C(77, 62), 16, Color.Hex(0xFF9F1C));
         });
+        Modes = Make("modes", s =>
+        {
+            SpritePainter.RoundedRect(s, 14, 14, 46, 46, 10, Color.Hex(0x4CC38A));
+            SpritePainter.RoundedRect(s, 68, 14, 46, 46, 10, Color.Hex(0x4F8DF7));
+            SpritePainter.RoundedRect(s, 14, 68, 46, 46, 10, Color.Hex(0xFF9F1C));
+            SpritePainter.RoundedRect(s, 68, 68, 46, 46, 10, Color.Hex(0x8B5CF6));
+        });
         SpeakerOn = Make("sound on", s => Speaker(s, muted: false));
         SpeakerOff = Make("sound off", s => Speaker(s, muted: true));
         Sword = Make("fight", s =>
@@ -96,6 +103,9 @@ public sealed class Icons
     public Sprite Gift { get; }
 
     public Sprite Cards { get; }
+
+    /// <summary>Four tiles: the mode menu.</summary>
+    public Sprite Modes { get; }
 
     public Sprite SpeakerOn { get; }
 

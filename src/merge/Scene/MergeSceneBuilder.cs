@@ -78,6 +78,7 @@ public static class MergeSceneBuilder
         canvasAnimator.UpdateMode = AnimatorUpdateMode.Unscaled;
         gc.canvasAnimator = canvasAnimator;
         MergePopups.Build(engine, gc, icons);
+        ModeMenuPanel.Build(engine, hud, icons, QuarrytideGame.Modes);
         objects.FindIncludingInactive("ChampionPanel")!.GetComponent<ChampionPanelView>()!.canvasAnimator = canvasAnimator;
         var (toast, toastText) = MergePopups.Toast(engine);
 

@@ -139,4 +139,15 @@ public sealed class MergeWindowTests
         var (r, g, b) = picture.Around(270, 470, 3);
         Assert.True(r > 200 && g > 190 && b > 170, $"the middle reads {(r, g, b)}, not the bird card");
     }
+
+    [WindowFact]
+    public void The_mode_menu_opens_with_the_mouse_and_lists_the_modes()
+    {
+        var path = Shoot(70, "mode-menu", s => Progress(s, 3), "--click", "ModesButton@30");
+        using var picture = new Picture(path);
+        var (r, g, b) = picture.Around(120, 450, 3);
+        Assert.True(r > 200 && g > 190 && b > 170, $"the middle reads {(r, g, b)}, not the menu card");
+        var (rr, rg, rb) = picture.Around(455, 490, 3);
+        Assert.True(rg > rr + 40 && rg > rb + 40, $"the first mode's row reads {(rr, rg, rb)}, not green");
+    }
 }
