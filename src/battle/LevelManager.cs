@@ -45,7 +45,7 @@ public sealed class LevelManager : Component, IStart
                 Instantiate(boss[index], bossSlot.Transform.Position, bossSlot.Transform.Rotation);
             }
 
-            SoundManager.intance?.AudioFX(7);
+            SoundManager.intance?.AudioFX(Sfx.Boss);
             NofityManager.intance?.Nofity("Boss!");
             return;
         }

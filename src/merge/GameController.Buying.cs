@@ -8,7 +8,7 @@ public sealed partial class GameController
 {
     public void PlaceRandomItem(string classChamp)
     {
-        Fx(0);
+        Fx(Sfx.Touch);
         var dino = Factions.IsDino(classChamp);
         var priceKey = dino ? Keys.PriceDino : Keys.PriceHuman;
         var balance = Store.GetInt(Keys.Gold);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quarrytide.Core;
 using Quarrytide.Platform;
+using Quarrytide.Services;
 
 namespace Quarrytide.Merge;
 
@@ -69,7 +70,7 @@ public sealed partial class GameController
 
     public void OnItemMergedWithTarget(int targetSlotId)
     {
-        Fx(2);
+        Fx(Sfx.Merge);
         var target = GetSlotById(targetSlotId);
         if (target.currentItem.Exists())
         {
@@ -82,7 +83,7 @@ public sealed partial class GameController
 
     public void OnItemCarryFail()
     {
-        Fx(3);
+        Fx(Sfx.FailedDrop);
         var origin = GetSlotById(carryingItem!.slotId);
         origin.CreateItem(carryingItem.itemId, carryingItem.slotclassChamp);
         DropCarried();
@@ -90,7 +91,7 @@ public sealed partial class GameController
 
     private void PickUp(Slot slot)
     {
-        Fx(0);
+        Fx(Sfx.Touch);
         var piece = slot.currentItem!;
         var templates = Factions.IsDino(piece.classChamp) ? champ : human;
         var copy = Instantiate(templates[piece.id], slot.Transform.Position, slot.Transform.Rotation);
@@ -107,7 +108,7 @@ public sealed partial class GameController
         var recordKey = dino ? Keys.DinoNew : Keys.HumanNew;
         if (piece.id >= Store.GetInt(recordKey))
         {
-            Fx(1);
+            Fx(Sfx.NewChampion);
             var level = piece.id + 1;
             Store.SetInt(recordKey, level);
             OpenChampionPanel(dino, level);

@@ -10,7 +10,7 @@ public sealed partial class GameController
 {
     public void Fight()
     {
-        Fx(0);
+        Fx(Sfx.Touch);
         if (Engine.Objects.FindWithTag(Tags.Champ) is null)
         {
             Toast("Slot Empty");
@@ -42,7 +42,7 @@ public sealed partial class GameController
     public IEnumerator WinGame()
     {
         SendAttribution("af_inters_ad_eligible");
-        Fx(4);
+        Fx(Sfx.Victory);
         Toast("胜利!");
         yield return Wait.Seconds(2f);
         victotyPannel.SetActive(true);
@@ -57,7 +57,7 @@ public sealed partial class GameController
     public IEnumerator LoseGame()
     {
         SendAttribution("af_inters_ad_eligible");
-        Fx(5);
+        Fx(Sfx.Defeat);
         Toast("失败!");
         yield return Wait.Seconds(2f);
         failedPannel.SetActive(true);
@@ -94,7 +94,7 @@ public sealed partial class GameController
             Store.SetInt(Keys.LoseCount, 0);
         }
 
-        Fx(6);
+        Fx(Sfx.GoldPayout);
         ChangeGold(amount);
         if (victory)
         {

@@ -41,7 +41,7 @@ public sealed partial class GameController
             {
                 bigLose_Animator.SetTrigger("Close");
                 Store.SetInt(Keys.LoseCount, 0);
-                Fx(6);
+                Fx(Sfx.GoldPayout);
                 var amount = BigLoseAmount();
                 ChangeGold(amount);
                 Toast("+" + amount);
@@ -75,7 +75,7 @@ public sealed partial class GameController
 
     public void ClosePanelChamp()
     {
-        Fx(0);
+        Fx(Sfx.Touch);
         canvasAnimator.SetBool("OpenPannelChamp", false);
     }
 
@@ -89,7 +89,7 @@ public sealed partial class GameController
             Reveal(card_Human_Image, card_Human_Text, Store.GetInt(Keys.HumanNew));
         }
 
-        Fx(0);
+        Fx(Sfx.Touch);
         card_Main_Pop.SetActive(index);
         card_Human_Btn.GameObject.SetActive(index);
         card_Dino_Btn.GameObject.SetActive(index);
@@ -97,21 +97,21 @@ public sealed partial class GameController
 
     public void CardDinoBTN()
     {
-        Fx(0);
+        Fx(Sfx.Touch);
         card_Huma_Pop.SetActive(false);
         card_Dino_Pop.SetActive(true);
     }
 
     public void CardHumanBTN()
     {
-        Fx(0);
+        Fx(Sfx.Touch);
         card_Huma_Pop.SetActive(true);
         card_Dino_Pop.SetActive(false);
     }
 
     public void OCGiftPopup(bool index)
     {
-        Fx(0);
+        Fx(Sfx.Touch);
         online_Gift_Pop.SetActive(index);
         online_Gold_Text.Value = PriceSum() + "金币";
     }
@@ -137,7 +137,7 @@ public sealed partial class GameController
 
     private void GrantGift(int amount)
     {
-        Fx(6);
+        Fx(Sfx.GoldPayout);
         ChangeGold(amount);
         Toast("+" + amount);
     }

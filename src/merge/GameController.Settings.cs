@@ -1,6 +1,7 @@
 using System.Collections;
 using Quarrytide.Core;
 using Quarrytide.Platform;
+using Quarrytide.Services;
 
 namespace Quarrytide.Merge;
 
@@ -9,7 +10,7 @@ public sealed partial class GameController
 {
     public void OCSettingPanel(bool swit)
     {
-        Fx(0);
+        Fx(Sfx.Touch);
         setting_Panel.SetActive(swit);
         Engine.Time.TimeScale = swit ? 0 : 1;
     }
@@ -18,7 +19,7 @@ public sealed partial class GameController
     {
         if (Store.GetInt(Keys.Sound) != 0)
         {
-            Fx(0);
+            Fx(Sfx.Touch);
             Store.SetInt(Keys.Sound, 0);
             SetSoundIcons(muted: false);
         }

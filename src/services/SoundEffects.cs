@@ -3,8 +3,8 @@ using Quarrytide.Platform;
 namespace Quarrytide.Services;
 
 /// <summary>
-/// The eight numbered effects, synthesised: 0 touch, 1 new champion, 2 merge, 3 failed drop,
-/// 4 victory, 5 defeat, 6 gold payout, 7 boss.
+/// The eight numbered effects, synthesised, in the order of their names in <see cref="Sfx"/>: 0 touch,
+/// 1 new champion, 2 merge, 3 failed drop, 4 victory, 5 defeat, 6 gold payout, 7 boss.
 /// </summary>
 public static class SoundEffects
 {
