@@ -17,7 +17,7 @@ internal sealed class AdOverlay
     {
         _rewarded = rewarded;
         _left = seconds;
-        _root = OverlayWidgets.Root(engine, rewarded ? "RewardedAd" : "InterstitialAd", 100);
+        _root = Widgets.PersistentCanvas(engine, rewarded ? "RewardedAd" : "InterstitialAd", 100);
         {
             var back = Rect(_root, "Backdrop", new Vector2(0, 0), new Vector2(6000, 6000));
             back.AddComponent<Image>().Color = Backdrop;
@@ -59,7 +59,7 @@ internal sealed class AdOverlay
 
     public static GameObject Banner(Engine engine, string message, Action clicked)
     {
-        var root = OverlayWidgets.Root(engine, "Banner", 90);
+        var root = Widgets.PersistentCanvas(engine, "Banner", 90);
         {
             var strip = root.CreateChild("Strip");
             strip.AddComponent<RectTransform>().SetRect(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 130));
@@ -126,8 +126,8 @@ internal sealed class AdOverlay
     }
 
     private static GameObject Rect(GameObject parent, string name, Vector2 position, Vector2 size) =>
-        OverlayWidgets.Rect(parent, name, new Vector2(0.5f, 0.5f), position, size);
+        Widgets.Rect(parent, name, Widgets.Center, position, size);
 
     private static Text Label(GameObject parent, string name, string value, Vector2 position, Vector2 size, float fontSize, Color color) =>
-        OverlayWidgets.Label(parent, name, value, position, size, fontSize, color);
+        Widgets.Label(parent, name, value, Widgets.Center, position, size, fontSize, color);
 }

@@ -27,7 +27,7 @@ public sealed class InWindowNotificationPresenter : INotificationPresenter
         ArgumentNullException.ThrowIfNull(notification);
         if (!_tray.Exists())
         {
-            _tray = OverlayWidgets.Root(_engine, "NotificationTray", SortingOrder).AddComponent<NotificationTray>();
+            _tray = Widgets.PersistentCanvas(_engine, "NotificationTray", SortingOrder).AddComponent<NotificationTray>();
         }
 
         _tray!.Enqueue(notification);

@@ -66,11 +66,11 @@ internal sealed class NotificationTray : Component, IUpdate
         _left = ShowSeconds;
         _dismissed = false;
         var top = new Vector2(0.5f, 0f);
-        var card = OverlayWidgets.Panel(GameObject, CardName, top, new Vector2(0, 40), new Vector2(1000, 230), CardColor);
+        var card = Widgets.Panel(GameObject, CardName, top, new Vector2(0, 40), new Vector2(1000, 230), CardColor);
         var button = card.GameObject.AddComponent<Button>();
         button.OnClick.AddListener(Dismiss);
-        OverlayWidgets.Label(card.GameObject, "NotificationTitle", n.Title, new Vector2(0, -45), new Vector2(920, 70), 48, TitleColor);
-        OverlayWidgets.Label(card.GameObject, "NotificationText", n.Text, new Vector2(0, 40), new Vector2(920, 90), 38, TextColor, bold: false);
+        Widgets.Label(card.GameObject, "NotificationTitle", n.Title, Widgets.Center, new Vector2(0, -45), new Vector2(920, 70), 48, TitleColor);
+        Widgets.Label(card.GameObject, "NotificationText", n.Text, Widgets.Center, new Vector2(0, 40), new Vector2(920, 90), 38, TextColor, bold: false);
         _card = card.GameObject;
     }
 

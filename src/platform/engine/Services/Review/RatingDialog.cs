@@ -27,31 +27,32 @@ internal sealed class RatingDialog
     public RatingDialog(Engine engine, int sortingOrder)
     {
         var centre = new Vector2(0.5f);
-        _root = OverlayWidgets.Root(engine, RootName, sortingOrder);
+        _root = Widgets.PersistentCanvas(engine, RootName, sortingOrder);
         _root.AddComponent<Popup>().CloseAction = Close;
         // The backdrop catches every click, so the game underneath waits for an answer.
-        OverlayWidgets.Panel(_root, "ReviewBackdrop", centre, Vector2.Zero, new Vector2(6000, 6000), Backdrop, ImageShape.Rectangle);
-        var card = OverlayWidgets.Panel(_root, "ReviewCard", centre, Vector2.Zero, new Vector2(900, 640), CardColor).GameObject;
-        OverlayWidgets.Label(card, "ReviewTitle", Title, new Vector2(0, -220), new Vector2(820, 90), 64, Ink);
-        OverlayWidgets.Label(card, "ReviewPrompt", "Tap a star to rate the game.", new Vector2(0, -135), new Vector2(820, 60), 38, Ink, bold: false);
+        Widgets.Panel(_root, "ReviewBackdrop", centre, Vector2.Zero, new Vector2(6000, 6000), Backdrop, radius: 0);
+        var card = Widgets.Panel(_root, "ReviewCard", centre, Vector2.Zero, new Vector2(900, 640), CardColor).GameObject;
+        Widgets.Label(card, "ReviewTitle", Title, centre, new Vector2(0, -220), new Vector2(820, 90), 64, Ink);
+        Widgets.Label(card, "ReviewPrompt", "Tap a star to rate the game.", centre, new Vector2(0, -135), new Vector2(820, 60), 38, Ink, bold: false);
         for (var i = 0; i < StarCount; i++)
         {
-            var star = OverlayWidgets.Panel(card, $"ReviewStar{i + 1}", centre, new Vector2((i - 2) * 150, -10), new Vector2(120, 120), StarOff, ImageShape.Circle);
+            var star = Widgets.Panel(card, $"ReviewStar{i + 1}", centre, new Vector2((i - 2) * 150, -10), new Vector2(120, 120), StarOff);
+            star.Shape = ImageShape.Circle;
             var rating = i + 1;
             star.GameObject.AddComponent<Button>().OnClick.AddListener(() => Rate(rating));
-            OverlayWidgets.Label(star.GameObject, "Number", rating.ToString(System.Globalization.CultureInfo.InvariantCulture), Vector2.Zero, new Vector2(100, 100), 52, Color.White);
+            Widgets.Label(star.GameObject, "Number", rating.ToString(System.Globalization.CultureInfo.InvariantCulture), centre, Vector2.Zero, new Vector2(100, 100), 52, Color.White);
             _stars[i] = star;
         }
 
-        var notNow = OverlayWidgets.Panel(card, "ReviewNotNow", centre, new Vector2(-200, 200), new Vector2(340, 120), Color.Hex(0x8D99AE));
+        var notNow = Widgets.Panel(card, "ReviewNotNow", centre, new Vector2(-200, 200), new Vector2(340, 120), Color.Hex(0x8D99AE));
         notNow.GameObject.AddComponent<Button>().OnClick.AddListener(Close);
-        OverlayWidgets.Label(notNow.GameObject, "Label", "Not now", Vector2.Zero, new Vector2(300, 90), 48, Color.White);
-        var submit = OverlayWidgets.Panel(card, "ReviewSubmit", centre, new Vector2(200, 200), new Vector2(340, 120), Color.Hex(0x2A9D8F));
+        Widgets.Label(notNow.GameObject, "Label", "Not now", centre, Vector2.Zero, new Vector2(300, 90), 48, Color.White);
+        var submit = Widgets.Panel(card, "ReviewSubmit", centre, new Vector2(200, 200), new Vector2(340, 120), Color.Hex(0x2A9D8F));
         _submit = submit.GameObject.AddComponent<Button>();
         _submit.OnClick.AddListener(Close);
         // Nothing to submit until a star is chosen.
         _submit.Interactable = false;
-        OverlayWidgets.Label(submit.GameObject, "Label", "Submit", Vector2.Zero, new Vector2(300, 90), 48, Color.White);
+        Widgets.Label(submit.GameObject, "Label", "Submit", centre, Vector2.Zero, new Vector2(300, 90), 48, Color.White);
     }
 
     /// <summary>Raised once, when the dialog goes by either button, Escape or its objects being destroyed.</summary>
