@@ -13,7 +13,8 @@ namespace Quarrytide.Merge.Scene;
 /// </summary>
 public static class MergeSceneBuilder
 {
-    public const string SceneName = "Merge";
+    /// <summary>The merge scene's name, defined with the build's other scenes.</summary>
+    public const string SceneName = GameScenes.MergeName;
     public const int Columns = 5;
     public const int Rows = 3;
     public const float CellPitch = 1.75f;
