@@ -32,8 +32,15 @@ public static class ModeMenuPanel
         {
             var mode = modes[i];
             var row = Button(card, "Mode_" + mode.EntryScene, TopCenter, new Vector2(0, Top + (i * (RowHeight + RowGap))), new Vector2(CardWidth - 80, RowHeight), colours[i % colours.Length], 36);
-            Label(row.GameObject, "Title", mode.Title, TopLeft, new Vector2(40, 18), new Vector2(CardWidth - 160, 76), 56, Color.White, UiAlignment.MiddleLeft, outline: true);
+            Label(row.GameObject, "Title", mode.Title, TopLeft, new Vector2(40, 18), new Vector2(CardWidth - 340, 76), 56, Color.White, UiAlignment.MiddleLeft, outline: true);
             Label(row.GameObject, "Description", mode.Description, TopLeft, new Vector2(40, 96), new Vector2(CardWidth - 160, 76), 34, Color.White, UiAlignment.MiddleLeft, bold: false);
+            if (mode.EntryScene == GameScenes.MergeName)
+            {
+                // This menu lives in the merge scene, so that is the mode being played.
+                var here = Panel(row.GameObject, "Playing", TopRight, new Vector2(-24, 22), new Vector2(180, 56), new Color(1, 1, 1, 0.9f), 28, raycast: false).GameObject;
+                Label(here, "Caption", "PLAYING", Center, Vector2.Zero, new Vector2(160, 48), 30, colours[i % colours.Length]);
+            }
+
             buttons[i] = row;
         }
 

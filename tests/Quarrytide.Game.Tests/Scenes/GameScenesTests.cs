@@ -99,7 +99,7 @@ public sealed class GameScenesTests
     private static Engine NewEngine()
     {
         var engine = new Engine(new EngineOptions { Seed = 3, RethrowComponentErrors = true });
-        GameScenes.Register(engine);
+        QuarrytideGame.Register(engine, GameServices.None);
         return engine;
     }
 }

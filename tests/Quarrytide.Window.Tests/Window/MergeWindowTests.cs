@@ -145,9 +145,11 @@ public sealed class MergeWindowTests
     {
         var path = Shoot(70, "mode-menu", s => Progress(s, 3), "--click", "ModesButton@30");
         using var picture = new Picture(path);
-        var (r, g, b) = picture.Around(120, 450, 3);
-        Assert.True(r > 200 && g > 190 && b > 170, $"the middle reads {(r, g, b)}, not the menu card");
-        var (rr, rg, rb) = picture.Around(455, 490, 3);
+        // The card grows with the number of modes around the middle of the 540 × 960 window (half scale).
+        var top = 480 - ((270 + (220 * Quarrytide.Core.GameModes.All.Count)) / 4f);
+        var (r, g, b) = picture.Around(54, 480, 3);
+        Assert.True(r > 200 && g > 190 && b > 170, $"the card's margin reads {(r, g, b)}, not the menu card");
+        var (rr, rg, rb) = picture.Around(466, top + 190, 3);
         Assert.True(rg > rr + 40 && rg > rb + 40, $"the first mode's row reads {(rr, rg, rb)}, not green");
     }
 }
