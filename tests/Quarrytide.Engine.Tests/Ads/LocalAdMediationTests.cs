@@ -1,0 +1,35 @@
+using Quarrytide.Platform;
+using Quarrytide.Tests.Review;
+
+namespace Quarrytide.Tests.Ads;
+
+public sealed class LocalAdMediationTests
+{
+    private static string? Shown(Engine engine, string name) => engine.Ui.FindWidget(name)?.GetComponent<Text>()?.Value;
+
+    // The engine brings no advertising of its own: the house ads take turns with the texts the game gives.
+    [Fact]
+    public void House_ads_show_the_games_texts_in_turn_and_a_plain_line_when_it_gives_none()
+    {
+        var engine = new Engine(new EngineOptions { Seed = 1, RethrowComponentErrors = true });
+        var ads = new LocalAdMediation(engine, ["First text", "Second text"], failureRate: 0);
+        engine.Services.Set<IAdMediation>(ads);
+
+        ads.CreateBanner("banner", BannerPosition.BottomCenter);
+        ads.ShowBanner("banner");
+        ads.LoadInterstitial("inter");
+        OverlayPointer.Steps(engine, 90);
+        ads.ShowInterstitial("inter");
+        OverlayPointer.Steps(engine, 1);
+
+        Assert.Equal("AD  First text", Shown(engine, "Text"));
+        Assert.Equal("Second text", Shown(engine, "Message"));
+
+        var plain = new Engine(new EngineOptions { Seed = 1, RethrowComponentErrors = true });
+        var plainAds = new LocalAdMediation(plain);
+        plainAds.CreateBanner("banner", BannerPosition.BottomCenter);
+        plainAds.ShowBanner("banner");
+        OverlayPointer.Steps(plain, 1);
+        Assert.Equal("AD  " + LocalAdMediation.PlainHouseAd, Shown(plain, "Text"));
+    }
+}
