@@ -7,7 +7,7 @@ public sealed class ReviewFlowTests
     private static (Engine Engine, LocalReviewFlow Flow) NewFlow()
     {
         var engine = new Engine(new EngineOptions { Seed = 1, RethrowComponentErrors = true });
-        var flow = new LocalReviewFlow(engine);
+        var flow = new LocalReviewFlow(engine, "Enjoying Quarrytide?");
         engine.Services.Set<IReviewFlow>(flow);
         return (engine, flow);
     }

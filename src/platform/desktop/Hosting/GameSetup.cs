@@ -36,7 +36,7 @@ internal static class GameSetup
         return new GameServices
         {
             AdSettings = engine => AdSettings.Load(Path.Combine(AppContext.BaseDirectory, "assets", "settings", "ads.json"), engine.Log),
-            Ads = engine => new LocalAdMediation(engine, HouseAds.Texts),
+            Ads = engine => new LocalAdMediation(engine, StandInTexts.HouseAds),
             Attribution = Analytics,
             Analytics = Analytics,
             Clock = _ => new SystemClock(),
@@ -45,7 +45,7 @@ internal static class GameSetup
                 engine.Services.Get<IClock>(),
                 engine.Log,
                 new CompositePresenter(new InWindowNotificationPresenter(engine), new DesktopNotificationPresenter(engine.Log))),
-            Review = engine => new LocalReviewFlow(engine),
+            Review = engine => new LocalReviewFlow(engine, StandInTexts.RatingTitle),
             Autoplay = autoplay ? new Quarrytide.Merge.AutoPlay() : null,
         };
     }

@@ -13,15 +13,18 @@ public sealed class LocalReviewFlow : IReviewFlow, ITickingService
     public const int SortingOrder = 160;
 
     private readonly Engine _engine;
+    private readonly string _title;
     private readonly List<(ReviewOperation Operation, float Due)> _requests = new();
     private RatingDialog? _dialog;
     private float _clock;
     private int _tokens;
 
-    public LocalReviewFlow(Engine engine)
+    /// <param name="title">The question on top of the dialog; the game names itself in it.</param>
+    public LocalReviewFlow(Engine engine, string? title = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
         _engine = engine;
+        _title = string.IsNullOrEmpty(title) ? RatingDialog.PlainTitle : title;
     }
 
     public bool IsDialogOpen => _dialog is { IsOpen: true };
@@ -44,7 +47,7 @@ public sealed class LocalReviewFlow : IReviewFlow, ITickingService
             return operation;
         }
 
-        var dialog = new RatingDialog(_engine, SortingOrder);
+        var dialog = new RatingDialog(_engine, SortingOrder, _title);
         dialog.Closed += () =>
         {
             if (_dialog == dialog)

@@ -9,7 +9,7 @@ namespace Quarrytide.Platform;
 internal sealed class RatingDialog
 {
     internal const string RootName = "ReviewDialog";
-    internal const string Title = "Enjoying Quarrytide?";
+    internal const string PlainTitle = "Enjoying the game?";
     internal const int StarCount = 5;
 
     internal static readonly Color StarOn = Color.Hex(0xFFC83D);
@@ -24,7 +24,7 @@ internal sealed class RatingDialog
     private readonly Button _submit;
     private bool _closed;
 
-    public RatingDialog(Engine engine, int sortingOrder)
+    public RatingDialog(Engine engine, int sortingOrder, string title)
     {
         var centre = new Vector2(0.5f);
         _root = Widgets.PersistentCanvas(engine, RootName, sortingOrder);
@@ -32,7 +32,7 @@ internal sealed class RatingDialog
         // The backdrop catches every click, so the game underneath waits for an answer.
         Widgets.Panel(_root, "ReviewBackdrop", centre, Vector2.Zero, new Vector2(6000, 6000), Backdrop, radius: 0);
         var card = Widgets.Panel(_root, "ReviewCard", centre, Vector2.Zero, new Vector2(900, 640), CardColor).GameObject;
-        Widgets.Label(card, "ReviewTitle", Title, centre, new Vector2(0, -220), new Vector2(820, 90), 64, Ink);
+        Widgets.Label(card, "ReviewTitle", title, centre, new Vector2(0, -220), new Vector2(820, 90), 64, Ink);
         Widgets.Label(card, "ReviewPrompt", "Tap a star to rate the game.", centre, new Vector2(0, -135), new Vector2(820, 60), 38, Ink, bold: false);
         for (var i = 0; i < StarCount; i++)
         {
