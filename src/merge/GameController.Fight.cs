@@ -61,7 +61,7 @@ public sealed partial class GameController
         Toast("失败!");
         yield return Wait.Seconds(2f);
         failedPannel.SetActive(true);
-        var count = Store.GetInt(Keys.LoseCount) + 1;
+        var count = Saturating.Add(Store.GetInt(Keys.LoseCount), 1);
         Store.SetInt(Keys.LoseCount, count);
         Engine.Log.Info("Lose_Count: " + count);
         if (Store.GetInt(Keys.Level) > 5)

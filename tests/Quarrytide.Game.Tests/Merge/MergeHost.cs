@@ -12,6 +12,7 @@ namespace Quarrytide.Tests.Merge;
 /// </summary>
 public sealed class MergeHost : IDisposable
 {
+    /// <param name="services">Runs on the host before the scene opens; a stand-in is better passed in <paramref name="standIns"/>.</param>
     public MergeHost(ulong seed = 7, Action<IKeyValueStore>? seedStore = null, ScriptedAdMediation? ads = null, Action<HeadlessHost>? services = null, GameServices? standIns = null)
     {
         Ads = ads ?? new ScriptedAdMediation();
