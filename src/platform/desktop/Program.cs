@@ -1,13 +1,9 @@
-using System.CommandLine;
 using Quarrytide.Desktop.Hosting;
 
 namespace Quarrytide.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args)
-    {
-        var command = CommandLine.Create(options => DesktopRun.Run(options));
-        return command.Parse(args).Invoke();
-    }
+    public static int Main(string[] args) =>
+        CommandLine.Invoke(args, options => DesktopRun.Run(options), BuildScenes.List(), Console.Out, Console.Error);
 }
