@@ -37,7 +37,7 @@ internal static class DisplayCheck
         return canConnect(address) ? null : $"The game window needs a display and none answers at DISPLAY='{display}': {Advice}";
     }
 
-    private static bool CanConnect(DisplayAddress address)
+    internal static bool CanConnect(DisplayAddress address)
     {
         try
         {
