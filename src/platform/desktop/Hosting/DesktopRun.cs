@@ -45,7 +45,7 @@ internal static class DesktopRun
                 Configure = engine =>
                 {
                     GameSetup.RegisterServices(engine, dataDir, options.Autoplay);
-                    NoteUnlocked(engine.Log, directoryLock);
+                    NoteUnlocked(engine, directoryLock);
                 },
             });
         }
@@ -53,7 +53,7 @@ internal static class DesktopRun
         var engine = GameSetup.CreateEngine(options, dataDir);
         try
         {
-            NoteUnlocked(engine.Log, directoryLock);
+            NoteUnlocked(engine, directoryLock);
             var scene = GameSetup.ResolveStartScene(engine, options.Scene);
             if (scene is null)
             {
@@ -67,15 +67,19 @@ internal static class DesktopRun
         }
         finally
         {
+            // Files are closed as the game ends, so a stopped game leaves no journal behind.
+            engine.Services.DisposeAll();
+            (engine.Store as IDisposable)?.Dispose();
             engine.Log.Close();
         }
     }
 
-    private static void NoteUnlocked(Log log, DataDirectoryLock directoryLock)
+    // Only worth a line when saving works: with nothing written, a second copy cannot clash with this one.
+    private static void NoteUnlocked(Engine engine, DataDirectoryLock directoryLock)
     {
-        if (directoryLock.State == DataDirectoryLockState.Unavailable)
+        if (directoryLock.State == DataDirectoryLockState.Unavailable && engine.Store is not MemoryStore)
         {
-            log.Warning($"Lock file '{directoryLock.FilePath}' cannot be made ({directoryLock.Reason}); a second copy of the game on this directory would not be noticed.");
+            engine.Log.Warning($"Lock file '{directoryLock.FilePath}' cannot be made ({directoryLock.Reason}); a second copy of the game on this directory would not be noticed.");
         }
     }
 }

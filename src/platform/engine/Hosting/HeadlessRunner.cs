@@ -57,6 +57,7 @@ public static class HeadlessRunner
 
         var scenes = host.Engine.Scenes;
         log.Info($"Headless run finished: {frames} frames, scene '{scenes.ActiveName}' ({scenes.ActiveIndex}), seed {options.Seed}, {log.ErrorCount} errors logged.");
+        host.Engine.Services.DisposeAll();
         return ExitOk;
     }
 }
