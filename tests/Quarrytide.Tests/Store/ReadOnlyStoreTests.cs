@@ -65,21 +65,34 @@ public sealed class ReadOnlyStoreTests : IDisposable
         Assert.EndsWith("will not be saved.", line, StringComparison.Ordinal);
     }
 
+    // A killed game leaves its last writes in the journal beside the file; they are progress too.
     [Fact]
-    public void A_truly_unwritable_directory_reads_the_save_the_last_game_left_behind()
+    public void A_truly_unwritable_directory_reads_the_save_and_journal_a_killed_game_left_behind()
     {
-        Save(s => s.SetInt("LEVEL_MAGER", 9));
-        using var locked = UnwritableDirectory.TryMake(_dir.Path);
+        var copy = _dir.File("copy");
+        Directory.CreateDirectory(copy);
+        using (var running = SqliteStore.Open(SettingsPath, _log))
+        {
+            running.SetInt("LEVEL_MAGER", 9);
+            running.SetString("name", "Ada");
+            // Copied while the game runs: the file with its journal, as a kill would leave them.
+            File.Copy(SettingsPath, DataPaths.SettingsFile(copy));
+            File.Copy(SettingsPath + "-wal", DataPaths.SettingsFile(copy) + "-wal");
+        }
+
+        using var locked = UnwritableDirectory.TryMake(copy);
         if (locked is null)
         {
-            // No way to take write access away on this machine; the simulated case above still runs.
+            // No way to take write access away on this machine; the simulated cases above still run.
             return;
         }
 
-        var store = StoreFactory.Open(_dir.Path, _log);
+        var store = StoreFactory.Open(copy, _log);
 
         Assert.Equal(9, store.GetInt("LEVEL_MAGER"));
+        Assert.Equal("Ada", store.GetString("name"));
         Assert.Contains("the saved progress is loaded", Assert.Single(_log.Recent).Message, StringComparison.Ordinal);
+        Assert.False(File.Exists(DataPaths.SettingsFile(copy) + "-shm"));
     }
 
     // SQLite's own message already carries its error code; the log line names it once.

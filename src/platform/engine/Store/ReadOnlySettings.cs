@@ -13,43 +13,73 @@ internal static class ReadOnlySettings
     {
         try
         {
-            return Read(SqliteFiles.ReadOnlyConnection(path, immutable: false), path, log);
+            return Read(path, path, log);
         }
         catch (SqliteException)
         {
-            // A journal left by a killed game needs its shared-memory file, which cannot be made here;
-            // reading the main file as it stands beats losing everything.
-            return Read(SqliteFiles.ReadOnlyConnection(path, immutable: true), path, log);
+            // A journal left by a killed game cannot be read in place without its shared-memory file, which
+            // cannot be made here; a private copy of the file and its journal reads like the original.
+            return ReadCopy(path, log);
         }
+    }
+
+    private static MemoryStore ReadCopy(string path, Log log)
+    {
+        var folder = Directory.CreateTempSubdirectory("quarrytide-settings-").FullName;
+        try
+        {
+            var copy = Path.Combine(folder, Path.GetFileName(path));
+            File.Copy(path, copy);
+            if (File.Exists(path + "-wal"))
+            {
+                File.Copy(path + "-wal", copy + "-wal");
+            }
+
+            using var connection = SqliteFiles.Connection(copy);
+            return Read(connection, path, log);
+        }
+        finally
+        {
+            try
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+
+    private static MemoryStore Read(string location, string path, Log log)
+    {
+        using var connection = SqliteFiles.ReadOnlyConnection(location);
+        return Read(connection, path, log);
     }
 
     private static MemoryStore Read(SqliteConnection connection, string path, Log log)
     {
-        using (connection)
+        connection.Open();
+        var store = new MemoryStore();
+        if (!SqliteSchema.CheckSettings(connection))
         {
-            connection.Open();
-            var store = new MemoryStore();
-            if (!SqliteSchema.CheckSettings(connection))
-            {
-                return store;
-            }
-
-            SettingsRows.Read(connection, path, log, (key, value) =>
-            {
-                switch (value.Type)
-                {
-                    case StoredType.Int:
-                        store.SetInt(key, value.Int);
-                        break;
-                    case StoredType.Float:
-                        store.SetFloat(key, value.Float);
-                        break;
-                    default:
-                        store.SetString(key, value.Text!);
-                        break;
-                }
-            });
             return store;
         }
+
+        SqliteStore.ReadRows(connection, path, log, (key, value) =>
+        {
+            switch (value.Type)
+            {
+                case StoredType.Int:
+                    store.SetInt(key, value.Int);
+                    break;
+                case StoredType.Float:
+                    store.SetFloat(key, value.Float);
+                    break;
+                default:
+                    store.SetString(key, value.Text!);
+                    break;
+            }
+        });
+        return store;
     }
 }

@@ -14,13 +14,10 @@ internal static class SqliteFiles
         Pooling = false,
     }.ToString());
 
-    /// <summary>
-    /// An unopened connection that never writes; <paramref name="immutable"/> also takes no locks and ignores
-    /// any journal, for a file in a directory where not even the shared-memory file can be made.
-    /// </summary>
-    public static SqliteConnection ReadOnlyConnection(string path, bool immutable) => new(new SqliteConnectionStringBuilder
+    /// <summary>An unopened connection that never writes to the file.</summary>
+    public static SqliteConnection ReadOnlyConnection(string path) => new(new SqliteConnectionStringBuilder
     {
-        DataSource = immutable ? new Uri(Path.GetFullPath(path)).AbsoluteUri + "?immutable=1" : path,
+        DataSource = path,
         Mode = SqliteOpenMode.ReadOnly,
         Pooling = false,
     }.ToString());
