@@ -52,7 +52,7 @@ internal static class ArgumentChecks
         return text;
     }
 
-    public static string? Directory(ArgumentResult result, string name)
+    public static string? DirectoryPath(ArgumentResult result, string name)
     {
         var text = NotEmpty(result, name, "a directory");
         if (text is null)

@@ -44,7 +44,7 @@ public static class CommandLine
         {
             Description = "Directory for saved settings, the log and screenshots",
             HelpName = "DIR",
-            CustomParser = r => ArgumentChecks.Directory(r, "--data-dir"),
+            CustomParser = r => ArgumentChecks.DirectoryPath(r, "--data-dir"),
         };
         var seed = new Option<ulong>("--seed")
         {
