@@ -56,8 +56,8 @@ public sealed class HeadlessRunnerTests
     {
         using var console = new StringWriter();
         var code = HeadlessRunner.Run(new HeadlessRunOptions { RegisterScenes = Scenes, Scene = "Nowhere", Console = console });
-        Assert.Equal(2, code);
-        Assert.Contains("No scene 'Nowhere'", console.ToString(), StringComparison.Ordinal);
+        Assert.Equal(1, code);
+        Assert.Equal("--scene 'Nowhere' is not a scene of this build; the scenes are 0 'Loading', 1 'Merge'.", console.ToString().TrimEnd());
     }
 
     [Fact]

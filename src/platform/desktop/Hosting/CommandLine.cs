@@ -1,65 +1,85 @@
 using System.CommandLine;
-using System.Globalization;
 using System.CommandLine.Parsing;
+using Quarrytide.Platform;
 
 namespace Quarrytide.Desktop.Hosting;
 
-/// <summary>The command line of the desktop app; a bad option or value is reported and exits with 1.</summary>
+/// <summary>The command line of the desktop app; a bad option or value is reported in one line and exits with 1.</summary>
 public static class CommandLine
 {
-    public static RootCommand Create(Func<DesktopOptions, int> run)
+    public const int ExitBadArguments = 1;
+
+    /// <summary>Parses and runs; a bad argument writes one line per fault to <paramref name="error"/> and returns 1.</summary>
+    public static int Invoke(string[] args, Func<DesktopOptions, int> run, IReadOnlyList<SceneDefinition> scenes, TextWriter output, TextWriter error)
     {
+        ArgumentNullException.ThrowIfNull(error);
+        var result = Create(run, scenes).Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            // The full help after a typo buries the one line that matters; --help shows it on request.
+            foreach (var message in result.Errors.Select(e => e.Message).Distinct())
+            {
+                error.WriteLine(message);
+            }
+
+            return ExitBadArguments;
+        }
+
+        return result.Invoke(new InvocationConfiguration { Output = output, Error = error });
+    }
+
+    public static RootCommand Create(Func<DesktopOptions, int> run) => Create(run, Array.Empty<SceneDefinition>());
+
+    /// <param name="scenes">The build's scenes: --help lists them and --scene must name one (an empty list checks nothing).</param>
+    public static RootCommand Create(Func<DesktopOptions, int> run, IReadOnlyList<SceneDefinition> scenes)
+    {
+        ArgumentNullException.ThrowIfNull(scenes);
         var scene = new Option<string>("--scene")
         {
-            Description = "Scene to open, by name or build index (default: build index 0, the loading screen)",
+            Description = "Scene to open, by name or build index (default: build index 0, the loading screen)" + ArgumentChecks.SceneList(scenes),
             HelpName = "NAME|INDEX",
+            CustomParser = r => ArgumentChecks.Scene(r, "--scene", scenes),
         };
         var dataDir = new Option<string>("--data-dir")
         {
             Description = "Directory for saved settings, the log and screenshots",
             HelpName = "DIR",
+            CustomParser = r => ArgumentChecks.DirectoryPath(r, "--data-dir"),
         };
         var seed = new Option<ulong>("--seed")
         {
             Description = "Seed of the game's random source",
             HelpName = "N",
             DefaultValueFactory = _ => 1,
-            CustomParser = r =>
-            {
-                var text = r.Tokens.Count == 1 ? r.Tokens[0].Value : string.Empty;
-                if (ulong.TryParse(text, CultureInfo.InvariantCulture, out var value))
-                {
-                    return value;
-                }
-
-                r.AddError($"--seed takes a whole number from 0 to {ulong.MaxValue} (got '{text}').");
-                return 0;
-            },
+            CustomParser = r => ArgumentChecks.Seed(r, "--seed"),
         };
         var headless = new Option<bool>("--headless") { Description = "Run without a window at a fixed 60 steps a second" };
-        var frames = new Option<int?>("--frames") { Description = "Run this many frames, then exit (headless default: 600)", HelpName = "N", CustomParser = r => WholeNumber(r, "--frames") };
-        frames.Validators.Add(r => RequirePositive(r, frames));
+        var frames = new Option<int?>("--frames")
+        {
+            Description = "Run this many frames, then exit (headless default: 600)",
+            HelpName = "N",
+            CustomParser = r => ArgumentChecks.WholeNumber(r, "--frames", 1, int.MaxValue),
+        };
         var screenshot = new Option<string>("--screenshot")
         {
             Description = "Save a PNG of the last frame to FILE, then exit (default: after 60 frames)",
             HelpName = "FILE",
+            CustomParser = r => ArgumentChecks.NotEmpty(r, "--screenshot", "a file name"),
         };
         var width = new Option<int>("--width")
         {
             Description = "Window width in pixels",
             HelpName = "PIXELS",
             DefaultValueFactory = _ => DesktopOptions.DefaultWidth,
-            CustomParser = r => WholeNumber(r, "--width") ?? 0,
+            CustomParser = r => ArgumentChecks.WholeNumber(r, "--width", 64, 8192) ?? 0,
         };
-        width.Validators.Add(r => RequireRange(r, width, 64, 8192));
         var height = new Option<int>("--height")
         {
             Description = "Window height in pixels",
             HelpName = "PIXELS",
             DefaultValueFactory = _ => DesktopOptions.DefaultHeight,
-            CustomParser = r => WholeNumber(r, "--height") ?? 0,
+            CustomParser = r => ArgumentChecks.WholeNumber(r, "--height", 64, 8192) ?? 0,
         };
-        height.Validators.Add(r => RequireRange(r, height, 64, 8192));
         var autoplay = new Option<bool>("--autoplay") { Description = "Let a simple bot play the merge mode (with --headless for soak runs)" };
         var probe = new Option<string>("--probe") { Hidden = true };
         var click = new Option<string[]>("--click") { Hidden = true, AllowMultipleArgumentsPerToken = false };
@@ -71,7 +91,7 @@ public static class CommandLine
         };
         root.Validators.Add(r =>
         {
-            if (r.GetValue(headless) && r.GetValue(screenshot) is not null)
+            if (r.GetValue(headless) && r.GetResult(screenshot) is not null)
             {
                 r.AddError("--screenshot needs a window; it cannot be combined with --headless.");
             }
@@ -92,40 +112,5 @@ public static class CommandLine
             ResizeTest = r.GetValue(resizeTest),
         }));
         return root;
-    }
-
-    private static int? WholeNumber(ArgumentResult result, string name)
-    {
-        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : string.Empty;
-        if (int.TryParse(text, CultureInfo.InvariantCulture, out var value))
-        {
-            return value;
-        }
-
-        result.AddError($"{name} takes a whole number (got '{text}').");
-        return null;
-    }
-
-    // Validators run even when the text is not a number; the parser reports that case itself.
-    private static void RequirePositive(OptionResult result, Option<int?> option)
-    {
-        if (TryGetInt(result, out var value) && value <= 0)
-        {
-            result.AddError($"{option.Name} must be at least 1.");
-        }
-    }
-
-    private static void RequireRange(OptionResult result, Option<int> option, int min, int max)
-    {
-        if (TryGetInt(result, out var value) && (value < min || value > max))
-        {
-            result.AddError($"{option.Name} must be between {min} and {max} (got {value}).");
-        }
-    }
-
-    private static bool TryGetInt(OptionResult result, out int value)
-    {
-        value = 0;
-        return result.Tokens.Count == 1 && int.TryParse(result.Tokens[0].Value, CultureInfo.InvariantCulture, out value);
     }
 }

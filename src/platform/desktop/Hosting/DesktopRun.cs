@@ -6,8 +6,8 @@ namespace Quarrytide.Desktop.Hosting;
 /// <summary>Sets up the engine and hands it to the headless runner or the window.</summary>
 internal static class DesktopRun
 {
-    /// <summary>Exit code for a scene that is not in the build.</summary>
-    public const int UnknownScene = 2;
+    /// <summary>Exit code for a run that cannot start: no display, a scene not in the build, a data directory in use.</summary>
+    public const int CannotStart = 1;
 
     /// <summary>Frames a headless run takes when --frames is not given.</summary>
     public const int DefaultHeadlessFrames = 600;
@@ -17,6 +17,21 @@ internal static class DesktopRun
     {
         var startup = StartupClock.Begin();
         var dataDir = DataPaths.ResolveDataDirectory(options.DataDir);
+        if (!options.Headless && DisplayCheck.Problem() is { } noDisplay)
+        {
+            Console.Error.WriteLine(noDisplay);
+            return CannotStart;
+        }
+
+        // Taken before the log file opens, so a second copy writes nothing into the first one's files.
+        using var directoryLock = DataDirectoryLock.Acquire(dataDir);
+        if (directoryLock.State == DataDirectoryLockState.Taken)
+        {
+            Console.Error.WriteLine($"Data directory '{dataDir}' is in use by another copy of Quarrytide; close that one first, or give this one its own --data-dir.");
+            return CannotStart;
+        }
+
+        using var signals = StopSignals.Listen();
         if (options.Headless)
         {
             return HeadlessRunner.Run(new HeadlessRunOptions
@@ -27,25 +42,41 @@ internal static class DesktopRun
                 Seed = options.Seed,
                 DataDirectory = dataDir,
                 Console = Console.Out,
+                StopRequested = () => signals.Received,
+                Configure = engine => NoteUnlocked(engine, directoryLock),
             });
         }
 
         var engine = GameSetup.CreateEngine(options, dataDir, setup(dataDir, options.Autoplay));
         try
         {
+            NoteUnlocked(engine, directoryLock);
             var scene = GameSetup.ResolveStartScene(engine, options.Scene);
             if (scene is null)
             {
-                return UnknownScene;
+                return CannotStart;
             }
 
             engine.Log.Info($"Quarrytide starting: scene '{scene.Name}', seed {options.Seed}, data in '{dataDir}'.");
             engine.Scenes.LoadNow(scene);
-            return new WindowHost(engine, options, dataDir, startup).Run();
+            UnsavedProgressNotice.ShowIfUnsaved(engine);
+            return new WindowHost(engine, options, dataDir, startup, () => signals.Received).Run();
         }
         finally
         {
+            // Files are closed as the game ends, so a stopped game leaves no journal behind.
+            engine.Services.DisposeAll();
+            (engine.Store as IDisposable)?.Dispose();
             engine.Log.Close();
+        }
+    }
+
+    // Only worth a line when saving works: with nothing written, a second copy cannot clash with this one.
+    private static void NoteUnlocked(Engine engine, DataDirectoryLock directoryLock)
+    {
+        if (directoryLock.State == DataDirectoryLockState.Unavailable && engine.Store is not MemoryStore)
+        {
+            engine.Log.Warning($"Lock file '{directoryLock.FilePath}' cannot be made ({directoryLock.Reason}); a second copy of the game on this directory would not be noticed.");
         }
     }
 }

@@ -16,6 +16,13 @@ internal static class GameSetup
         ShowcaseSceneBuilder.Register(engine);
     };
 
+    /// <summary>The build's scenes alone, with no services: for listing and checking scene names.</summary>
+    public static void Scenes(Engine engine)
+    {
+        QuarrytideGame.Register(engine, GameServices.None);
+        ShowcaseSceneBuilder.Register(engine);
+    }
+
     public static Engine CreateEngine(DesktopOptions options, string dataDir, Action<Engine> setup)
     {
         var engine = new Engine(new EngineOptions { Seed = options.Seed });

@@ -27,11 +27,14 @@ internal sealed class WindowHost
     private readonly DesktopOptions _options;
     private readonly string _dataDir;
     private readonly StartupClock _startup;
+    private readonly Func<string?> _stopRequested;
     private readonly InputBridge _input = new();
     private readonly FrameStats _stats = new();
 
-    public WindowHost(Engine engine, DesktopOptions options, string dataDir, StartupClock startup)
+    /// <param name="stopRequested">Asked every frame; a non-null answer (the signal's name) closes the window.</param>
+    public WindowHost(Engine engine, DesktopOptions options, string dataDir, StartupClock startup, Func<string?> stopRequested)
     {
+        _stopRequested = stopRequested;
         _engine = engine;
         _options = options;
         _dataDir = dataDir;
@@ -75,6 +78,12 @@ internal sealed class WindowHost
             if (Raylib.WindowShouldClose())
             {
                 log.Info("Window closed.");
+                break;
+            }
+
+            if (_stopRequested() is { } signal)
+            {
+                log.Info($"Stopping: {signal} received.");
                 break;
             }
 

@@ -18,6 +18,9 @@ public sealed class HeadlessRunOptions
     /// <summary>Gets every log line as well (the desktop passes standard output).</summary>
     public TextWriter? Console { get; init; }
 
+    /// <summary>Asked before every frame; a non-null answer (what asked, e.g. "SIGTERM") ends the run cleanly.</summary>
+    public Func<string?>? StopRequested { get; init; }
+
     /// <summary>Runs on the new engine before the first scene loads, e.g. to register the local services.</summary>
     public Action<Engine>? Configure { get; init; }
 }

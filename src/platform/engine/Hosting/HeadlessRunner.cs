@@ -8,7 +8,7 @@ public static class HeadlessRunner
 {
     public const int StepsPerSecond = 60;
     public const int ExitOk = 0;
-    public const int ExitBadArguments = 2;
+    public const int ExitBadArguments = 1;
 
     public static int Run(HeadlessRunOptions options)
     {
@@ -32,25 +32,32 @@ public static class HeadlessRunner
         }
 
         options.Configure?.Invoke(host.Engine);
-        try
+        var requested = options.Scene ?? "0";
+        var scene = host.Engine.Scenes.Resolve(requested);
+        if (scene is null)
         {
-            host.Start(options.Scene ?? "0");
-        }
-        catch (ArgumentException e)
-        {
-            log.Error(e.Message);
+            var names = string.Join(", ", host.Engine.Scenes.All.Select(s => $"{s.BuildIndex} '{s.Name}'"));
+            log.Error($"--scene '{requested}' is not a scene of this build; the scenes are {names}.");
             return ExitBadArguments;
         }
 
+        host.Engine.Scenes.LoadNow(scene);
         var frames = 0;
         while (frames < options.Frames && !host.Engine.Application.QuitRequested)
         {
+            if (options.StopRequested?.Invoke() is { } signal)
+            {
+                log.Info($"Stopping: {signal} received.");
+                break;
+            }
+
             host.Step();
             frames++;
         }
 
         var scenes = host.Engine.Scenes;
         log.Info($"Headless run finished: {frames} frames, scene '{scenes.ActiveName}' ({scenes.ActiveIndex}), seed {options.Seed}, {log.ErrorCount} errors logged.");
+        host.Engine.Services.DisposeAll();
         return ExitOk;
     }
 }

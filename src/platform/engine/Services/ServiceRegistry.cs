@@ -39,6 +39,22 @@ public sealed class ServiceRegistry
     public T? TryGet<T>()
         where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
+    /// <summary>Closes every service that holds files or connections, once each, and forgets them all; for the end of a run.</summary>
+    public void DisposeAll()
+    {
+        var closed = new HashSet<object>(ReferenceEqualityComparer.Instance);
+        foreach (var service in _services.Values)
+        {
+            if (service is IDisposable disposable && closed.Add(service))
+            {
+                disposable.Dispose();
+            }
+        }
+
+        _services.Clear();
+        _ticking.Clear();
+    }
+
     public bool Has<T>()
         where T : class => _services.ContainsKey(typeof(T));
 }

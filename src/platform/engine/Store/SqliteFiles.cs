@@ -14,6 +14,14 @@ internal static class SqliteFiles
         Pooling = false,
     }.ToString());
 
+    /// <summary>An unopened connection that never writes to the file.</summary>
+    public static SqliteConnection ReadOnlyConnection(string path) => new(new SqliteConnectionStringBuilder
+    {
+        DataSource = path,
+        Mode = SqliteOpenMode.ReadOnly,
+        Pooling = false,
+    }.ToString());
+
     /// <summary>A prepared statement with its parameters in the order given.</summary>
     public static SqliteCommand Prepare(SqliteConnection connection, string sql, params string[] parameters)
     {

@@ -16,16 +16,7 @@ internal static class SqliteSchema
     /// </summary>
     public static void CheckOrCreate(SqliteConnection connection, string createSql, long schemaVersion, IReadOnlyList<(string Table, string Columns)> tables)
     {
-        // Reading the header first turns "not a database" into an exception before anything is written.
-        var version = Convert.ToInt64(Scalar(connection, "PRAGMA user_version;"), System.Globalization.CultureInfo.InvariantCulture);
-        var tableCount = Convert.ToInt64(Scalar(connection, "SELECT count(*) FROM sqlite_schema;"), System.Globalization.CultureInfo.InvariantCulture);
-        var integrity = Scalar(connection, "PRAGMA integrity_check;") as string;
-        if (integrity != "ok")
-        {
-            throw new StoreCorruptException($"failed integrity check: {integrity}");
-        }
-
-        if (version == 0 && tableCount == 0)
+        if (IsEmpty(connection))
         {
             SetJournal(connection);
             using var transaction = connection.BeginTransaction();
@@ -40,6 +31,29 @@ internal static class SqliteSchema
             return;
         }
 
+        Check(connection, schemaVersion, tables);
+        SetJournal(connection);
+    }
+
+    /// <summary>True for a sound file with no tables yet (a new one); throws for a file that is not a sound database.</summary>
+    public static bool IsEmpty(SqliteConnection connection)
+    {
+        // Reading the header first turns "not a database" into an exception before anything is written.
+        var version = Convert.ToInt64(Scalar(connection, "PRAGMA user_version;"), System.Globalization.CultureInfo.InvariantCulture);
+        var tableCount = Convert.ToInt64(Scalar(connection, "SELECT count(*) FROM sqlite_schema;"), System.Globalization.CultureInfo.InvariantCulture);
+        var integrity = Scalar(connection, "PRAGMA integrity_check;") as string;
+        if (integrity != "ok")
+        {
+            throw new StoreCorruptException($"failed integrity check: {integrity}");
+        }
+
+        return version == 0 && tableCount == 0;
+    }
+
+    /// <summary>Checks the version and the tables without writing anything (the file may be read-only).</summary>
+    public static void Check(SqliteConnection connection, long schemaVersion, IReadOnlyList<(string Table, string Columns)> tables)
+    {
+        var version = Convert.ToInt64(Scalar(connection, "PRAGMA user_version;"), System.Globalization.CultureInfo.InvariantCulture);
         if (version != schemaVersion)
         {
             throw new StoreCorruptException($"wrong schema: version {version}, expected {schemaVersion}");
@@ -49,8 +63,18 @@ internal static class SqliteSchema
         {
             CheckColumns(connection, table, columns);
         }
+    }
 
-        SetJournal(connection);
+    /// <summary>Checks a settings file without writing anything; false for an empty (new) file.</summary>
+    public static bool CheckSettings(SqliteConnection connection)
+    {
+        if (IsEmpty(connection))
+        {
+            return false;
+        }
+
+        Check(connection, SqliteStore.SchemaVersion, SettingsTables);
+        return true;
     }
 
     private static void CheckColumns(SqliteConnection connection, string table, string expected)

@@ -173,9 +173,12 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
     private void Execute(SqliteCommand command, string key) =>
         _writer.Execute(command, error => $"Settings file '{FilePath}': saving '{key}' failed ({error}); the value is kept for this run only.");
 
-    private void Load()
+    private void Load() => ReadRows(_connection, FilePath, _log, (key, value) => _values[key] = value);
+
+    /// <summary>Reads every row of a settings file; a value that does not match its type is skipped with a warning.</summary>
+    internal static void ReadRows(SqliteConnection connection, string filePath, Log log, Action<string, StoredValue> add)
     {
-        using var select = _connection.CreateCommand();
+        using var select = connection.CreateCommand();
         select.CommandText = "SELECT key, type, value FROM settings;";
         using var reader = select.ExecuteReader();
         while (reader.Read())
@@ -185,11 +188,11 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
             var value = reader.IsDBNull(2) ? null : reader.GetValue(2);
             if (TryDecode(type, value, out var decoded))
             {
-                _values[key] = decoded;
+                add(key, decoded);
             }
             else
             {
-                _log.Warning(Unreadable(key, $"holds a value that does not match its type {type}"));
+                log.Warning($"Settings file '{filePath}': key '{key}' holds a value that does not match its type {type}; it reads as missing.");
             }
         }
     }

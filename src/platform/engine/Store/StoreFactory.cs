@@ -12,18 +12,21 @@ public static class StoreFactory
     private const string CorruptSuffix = ".corrupt-";
     private static readonly string[] Sidecars = ["-wal", "-shm", "-journal"];
 
-    public static IKeyValueStore Open(string dataDir, Log log)
+    public static IKeyValueStore Open(string dataDir, Log log) => Open(dataDir, log, CheckWritable);
+
+    /// <param name="checkWritable">Why the directory cannot be written, or null (tests stand in for a read-only disk).</param>
+    internal static IKeyValueStore Open(string dataDir, Log log, Func<string, string?> checkWritable)
     {
         ArgumentNullException.ThrowIfNull(dataDir);
         ArgumentNullException.ThrowIfNull(log);
-        var problem = CheckWritable(dataDir);
+        ArgumentNullException.ThrowIfNull(checkWritable);
+        var problem = checkWritable(dataDir);
+        var path = DataPaths.SettingsFile(dataDir);
         if (problem is not null)
         {
-            log.Error($"Data directory '{dataDir}' cannot be written ({problem}); settings are kept in memory and will not be saved.");
-            return new MemoryStore();
+            return OpenUnwritable(dataDir, path, problem, log);
         }
 
-        var path = DataPaths.SettingsFile(dataDir);
         var existed = File.Exists(path) || Directory.Exists(path);
         try
         {
@@ -37,6 +40,26 @@ public static class StoreFactory
             }
 
             return MoveAsideAndStartFresh(path, Describe(e), log);
+        }
+    }
+
+    /// <summary>The saved settings, read as they are, with this run's changes kept in memory.</summary>
+    private static IKeyValueStore OpenUnwritable(string dataDir, string path, string problem, Log log)
+    {
+        if (!File.Exists(path))
+        {
+            return InMemory(log, $"Data directory '{dataDir}' cannot be written ({problem}); settings are kept in memory and will not be saved.");
+        }
+
+        try
+        {
+            var store = ReadOnlySettings.Load(path, log);
+            log.Error($"Data directory '{dataDir}' cannot be written ({problem}); the saved progress is loaded, but this run's changes are kept in memory and will not be saved.");
+            return store;
+        }
+        catch (Exception e) when (e is StoreCorruptException or SqliteException or IOException or UnauthorizedAccessException or InvalidCastException or InvalidOperationException)
+        {
+            return InMemory(log, $"Data directory '{dataDir}' cannot be written ({problem}) and settings file '{path}' is unreadable ({Describe(e)}); settings start fresh in memory and will not be saved.");
         }
     }
 
@@ -144,7 +167,8 @@ public static class StoreFactory
         StoreCorruptException => e.Message,
         SqliteException s when s.SqliteErrorCode == 26 => "not a database",
         SqliteException s when s.SqliteErrorCode == 11 => "database disk image is malformed",
-        SqliteException s => $"SQLite error {s.SqliteErrorCode}: {s.Message}",
+        // SQLite's message already starts "SQLite Error N:"; adding the code again would repeat it.
+        SqliteException s => s.Message,
         _ => e.Message,
     };
 }

@@ -11,6 +11,8 @@ public sealed class InWindowNotificationPresenter : INotificationPresenter
     /// <summary>Above the game's panels and the ads' full-window overlay.</summary>
     public const int SortingOrder = 150;
 
+    private const string TrayName = "NotificationTray";
+
     private readonly Engine _engine;
     private NotificationTray? _tray;
 
@@ -27,7 +29,9 @@ public sealed class InWindowNotificationPresenter : INotificationPresenter
         ArgumentNullException.ThrowIfNull(notification);
         if (!_tray.Exists())
         {
-            _tray = Widgets.PersistentCanvas(_engine, "NotificationTray", SortingOrder).AddComponent<NotificationTray>();
+            // Every presenter of the engine shares one tray, so two cards never cover each other.
+            _tray = _engine.Objects.Find(TrayName)?.GetComponent<NotificationTray>()
+                ?? Widgets.PersistentCanvas(_engine, TrayName, SortingOrder).AddComponent<NotificationTray>();
         }
 
         _tray!.Enqueue(notification);

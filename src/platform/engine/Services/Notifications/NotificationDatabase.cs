@@ -31,7 +31,7 @@ internal sealed class NotificationDatabase : IDisposable
     private readonly SqliteCommand _upsertChannel;
     private readonly SqliteCommand _insert;
     private readonly SqliteCommand _setStatus;
-    private readonly SqliteCommand _setStatusWhere;
+    private readonly SqliteCommand _removeWhere;
     private readonly Log _log;
     private readonly GuardedWriter _writer;
 
@@ -57,7 +57,7 @@ internal sealed class NotificationDatabase : IDisposable
             "$fire",
             "$status");
         _setStatus = Prepare("UPDATE notifications SET status = $status WHERE id = $id;", "$status", "$id");
-        _setStatusWhere = Prepare("UPDATE notifications SET status = $to WHERE status = $from;", "$to", "$from");
+        _removeWhere = Prepare("DELETE FROM notifications WHERE status = $status;", "$status");
     }
 
     /// <summary>The file path, or ":memory:".</summary>
@@ -72,11 +72,11 @@ internal sealed class NotificationDatabase : IDisposable
     public int LastId { get; private set; }
 
     /// <summary>
-    /// Opens or creates the file (null: a database in memory), drops finished notifications that fired
-    /// before <paramref name="pruneBefore"/> and loads the rest. A file that is not a notifications database
-    /// throws <see cref="StoreCorruptException"/> or <see cref="SqliteException"/> without being changed.
+    /// Opens or creates the file (null: a database in memory), drops finished notifications (left by an
+    /// older build) and loads the rest. A file that is not a notifications database throws
+    /// <see cref="StoreCorruptException"/> or <see cref="SqliteException"/> without being changed.
     /// </summary>
-    public static NotificationDatabase Open(string? path, DateTime pruneBefore, Log log)
+    public static NotificationDatabase Open(string? path, Log log)
     {
         var location = path ?? ":memory:";
         var connection = SqliteFiles.Connection(location);
@@ -86,7 +86,7 @@ internal sealed class NotificationDatabase : IDisposable
             connection.Open();
             SqliteSchema.CheckOrCreate(connection, CreateSchemaSql, SchemaVersion, Tables);
             db = new NotificationDatabase(location, connection, log);
-            db.Prune(pruneBefore);
+            db.Prune();
             db.Load();
             return db;
         }
@@ -136,11 +136,14 @@ internal sealed class NotificationDatabase : IDisposable
         Execute(_setStatus, $"notification {id}");
     }
 
-    public void SetStateWhere(NotificationState from, NotificationState to)
+    /// <summary>
+    /// Drops every notification in the state from the file, as it moves on to delivered or cancelled: a
+    /// finished reminder is never shown or asked about after the run, and every start finishes one or two.
+    /// </summary>
+    public void RemoveWhere(NotificationState state)
     {
-        _setStatusWhere.Parameters[0].Value = StateText(to);
-        _setStatusWhere.Parameters[1].Value = StateText(from);
-        Execute(_setStatusWhere, $"{StateText(from)} notifications");
+        _removeWhere.Parameters[0].Value = StateText(state);
+        Execute(_removeWhere, $"{StateText(state)} notifications");
     }
 
     public void Dispose()
@@ -148,20 +151,19 @@ internal sealed class NotificationDatabase : IDisposable
         _upsertChannel.Dispose();
         _insert.Dispose();
         _setStatus.Dispose();
-        _setStatusWhere.Dispose();
+        _removeWhere.Dispose();
         _connection.Dispose();
     }
 
     private void Execute(SqliteCommand command, string what) =>
         _writer.Execute(command, error => $"Notifications file '{Location}': saving {what} failed ({error}); the change is kept for this run only.");
 
-    private void Prune(DateTime before)
+    private void Prune()
     {
         // Finished rows are only history; the sequence table keeps identifiers from being reused.
         using var delete = _connection.CreateCommand();
-        delete.CommandText = "DELETE FROM notifications WHERE status IN ('cancelled', 'delivered') AND fire_time < $before;";
-        delete.Parameters.AddWithValue("$before", FormatTime(before));
-        delete.ExecuteNonQuery();
+        delete.CommandText = "DELETE FROM notifications WHERE status IN ('cancelled', 'delivered');";
+        _writer.Execute(delete, error => $"Notifications file '{Location}': removing finished notifications failed ({error}); they stay in the file.");
     }
 
     private void Load()

@@ -11,37 +11,37 @@ internal static class NotificationFile
 {
     public const string FileName = "notifications.db";
 
-    public static NotificationDatabase Open(string? dataDirectory, DateTime pruneBefore, Log log)
+    public static NotificationDatabase Open(string? dataDirectory, Log log)
     {
         if (dataDirectory is null)
         {
-            return NotificationDatabase.Open(null, pruneBefore, log);
+            return NotificationDatabase.Open(null, log);
         }
 
         var problem = StoreFactory.CheckWritable(dataDirectory);
         if (problem is not null)
         {
-            return InMemory(pruneBefore, log, $"Data directory '{dataDirectory}' cannot be written ({problem}); notifications are kept in memory for this run.");
+            return InMemory(log, $"Data directory '{dataDirectory}' cannot be written ({problem}); notifications are kept in memory for this run.");
         }
 
         var path = Path.Combine(dataDirectory, FileName);
         var existed = File.Exists(path) || Directory.Exists(path);
         try
         {
-            return NotificationDatabase.Open(path, pruneBefore, log);
+            return NotificationDatabase.Open(path, log);
         }
         catch (Exception e) when (IsFileProblem(e))
         {
             if (!existed)
             {
-                return InMemory(pruneBefore, log, $"Notifications file '{path}' cannot be created ({StoreFactory.Describe(e)}); notifications are kept in memory for this run.");
+                return InMemory(log, $"Notifications file '{path}' cannot be created ({StoreFactory.Describe(e)}); notifications are kept in memory for this run.");
             }
 
-            return MoveAsideAndStartFresh(path, StoreFactory.Describe(e), pruneBefore, log);
+            return MoveAsideAndStartFresh(path, StoreFactory.Describe(e), log);
         }
     }
 
-    private static NotificationDatabase MoveAsideAndStartFresh(string path, string reason, DateTime pruneBefore, Log log)
+    private static NotificationDatabase MoveAsideAndStartFresh(string path, string reason, Log log)
     {
         string movedTo;
         try
@@ -50,25 +50,25 @@ internal static class NotificationFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return InMemory(pruneBefore, log, $"Notifications file '{path}' is unreadable ({reason}) and cannot be moved aside ({e.Message}); notifications are kept in memory for this run.");
+            return InMemory(log, $"Notifications file '{path}' is unreadable ({reason}) and cannot be moved aside ({e.Message}); notifications are kept in memory for this run.");
         }
 
         try
         {
-            var db = NotificationDatabase.Open(path, pruneBefore, log);
+            var db = NotificationDatabase.Open(path, log);
             log.Error($"Notifications file '{path}' is unreadable ({reason}); moved it to '{movedTo}' and started with no notifications.");
             return db;
         }
         catch (Exception e) when (IsFileProblem(e))
         {
-            return InMemory(pruneBefore, log, $"Notifications file '{path}' is unreadable ({reason}); moved it to '{movedTo}', but a fresh one cannot be created ({StoreFactory.Describe(e)}); notifications are kept in memory for this run.");
+            return InMemory(log, $"Notifications file '{path}' is unreadable ({reason}); moved it to '{movedTo}', but a fresh one cannot be created ({StoreFactory.Describe(e)}); notifications are kept in memory for this run.");
         }
     }
 
-    private static NotificationDatabase InMemory(DateTime pruneBefore, Log log, string message)
+    private static NotificationDatabase InMemory(Log log, string message)
     {
         log.Error(message);
-        return NotificationDatabase.Open(null, pruneBefore, log);
+        return NotificationDatabase.Open(null, log);
     }
 
     private static bool IsFileProblem(Exception e) =>

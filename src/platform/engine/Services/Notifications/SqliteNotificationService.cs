@@ -12,9 +12,6 @@ public sealed class SqliteNotificationService : ILocalNotifications, ITickingSer
     public const string FileName = NotificationFile.FileName;
     public const float CheckIntervalSeconds = 1f;
 
-    /// <summary>Fired or cancelled notifications older than this are dropped from the file when it opens.</summary>
-    public static readonly TimeSpan KeepFinishedFor = TimeSpan.FromDays(30);
-
     private readonly Dictionary<int, StoredNotification> _byId = new();
     private readonly List<StoredNotification> _live;
     private readonly List<NotificationChannel> _channels;
@@ -34,7 +31,7 @@ public sealed class SqliteNotificationService : ILocalNotifications, ITickingSer
         _clock = clock;
         _log = log;
         Presenter = presenter;
-        _db = NotificationFile.Open(dataDirectory, clock.LocalNow - KeepFinishedFor, log);
+        _db = NotificationFile.Open(dataDirectory, log);
         _live = _db.Live;
         _channels = _db.Channels;
         _lastId = _db.LastId;
@@ -64,7 +61,7 @@ public sealed class SqliteNotificationService : ILocalNotifications, ITickingSer
     {
         if (SetAll(NotificationState.Displayed, NotificationState.Delivered))
         {
-            _db.SetStateWhere(NotificationState.Displayed, NotificationState.Delivered);
+            _db.RemoveWhere(NotificationState.Displayed);
         }
     }
 
@@ -112,12 +109,12 @@ public sealed class SqliteNotificationService : ILocalNotifications, ITickingSer
     {
         if (SetAll(NotificationState.Scheduled, NotificationState.Cancelled))
         {
-            _db.SetStateWhere(NotificationState.Scheduled, NotificationState.Cancelled);
+            _db.RemoveWhere(NotificationState.Scheduled);
         }
 
         if (SetAll(NotificationState.Displayed, NotificationState.Cancelled))
         {
-            _db.SetStateWhere(NotificationState.Displayed, NotificationState.Cancelled);
+            _db.RemoveWhere(NotificationState.Displayed);
         }
 
         for (var i = _live.Count - 1; i >= 0; i--)

@@ -1,0 +1,26 @@
+using Quarrytide.Platform;
+
+namespace Quarrytide.Desktop.Hosting;
+
+/// <summary>
+/// Tells the player once, in the window, when their progress cannot be saved (the data directory cannot be
+/// written): the log alone would leave them believing that this run's play is kept.
+/// </summary>
+internal static class UnsavedProgressNotice
+{
+    public const string Title = "Progress will not be saved";
+    public const string Text = "The data folder cannot be written; this game is kept only until it closes.";
+
+    /// <summary>Shows the card when the store keeps nothing on disk; true when it did.</summary>
+    public static bool ShowIfUnsaved(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        if (engine.Store is not MemoryStore)
+        {
+            return false;
+        }
+
+        new InWindowNotificationPresenter(engine).Show(new LocalNotification(Title, Text, default));
+        return true;
+    }
+}

@@ -1,0 +1,13 @@
+namespace Quarrytide.Platform;
+
+public enum DataDirectoryLockState
+{
+    /// <summary>This game holds the directory until it ends.</summary>
+    Held,
+
+    /// <summary>Another running copy of the game holds it.</summary>
+    Taken,
+
+    /// <summary>No lock file can be made (a directory that cannot be written); nothing can be saved there either.</summary>
+    Unavailable,
+}
