@@ -147,9 +147,11 @@ public static class MergeSceneBuilder
         var collider = ground.AddComponent<BoxCollider>();
         collider.Size = new Vector3(32, 0.2f, 40);
         collider.Center = new Vector3(0, -0.35f, 3);
-        var surface = ground.AddComponent<NavMeshSurface>();
-        surface.Size = new Vector2(15, 21);
         ground.Transform.Position = Vector3.Zero;
+        // Units walk on the visible ground, not on the collider's top below it (a surface takes the top of
+        // a box on its own object), so they keep their feet on the grass and above the arrows' floor.
+        var walkable = ground.CreateChild("Walkable");
+        walkable.AddComponent<NavMeshSurface>().Size = new Vector2(15, 21);
 
         // The player's half and the enemy's half, told apart by colour.
         var home = kit.Part(ground, "HomeTurf", PrimitiveShape.Box, new Vector3(0, 0.01f, BoardZ), new Vector3(10.2f, 0.02f, 6.4f), Color.Hex(0x7DBB52));
