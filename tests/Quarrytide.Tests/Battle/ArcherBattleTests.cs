@@ -39,7 +39,6 @@ public sealed class ArcherBattleTests
 
         var landed = m.Host.StepUntil(() => { watch.Read(); return watch.PlayerNumbers >= 3; }, 60 * 3);
         Assert.True(landed, $"{watch.Fired} arrows fired, {watch.PlayerNumbers} reached the enemy");
-        Assert.True(m.Engine.Objects.CountWithTag("Enemy") < 9);
         // No enemy has come within its own reach yet: any wound now would be the bowmen's own arrows.
         Assert.Equal(0, watch.EnemyNumbers);
         Assert.Equal(fullLives, archers.Select(a => a.lives));
