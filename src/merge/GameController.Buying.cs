@@ -8,6 +8,11 @@ public sealed partial class GameController
 {
     public void PlaceRandomItem(string classChamp)
     {
+        if (ResetConfirmed)
+        {
+            return;
+        }
+
         Fx(0);
         var dino = Factions.IsDino(classChamp);
         var priceKey = dino ? Keys.PriceDino : Keys.PriceHuman;
@@ -51,7 +56,7 @@ public sealed partial class GameController
         {
             slot = GetSlotById(Engine.Random.Range(0, slots.Length));
         }
-        while (slot.state == SlotState.Full);
+        while (!IsFree(slot));
         return slot;
     }
 

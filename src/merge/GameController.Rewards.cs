@@ -19,7 +19,10 @@ public sealed partial class GameController
                     return;
                 }
 
-                RandomFreeSlot().CreateItem(0, rewardNumber == 1 ? Factions.Dino : Factions.Human);
+                var cell = RandomFreeSlot();
+                cell.CreateItem(0, rewardNumber == 1 ? Factions.Dino : Factions.Human);
+                // No press follows a paid ad; without this the piece would be lost if the game closed now.
+                cell.Save();
                 Toast("成功!");
                 break;
             case 3:
