@@ -191,11 +191,13 @@ public sealed partial class GameController
         online_Countdown_Text_On_Popup.GameObject.SetActive(true);
         online_claim_free_Btn.GameObject.SetActive(true);
         // The text changes once a second; build it only then, not every frame.
-        var shown = (int)MathF.Floor(timeFlollow / 60f) * 60 + (int)MathF.Floor(timeFlollow % 60f);
+        // The last frame of a countdown steps just past zero; that still reads 00:00.
+        var left = MathF.Max(0, timeFlollow);
+        var shown = (int)MathF.Floor(left / 60f) * 60 + (int)MathF.Floor(left % 60f);
         if (shown != _shownCountdown)
         {
             _shownCountdown = shown;
-            var text = CountdownText(timeFlollow);
+            var text = CountdownText(left);
             timeCountDown.Value = text;
             online_Countdown_Text_On_Popup.Value = text;
         }
@@ -203,9 +205,10 @@ public sealed partial class GameController
 
     private int _shownCountdown = int.MinValue;
 
-    /// <summary>"{0:00}:{1:00}" of whole minutes and whole seconds left.</summary>
+    /// <summary>"{0:00}:{1:00}" of whole minutes and whole seconds left; never below 00:00.</summary>
     public static string CountdownText(float secondsLeft)
     {
+        secondsLeft = float.IsNaN(secondsLeft) ? 0 : MathF.Max(0, secondsLeft);
         var minutes = (int)MathF.Floor(secondsLeft / 60f);
         var seconds = (int)MathF.Floor(secondsLeft % 60f);
         return string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:00}:{1:00}", minutes, seconds);
