@@ -269,10 +269,13 @@ public static class MergeSceneBuilder
         return templates;
     }
 
-    /// <summary>Three guard posts beside the board, out of the way of its cells.</summary>
+    /// <summary>
+    /// Three guard posts in the strip between the board and the midline, clear of the cells: beside the
+    /// board they would fall off a narrow portrait window.
+    /// </summary>
     private static ChampPosition[] SpawnerSpots(Engine engine, ModelKit kit)
     {
-        var places = new[] { new Vector3(-5.45f, 0, -4.6f), new Vector3(5.45f, 0, -4.6f), new Vector3(-5.45f, 0, -2.5f) };
+        var places = new[] { new Vector3(-4.6f, 0, 0.1f), new Vector3(4.6f, 0, 0.1f), new Vector3(0, 0, 0.1f) };
         var spots = new ChampPosition[places.Length];
         for (var i = 0; i < places.Length; i++)
         {
