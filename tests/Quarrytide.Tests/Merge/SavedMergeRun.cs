@@ -12,7 +12,7 @@ public sealed class SavedMergeRun : IDisposable
 {
     public SavedMergeRun(ulong seed = 7, Action<IKeyValueStore>? seedStore = null)
     {
-        Directory = Path.Combine(Path.GetTempPath(), "quarrytide-mends-" + Guid.NewGuid().ToString("N"));
+        Directory = Path.Combine(Path.GetTempPath(), "quarrytide-runs-" + Guid.NewGuid().ToString("N"));
         System.IO.Directory.CreateDirectory(Directory);
         Seed = seed;
         Open(seedStore);

@@ -3,7 +3,7 @@ using Quarrytide.Platform;
 
 namespace Quarrytide.Tests.Merge;
 
-public sealed class BoardMendTests
+public sealed class BoardKeepingTests
 {
     private static void FirstRunWith(IKeyValueStore s, int gold, params (string Cell, string Faction, int Level)[] pieces)
     {

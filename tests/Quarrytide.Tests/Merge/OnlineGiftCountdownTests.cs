@@ -2,7 +2,7 @@ using Quarrytide.Services;
 
 namespace Quarrytide.Tests.Merge;
 
-public sealed class CountdownMendTests
+public sealed class OnlineGiftCountdownTests
 {
     // The last second of the online gift reads "00:00" and then "FREE"; no frame shows a negative time,
     // on the button or in the open popup.
