@@ -50,4 +50,33 @@ public sealed class HitSideTests
         Assert.Equal(hits, watch.Shown.Count);
         Assert.Equal(paysGold ? 3 * hits : 0, f.Host.Store.GetInt("金币"));
     }
+
+    // A sandbox-style battle of "Knight" troops (blades and bows) against "Enemy" archers runs to its end:
+    // the enemy's arrows wound the knights, the knights' hits show the player's number, and no hit of either
+    // side changes the gold.
+    [Fact]
+    public void A_battle_of_knights_against_enemies_hurts_both_sides_and_never_changes_the_gold()
+    {
+        using var f = new BattleFixture();
+        var knights = new List<Unit>();
+        var enemies = new List<Unit>();
+        for (var i = 0; i < 4; i++)
+        {
+            var weapon = i % 2 == 0 ? UnitWeapon.Bow : UnitWeapon.Melee;
+            var reach = weapon == UnitWeapon.Bow ? 7 : 1.3f;
+            knights.Add(Spawn(f, "Knight", "Enemy", new Vector3((i - 1.5f) * 2, 0, -6), weapon, reach));
+            enemies.Add(Spawn(f, "Enemy", "Knight", new Vector3((i - 1.5f) * 2, 0, 6), UnitWeapon.Bow, 7));
+        }
+
+        var watch = new HitWatch(f.Engine);
+        var ended = f.Host.StepUntil(() => { watch.Read(); return f.Engine.Objects.CountWithTag("Knight") == 0 || f.Engine.Objects.CountWithTag("Enemy") == 0; }, 60 * 60);
+
+        Assert.True(ended);
+        Assert.Contains(watch.Shown, s => s.StartsWith('+'));
+        Assert.Contains(watch.Shown, s => s.StartsWith('-'));
+        Assert.Contains(knights, k => k.GameObject.IsDestroyed || k.lives < 40);
+        Assert.Contains(enemies, e => e.GameObject.IsDestroyed || e.lives < 40);
+        Assert.Equal(0, f.Host.Store.GetInt("金币"));
+        Assert.False(f.Host.Store.HasKey("金币"));
+    }
 }
