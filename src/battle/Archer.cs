@@ -45,7 +45,7 @@ public sealed class Archer : Component, IStart, IUpdate
             var projectile = newArrow.GetComponent<Arrow>();
             if (projectile is not null)
             {
-                projectile.arrowOwner = GameObject;
+                projectile.SetOwner(GameObject);
             }
 
             Engine.Tweens.Move(newArrow.Transform, target!.Transform.Position, 0.2f);

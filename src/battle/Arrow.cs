@@ -9,22 +9,58 @@ public sealed class Arrow : Component, IStart, ITriggerEnter, ICollisionEnter
 {
     public GameObject? arrowOwner;
     private string archerTag = string.Empty;
+    private string targetTag = string.Empty;
+    private bool _ownerRead;
     public float minDame = 1;
     public float maxDame = 2;
     public Template? bombFX;
     public WorldCanvasController? worldCanvasController;
     private bool _spent;
 
+    /// <summary>
+    /// Names the shooter and reads its side at once: an arrow made inside a physics step touches its
+    /// shooter in that same step, long before its own start.
+    /// </summary>
+    public void SetOwner(GameObject owner)
+    {
+        arrowOwner = owner;
+        _ownerRead = false;
+        ReadOwner();
+    }
+
     public void Start()
     {
-        worldCanvasController = Engine.Objects.Find("GameManager")?.GetComponent<WorldCanvasController>();
-        archerTag = arrowOwner.Exists() ? arrowOwner!.Tag : string.Empty;
+        ReadOwner();
         Destroy(GameObject, 5f);
     }
 
     public void OnTriggerEnter(Collider other) => Touch(other.GameObject);
 
     public void OnCollisionEnter(Collision collision) => Touch(collision.GameObject);
+
+    private void ReadOwner()
+    {
+        worldCanvasController ??= Engine.Objects.Find("GameManager")?.GetComponent<WorldCanvasController>();
+        if (_ownerRead || !arrowOwner.Exists())
+        {
+            return;
+        }
+
+        _ownerRead = true;
+        archerTag = arrowOwner!.Tag;
+        targetTag = arrowOwner.GetComponent<Unit>()?.attackTag ?? string.Empty;
+    }
+
+    /// <summary>The shooter's foes: units of its attack tag; without a known shooter, either merge side but the shooter's own.</summary>
+    private bool IsFoe(GameObject other, string tag)
+    {
+        if (other == arrowOwner)
+        {
+            return false;
+        }
+
+        return targetTag.Length > 0 ? tag == targetTag : (tag == Tags.Enemy || tag == Tags.Champ) && tag != archerTag;
+    }
 
     private void Touch(GameObject other)
     {
@@ -33,15 +69,17 @@ public sealed class Arrow : Component, IStart, ITriggerEnter, ICollisionEnter
             return;
         }
 
+        ReadOwner();
         var tag = other.Tag;
-        if ((tag == Tags.Enemy || tag == Tags.Champ) && tag != archerTag)
+        if (IsFoe(other, tag))
         {
             // One projectile hits once, even if it touches two units in the same step.
             _spent = true;
             var damage = Engine.Random.Range(minDame, maxDame);
             var rounded = MathUtil.RoundToInt(damage);
             var raised = other.Transform.Position + new Vector3(0, 1, 0);
-            BattleRewards.ReportHit(this, tag == Tags.Enemy, raised, rounded, worldCanvasController);
+            var shooterSide = archerTag.Length > 0 ? archerTag : tag == Tags.Enemy ? Tags.Champ : Tags.Enemy;
+            BattleRewards.ReportHitBy(this, shooterSide, raised, rounded, worldCanvasController);
             var unit = other.GetComponent<Unit>();
             if (unit is not null)
             {

@@ -36,7 +36,7 @@ public sealed class Gun : Component, IStart, IUpdate, ILateUpdate
             var projectile = newArrow.GetComponent<Arrow>();
             if (projectile is not null)
             {
-                projectile.arrowOwner = GameObject;
+                projectile.SetOwner(GameObject);
             }
 
             addArrowForce = true;

@@ -140,7 +140,7 @@ public sealed class Unit : Component, IStart, IFixedUpdate
         agent.SetDestination(targetPosition);
 
         var position = Transform.Position;
-        if (Vector3.Distance(targetPosition, position) > agent.StoppingDistance)
+        if (!agent.IsWithinReach(targetPosition))
         {
             animator?.SetBool("Attacking", false);
             animator?.SetBool("Running", true);
@@ -226,7 +226,7 @@ public sealed class Unit : Component, IStart, IFixedUpdate
         }
 
         var targetPosition = currentTarget!.Transform.Position;
-        if (Vector3.Distance(targetPosition, Transform.Position) > agent.StoppingDistance)
+        if (!agent.IsWithinReach(targetPosition))
         {
             return;
         }
@@ -246,7 +246,7 @@ public sealed class Unit : Component, IStart, IFixedUpdate
 
         var rounded = MathUtil.RoundToInt(damage);
         var raised = targetPosition + new Vector3(0, 2, 0);
-        BattleRewards.ReportHit(this, Tag == Tags.Champ, raised, rounded, worldCanvasController);
+        BattleRewards.ReportHitBy(this, Tag, raised, rounded, worldCanvasController);
 
         var controller = GameController.instance;
         if (Singleton.IsAlive(controller, Engine) && controller!.fxBlood is not null)

@@ -47,16 +47,10 @@ public sealed class AutoPlayer : Component, IStart, IUpdate
             return;
         }
 
-        // An interstitial stops the game until it is closed; the bot closes it as soon as it may.
-        var interstitial = Engine.Objects.Find("InterstitialAd");
-        if (interstitial is not null)
+        // An ad covers the window until it is closed (an interstitial stops the game, too); the bot closes
+        // it as soon as it may, and a rewarded ad it never asked for pays nothing when closed early.
+        if (AdShowing("InterstitialAd") || AdShowing("RewardedAd"))
         {
-            var close = interstitial.Transform.Find("CloseAd")?.GameObject;
-            if (close?.GetComponent<Button>() is { Interactable: true })
-            {
-                TryClick(close);
-            }
-
             return;
         }
 
@@ -80,7 +74,7 @@ public sealed class AutoPlayer : Component, IStart, IUpdate
             _lingered = 0;
         }
 
-        if (TryClickFirst("Skip", "GotIt") || TryCloseVisible("ChampionPanel") || TryCloseVisible("BigLoseOffer"))
+        if (TryClickFirst("Skip", "GotIt") || TryCloseVisible("ChampionPanel") || TryCloseVisible("BigLoseOffer") || TryAnswerPopup())
         {
             return;
         }
@@ -112,6 +106,56 @@ public sealed class AutoPlayer : Component, IStart, IUpdate
         {
             TryClick("FightButton");
         }
+    }
+
+    /// <summary>
+    /// The other popups of the merge mode, each answered the way a player who wants to go on playing
+    /// would: the gifts are collected plainly, the rest closed. An open popup covers the board, so a bot
+    /// that left one open would stop playing for good.
+    /// </summary>
+    private bool TryAnswerPopup() =>
+        TryClickIn("BirdGift", "Collect", "Close")
+        || TryClickIn("OnlineGift", "Collect", "Close")
+        || TryClickIn("CardCollection", "Close")
+        || TryClickIn("ResetConfirm", "No")
+        || TryClickIn("Settings", "Resume");
+
+    /// <summary>Clicks the first of the named buttons that is shown on the card of an open popup.</summary>
+    private bool TryClickIn(string popup, params string[] buttons)
+    {
+        var card = Engine.Objects.Find(popup)?.Transform.Find("Card");
+        if (card is null)
+        {
+            return false;
+        }
+
+        foreach (var name in buttons)
+        {
+            var button = card.Find(name)?.GameObject;
+            if (button is not null && button.ActiveInHierarchy && TryClick(button))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private bool AdShowing(string overlay)
+    {
+        var ad = Engine.Objects.Find(overlay);
+        if (ad is null)
+        {
+            return false;
+        }
+
+        var close = ad.Transform.Find("CloseAd")?.GameObject;
+        if (close?.GetComponent<Button>() is { Interactable: true })
+        {
+            TryClick(close);
+        }
+
+        return true;
     }
 
     private bool ResultShowing() => Engine.Objects.Find("VictoryPanel") is not null || Engine.Objects.Find("DefeatPanel") is not null;
@@ -192,6 +236,19 @@ public sealed class AutoPlayer : Component, IStart, IUpdate
         return widget is not null && TryClick(widget);
     }
 
+    private static bool IsWithin(Transform? t, Transform widget)
+    {
+        for (; t is not null; t = t.Parent)
+        {
+            if (t == widget)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     private bool TryClick(GameObject widget)
     {
         if (!Engine.Ui.TryGetScreenRect(widget, out var rect))
@@ -200,6 +257,13 @@ public sealed class AutoPlayer : Component, IStart, IUpdate
         }
 
         var c = rect.Center;
+        // Like a person, the bot only presses what it can see: a button under another popup is out of reach.
+        var top = Engine.Ui.Raycast(c);
+        if (top is not null && !IsWithin(top.GameObject.Transform, widget.Transform))
+        {
+            return false;
+        }
+
         _pointer.Enqueue((c, false));
         _pointer.Enqueue((c, true));
         _pointer.Enqueue((c, false));

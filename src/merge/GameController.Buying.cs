@@ -8,6 +8,11 @@ public sealed partial class GameController
 {
     public void PlaceRandomItem(string classChamp)
     {
+        if (ResetConfirmed)
+        {
+            return;
+        }
+
         Fx(Sfx.Touch);
         var dino = Factions.IsDino(classChamp);
         var priceKey = dino ? Keys.PriceDino : Keys.PriceHuman;
@@ -50,7 +55,7 @@ public sealed partial class GameController
         {
             slot = GetSlotById(Engine.Random.Range(0, slots.Length));
         }
-        while (slot.state == SlotState.Full);
+        while (!IsFree(slot));
         return slot;
     }
 

@@ -19,7 +19,10 @@ public sealed partial class GameController
                     return;
                 }
 
-                RandomFreeSlot().CreateItem(0, rewardNumber == 1 ? Factions.Dino : Factions.Human);
+                var cell = RandomFreeSlot();
+                cell.CreateItem(0, rewardNumber == 1 ? Factions.Dino : Factions.Human);
+                // No press follows a paid ad; without this the piece would be lost if the game closed now.
+                cell.Save();
                 Toast("成功!");
                 break;
             case 3:
@@ -160,11 +163,13 @@ public sealed partial class GameController
         online_Countdown_Text_On_Popup.GameObject.SetActive(true);
         online_claim_free_Btn.GameObject.SetActive(true);
         // The text changes once a second; build it only then, not every frame.
-        var shown = (int)MathF.Floor(timeFlollow / 60f) * 60 + (int)MathF.Floor(timeFlollow % 60f);
+        // The last frame of a countdown steps just past zero; that still reads 00:00.
+        var left = MathF.Max(0, timeFlollow);
+        var shown = (int)MathF.Floor(left / 60f) * 60 + (int)MathF.Floor(left % 60f);
         if (shown != _shownCountdown)
         {
             _shownCountdown = shown;
-            var text = CountdownText(timeFlollow);
+            var text = CountdownText(left);
             timeCountDown.Value = text;
             online_Countdown_Text_On_Popup.Value = text;
         }
@@ -172,9 +177,10 @@ public sealed partial class GameController
 
     private int _shownCountdown = int.MinValue;
 
-    /// <summary>"{0:00}:{1:00}" of whole minutes and whole seconds left.</summary>
+    /// <summary>"{0:00}:{1:00}" of whole minutes and whole seconds left; never below 00:00.</summary>
     public static string CountdownText(float secondsLeft)
     {
+        secondsLeft = float.IsNaN(secondsLeft) ? 0 : MathF.Max(0, secondsLeft);
         var minutes = (int)MathF.Floor(secondsLeft / 60f);
         var seconds = (int)MathF.Floor(secondsLeft % 60f);
         return string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:00}:{1:00}", minutes, seconds);

@@ -51,6 +51,15 @@ public sealed partial class GameController
         }
 
         ally_list.Clear();
+        // The cells let go of their pieces now, not when the pieces are gone at the end of the frame, so
+        // nothing that vanished can be picked up or merged before the reload.
+        DropCarried();
+        foreach (var slot in slots)
+        {
+            slot.ItemGrabbed();
+            slot.currentItem = null;
+        }
+
         ResetConfirmed = true;
         Store.DeleteAll();
         StartRoutine(LoadScene());

@@ -199,27 +199,29 @@ public sealed partial class GameController : Component, IAwake, IStart, IUpdate
     public void Update()
     {
         var input = Engine.Input;
-        if (input.PointerPressed && !fighting)
+        // After a confirmed reset the board is gone until the reload; nothing on it can be touched.
+        var board = !fighting && !ResetConfirmed;
+        if (input.PointerPressed && board)
         {
             SendRayCast();
         }
 
-        if (input.PointerHeld && carryingItem is not null && !fighting)
+        if (input.PointerHeld && carryingItem is not null && board)
         {
             OnItemSelected();
         }
 
-        if (input.PointerReleased && !fighting)
+        if (input.PointerReleased && board)
         {
             SendRayCast();
         }
 
-        if (input.PointerHeld && carryingItem is not null && !fighting)
+        if (input.PointerHeld && carryingItem is not null && board)
         {
             HighlightCellUnderPointer();
         }
 
-        if (input.PointerReleased && !fighting)
+        if (input.PointerReleased && board)
         {
             foreach (var slot in slots)
             {
@@ -266,16 +268,24 @@ public sealed partial class GameController : Component, IAwake, IStart, IUpdate
     public IEnumerator LoadScene()
     {
         yield return Wait.Seconds(0.5f);
+        if (ResetConfirmed)
+        {
+            // Whatever was written between the reset and now (a purchase, the sound switch) must not
+            // outlive it: the reloaded scene starts as a first run.
+            Store.DeleteAll();
+        }
+
         Engine.Scenes.Load(Engine.Scenes.ActiveIndex);
     }
 
     public Slot GetSlotById(int id) => slotDictionary[id];
 
+    /// <summary>True when no cell is free; the cell of a carried piece is not free, the piece goes back there.</summary>
     public bool AllSlotsOccupied()
     {
         foreach (var slot in slots)
         {
-            if (slot.state == SlotState.Empty)
+            if (IsFree(slot))
             {
                 return false;
             }
@@ -283,6 +293,8 @@ public sealed partial class GameController : Component, IAwake, IStart, IUpdate
 
         return true;
     }
+
+    private bool IsFree(Slot slot) => slot.state == SlotState.Empty && (carryingItem is null || carryingItem.slotId != slot.id);
 
     private void WireButtons()
     {

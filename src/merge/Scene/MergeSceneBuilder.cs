@@ -149,9 +149,11 @@ public static class MergeSceneBuilder
         var collider = ground.AddComponent<BoxCollider>();
         collider.Size = new Vector3(32, 0.2f, 40);
         collider.Center = new Vector3(0, -0.35f, 3);
-        var surface = ground.AddComponent<NavMeshSurface>();
-        surface.Size = new Vector2(15, 21);
         ground.Transform.Position = Vector3.Zero;
+        // Units walk on the visible ground, not on the collider's top below it (a surface takes the top of
+        // a box on its own object), so they keep their feet on the grass and above the arrows' floor.
+        var walkable = ground.CreateChild("Walkable");
+        walkable.AddComponent<NavMeshSurface>().Size = new Vector2(15, 21);
 
         // The player's half and the enemy's half, told apart by colour.
         var home = kit.Part(ground, "HomeTurf", PrimitiveShape.Box, new Vector3(0, 0.01f, BoardZ), new Vector3(10.2f, 0.02f, 6.4f), Color.Hex(0x7DBB52));
@@ -269,10 +271,13 @@ public static class MergeSceneBuilder
         return templates;
     }
 
-    /// <summary>Three guard posts beside the board, out of the way of its cells.</summary>
+    /// <summary>
+    /// Three guard posts in the strip between the board and the midline, clear of the cells: beside the
+    /// board they would fall off a narrow portrait window.
+    /// </summary>
     private static ChampPosition[] SpawnerSpots(Engine engine, ModelKit kit)
     {
-        var places = new[] { new Vector3(-5.45f, 0, -4.6f), new Vector3(5.45f, 0, -4.6f), new Vector3(-5.45f, 0, -2.5f) };
+        var places = new[] { new Vector3(-4.6f, 0, 0.1f), new Vector3(4.6f, 0, 0.1f), new Vector3(0, 0, 0.1f) };
         var spots = new ChampPosition[places.Length];
         for (var i = 0; i < places.Length; i++)
         {

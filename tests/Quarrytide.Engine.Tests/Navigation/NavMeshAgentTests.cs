@@ -64,7 +64,9 @@ public class NavMeshAgentTests
 
         Steps(engine, 250);
 
-        Assert.Equal(stoppingDistance, agent.RemainingDistance, 3);
+        // It rests within reach: at the stopping distance, or at most the reach slack outside it.
+        Assert.InRange(agent.RemainingDistance, stoppingDistance - 1e-3f, stoppingDistance + NavMeshAgent.ReachSlack);
+        Assert.True(agent.IsWithinReach(agent.Destination));
         Assert.Equal(Vector3.Zero, agent.Velocity);
         var resting = agent.Transform.Position;
         Steps(engine, 10);

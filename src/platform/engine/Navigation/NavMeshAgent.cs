@@ -18,6 +18,13 @@ public sealed class NavMeshAgent : Component
     /// <summary>Kept for the game's tuning; agents walk at constant speed.</summary>
     public float Acceleration { get; set; } = 8f;
 
+    /// <summary>
+    /// How far past the stopping distance still counts as arrived. Walking ends a hair outside the
+    /// distance after rounding, and crowds nudge arrived agents about; without this margin a unit could
+    /// stand at its target forever, too far to strike and too near to walk.
+    /// </summary>
+    public const float ReachSlack = 0.02f;
+
     public float StoppingDistance { get; set; }
 
     public float Radius { get; set; } = 0.5f;
@@ -58,6 +65,21 @@ public sealed class NavMeshAgent : Component
 
     /// <summary>Whether the agent is live and so walking on the surfaces.</summary>
     public bool IsOnNavMesh => IsLive;
+
+    /// <summary>
+    /// The one reach rule: a point is within reach when its ground distance is at most the stopping
+    /// distance plus <see cref="ReachSlack"/>. The agent stops walking there, and a fighter strikes there.
+    /// </summary>
+    public static bool WithinReach(Vector3 from, Vector3 to, float stoppingDistance)
+    {
+        var dx = to.X - from.X;
+        var dz = to.Z - from.Z;
+        var reach = MathF.Max(0, stoppingDistance) + ReachSlack;
+        return (dx * dx) + (dz * dz) <= reach * reach;
+    }
+
+    /// <summary>Whether a point is within this agent's reach from where it stands now.</summary>
+    public bool IsWithinReach(Vector3 point) => WithinReach(Transform.Position, point, StoppingDistance);
 
     public bool SetDestination(Vector3 target)
     {

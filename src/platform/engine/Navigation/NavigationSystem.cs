@@ -9,7 +9,6 @@ namespace Quarrytide.Platform;
 /// </summary>
 public sealed class NavigationSystem
 {
-    private const float ArriveSlack = 1e-4f;
     private const int SeparationPasses = 2;
 
     private readonly Engine _engine;
@@ -86,15 +85,16 @@ public sealed class NavigationSystem
         }
 
         var target = agent.Destination;
-        var dx = target.X - p.X;
-        var dz = target.Z - p.Z;
-        var distance = MathF.Sqrt((dx * dx) + (dz * dz));
-        var stop = MathF.Max(0, agent.StoppingDistance);
-        if (distance <= stop + ArriveSlack)
+        if (NavMeshAgent.WithinReach(p, target, agent.StoppingDistance))
         {
             agent.Velocity = Vector3.Zero;
             return p;
         }
+
+        var dx = target.X - p.X;
+        var dz = target.Z - p.Z;
+        var distance = MathF.Sqrt((dx * dx) + (dz * dz));
+        var stop = MathF.Max(0, agent.StoppingDistance);
 
         // Stop right at the stopping distance rather than overshoot into it.
         var move = MathF.Min(agent.Speed * dt, distance - stop);
