@@ -86,6 +86,7 @@ public static class AutoBattlerSceneBuilder
         tooltip.championShop = shop;
         tooltip.uIController = ui;
 
+        AutoBattlerTuning.Load(engine.Application.DataDirectory, engine.Log).Apply(gameplay, opponent);
         AutoBattlerHud.Build(engine, ui, meter, tooltip, icons, () => engine.Scenes.Load(GameScenes.MergeName));
         if (engine.Services.Has<AutoPlay>())
         {
