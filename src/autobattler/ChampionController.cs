@@ -57,6 +57,8 @@ public sealed partial class ChampionController : Component, IUpdate, IOnDestroy
 
     public bool IsStunned => isStuned;
 
+    public float StunTimeLeft => stunTimer;
+
     public GameObject? Target => target;
 
     public Vector3 GridTargetPosition => gridTargetPosition;
