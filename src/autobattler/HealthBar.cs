@@ -25,6 +25,8 @@ public sealed class HealthBar : Component, IStart, ILateUpdate
         }
     }
 
+    public bool IsBoundTo(GameObject champion) => championGO == champion;
+
     public float Fill => fillImage?.FillAmount ?? 0;
 
     public float Opacity => canvasGroup?.Alpha ?? 1;
