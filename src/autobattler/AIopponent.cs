@@ -17,13 +17,24 @@ public sealed class AIopponent : Component
     public List<ChampionBonus>? activeBonusList;
     public int championDamage = 2;
 
+    /// <summary>Champions the opponent starts a game with; one unless play-testing asks for a fuller board.</summary>
+    public int startingChampions = 1;
+
     private readonly List<(ChampionController Champion, int X, int Z)> levelOne = new();
     private readonly List<(ChampionController Champion, int X, int Z)> levelTwo = new();
 
     public void OnMapReady()
     {
         gridChampionsArray = new GameObject?[Map.hexMapSizeX, Map.hexMapSizeZ / 2];
-        AddRandomChampion();
+        AddStartingChampions();
+    }
+
+    private void AddStartingChampions()
+    {
+        for (var i = 0; i < Math.Max(1, startingChampions); i++)
+        {
+            AddRandomChampion();
+        }
     }
 
     public void OnGameStageComplate(GameStage stage)
@@ -162,7 +173,7 @@ public sealed class AIopponent : Component
             }
         }
 
-        AddRandomChampion();
+        AddStartingChampions();
     }
 
     public bool IsAllChampionDead()

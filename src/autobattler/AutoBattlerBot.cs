@@ -122,6 +122,7 @@ public sealed class AutoBattlerBot : Component, IStart, IUpdate
         }
 
         var best = -1;
+        var bestScore = int.MinValue;
         for (var i = 0; i < ChampionShop.OfferCount; i++)
         {
             var offer = shop.Offer(i);
@@ -130,9 +131,11 @@ public sealed class AutoBattlerBot : Component, IStart, IUpdate
                 continue;
             }
 
-            if (best < 0 || offer.cost > shop.Offer(best)!.cost)
+            var score = Score(offer);
+            if (score > bestScore)
             {
                 best = i;
+                bestScore = score;
             }
         }
 
@@ -143,6 +146,45 @@ public sealed class AutoBattlerBot : Component, IStart, IUpdate
         }
 
         return TryClick(ui.championsFrameArray[best]);
+    }
+
+    /// <summary>Dearer is better, and so is a champion that shares types with the team or copies one of it.</summary>
+    private int Score(Champion offer)
+    {
+        var score = offer.cost;
+        foreach (var go in _game!.ownChampionInventoryArray)
+        {
+            score += Affinity(go, offer);
+        }
+
+        foreach (var go in _game.gridChampionsArray)
+        {
+            score += Affinity(go, offer);
+        }
+
+        return score;
+    }
+
+    private static int Affinity(GameObject? go, Champion offer)
+    {
+        var c = GamePlayController.Controller(go);
+        if (c is null)
+        {
+            return 0;
+        }
+
+        if (c.champion == offer)
+        {
+            return 4;
+        }
+
+        var shared = 0;
+        foreach (var t in new[] { c.champion.type1, c.champion.type2 })
+        {
+            shared += t == offer.type1 || t == offer.type2 ? 2 : 0;
+        }
+
+        return shared;
     }
 
     private void QueueDrag(Vector3 from, Vector3 to)

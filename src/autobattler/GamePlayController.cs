@@ -133,7 +133,6 @@ public sealed partial class GamePlayController : Component, IStart, IUpdate
         combatsPlayed++;
         uIController?.SetTimerTextActive(true);
         uIController?.OnCombatEnded();
-        round++;
         ResetChampions();
         // Copies bought during the combat merge now; three copies always merge, so repeat until none do.
         var merged = true;
@@ -154,6 +153,11 @@ public sealed partial class GamePlayController : Component, IStart, IUpdate
         {
             currentGameStage = GameStage.Loss;
             uIController?.ShowLossScreen();
+        }
+        else
+        {
+            round++;
+            uIController?.UpdateUI();
         }
     }
 

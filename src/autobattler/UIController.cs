@@ -204,7 +204,10 @@ public sealed class UIController : Component, IUpdate
         gold?.SetActive(false);
         if (lossDetailText is not null && gamePlayController is not null)
         {
-            lossDetailText.Value = "You survived " + gamePlayController.combatsPlayed.ToString(CultureInfo.InvariantCulture) + " rounds";
+            var survived = gamePlayController.combatsPlayed - 1;
+            lossDetailText.Value = survived == 1
+                ? "You survived 1 round"
+                : "You survived " + survived.ToString(CultureInfo.InvariantCulture) + " rounds";
         }
 
         restartButton?.SetActive(true);

@@ -60,7 +60,7 @@ public static class AutoBattlerSceneBuilder
 
         texts.worldCanvas = engine.Objects.Create("WorldCanvas");
         texts.playerSideTextPrefab = ChampionTemplates.DamageText("DamageTextPlayer", Color.Hex(0xFF6B6B));
-        texts.opponentSideTextPrefab = ChampionTemplates.DamageText("DamageTextOpponent", Color.Hex(0xFFE66D));
+        texts.opponentSideTextPrefab = ChampionTemplates.DamageText("DamageTextOpponent", Color.Hex(0xFFF3A0));
 
         gameplay.map = map;
         gameplay.inputController = input;

@@ -9,7 +9,7 @@ namespace Quarrytide.AutoBattler.Scene;
 /// (for play-testing and the window tests). No file means the defaults; a broken file or value is logged
 /// and the defaults stay.
 /// </summary>
-public sealed record AutoBattlerTuning(int? PreparationSeconds, int? CombatSeconds, int? StartingGold, int? OpponentChampionDamage)
+public sealed record AutoBattlerTuning(int? PreparationSeconds, int? CombatSeconds, int? StartingGold, int? OpponentChampionDamage, int? OpponentStartingChampions = null)
 {
     public const string FileName = "autobattler.json";
 
@@ -38,7 +38,8 @@ public sealed record AutoBattlerTuning(int? PreparationSeconds, int? CombatSecon
                 Read(root, "preparationSeconds", 1, 600, log),
                 Read(root, "combatSeconds", 4, 600, log),
                 Read(root, "startingGold", 0, 1_000_000, log),
-                Read(root, "opponentChampionDamage", 0, 100, log));
+                Read(root, "opponentChampionDamage", 0, 100, log),
+                Read(root, "opponentStartingChampions", 1, 12, log));
             log.Info("Auto-battler tuning from " + path + ": " + tuning);
             return tuning;
         }
@@ -57,6 +58,7 @@ public sealed record AutoBattlerTuning(int? PreparationSeconds, int? CombatSecon
         game.CombatStageDuration = CombatSeconds ?? game.CombatStageDuration;
         game.currentGold = StartingGold ?? game.currentGold;
         opponent.championDamage = OpponentChampionDamage ?? opponent.championDamage;
+        opponent.startingChampions = OpponentStartingChampions ?? opponent.startingChampions;
     }
 
     private static int? Read(JsonElement root, string name, int min, int max, Log log)

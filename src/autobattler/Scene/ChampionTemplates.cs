@@ -173,10 +173,10 @@ public sealed class ChampionTemplates
         canvas.Billboard = true;
         canvas.ReferenceWidth = 220;
         canvas.ReferenceHeight = 80;
-        root.Transform.LocalScale = new Vector3(0.011f);
+        root.Transform.LocalScale = new Vector3(0.016f);
         root.AddComponent<CanvasGroup>();
         var text = root.AddComponent<FloatingText>();
-        text.speed = 2f;
+        text.speed = 2.2f;
         var label = root.CreateChild("Label");
         label.AddComponent<RectTransform>().Stretch();
         var t = label.AddComponent<Text>();

@@ -9,6 +9,7 @@ public sealed class StageTests
     {
         using var h = new BattlerHost();
         Assert.Equal("15", h.Host.Label("timerText"));
+        h.PutPlayer(h.Record("Stegosaur"), 0, 0).maxHealth = 1e6f;
         var frames = 1;
         while (h.Game.currentGameStage == GameStage.Preparation)
         {
@@ -19,7 +20,10 @@ public sealed class StageTests
         // 16 s are 960 frames of 1/60 s; the stage changes on the first frame past them.
         Assert.InRange(frames, 961, 962);
         Assert.False(h.Host.FindIncludingInactive("timerText")!.ActiveSelf);
-        Assert.True(h.Host.Find("combatTimerText") is not null);
+        // The time left of the combat shows while it runs.
+        Assert.Equal("Fight 60", h.Host.Label("combatTimerText"));
+        h.Host.StepSeconds(2.5f);
+        Assert.Equal("Fight 58", h.Host.Label("combatTimerText"));
     }
 
     [Fact]
@@ -128,7 +132,7 @@ public sealed class StageTests
         Assert.NotNull(h.Host.Find("RestartButton"));
         Assert.Null(h.Host.Find("Shop"));
         Assert.Null(h.Host.Find("GoldPill"));
-        Assert.Equal("You survived 1 rounds", h.Host.Label("lossDetailText"));
+        Assert.Equal("You survived 0 rounds", h.Host.Label("lossDetailText"));
     }
 
     [Fact]
