@@ -88,6 +88,26 @@ public sealed class ChampionTests
         Assert.True(enemy.currentHealth < health - me.currentDamage, "no blow landed after the chase");
     }
 
+    // Hits earn no gold here: the number has no dollar sign, and its colour tells which side took it.
+    [Fact]
+    public void Damage_numbers_carry_no_dollar_sign_and_the_colour_of_the_side_hit()
+    {
+        using var h = new BattlerHost();
+        h.ClearOpponent();
+        var mine = h.PutPlayer(h.Record("Squire"), 0, 0);
+        var theirs = h.PutOpponent(h.Record("Squire"), 0, 0);
+        h.StartCombatNow();
+        mine.OnGotHit(12);
+        theirs.OnGotHit(12);
+        h.Host.Step();
+        var labels = h.Engine.Objects.Find("WorldCanvas")!.Transform.Children
+            .Select(t => (t.GameObject.Name, Text: t.GameObject.GetComponentInChildren<Text>()!)).ToList();
+        var own = labels.Single(l => l.Name == "DamageTextPlayer(Clone)").Text;
+        var other = labels.Single(l => l.Name == "DamageTextOpponent(Clone)").Text;
+        Assert.Equal(("-12", "-12"), (own.Value, other.Value));
+        Assert.NotEqual(own.Color, other.Color);
+    }
+
     [Fact]
     public void A_hit_to_exactly_zero_kills_and_still_shows_its_number()
     {

@@ -145,6 +145,7 @@ public sealed class StageTests
         h.StartCombatNow();
         h.StepUntilStage(GameStage.Loss);
         h.Host.Step();
+        var offers = Enumerable.Range(0, 5).Select(h.Shop.Offer).ToArray();
         h.Host.ClickWidget("RestartButton");
         Assert.Equal(GameStage.Preparation, h.Game.currentGameStage);
         Assert.Equal((5, 100, 3, 0), (h.Game.currentGold, h.Game.currentHP, h.Game.currentChampionLimit, h.Game.GetChampionCountOnHexGrid()));
@@ -157,7 +158,10 @@ public sealed class StageTests
         // The cleared board leaves no type panel or bonus behind.
         Assert.Empty(h.Game.championTypeCount!);
         Assert.Empty(h.Game.activeBonusList!);
+        // A new game opens with a free refresh of the shop.
         Assert.All(Enumerable.Range(0, 5), i => Assert.NotNull(h.Shop.Offer(i)));
+        Assert.NotEqual(offers, Enumerable.Range(0, 5).Select(h.Shop.Offer).ToArray());
+        Assert.Equal("5", h.Host.Label("goldText"));
     }
 
     // Ending a round or a champion's death outside a combat never moves the stage timer.
