@@ -247,7 +247,7 @@ public sealed class UIController : Component, IUpdate
             var lost = gp.lastHealthLost;
             resultText.Value = gp.lastCombatWon
                 ? "Round " + gp.round.ToString(CultureInfo.InvariantCulture) + " won!"
-                : "Round " + gp.round.ToString(CultureInfo.InvariantCulture) + " lost   -" + lost.ToString(CultureInfo.InvariantCulture) + " HP";
+                : "Round " + gp.round.ToString(CultureInfo.InvariantCulture) + " lost  -" + lost.ToString(CultureInfo.InvariantCulture) + " HP";
             resultText.Color = gp.lastCombatWon ? Color.Hex(0x7CF29A) : Color.Hex(0xFF7A7A);
         }
 

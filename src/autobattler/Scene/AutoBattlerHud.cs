@@ -84,7 +84,7 @@ public static class AutoBattlerHud
 
     private static void Meter(GameObject canvas, DamageMeter meter)
     {
-        var panel = Panel(canvas, "DamageMeter", UiKit.TopRight, new Vector2(-24, 130), new Vector2(360, 80 + (MeterRows * 52)), PanelDark, 24, raycast: false).GameObject;
+        var panel = Panel(canvas, "DamageMeter", UiKit.TopRight, new Vector2(-24, 218), new Vector2(360, 80 + (MeterRows * 52)), PanelDark, 24, raycast: false).GameObject;
         Label(panel, "Title", "Damage last round", TopCenter, new Vector2(0, 10), new Vector2(330, 50), 30, Palette.Gold);
         meter.panel = panel;
         meter.names = new Text?[MeterRows];
@@ -152,8 +152,9 @@ public static class AutoBattlerHud
 
     private static void Banner(GameObject canvas, UIController ui)
     {
-        var banner = Panel(canvas, "ResultBanner", TopCenter, new Vector2(0, 136), new Vector2(640, 84), PanelDark, 42, raycast: false).GameObject;
-        ui.resultText = Label(banner, "resultText", string.Empty, Center, Vector2.Zero, new Vector2(620, 76), 46, Color.White, outline: true);
+        // Beside the board, above the damage meter, so it never hides the far rows.
+        var banner = Panel(canvas, "ResultBanner", UiKit.TopRight, new Vector2(-24, 130), new Vector2(360, 76), PanelDark, 38, raycast: false).GameObject;
+        ui.resultText = Label(banner, "resultText", string.Empty, Center, Vector2.Zero, new Vector2(340, 68), 40, Color.White, outline: true);
         banner.SetActive(false);
         ui.resultBanner = banner;
     }
