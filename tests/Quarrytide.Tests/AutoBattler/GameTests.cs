@@ -71,7 +71,7 @@ public sealed class GameTests
         Directory.CreateDirectory(dir);
         try
         {
-            File.WriteAllText(Path.Combine(dir, AutoBattlerTuning.FileName), "{\"preparationSeconds\": 4, \"combatSeconds\": \"long\", \"startingGold\": 30, \"opponentChampionDamage\": 20}");
+            File.WriteAllText(Path.Combine(dir, AutoBattlerTuning.FileName), "{\"preparationSeconds\": 4, \"combatSeconds\": \"long\", \"startingGold\": 30, \"opponentChampionDamage\": 20, \"opponentStartingChampions\": 4}");
             var lines = new StringWriter();
             using var h = new BattlerHost(beforeStart: e =>
             {
@@ -79,6 +79,7 @@ public sealed class GameTests
                 e.Log.AddSink(lines);
             });
             Assert.Equal((4, 60, 30, 20), (h.Game.PreparationStageDuration, h.Game.CombatStageDuration, h.Game.currentGold, h.Opponent.championDamage));
+            Assert.Equal(4, h.Opponent.ChampionCount());
             Assert.Contains("'combatSeconds' must be a whole number", lines.ToString(), StringComparison.Ordinal);
             File.WriteAllText(Path.Combine(dir, AutoBattlerTuning.FileName), "{ not json");
             var log = new Log();
