@@ -25,7 +25,8 @@ public static class AutoBattlerHud
         var canvas = canvasObject.GetComponent<Canvas>()!;
         canvas.ReferenceWidth = Width;
         canvas.ReferenceHeight = Height;
-        canvas.ScaleMode = CanvasScaleMode.Fit;
+        // The same scale as a fitted 16:9 layout, with the corners pinned to the window's own corners.
+        canvas.ScaleMode = CanvasScaleMode.Expand;
 
         TopLeft(canvasObject, ui, icons);
         TopCentre(canvasObject, ui);

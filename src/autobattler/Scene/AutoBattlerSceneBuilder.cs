@@ -101,6 +101,10 @@ public static class AutoBattlerSceneBuilder
         var camera = go.AddComponent<Camera>();
         camera.FieldOfView = 45;
         camera.FarClip = 200;
+        // Down to a square window the view stays as designed; narrower ones widen it to keep the board's width.
+        var fit = go.AddComponent<CameraAspectFit>();
+        fit.designFieldOfView = 45;
+        fit.designAspect = 1;
         go.Transform.Position = CameraPosition;
         go.Transform.LookAt(CameraTarget);
     }

@@ -52,6 +52,32 @@ public sealed class GameTests
         Assert.Contains(GameModes.All, m => m.EntryScene == AutoBattlerScenes.SceneName);
     }
 
+    // A narrow window widens the view so the whole board still fits from side to side.
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(540, 960)]
+    [InlineData(800, 800)]
+    public void The_whole_board_and_the_shop_fit_in_the_window(int width, int height)
+    {
+        using var h = new BattlerHost(afterBuild: e =>
+        {
+            e.Screen.Width = width;
+            e.Screen.Height = height;
+        });
+        h.Host.Step();
+        foreach (var p in new[] { h.Map.mapGridPositions[0, 0], h.Map.mapGridPositions[3, 5], h.Map.ownInventoryGridPositions[0], h.Map.ownInventoryGridPositions[3] })
+        {
+            var s = h.ScreenOf(p);
+            Assert.InRange(s.X, 0, width);
+            Assert.InRange(s.Y, 0, height);
+        }
+
+        Assert.True(h.Engine.Ui.TryGetScreenRect(h.Ui.shop!, out var shop));
+        Assert.InRange(shop.X, 0, width);
+        Assert.InRange(shop.Right, 0, width);
+        Assert.InRange(shop.Bottom, 0, height);
+    }
+
     [Fact]
     public void The_back_button_opens_the_merge_mode()
     {
