@@ -38,6 +38,8 @@ public sealed class ChampionDamageText : Component, IStart
             go.Transform.SetParent(worldCanvas.Transform, keepWorldPosition: true);
         }
 
-        go.GetComponent<FloatingText>()?.InitEnemy(position, v);
+        // Looks only: a small sideways scatter keeps the numbers of a crowded melee from stacking exactly.
+        var scatter = new Vector3(Engine.VisualRandom.Range(-0.35f, 0.35f), 0, Engine.VisualRandom.Range(-0.25f, 0.25f));
+        go.GetComponent<FloatingText>()?.InitEnemy(position + scatter, v);
     }
 }
