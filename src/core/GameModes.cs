@@ -6,5 +6,6 @@ public static class GameModes
     public static IReadOnlyList<GameMode> All { get; } =
     [
         new(GameScenes.MergeName, "Merge & Fight", "Buy and merge dinosaurs and humans, then fight the level's army."),
+        new(Quarrytide.AutoBattler.AutoBattlerScenes.SceneName, "Auto Battler", "Buy champions, place them on the board and watch them fight a computer opponent."),
     ];
 }

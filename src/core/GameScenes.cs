@@ -1,3 +1,4 @@
+using Quarrytide.AutoBattler;
 using Quarrytide.Merge;
 using Quarrytide.Platform;
 using Quarrytide.Services;
@@ -17,5 +18,6 @@ public static class GameScenes
         ArgumentNullException.ThrowIfNull(engine);
         engine.Scenes.Register(new SceneDefinition(LoadingScreenName, LoadingScreenIndex, LoadingSceneBuilder.Build));
         engine.Scenes.Register(new SceneDefinition(MergeName, MergeIndex, Quarrytide.Merge.Scene.MergeSceneBuilder.Build));
+        AutoBattlerScenes.Register(engine);
     }
 }

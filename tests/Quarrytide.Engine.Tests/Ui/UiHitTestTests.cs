@@ -25,7 +25,8 @@ public class UiHitTestTests
         return f;
     }
 
-    // Anchors and pivots place widgets by the canvas scale; Fit letterboxes a wide screen and centres the canvas.
+    // Anchors and pivots place widgets by the canvas scale; Fit letterboxes a wide screen and centres the canvas,
+    // Expand keeps Fit's scale and stretches the canvas over the whole screen.
     [Theory]
     [InlineData("Corner", 540, 960, CanvasScaleMode.Fit, 430f, 900f, 100f, 50f)]
     [InlineData("Corner", 1080, 1080, CanvasScaleMode.Fit, 720f, 1012.5f, 112.5f, 56.25f)]
@@ -35,6 +36,9 @@ public class UiHitTestTests
     [InlineData("Box", 1080, 1080, CanvasScaleMode.Fit, 596.25f, 511.875f, 168.75f, 168.75f)]
     [InlineData("Corner", 1080, 1080, CanvasScaleMode.MatchWidth, 860f, 960f, 200f, 100f)]
     [InlineData("Corner", 540, 480, CanvasScaleMode.Stretch, 430f, 450f, 100f, 25f)]
+    [InlineData("Corner", 1080, 1080, CanvasScaleMode.Expand, 956.25f, 1012.5f, 112.5f, 56.25f)]
+    [InlineData("Strip", 1080, 1080, CanvasScaleMode.Expand, 22.5f, 22.5f, 1035f, 67.5f)]
+    [InlineData("Box", 540, 960, CanvasScaleMode.Expand, 320f, 455f, 150f, 150f)]
     public void Widgets_are_placed_by_anchors_pivots_and_canvas_scale(string widget, int width, int height, CanvasScaleMode mode, float x, float y, float w, float h)
     {
         var f = ThreeWidgets(width, height, mode);

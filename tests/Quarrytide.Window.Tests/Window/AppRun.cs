@@ -57,6 +57,25 @@ public sealed class AppRun : IDisposable
         return new AppRun(dir, code, output);
     }
 
+    /// <summary>As above, with files written into the app's data directory (given as the argument) before it starts.</summary>
+    public static AppRun StartWithData(string scene, int frames, Action<string> prepareDataDir, params string[] extra)
+    {
+        ArgumentNullException.ThrowIfNull(prepareDataDir);
+        var dir = Path.Combine(Path.GetTempPath(), "quarrytide-window-" + Guid.NewGuid().ToString("N"));
+        var data = Path.Combine(dir, "data");
+        Directory.CreateDirectory(data);
+        prepareDataDir(data);
+        var args = new List<string>
+        {
+            "--scene", scene, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "--screenshot", Path.Combine(dir, "shot.png"), "--probe", Path.Combine(dir, "probe.json"),
+            "--data-dir", data,
+        };
+        args.AddRange(extra);
+        var (code, output) = DesktopApp.Run([.. args]);
+        return new AppRun(dir, code, output);
+    }
+
     public IEnumerable<JsonElement> Points(string label)
     {
         foreach (var p in Root.GetProperty("points").EnumerateArray())

@@ -79,6 +79,12 @@ public sealed class Canvas : Component
                 Size = new Vector2(rw, sh / s);
                 Offset = Vector2.Zero;
                 break;
+            case CanvasScaleMode.Expand:
+                var e = MathF.Min(sw / rw, sh / rh);
+                Scale = new Vector2(e);
+                Size = new Vector2(sw / e, sh / e);
+                Offset = Vector2.Zero;
+                break;
             case CanvasScaleMode.Stretch:
                 Scale = new Vector2(sw / rw, sh / rh);
                 Size = new Vector2(rw, rh);

@@ -11,4 +11,10 @@ public enum CanvasScaleMode
 
     /// <summary>Each axis scaled on its own; shapes distort when the aspect differs.</summary>
     Stretch,
+
+    /// <summary>
+    /// The uniform scale of Fit, but the canvas grows to cover the whole screen: anchors reach the screen's
+    /// edges, so an interface laid out for one aspect keeps its corners on screen at any other.
+    /// </summary>
+    Expand,
 }

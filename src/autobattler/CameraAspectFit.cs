@@ -1,0 +1,40 @@
+using Quarrytide.Platform;
+
+namespace Quarrytide.AutoBattler;
+
+/// <summary>
+/// Keeps the board's width in view on windows narrower than the shape the camera was set up for, by
+/// widening the vertical field of view; wider windows keep the designed one.
+/// </summary>
+public sealed class CameraAspectFit : Component, ILateUpdate
+{
+    public float designFieldOfView = 45f;
+    public float designAspect = 16f / 9f;
+
+    public void LateUpdate()
+    {
+        var camera = GetComponent<Camera>();
+        if (camera is null)
+        {
+            return;
+        }
+
+        var fov = FieldOfViewFor(camera.Aspect);
+        if (MathF.Abs(camera.FieldOfView - fov) > 0.01f)
+        {
+            camera.FieldOfView = fov;
+        }
+    }
+
+    /// <summary>The vertical field of view that shows the designed width at <paramref name="aspect"/>.</summary>
+    public float FieldOfViewFor(float aspect)
+    {
+        if (!(aspect > 0) || aspect >= designAspect)
+        {
+            return designFieldOfView;
+        }
+
+        var half = MathF.Tan(designFieldOfView * 0.5f * MathUtil.Deg2Rad) * designAspect / aspect;
+        return Math.Min(150f, 2 * MathF.Atan(half) * MathUtil.Rad2Deg);
+    }
+}

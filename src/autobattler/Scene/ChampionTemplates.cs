@@ -1,0 +1,191 @@
+using System.Numerics;
+using Quarrytide.Battle;
+using Quarrytide.Merge.Models;
+using Quarrytide.Platform;
+
+namespace Quarrytide.AutoBattler.Scene;
+
+/// <summary>
+/// Puts a champion together: the model from the model kit under a "character" child with its animation
+/// controller, the controller, animation link and navigation agent on the root, a disc in the side's colour,
+/// a shot start point and, for ranged champions, the projectile.
+/// </summary>
+public sealed class ChampionTemplates
+{
+    public const string Idle = "Idle";
+    public const string Run = "Run";
+    public const string Attack = "Attack";
+
+    private readonly ModelKit _kit;
+    private readonly ChampionEffects _effects;
+    private readonly Template _healthBar;
+    private readonly Dictionary<float, AnimatorController> _controllers = new();
+    private readonly Dictionary<ShotKind, Template> _shots = new();
+
+    public ChampionTemplates(ModelKit kit, ChampionEffects effects)
+    {
+        _kit = kit;
+        _effects = effects;
+        _healthBar = HealthBarTemplate();
+    }
+
+    /// <summary>Idle and Run by speed; Attack on "isAttacking", left once at the end of each swing.</summary>
+    public static AnimatorController Controller(float attackSeconds)
+    {
+        var c = new AnimatorController("Champion " + attackSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        c.AddFloat("movementSpeed").AddBool("isAttacking");
+        c.AddState(Idle, 1.2f);
+        c.AddState(Run, 0.55f);
+        c.AddState(Attack, attackSeconds, loop: false).AddBehaviour<AttackBehaviour>();
+        c.DefaultStateName = Idle;
+        c.AddTransition(Idle, Attack).When("isAttacking", ConditionMode.If);
+        c.AddTransition(Run, Attack).When("isAttacking", ConditionMode.If);
+        c.AddTransition(Idle, Run).When("movementSpeed", ConditionMode.Greater, 0.2f);
+        c.AddTransition(Run, Idle).When("movementSpeed", ConditionMode.Less, 0.2f);
+        c.AddTransition(Attack, Idle).WithExitTime(1f);
+        return c.Build();
+    }
+
+    public Champion[] Build(ChampionType[] types)
+    {
+        ArgumentNullException.ThrowIfNull(types);
+        var records = new Champion[ChampionCatalogue.Entries.Count];
+        for (var i = 0; i < records.Length; i++)
+        {
+            var e = ChampionCatalogue.Entries[i];
+            records[i] = new Champion
+            {
+                uiname = e.Name,
+                cost = e.Cost,
+                type1 = types[e.Type1],
+                type2 = types[e.Type2],
+                health = e.Health,
+                damage = e.Damage,
+                attackRange = e.Range,
+                attackProjectile = e.Shot == ShotKind.None ? null : Shot(e.Shot),
+                prefab = ChampionTemplate(e),
+            };
+        }
+
+        return records;
+    }
+
+    private Template ChampionTemplate(ChampionEntry e) => new(e.Name, root =>
+    {
+        var ranged = e.Shot != ShotKind.None;
+        var character = root.CreateChild("character");
+        character.Transform.LocalScale = new Vector3(1.35f);
+        character.AddComponent<Animator>().Controller = AnimatorFor(ranged ? 0.9f : 0.7f);
+        character.AddComponent<PoseRig>();
+        var model = e.Model == ModelKind.Human ? HumanModels.Build(character, e.Look, _kit) : DinoModels.Build(character, e.Look, _kit);
+        model.Transform.LocalScale *= e.Size;
+
+        var disc = _kit.Part(root, "TeamDisc", PrimitiveShape.Cylinder, new Vector3(0, 0.03f, 0), new Vector3(1.3f, 0.04f, 1.3f), Color.White);
+        var discRenderer = disc.GetComponent<MeshRenderer>()!;
+        discRenderer.CastShadows = false;
+        disc.AddComponent<TeamMarker>();
+
+        var controller = root.AddComponent<ChampionController>();
+        controller.levelupEffectPrefab = _effects.LevelUp;
+        controller.healthBarPrefab = _healthBar;
+        controller.projectileStart = root.CreateChild("projectileStart", new Vector3(0, 1.1f, 0.4f));
+        root.AddComponent<ChampionAnimation>();
+        var agent = root.AddComponent<NavMeshAgent>();
+        agent.Speed = 2.6f;
+        agent.Radius = 0.4f;
+        // A little inside the attack range, so a champion that stops is close enough to strike.
+        agent.StoppingDistance = MathF.Max(0, e.Range - 0.3f);
+    });
+
+    private AnimatorController AnimatorFor(float seconds)
+    {
+        if (!_controllers.TryGetValue(seconds, out var controller))
+        {
+            controller = Controller(seconds);
+            _controllers[seconds] = controller;
+        }
+
+        return controller;
+    }
+
+    private Template Shot(ShotKind kind)
+    {
+        if (_shots.TryGetValue(kind, out var template))
+        {
+            return template;
+        }
+
+        template = new Template(kind.ToString(), root =>
+        {
+            var (shape, size, color, speed) = kind switch
+            {
+                ShotKind.Arrow => (PrimitiveShape.Box, new Vector3(0.07f, 0.07f, 0.6f), Color.Hex(0x8A5A2B), 16f),
+                ShotKind.Bolt => (PrimitiveShape.Box, new Vector3(0.09f, 0.09f, 0.45f), Color.Hex(0x2E2A2A), 18f),
+                ShotKind.Venom => (PrimitiveShape.Sphere, new Vector3(0.3f), Color.Hex(0x9BE564), 10f),
+                ShotKind.Bullet => (PrimitiveShape.Sphere, new Vector3(0.16f), Color.Hex(0xFFD23F), 24f),
+                _ => (PrimitiveShape.Sphere, new Vector3(0.4f), Color.Hex(0x2E2A2A), 12f),
+            };
+            var renderer = root.AddComponent<MeshRenderer>();
+            renderer.Shape = shape;
+            renderer.MeshScale = size;
+            renderer.Material = _kit.MaterialFor(color);
+            renderer.CastShadows = false;
+            var projectile = root.AddComponent<Projectile>();
+            projectile.speed = speed;
+            projectile.duration = 0.25f;
+        });
+        _shots[kind] = template;
+        return template;
+    }
+
+    private static Template HealthBarTemplate() => new("HealthBar", root =>
+    {
+        var canvas = root.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.Billboard = true;
+        canvas.ReferenceWidth = 150;
+        canvas.ReferenceHeight = 24;
+        root.Transform.LocalScale = new Vector3(0.009f);
+        root.AddComponent<CanvasGroup>();
+        var back = root.CreateChild("Back");
+        back.AddComponent<RectTransform>().Stretch();
+        var backImage = back.AddComponent<Image>();
+        backImage.Color = new Color(0.08f, 0.06f, 0.12f, 0.9f);
+        backImage.Shape = ImageShape.RoundedRectangle;
+        backImage.CornerRadius = 10;
+        backImage.RaycastTarget = false;
+        var fill = root.CreateChild("Fill");
+        fill.AddComponent<RectTransform>().Stretch(4);
+        var fillImage = fill.AddComponent<Image>();
+        fillImage.Color = Color.Hex(0x5BE37D);
+        fillImage.Shape = ImageShape.Rectangle;
+        fillImage.FillMethod = FillMethod.Horizontal;
+        fillImage.RaycastTarget = false;
+        var bar = root.AddComponent<HealthBar>();
+        bar.fillImage = fillImage;
+    });
+
+    /// <summary>A floating damage number in one side's colour.</summary>
+    public static Template DamageText(string name, Color color) => new(name, root =>
+    {
+        var canvas = root.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.Billboard = true;
+        canvas.ReferenceWidth = 220;
+        canvas.ReferenceHeight = 80;
+        root.Transform.LocalScale = new Vector3(0.016f);
+        root.AddComponent<CanvasGroup>();
+        var text = root.AddComponent<FloatingText>();
+        text.speed = 2.2f;
+        var label = root.CreateChild("Label");
+        label.AddComponent<RectTransform>().Stretch();
+        var t = label.AddComponent<Text>();
+        t.FontSize = 64;
+        t.Color = color;
+        t.Bold = true;
+        t.RaycastTarget = false;
+        var outline = label.AddComponent<Outline>();
+        outline.EffectColor = new Color(0.1f, 0.05f, 0.1f, 0.95f);
+        outline.EffectDistance = new Vector2(4, 4);
+    });
+}

@@ -1,0 +1,317 @@
+using System.Globalization;
+using Quarrytide.Platform;
+
+namespace Quarrytide.AutoBattler;
+
+/// <summary>
+/// Draws the shop frames, gold, health, the board count against the limit, the timers and the type counts,
+/// switches to the loss screen, and turns the interface's buttons into calls of the shop and the stage controller.
+/// </summary>
+public sealed class UIController : Component, IUpdate
+{
+    public ChampionShop? championShop;
+    public GamePlayController? gamePlayController;
+    public GameObject?[] championsFrameArray = [];
+    public GameObject?[] bonusPanels = [];
+    public Text? timerText;
+    public Text? championCountText;
+    public Text? goldText;
+    public Text? hpText;
+    public GameObject? shop;
+    public GameObject? restartButton;
+    public GameObject? placementText;
+    public GameObject? gold;
+    public GameObject? bonusContainer;
+    public Template? bonusUIPrefab;
+
+    public Text? roundText;
+    public Text? combatTimerText;
+    public GameObject? resultBanner;
+    public Text? resultText;
+    public Text? lossDetailText;
+    public GameObject? sellHint;
+    public Image? shopBackground;
+    public Color shopColor = new(0.16f, 0.13f, 0.25f, 0.85f);
+    public Color shopSellColor = new(0.75f, 0.28f, 0.25f, 0.9f);
+    public DamageMeter? damageMeter;
+    public float resultBannerSeconds = 4f;
+
+    private readonly Text?[] frameNames = new Text?[ChampionShop.OfferCount];
+    private float bannerTimer;
+    private int shownTimer = int.MinValue;
+    private int shownCombatTimer = int.MinValue;
+
+    /// <summary>Binds the button of shop frame <paramref name="index"/> to the offer of that frame.</summary>
+    public void BindFrame(int index, Button button)
+    {
+        ArgumentNullException.ThrowIfNull(button);
+        button.OnClick.AddListener(() => OnChampionClicked(index));
+    }
+
+    public void OnChampionClicked(int index)
+    {
+        if (index < 0 || index >= championsFrameArray.Length || index >= ChampionShop.OfferCount)
+        {
+            return;
+        }
+
+        championShop?.OnChampionFrameClicked(index);
+    }
+
+    public void Refresh_Click() => championShop?.RefreshShop(false);
+
+    public void BuyXP_Click() => championShop?.BuyLvl();
+
+    public void Restart_Click() => gamePlayController?.RestartGame();
+
+    public void ShowShopItems()
+    {
+        foreach (var frame in championsFrameArray)
+        {
+            Child(frame, "champion")?.SetActive(true);
+        }
+    }
+
+    public void HideShopItem(int index)
+    {
+        if (index >= 0 && index < championsFrameArray.Length)
+        {
+            Child(championsFrameArray[index], "champion")?.SetActive(false);
+        }
+    }
+
+    public void LoadShopItem(Champion champion, int index)
+    {
+        ArgumentNullException.ThrowIfNull(champion);
+        if (index < 0 || index >= championsFrameArray.Length)
+        {
+            return;
+        }
+
+        var root = Child(championsFrameArray[index], "champion");
+        var top = Child(root, "top");
+        var bottom = Child(root, "bottom");
+        SetText(bottom, "Name", champion.uiname);
+        SetText(bottom, "Cost", champion.cost.ToString(CultureInfo.InvariantCulture));
+        SetText(top, "type 1", champion.type1?.displayName ?? string.Empty);
+        SetText(top, "type 2", champion.type2?.displayName ?? string.Empty);
+        SetIcon(top, "icon 1", champion.type1);
+        SetIcon(top, "icon 2", champion.type2);
+        var tint = Child(root, "tint")?.GetComponent<Image>();
+        if (tint is not null)
+        {
+            tint.Color = CostColor(champion.cost);
+        }
+    }
+
+    public static Color CostColor(int cost) => cost switch
+    {
+        <= 1 => Color.Hex(0x8E8AA0),
+        2 => Color.Hex(0x3BB273),
+        3 => Color.Hex(0x3D8BFD),
+        4 => Color.Hex(0x9B5DE5),
+        _ => Color.Hex(0xFFB627),
+    };
+
+    public void UpdateUI()
+    {
+        var gp = gamePlayController;
+        if (gp is null)
+        {
+            return;
+        }
+
+        SetValue(goldText, gp.currentGold.ToString(CultureInfo.InvariantCulture));
+        SetValue(championCountText, gp.currentChampionCount.ToString(CultureInfo.InvariantCulture) + " / " + gp.currentChampionLimit.ToString(CultureInfo.InvariantCulture));
+        SetValue(hpText, "HP " + gp.currentHP.ToString(CultureInfo.InvariantCulture));
+        SetValue(roundText, "Round " + gp.round.ToString(CultureInfo.InvariantCulture));
+        foreach (var panel in bonusPanels)
+        {
+            panel?.SetActive(false);
+        }
+
+        if (gp.championTypeCount is null)
+        {
+            return;
+        }
+
+        var i = 0;
+        foreach (var (type, count) in gp.championTypeCount)
+        {
+            if (i >= bonusPanels.Length)
+            {
+                break;
+            }
+
+            var panel = bonusPanels[i++];
+            if (panel is null)
+            {
+                continue;
+            }
+
+            if (bonusContainer is not null && panel.Transform.Parent != bonusContainer.Transform)
+            {
+                panel.Transform.SetParent(bonusContainer.Transform, keepWorldPosition: false);
+            }
+
+            SetIcon(panel, "icon", type);
+            SetText(panel, "name", type.displayName);
+            SetText(panel, "count", count.ToString(CultureInfo.InvariantCulture) + " / " + type.championBonus.championCount.ToString(CultureInfo.InvariantCulture));
+            var active = count >= type.championBonus.championCount;
+            SetText(panel, "bonus", type.championBonus.Describe());
+            var background = panel.GetComponent<Image>();
+            if (background is not null)
+            {
+                background.Color = active ? type.color : new Color(0.16f, 0.13f, 0.25f, 0.8f);
+            }
+
+            panel.SetActive(true);
+        }
+    }
+
+    public void UpdateTimerText()
+    {
+        var gp = gamePlayController;
+        if (gp is null)
+        {
+            return;
+        }
+
+        if (gp.currentGameStage == GameStage.Preparation && gp.timerDisplay != shownTimer)
+        {
+            shownTimer = gp.timerDisplay;
+            SetValue(timerText, gp.timerDisplay.ToString(CultureInfo.InvariantCulture));
+        }
+        else if (gp.currentGameStage == GameStage.Combat && gp.CombatTimeLeft != shownCombatTimer)
+        {
+            shownCombatTimer = gp.CombatTimeLeft;
+            SetValue(combatTimerText, "Fight " + gp.CombatTimeLeft.ToString(CultureInfo.InvariantCulture));
+        }
+    }
+
+    public void SetTimerTextActive(bool b)
+    {
+        timerText?.GameObject.SetActive(b);
+        placementText?.SetActive(b);
+        combatTimerText?.GameObject.SetActive(!b && gamePlayController?.currentGameStage == GameStage.Combat);
+    }
+
+    public void ShowLossScreen()
+    {
+        SetTimerTextActive(false);
+        combatTimerText?.GameObject.SetActive(false);
+        shop?.SetActive(false);
+        gold?.SetActive(false);
+        if (lossDetailText is not null && gamePlayController is not null)
+        {
+            var survived = gamePlayController.combatsPlayed - 1;
+            lossDetailText.Value = survived == 1
+                ? "You survived 1 round"
+                : "You survived " + survived.ToString(CultureInfo.InvariantCulture) + " rounds";
+        }
+
+        restartButton?.SetActive(true);
+    }
+
+    public void ShowGameScreen()
+    {
+        SetTimerTextActive(true);
+        shop?.SetActive(true);
+        gold?.SetActive(true);
+        restartButton?.SetActive(false);
+        resultBanner?.SetActive(false);
+        damageMeter?.Clear();
+    }
+
+    public void OnCombatStarted()
+    {
+        shownCombatTimer = int.MinValue;
+        combatTimerText?.GameObject.SetActive(true);
+        UpdateTimerText();
+        resultBanner?.SetActive(false);
+    }
+
+    /// <summary>After a combat, before the champions are revived: the banner and the damage meter of that combat.</summary>
+    public void OnCombatEnded()
+    {
+        var gp = gamePlayController;
+        if (gp is null)
+        {
+            return;
+        }
+
+        combatTimerText?.GameObject.SetActive(false);
+        damageMeter?.Show(gp.gridChampionsArray);
+        if (resultText is not null)
+        {
+            var lost = gp.lastHealthLost;
+            resultText.Value = gp.lastCombatWon
+                ? "Round " + gp.round.ToString(CultureInfo.InvariantCulture) + " won!"
+                : "Round " + gp.round.ToString(CultureInfo.InvariantCulture) + " lost  -" + lost.ToString(CultureInfo.InvariantCulture) + " HP";
+            resultText.Color = gp.lastCombatWon ? Color.Hex(0x7CF29A) : Color.Hex(0xFF7A7A);
+        }
+
+        resultBanner?.SetActive(true);
+        bannerTimer = resultBannerSeconds;
+    }
+
+    public void OnDragChanged(bool dragging)
+    {
+        sellHint?.SetActive(dragging);
+    }
+
+    /// <summary>Whether the pointer is over the shop panel, where a dragged champion is sold.</summary>
+    public bool IsPointerOverShop()
+    {
+        if (shop is null || !shop.ActiveInHierarchy || !Engine.Ui.TryGetScreenRect(shop, out var rect))
+        {
+            return false;
+        }
+
+        return rect.Contains(Engine.Input.PointerPosition);
+    }
+
+    public void Update()
+    {
+        if (bannerTimer > 0)
+        {
+            bannerTimer -= Engine.Time.DeltaTime;
+            if (bannerTimer <= 0)
+            {
+                resultBanner?.SetActive(false);
+            }
+        }
+
+        if (shopBackground is not null)
+        {
+            var selling = gamePlayController?.DraggedChampion is not null && IsPointerOverShop();
+            shopBackground.Color = selling ? shopSellColor : shopColor;
+        }
+    }
+
+    public Text? FrameName(int index) => index >= 0 && index < frameNames.Length
+        ? frameNames[index] ??= Child(Child(Child(championsFrameArray[index], "champion"), "bottom"), "Name")?.GetComponent<Text>()
+        : null;
+
+    private static GameObject? Child(GameObject? parent, string name) => parent?.Transform.Find(name)?.GameObject;
+
+    private static void SetText(GameObject? parent, string name, string value) => SetValue(Child(parent, name)?.GetComponent<Text>(), value);
+
+    private static void SetValue(Text? text, string value)
+    {
+        if (text is not null && text.Value != value)
+        {
+            text.Value = value;
+        }
+    }
+
+    private static void SetIcon(GameObject? parent, string name, ChampionType? type)
+    {
+        var image = Child(parent, name)?.GetComponent<Image>();
+        if (image is not null && type is not null)
+        {
+            image.Sprite = type.icon;
+            image.Color = Color.White;
+        }
+    }
+}

@@ -1,0 +1,125 @@
+using Quarrytide.Core;
+using Quarrytide.AutoBattler;
+using Quarrytide.AutoBattler.Scene;
+using Quarrytide.Merge;
+using Quarrytide.Platform;
+using Xunit.Abstractions;
+
+namespace Quarrytide.Tests.Window;
+
+/// <summary>
+/// The auto-battler in a real window at 1280 × 720, played by the bot. A headless run with the same seed and
+/// tuning file finds the frame of each moment worth a picture (runs with a frame count step a fixed 1/60 s).
+/// </summary>
+public sealed class AutoBattlerWindowTests
+{
+    private readonly ITestOutputHelper _out;
+
+    public AutoBattlerWindowTests(ITestOutputHelper output)
+    {
+        _out = output;
+    }
+
+    private static int FirstFrame(string tuning, Func<Engine, bool> moment, int maxFrames)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "quarrytide-ab-headless-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            File.WriteAllText(Path.Combine(dir, AutoBattlerTuning.FileName), tuning);
+            using var host = new HeadlessHost(new HeadlessHostOptions
+            {
+                Seed = 1,
+                ScreenWidth = 1280,
+                ScreenHeight = 720,
+                RethrowComponentErrors = false,
+                RegisterScenes = QuarrytideGame.Setup(GameServices.None),
+            });
+            host.Engine.Application.DataDirectory = dir;
+            host.UseService(new AutoPlay());
+            host.Start(AutoBattlerScenes.SceneName);
+            for (var frame = 1; frame <= maxFrames; frame++)
+            {
+                host.Step();
+                if (moment(host.Engine))
+                {
+                    return frame;
+                }
+            }
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+
+        throw new InvalidOperationException("The moment never came in the headless run.");
+    }
+
+    private static GamePlayController Game(Engine e) => e.Objects.Find("Scripts")!.GetComponent<GamePlayController>()!;
+
+    private string Shoot(int frames, string name, string tuning)
+    {
+        using var app = AppRun.StartWithData(AutoBattlerScenes.SceneName, frames, data => File.WriteAllText(Path.Combine(data, AutoBattlerTuning.FileName), tuning), "--autoplay", "--width", "1280", "--height", "720", "--seed", "1");
+        _out.WriteLine(app.Output);
+        Assert.Equal(0, app.ExitCode);
+        var keep = Path.Combine(AppContext.BaseDirectory, "screens");
+        Directory.CreateDirectory(keep);
+        var path = Path.Combine(keep, name + ".png");
+        File.Copy(app.ScreenshotPath, path, overwrite: true);
+        _out.WriteLine("Screenshot: " + path);
+        using var picture = new Picture(path);
+        Assert.Equal((1280, 720), (picture.Width, picture.Height));
+        var colours = new HashSet<(int, int, int)>();
+        for (var y = 0; y < picture.Height; y += 6)
+        {
+            for (var x = 0; x < picture.Width; x += 6)
+            {
+                colours.Add(picture[x, y]);
+            }
+        }
+
+        Assert.True(colours.Count > 300, $"{name}: only {colours.Count} colours");
+        return path;
+    }
+
+    [WindowFact]
+    public void A_preparation_with_a_dragged_champion_and_tinted_markers_is_drawn()
+    {
+        const string tuning = "{\"startingGold\": 12}";
+        var frame = FirstFrame(tuning, e =>
+        {
+            var game = Game(e);
+            var dragged = game.DraggedChampion;
+            var input = e.Objects.Find("Scripts")!.GetComponent<InputController>()!;
+            return dragged is not null && input.triggerInfo is { gridType: Map.GRIDTYPE_HEXA_MAP }
+                && System.Numerics.Vector3.Distance(dragged.Transform.Position, dragged.GetComponent<ChampionController>()!.GridTargetPosition) > 3;
+        }, 60 * 200);
+        Shoot(frame, "autobattler-drag", tuning);
+    }
+
+    [WindowFact]
+    public void A_combat_with_bonuses_active_is_drawn()
+    {
+        const string tuning = "{\"startingGold\": 30, \"opponentStartingChampions\": 6}";
+        var frame = FirstFrame(tuning, e =>
+        {
+            var game = Game(e);
+            var effects = new List<Effect>();
+            e.Objects.FindObjectsOfType(effects);
+            return game.currentGameStage == GameStage.Combat && game.Timer > 4f && game.activeBonusList is { Count: >= 2 } && effects.Count >= 2;
+        }, 60 * 40);
+        Shoot(frame, "autobattler-combat", tuning);
+    }
+
+    [WindowFact]
+    public void The_loss_screen_is_drawn()
+    {
+        const string tuning = "{\"preparationSeconds\": 5, \"combatSeconds\": 10, \"startingGold\": 1, \"opponentChampionDamage\": 100}";
+        var frame = FirstFrame(tuning, e => Game(e).currentGameStage == GameStage.Loss, 60 * 200);
+        var path = Shoot(frame + 40, "autobattler-loss", tuning);
+        using var picture = new Picture(path);
+        // The loss card's cream covers the middle of the window.
+        var (r, g, b) = picture.Around(640, 300, 3);
+        Assert.True(r > 200 && g > 190 && b > 170, $"the middle reads {(r, g, b)}, not the loss card");
+    }
+}
