@@ -6,5 +6,6 @@ public static class GameModes
     public static IReadOnlyList<GameMode> All { get; } =
     [
         new(GameScenes.MergeName, "Merge & Fight", "Buy and merge dinosaurs and humans, then fight the level's army."),
+        new(Quarrytide.Sandbox.SandboxScenes.MenuName, "Battle Sandbox", "Spend a budget on troops, place them against a fixed enemy formation and watch the battle."),
     ];
 }

@@ -17,5 +17,6 @@ public static class GameScenes
         ArgumentNullException.ThrowIfNull(engine);
         engine.Scenes.Register(new SceneDefinition(LoadingScreenName, LoadingScreenIndex, LoadingSceneBuilder.Build));
         engine.Scenes.Register(new SceneDefinition(MergeName, MergeIndex, Quarrytide.Merge.Scene.MergeSceneBuilder.Build));
+        Quarrytide.Sandbox.SandboxScenes.Register(engine);
     }
 }
