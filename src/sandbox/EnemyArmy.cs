@@ -13,8 +13,6 @@ public sealed class EnemyArmy : Component, IStart
     /// <summary>The longest a formation takes to assemble, however many units it has.</summary>
     public const float MaxAssemblySeconds = 2f;
 
-    private const float ShortestWait = 1f / 30;
-
     private LevelData? levelData;
     private readonly List<GameObject> spawnedEnemies = new();
     private CharacterPlacement? characterPlacement;
@@ -48,15 +46,34 @@ public sealed class EnemyArmy : Component, IStart
         _next = 0;
         var units = levelData!.levels[levelIndex].units;
         var count = units.Count(u => u is not null);
-        var delay = count == 0 ? 0 : Math.Min(levelData.spawnDelay, MaxAssemblySeconds / count);
-        var owed = 0f;
-        while (SpawnNext())
+        if (count * levelData.spawnDelay <= MaxAssemblySeconds)
         {
-            owed += delay;
-            if (owed >= ShortestWait || (delay > 0 && count <= MaxAssemblySeconds / ShortestWait))
+            while (SpawnNext())
             {
-                yield return Wait.Seconds(owed);
-                owed = 0;
+                yield return Wait.Seconds(levelData.spawnDelay);
+            }
+        }
+        else
+        {
+            // A large army assembles in a fixed time, several units a frame, instead of one per wait.
+            var elapsed = 0f;
+            var spawned = 0;
+            while (true)
+            {
+                var due = Math.Min(count, (int)MathF.Ceiling(count * elapsed / MaxAssemblySeconds) + 1);
+                var more = true;
+                while (spawned < due && (more = SpawnNext()))
+                {
+                    spawned++;
+                }
+
+                if (!more || spawned >= count)
+                {
+                    break;
+                }
+
+                yield return null;
+                elapsed += Engine.Time.DeltaTime;
             }
         }
 

@@ -8,7 +8,7 @@ namespace Quarrytide.Tests.Sandbox;
 /// <summary>A headless engine with the build's scenes, opened on a sandbox scene at 1280 × 720.</summary>
 public sealed class SandboxHost : IDisposable
 {
-    public SandboxHost(string scene = "Green Meadow", Action<IKeyValueStore>? seedStore = null, string? levelData = null, bool touch = false, ulong seed = 7)
+    public SandboxHost(string scene = "Green Meadow", Action<IKeyValueStore>? seedStore = null, string? levelData = null, bool touch = false, ulong seed = 7, Action<Engine>? beforeFirstFrame = null)
     {
         Host = new HeadlessHost(new HeadlessHostOptions
         {
@@ -29,6 +29,7 @@ public sealed class SandboxHost : IDisposable
 
         seedStore?.Invoke(Host.Store);
         Host.Start(scene);
+        beforeFirstFrame?.Invoke(Engine);
         Host.Step();
     }
 
