@@ -109,7 +109,8 @@ public sealed partial class CharacterPlacement
             currentDemoCharacter.SetActive(true);
         }
 
-        var point = hit.Point + (Vector3.UnitY * GroundLift);
+        // The pointer means the drawn ground, which lies above the collider: follow the ray up to it.
+        var point = ray.Direction.Y < -1e-4f ? hit.Point + (ray.Direction * (GroundLift / ray.Direction.Y)) : hit.Point + (Vector3.UnitY * GroundLift);
         if (!Engine.Input.GetKey(levelData.snappingKey) && !levelData.grid)
         {
             return point;

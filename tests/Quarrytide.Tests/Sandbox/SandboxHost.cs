@@ -65,5 +65,7 @@ public sealed class SandboxHost : IDisposable
         return Placement.placedUnits.Count > before ? Placement.placedUnits[^1] : null;
     }
 
+    public GameObject Camera() => Engine.MainCamera!.GameObject;
+
     public void Dispose() => Host.Dispose();
 }
