@@ -61,13 +61,13 @@ public sealed partial class CharacterPlacement
                 updateRotation(currentDemoCharacter);
             }
 
-            if (_groundUnderPointer && p.X > 0 && input.GetMouseButton(0))
+            if (_groundUnderPointer && OnOwnHalf(p) && input.GetMouseButton(0))
             {
                 placeUnit(p, placingGridCell: false);
             }
 
             var camera = Engine.MainCamera;
-            var refused = p.X < 0 || unitsInRange(p) is not null || coins < SelectedCost
+            var refused = !OnOwnHalf(p) || unitsInRange(p) is not null || coins < SelectedCost
                 || camera is null || Vector3.Distance(camera.Transform.Position, p) > levelData!.placeRange || !withinGrid(p);
             TintIndicator(refused ? levelData!.invalidPosition : levelData!.tileColor);
         }

@@ -180,7 +180,7 @@ public sealed partial class CharacterPlacement
         }
 
         var u = unitsInRange(position);
-        if (u is null || u.Name.Length <= Template.CloneSuffix.Length || u.CompareTag(Tags.Enemy))
+        if (u is null || u.Name.Length <= Template.CloneSuffix.Length || (u.CompareTag(Tags.Enemy) && !(FreeBattle && placedUnits.Contains(u))))
         {
             return;
         }

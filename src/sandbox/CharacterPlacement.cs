@@ -84,6 +84,11 @@ public sealed partial class CharacterPlacement : Component, IAwake, IStart, IUpd
         }
 
         troops = levelData.troops.ConvertAll(t => new Troop { deployableTroops = t.deployableTroops, troopCosts = t.troopCosts, buttonImage = t.buttonImage });
+        if (FreeBattle)
+        {
+            SetUpFreeBattle();
+        }
+
         mobile = Engine.Objects.FindObjectOfType<CamJoystick>() is not null;
         if (mobile)
         {
@@ -94,8 +99,7 @@ public sealed partial class CharacterPlacement : Component, IAwake, IStart, IUpd
         }
 
         gridSize = levelData.gridSize * 2;
-        var army = Engine.Objects.FindObjectOfType<EnemyArmy>();
-        var armyPosition = army?.Transform.Position ?? Vector3.Zero;
+        var armyPosition = (Engine.Objects.FindObjectOfType<EnemyArmy>()?.GameObject ?? Engine.Objects.Find("Enemy Army"))?.Transform.Position ?? Vector3.Zero;
         gridCenter = new Vector3(-armyPosition.X, armyPosition.Y, armyPosition.Z);
         if (levelData.grid)
         {
@@ -107,7 +111,7 @@ public sealed partial class CharacterPlacement : Component, IAwake, IStart, IUpd
             gridButton?.SetActive(false);
         }
 
-        var level = Math.Max(0, Engine.Store.GetInt(SandboxKeys.Level));
+        var level = FreeBattle ? 0 : Math.Max(0, Engine.Store.GetInt(SandboxKeys.Level));
         if (level >= levelData.levels.Count)
         {
             Leave(SandboxScenes.EndScreenName);
@@ -120,7 +124,7 @@ public sealed partial class CharacterPlacement : Component, IAwake, IStart, IUpd
         }
 
         LevelIndex = level;
-        Say(levelInfo, "Level " + (level + 1).ToString(CultureInfo.InvariantCulture) + " - " + levelData.levels[level].scene);
+        Say(levelInfo, FreeBattle ? "Free battle - place both armies" : "Level " + (level + 1).ToString(CultureInfo.InvariantCulture) + " - " + levelData.levels[level].scene);
     }
 
     public void Start()
@@ -248,7 +252,7 @@ public sealed partial class CharacterPlacement : Component, IAwake, IStart, IUpd
         Engine.Scenes.Load(scene);
     }
 
-    private void ShowCoins() => Say(coinsText, coins.ToString(CultureInfo.InvariantCulture));
+    private void ShowCoins() => Say(coinsText, FreeBattle ? "Free" : coins.ToString(CultureInfo.InvariantCulture));
 
     private static void Say(Text? label, string text)
     {

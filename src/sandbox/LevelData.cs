@@ -29,4 +29,7 @@ public sealed class LevelData
 
     /// <summary>The troops the player can buy, in button order; every level scene offers them.</summary>
     public List<Troop> troops = new();
+
+    /// <summary>A copy whose tuning one scene may change for itself alone (the lists are shared).</summary>
+    public LevelData Copy() => (LevelData)MemberwiseClone();
 }

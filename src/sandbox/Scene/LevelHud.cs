@@ -17,7 +17,7 @@ public static class LevelHud
     {
         var canvas = SandboxUi.Canvas(engine, "Level HUD", 0);
         TopBar(canvas, cp, engine);
-        TroopPanel.Build(canvas, cp);
+        TroopPanel.Build(canvas, cp, free);
         PrepButtons(canvas, cp);
         GridPanel(canvas, cp);
         BattlePanel(canvas, cp);

@@ -7,7 +7,7 @@ namespace Quarrytide.Sandbox.Scene;
 /// <summary>The troop panel on the left: the two tabs, the troop buttons, the stats and the map tab, and its slide tab.</summary>
 public static class TroopPanel
 {
-    public static void Build(GameObject canvas, CharacterPlacement cp)
+    public static void Build(GameObject canvas, CharacterPlacement cp, bool free)
     {
         var panel = Panel(canvas, "TroopPanel", TopLeft, new Vector2(24, 124), new Vector2(460, 800), SandboxUi.Card, 30).GameObject;
         panel.AddComponent<SlideHome>().Position = new Vector2(24, 124);
@@ -22,16 +22,19 @@ public static class TroopPanel
         cp.topDownButton = map.GameObject.GetComponent<Image>();
 
         Label(panel, "TroopsCaption", "Troops", TopLeft, new Vector2(24, 94), new Vector2(300, 44), 34, Color.White, UiAlignment.MiddleLeft);
-        var buttons = Rect(panel, "CharacterPanel", TopLeft, new Vector2(20, 140), new Vector2(420, 330));
+        // A free battle offers both armies' twelve troops, four to a row.
+        var buttons = Rect(panel, "CharacterPanel", TopLeft, new Vector2(20, 140), new Vector2(420, free ? 400 : 330));
         var layout = buttons.AddComponent<GridLayoutGroup>();
-        layout.CellSize = new Vector2(128, 156);
-        layout.Spacing = new Vector2(14, 14);
+        layout.CellSize = free ? new Vector2(96, 124) : new Vector2(128, 156);
+        layout.Spacing = free ? new Vector2(12, 10) : new Vector2(14, 14);
         layout.Constraint = GridConstraint.FixedColumnCount;
-        layout.ConstraintCount = 3;
+        layout.ConstraintCount = free ? 4 : 3;
+        var below = free ? 556 : 488;
+        var tall = free ? 222 : 290;
         cp.characterPanel = buttons;
         cp.button = TroopButton();
 
-        var statsPanel = Panel(panel, "CharacterStatsPanel", TopLeft, new Vector2(20, 488), new Vector2(420, 290), SandboxUi.CardLight, 20, raycast: false).GameObject;
+        var statsPanel = Panel(panel, "CharacterStatsPanel", TopLeft, new Vector2(20, below), new Vector2(420, tall), SandboxUi.CardLight, 20, raycast: false).GameObject;
         cp.statsName = Label(statsPanel, "statsName", string.Empty, TopLeft, new Vector2(20, 12), new Vector2(380, 56), 44, SandboxUi.Accent, UiAlignment.MiddleLeft);
         cp.statsDamage = StatRow(statsPanel, "Damage", 0);
         cp.statsHealth = StatRow(statsPanel, "Health", 1);
@@ -39,7 +42,7 @@ public static class TroopPanel
         cp.statsSpeed = StatRow(statsPanel, "Speed", 3);
         cp.characterStatsPanel = statsPanel;
 
-        var mapPanel = Panel(panel, "TopDownMapPanel", TopLeft, new Vector2(20, 488), new Vector2(420, 290), SandboxUi.CardLight, 20, raycast: false).GameObject;
+        var mapPanel = Panel(panel, "TopDownMapPanel", TopLeft, new Vector2(20, below), new Vector2(420, tall), SandboxUi.CardLight, 20, raycast: false).GameObject;
         var help = Label(mapPanel, "Help", "Left click: place   Right click: turn\nHold X: erase   Ctrl+Z: undo\nShift: snap   A D W S: move camera\nMiddle drag: look   Wheel: zoom", TopLeft, new Vector2(20, 16), new Vector2(380, 200), 27, Color.White, UiAlignment.UpperLeft, bold: false);
         help.BestFit = false;
         Label(mapPanel, "Tip", "Spearmen outreach swords, knights run down archers, archers wear giants down.", BottomLeft, new Vector2(20, -12), new Vector2(380, 70), 24, SandboxUi.Accent, UiAlignment.MiddleLeft, bold: false);

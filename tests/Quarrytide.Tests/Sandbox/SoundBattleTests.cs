@@ -120,4 +120,23 @@ public sealed class SoundBattleTests
         s.Placement.startBattle();
         Assert.InRange(s.Engine.Audio.Voices.Count, 1, s.Engine.Audio.MaxVoices);
     }
+
+    [Fact]
+    public void A_free_battle_places_both_armies_at_no_cost_and_writes_no_progress()
+    {
+        using var s = new SandboxHost(SandboxScenes.FreeBattleName);
+        s.Host.StepSeconds(1);
+        var cp = s.Placement;
+        Assert.Equal(12, cp.troops.Count);
+        Assert.Equal("Free", cp.coinsText!.Value);
+        cp.selectTroop(4);
+        cp.placeUnit(new Vector3(12, 0, 0), placingGridCell: true);
+        cp.selectTroop(6);
+        cp.placeUnit(new Vector3(-12, 0, 0), placingGridCell: true);
+        Assert.Equal((1, 1), (s.Knights, s.Enemies));
+        cp.startBattle();
+        Assert.True(s.Host.StepUntil(() => cp.Result.Length > 0, 60 * 60));
+        Assert.Equal("victory", cp.Result);
+        Assert.False(s.Store.HasKey("level"));
+    }
 }
