@@ -49,6 +49,7 @@ public sealed partial class CharacterPlacement
                 renderer.Shape = PrimitiveShape.Box;
                 renderer.Material = material;
                 renderer.CastShadows = false;
+                renderer.ReceiveShadows = false;
                 var corner = (i == 0 || i == n) && (j == 0 || j == n);
                 cube.Transform.LocalScale = corner
                     ? new Vector3(0.4f, 0.4f, 0.4f)

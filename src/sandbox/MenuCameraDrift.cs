@@ -6,8 +6,8 @@ namespace Quarrytide.Sandbox;
 /// <summary>Circles the menu's camera slowly around the middle of the field.</summary>
 public sealed class MenuCameraDrift : Component, IUpdate
 {
-    public float radius = 30f;
-    public float height = 15f;
+    public float radius = 22f;
+    public float height = 9f;
     public float degreesPerSecond = 4f;
     private float _angle = 200f;
 
@@ -16,6 +16,6 @@ public sealed class MenuCameraDrift : Component, IUpdate
         _angle += degreesPerSecond * Engine.Time.UnscaledDeltaTime;
         var a = _angle * MathF.PI / 180;
         Transform.Position = new Vector3(MathF.Cos(a) * radius, height, MathF.Sin(a) * radius);
-        Transform.LookAt(new Vector3(0, 1, 0));
+        Transform.LookAt(new Vector3(0, 1.5f, 0));
     }
 }

@@ -48,11 +48,11 @@ public sealed class SandboxTemplates
     private static Template Fighter(TroopKind kind, string tag, string attackTag, ModelKit kit, UnitTemplates units, AudioClip cry)
     {
         var height = 1.6f * kind.Look.Scale * HumanModels.ModelScale;
-        var body = new Template(kind.Name + " body", r => PieceTemplates.Body(r, HumanModels.Build(r, kind.Look, kit)));
+        var body = new Template(kind.Name + " body", r => PieceTemplates.Body(r, Lean(HumanModels.Build(r, kind.Look, kit))));
         return new Template(kind.Name, root =>
         {
             root.Tag = tag;
-            HumanModels.Build(root, kind.Look, kit);
+            Lean(HumanModels.Build(root, kind.Look, kit));
             units.Equip(root, kind.Stats, attackTag, height, kind.Sound, body);
             root.GetComponent<AudioSource>()!.Clip = cry;
             if (kind.Aura)
@@ -60,6 +60,28 @@ public sealed class SandboxTemplates
                 Aura(root, tag == Tags.Knight ? Color.Hex(0x7FDBFF) : Color.Hex(0xFF6E40));
             }
         });
+    }
+
+    /// <summary>
+    /// Armies of hundreds: the small details that the battle camera cannot see (boots, belts, eyes, hands,
+    /// shoulder pieces) are not drawn, only a fighter's torso and legs throw a shadow and none of its parts
+    /// takes one, which keeps the drawing of a crowd cheap.
+    /// </summary>
+    private static GameObject Lean(GameObject model)
+    {
+        var renderers = new List<MeshRenderer>();
+        model.GetComponentsInChildren(renderers);
+        foreach (var r in renderers)
+        {
+            r.ReceiveShadows = false;
+            r.CastShadows = r.GameObject.Name is "Torso" or "Leg";
+            if (r.GameObject.Name is "Boot" or "Belt" or "EyeL" or "EyeR" or "PupilL" or "PupilR" or "Hand" or "Pauldron")
+            {
+                r.Enabled = false;
+            }
+        }
+
+        return model;
     }
 
     /// <summary>A faint glowing ring at the feet of the elite kinds; an effect, switched off while the unit waits.</summary>

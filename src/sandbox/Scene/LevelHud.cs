@@ -76,20 +76,20 @@ public static class LevelHud
 
     private static void GridPanel(GameObject canvas, CharacterPlacement cp)
     {
-        var panel = Panel(canvas, "GridPanelCard", MiddleRight, new Vector2(-24, -30), new Vector2(470, 540), SandboxUi.Card, 28).GameObject;
-        panel.AddComponent<SlideHome>().Position = new Vector2(-24, -30);
+        var panel = Panel(canvas, "GridPanelCard", MiddleRight, new Vector2(-24, -40), new Vector2(500, 580), SandboxUi.Card, 28).GameObject;
+        panel.AddComponent<SlideHome>().Position = new Vector2(-24, -40);
         panel.AddComponent<CanvasGroup>();
         cp.grid = SandboxUi.Animate(panel, SandboxAnimations.Slide("Grid panel", "show", new Vector2(560, 0), hiddenWhen: false));
-        Label(panel, "Title", "Battle map - click a cell", TopCenter, new Vector2(0, 14), new Vector2(440, 44), 30, Color.White);
-        var cells = Rect(panel, "GridCells", TopCenter, new Vector2(0, 110), new Vector2(420, 420));
+        Label(panel, "Title", "Battle map - click a cell", TopCenter, new Vector2(0, 14), new Vector2(470, 44), 30, Color.White);
+        var cells = Rect(panel, "GridCells", TopCenter, new Vector2(0, 106), new Vector2(450, 450));
         var layout = cells.AddComponent<GridLayoutGroup>();
         layout.StartCorner = GridStartCorner.UpperLeft;
         layout.StartAxis = GridAxis.Horizontal;
         layout.Constraint = GridConstraint.FixedColumnCount;
         cp.gridPanel = cells;
-        var arrow = Rect(cells, "GridArrow", TopCenter, new Vector2(0, -48), new Vector2(420, 40));
+        var arrow = Rect(cells, "GridArrow", TopCenter, new Vector2(0, -44), new Vector2(450, 40));
         arrow.AddComponent<LayoutElement>().IgnoreLayout = true;
-        Label(arrow, "Caption", "^ enemy side ^", Center, Vector2.Zero, new Vector2(420, 40), 28, Color.Hex(0xFF8A80));
+        Label(arrow, "Caption", "^ enemy side ^", Center, Vector2.Zero, new Vector2(450, 40), 28, Color.Hex(0xFF8A80));
         cp.gridArrow = arrow;
         cp.gridCell = GridCell();
     }

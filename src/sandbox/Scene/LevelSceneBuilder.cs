@@ -54,12 +54,12 @@ public static class LevelSceneBuilder
     {
         var cx = -look.ArmyPosition.X;
         var far = look.Scenery == SceneryKind.Volcano;
-        var position = new Vector3(cx + (far ? 36 : 30), far ? 58 : 30, look.ArmyPosition.Z);
-        var target = new Vector3(far ? -8 : 4, 0, look.ArmyPosition.Z);
+        var position = new Vector3(cx + (far ? 20 : 18), far ? 36 : 28, look.ArmyPosition.Z);
+        var target = new Vector3(far ? -10 : 2, 0, look.ArmyPosition.Z);
         var go = engine.Objects.Create("Main Camera");
         go.Tag = "MainCamera";
         var cam = go.AddComponent<Camera>();
-        cam.FieldOfView = 50;
+        cam.FieldOfView = far ? 56 : 50;
         cam.FarClip = 450;
         if (touch)
         {

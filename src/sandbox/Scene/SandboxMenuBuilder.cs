@@ -19,13 +19,13 @@ public static class SandboxMenuBuilder
         var host = engine.Objects.Create("Menu");
         var menu = host.AddComponent<Menu>();
 
-        Label(canvas, "GameTitle", "BATTLE SANDBOX", TopCenter, new Vector2(0, 60), new Vector2(1400, 150), 130, Color.White, outline: true);
-        Label(canvas, "Subtitle", "Spend your coins, place your troops, win the field", TopCenter, new Vector2(0, 200), new Vector2(1400, 60), 42, SandboxUi.Cream, outline: true);
+        Label(canvas, "GameTitle", "BATTLE SANDBOX", TopLeft, new Vector2(90, 50), new Vector2(1100, 150), 130, Color.White, UiAlignment.MiddleLeft, outline: true);
+        Label(canvas, "Subtitle", "Spend your coins, place your troops, win the field", TopLeft, new Vector2(96, 190), new Vector2(1100, 60), 42, SandboxUi.Cream, UiAlignment.MiddleLeft, outline: true);
 
-        var start = Panel(canvas, "StartPanel", Center, new Vector2(0, 110), new Vector2(560, 700), SandboxUi.Card, 36).GameObject;
-        start.AddComponent<SlideHome>().Position = new Vector2(0, 110);
+        var start = Panel(canvas, "StartPanel", MiddleLeft, new Vector2(90, 110), new Vector2(560, 700), SandboxUi.Card, 36).GameObject;
+        start.AddComponent<SlideHome>().Position = new Vector2(90, 110);
         start.AddComponent<CanvasGroup>();
-        menu.startPanel = SandboxUi.Animate(start, SandboxAnimations.Slide("Start panel", "enabled", new Vector2(0, 1200), hiddenWhen: false, initial: true));
+        menu.startPanel = SandboxUi.Animate(start, SandboxAnimations.Slide("Start panel", "enabled", new Vector2(-800, 0), hiddenWhen: false, initial: true));
         MenuButton(start, "CampaignButton", "Campaign", 0, SandboxUi.Go, menu.openCampaign);
         MenuButton(start, "FreeBattleButton", "Free battle", 1, SandboxUi.Accent, menu.freeBattle);
         MenuButton(start, "OptionsMenuButton", "Options", 2, SandboxUi.Calm, menu.options);

@@ -35,7 +35,7 @@ public sealed class BattleControlTests
     [Fact]
     public void A_thousand_enemies_assemble_within_about_two_seconds()
     {
-        using var s = new SandboxHost("Titan Plain", st => st.SetInt("level", 12));
+        using var s = new SandboxHost("Titan Plain", st => st.SetInt("level", 13));
         Assert.True(s.Host.StepUntil(() => s.Army.Complete, (int)(2.2f * 60)), $"only {s.Army.SpawnedEnemies.Count} enemies after 2.2 s");
         Assert.Equal(1000, s.Army.SpawnedEnemies.Count);
     }

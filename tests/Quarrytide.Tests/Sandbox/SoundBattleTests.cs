@@ -115,7 +115,7 @@ public sealed class SoundBattleTests
     [Fact]
     public void A_thousand_units_switching_on_start_no_more_sounds_than_the_voice_cap()
     {
-        using var s = new SandboxHost("Titan Plain", st => st.SetInt("level", 12));
+        using var s = new SandboxHost("Titan Plain", st => st.SetInt("level", 13));
         s.AwaitArmy();
         s.Placement.startBattle();
         Assert.InRange(s.Engine.Audio.Voices.Count, 1, s.Engine.Audio.MaxVoices);

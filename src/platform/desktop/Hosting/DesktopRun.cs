@@ -26,7 +26,11 @@ internal static class DesktopRun
                 Seed = options.Seed,
                 DataDirectory = dataDir,
                 Console = Console.Out,
-                Configure = engine => GameSetup.RegisterServices(engine, dataDir, options.Autoplay),
+                Configure = engine =>
+                {
+                    GameSetup.RegisterServices(engine, dataDir, options.Autoplay);
+                    GameSetup.RegisterPlayStyle(engine, options);
+                },
             });
         }
 

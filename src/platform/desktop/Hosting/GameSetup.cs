@@ -23,6 +23,7 @@ internal static class GameSetup
         engine.Store = StoreFactory.Open(dataDir, engine.Log);
         RegisterScenes(engine);
         RegisterServices(engine, dataDir, options.Autoplay);
+        RegisterPlayStyle(engine, options);
         return engine;
     }
 
@@ -43,6 +44,15 @@ internal static class GameSetup
         if (autoplay)
         {
             engine.Services.Set(new Quarrytide.Merge.AutoPlay());
+        }
+    }
+
+    /// <summary>Touch play, when asked for: the sandbox's level scenes then carry the camera joystick.</summary>
+    public static void RegisterPlayStyle(Engine engine, DesktopOptions options)
+    {
+        if (options.Touch)
+        {
+            engine.Services.Set(new Quarrytide.Sandbox.TouchPlay());
         }
     }
 
