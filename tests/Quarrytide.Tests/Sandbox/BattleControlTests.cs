@@ -123,7 +123,7 @@ public sealed class BattleControlTests
         var data = LevelDataText.Levels((A, ["s"], 100));
         using var s = new SandboxHost(levelData: data);
         s.AwaitArmy();
-        foreach (var cell in new[] { 100, 110, 120 })
+        foreach (var cell in new[] { 10, 20, 30 })
         {
             s.PlaceAtCell(cell);
         }
