@@ -17,7 +17,7 @@ public static class LevelHud
     {
         var canvas = SandboxUi.Canvas(engine, "Level HUD", 0);
         TopBar(canvas, cp, engine);
-        TroopPanel.Build(canvas, cp, free);
+        TroopPanel.Build(canvas, cp, free, touch);
         PrepButtons(canvas, cp);
         GridPanel(canvas, cp);
         BattlePanel(canvas, cp);
@@ -131,8 +131,9 @@ public static class LevelHud
 
     private static void Joystick(GameObject canvas)
     {
-        var baseImage = Panel(canvas, "JoystickBase", BottomLeft, new Vector2(60, -60), new Vector2(260, 260), new Color(1, 1, 1, 0.25f), 130);
-        baseImage.GameObject.GetComponent<RectTransform>()!.SetRect(BottomLeft, BottomLeft, new Vector2(0, 1), new Vector2(60, -60), new Vector2(260, 260));
+        // Beside the troop panel, above the buttons, where a left thumb rests.
+        var baseImage = Panel(canvas, "JoystickBase", BottomLeft, new Vector2(520, -160), new Vector2(260, 260), new Color(1, 1, 1, 0.25f), 130);
+        baseImage.GameObject.GetComponent<RectTransform>()!.SetRect(BottomLeft, BottomLeft, new Vector2(0, 1), new Vector2(520, -160), new Vector2(260, 260));
         var knob = Panel(baseImage.GameObject, "Knob", Center, Vector2.Zero, new Vector2(110, 110), new Color(1, 1, 1, 0.8f), 55, raycast: false);
         var joystick = baseImage.GameObject.AddComponent<CamJoystick>();
         joystick.background = baseImage;

@@ -7,7 +7,7 @@ namespace Quarrytide.Sandbox.Scene;
 /// <summary>The troop panel on the left: the two tabs, the troop buttons, the stats and the map tab, and its slide tab.</summary>
 public static class TroopPanel
 {
-    public static void Build(GameObject canvas, CharacterPlacement cp, bool free)
+    public static void Build(GameObject canvas, CharacterPlacement cp, bool free, bool touch)
     {
         var panel = Panel(canvas, "TroopPanel", TopLeft, new Vector2(24, 124), new Vector2(460, 800), SandboxUi.Card, 30).GameObject;
         panel.AddComponent<SlideHome>().Position = new Vector2(24, 124);
@@ -43,7 +43,10 @@ public static class TroopPanel
         cp.characterStatsPanel = statsPanel;
 
         var mapPanel = Panel(panel, "TopDownMapPanel", TopLeft, new Vector2(20, below), new Vector2(420, tall), SandboxUi.CardLight, 20, raycast: false).GameObject;
-        var help = Label(mapPanel, "Help", "Left click: place   Right click: turn\nHold X: erase   Ctrl+Z: undo\nShift: snap   A D W S: move camera\nMiddle drag: look   Wheel: zoom", TopLeft, new Vector2(20, 16), new Vector2(380, 200), 27, Color.White, UiAlignment.UpperLeft, bold: false);
+        var hints = touch
+            ? "Tap a cell of the battle map to place the chosen troop, tap it again to take it back.\nJoystick: move   One finger: turn\nTwo fingers: zoom"
+            : "Left click: place   Right click: turn\nHold X: erase   Ctrl+Z: undo\nShift: snap   A D W S: move camera\nMiddle drag: look   Wheel: zoom";
+        var help = Label(mapPanel, "Help", hints, TopLeft, new Vector2(20, 16), new Vector2(380, 200), 27, Color.White, UiAlignment.UpperLeft, bold: false);
         help.BestFit = false;
         Label(mapPanel, "Tip", "Spearmen outreach swords, knights run down archers, archers wear giants down.", BottomLeft, new Vector2(20, -12), new Vector2(380, 70), 24, SandboxUi.Accent, UiAlignment.MiddleLeft, bold: false);
         cp.topDownMapPanel = mapPanel;
