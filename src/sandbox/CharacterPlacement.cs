@@ -59,6 +59,9 @@ public sealed partial class CharacterPlacement : Component, IAwake, IStart, IUpd
     public bool mobile;
     public int gridSize;
 
+    /// <summary>The map tab's list of what the enemy brings, so the player can pick the counters.</summary>
+    public Text? enemyRoster;
+
     /// <summary>
     /// How far fighters stand above the ground's collider: the collider lies this far below the drawn ground,
     /// so that a shot aimed at a fighter's feet reaches the fighter before it touches the ground.
@@ -148,6 +151,7 @@ public sealed partial class CharacterPlacement : Component, IAwake, IStart, IUpd
         topDownMapPanel?.SetActive(true);
         setStats(0);
         ShowSpeed();
+        ShowRoster();
         RestoreArmy();
     }
 
@@ -244,6 +248,29 @@ public sealed partial class CharacterPlacement : Component, IAwake, IStart, IUpd
 
         return 0;
     }
+
+    private void ShowRoster()
+    {
+        if (enemyRoster is null || levelData is null || FreeBattle)
+        {
+            return;
+        }
+
+        var counts = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (var unit in levelData.levels[LevelIndex].units)
+        {
+            if (unit is not null)
+            {
+                var name = unit.Name.StartsWith(TroopKinds.EnemyPrefix, StringComparison.Ordinal) ? unit.Name[TroopKinds.EnemyPrefix.Length..] : unit.Name;
+                counts[name] = counts.GetValueOrDefault(name) + 1;
+            }
+        }
+
+        enemyRoster.Value = "Enemy: " + string.Join(", ", counts.Select(c => c.Value.ToString(CultureInfo.InvariantCulture) + " " + Plural(c.Key, c.Value)));
+    }
+
+    private static string Plural(string kind, int count) =>
+        count == 1 ? kind : kind.EndsWith("man", StringComparison.Ordinal) ? kind[..^3] + "men" : kind + "s";
 
     private void Leave(string scene)
     {

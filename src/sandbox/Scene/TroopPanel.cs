@@ -48,7 +48,8 @@ public static class TroopPanel
             : "Left click: place   Right click: turn\nHold X: erase   Ctrl+Z: undo\nShift: snap   A D W S: move camera\nMiddle drag: look   Wheel: zoom";
         var help = Label(mapPanel, "Help", hints, TopLeft, new Vector2(20, 16), new Vector2(380, 200), 27, Color.White, UiAlignment.UpperLeft, bold: false);
         help.BestFit = false;
-        Label(mapPanel, "Tip", "Spearmen outreach swords, knights run down archers, archers wear giants down.", BottomLeft, new Vector2(20, -12), new Vector2(380, 70), 24, SandboxUi.Accent, UiAlignment.MiddleLeft, bold: false);
+        cp.enemyRoster = Label(mapPanel, "EnemyRoster", string.Empty, TopLeft, new Vector2(20, 150), new Vector2(380, 64), 26, Color.Hex(0xFF8A80), UiAlignment.UpperLeft, bold: true);
+        Label(mapPanel, "Tip", "Spearmen outreach swords, knights run down archers, archers wear giants down.", BottomLeft, new Vector2(20, -8), new Vector2(380, 60), 22, SandboxUi.Accent, UiAlignment.MiddleLeft, bold: false);
         cp.topDownMapPanel = mapPanel;
 
         var toggle = SandboxUi.TextButton(panel, "PanelToggle", "<>", MiddleRight, new Vector2(62, 0), new Vector2(60, 120), SandboxUi.Accent, 34);

@@ -84,4 +84,11 @@ public sealed class TroopPanelTests
         cp.showHideLeftPanel();
         Assert.Equal("demo", cp.currentDemoCharacter!.Name);
     }
+
+    [Fact]
+    public void The_map_tab_lists_what_the_enemy_brings()
+    {
+        using var s = new SandboxHost(seedStore: st => st.SetInt("level", 3));
+        Assert.Equal("Enemy: 10 Swordsmen, 3 Archers", s.Placement.enemyRoster!.Value);
+    }
 }
