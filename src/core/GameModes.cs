@@ -7,5 +7,6 @@ public static class GameModes
     [
         new(GameScenes.MergeName, "Merge & Fight", "Buy and merge dinosaurs and humans, then fight the level's army."),
         new(Quarrytide.AutoBattler.AutoBattlerScenes.SceneName, "Auto Battler", "Buy champions, place them on the board and watch them fight a computer opponent."),
+        new(Quarrytide.Sandbox.SandboxScenes.MenuName, "Battle Sandbox", "Spend a budget on troops, place them against a fixed enemy formation and watch the battle."),
     ];
 }

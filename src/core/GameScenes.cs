@@ -19,5 +19,6 @@ public static class GameScenes
         engine.Scenes.Register(new SceneDefinition(LoadingScreenName, LoadingScreenIndex, LoadingSceneBuilder.Build));
         engine.Scenes.Register(new SceneDefinition(MergeName, MergeIndex, Quarrytide.Merge.Scene.MergeSceneBuilder.Build));
         AutoBattlerScenes.Register(engine);
+        Quarrytide.Sandbox.SandboxScenes.Register(engine);
     }
 }

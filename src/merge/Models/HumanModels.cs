@@ -29,9 +29,11 @@ public static class HumanModels
     public const float ModelScale = 1.3f;
 
     /// <summary>Adds the model of <paramref name="level"/> under <paramref name="root"/>, facing +z.</summary>
-    public static GameObject Build(GameObject root, int level, ModelKit kit)
+    public static GameObject Build(GameObject root, int level, ModelKit kit) => Build(root, Looks[level], kit);
+
+    /// <summary>Adds the model of any look under <paramref name="root"/>, facing +z.</summary>
+    public static GameObject Build(GameObject root, HumanLook look, ModelKit kit)
     {
-        var look = Looks[level];
         var model = ModelKit.Pivot(root, "Model", Vector3.Zero);
         model.Transform.LocalScale = new Vector3(look.Scale * ModelScale);
         var armour = look.Armour ? Steel : look.Trim;

@@ -35,6 +35,7 @@ public sealed class Engine
         Audio = new AudioSystem(this);
         Ui = new UiSystem(this);
         Tweens = new TweenSystem(this);
+        Resources = new ResourceLibrary(this);
     }
 
     public EngineOptions Options { get; }
@@ -68,6 +69,12 @@ public sealed class Engine
     public UiSystem Ui { get; }
 
     public TweenSystem Tweens { get; }
+
+    /// <summary>Named assets loaded from the game's resources.</summary>
+    public ResourceLibrary Resources { get; }
+
+    /// <summary>Templates by name, for data files that name what to create.</summary>
+    public TemplateRegistry Templates { get; } = new();
 
     public Layers Layers { get; } = new();
 

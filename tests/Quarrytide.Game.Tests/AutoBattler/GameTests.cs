@@ -46,7 +46,7 @@ public sealed class GameTests
     public void The_mode_has_its_scene_at_build_index_2_and_its_entry_in_the_mode_list()
     {
         var engine = new Engine();
-        GameScenes.Register(engine);
+        QuarrytideGame.Register(engine, GameServices.None);
         Assert.Equal(AutoBattlerScenes.SceneName, engine.Scenes.Resolve("2")!.Name);
         Assert.Equal(2, engine.Scenes.Resolve("AutoBattler")!.BuildIndex);
         Assert.Contains(GameModes.All, m => m.EntryScene == AutoBattlerScenes.SceneName);
@@ -81,7 +81,7 @@ public sealed class GameTests
     [Fact]
     public void The_back_button_opens_the_merge_mode()
     {
-        using var host = new HeadlessHost(new HeadlessHostOptions { ScreenWidth = 1280, ScreenHeight = 720, RegisterScenes = GameScenes.Register });
+        using var host = new HeadlessHost(new HeadlessHostOptions { ScreenWidth = 1280, ScreenHeight = 720, RegisterScenes = QuarrytideGame.Setup(GameServices.None) });
         host.UseService<IAdMediation>(new ScriptedAdMediation());
         host.Start(AutoBattlerScenes.SceneName);
         host.Step();

@@ -1,3 +1,4 @@
+using Quarrytide.Core;
 using Quarrytide.Merge;
 using Quarrytide.Merge.Scene;
 using Quarrytide.Platform;
@@ -17,7 +18,7 @@ public sealed class AutoPlaySoakTests
         using var host = new HeadlessHost(new HeadlessHostOptions
         {
             Seed = seed,
-            RegisterScenes = e => e.Scenes.Register(new SceneDefinition(MergeSceneBuilder.SceneName, 1, MergeSceneBuilder.Build)),
+            RegisterScenes = QuarrytideGame.Setup(GameServices.None),
         });
         host.UseService(new AutoPlay());
         host.UseService<IAdMediation>(new LocalAdMediation(host.Engine));

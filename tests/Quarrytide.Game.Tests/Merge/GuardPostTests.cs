@@ -1,3 +1,4 @@
+using Quarrytide.Core;
 using System.Numerics;
 using Quarrytide.Merge;
 using Quarrytide.Merge.Scene;
@@ -19,7 +20,7 @@ public sealed class GuardPostTests
         {
             ScreenWidth = width,
             ScreenHeight = height,
-            RegisterScenes = e => e.Scenes.Register(new SceneDefinition(MergeSceneBuilder.SceneName, 1, MergeSceneBuilder.Build)),
+            RegisterScenes = QuarrytideGame.Setup(GameServices.None),
         });
         host.UseService<IAdMediation>(new ScriptedAdMediation());
         host.UseService(new AdSettings("test-key", "inter", "reward", "banner"));

@@ -1,3 +1,4 @@
+using Quarrytide.Core;
 using Quarrytide.Merge;
 using Quarrytide.Merge.Scene;
 using Quarrytide.Platform;
@@ -59,7 +60,7 @@ public sealed class SavedMergeRun : IDisposable
         {
             Seed = Seed,
             DataDirectory = Directory,
-            RegisterScenes = e => e.Scenes.Register(new SceneDefinition(MergeSceneBuilder.SceneName, 1, MergeSceneBuilder.Build)),
+            RegisterScenes = QuarrytideGame.Setup(GameServices.None),
         });
         Ads = new ScriptedAdMediation { PaysOnShow = false };
         var analytics = new LocalAnalyticsSink(Host.Log);

@@ -27,6 +27,9 @@ public sealed record DesktopOptions
     /// <summary>A simple bot plays the merge mode through the pointer (soak runs, attract mode).</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>Touch play of the battle sandbox (camera joystick, grid-panel placing).</summary>
+    public bool Touch { get; init; }
+
     /// <summary>Hidden: writes screen positions of marked objects and widgets to a file for the window tests.</summary>
     public string? Probe { get; init; }
 

@@ -43,7 +43,11 @@ internal static class DesktopRun
                 DataDirectory = dataDir,
                 Console = Console.Out,
                 StopRequested = () => signals.Received,
-                Configure = engine => NoteUnlocked(engine, directoryLock),
+                Configure = engine =>
+                {
+                    NoteUnlocked(engine, directoryLock);
+                    GameSetup.RegisterPlayStyle(engine, options);
+                },
             });
         }
 

@@ -32,6 +32,7 @@ internal static class GameSetup
         engine.Application.DataDirectory = dataDir;
         engine.Store = StoreFactory.Open(dataDir, engine.Log);
         setup(engine);
+        RegisterPlayStyle(engine, options);
         return engine;
     }
 
@@ -55,6 +56,15 @@ internal static class GameSetup
             Review = engine => new LocalReviewFlow(engine, StandInTexts.RatingTitle),
             Autoplay = autoplay ? new Quarrytide.Merge.AutoPlay() : null,
         };
+    }
+
+    /// <summary>Touch play, when asked for: the sandbox's level scenes then carry the camera joystick.</summary>
+    public static void RegisterPlayStyle(Engine engine, DesktopOptions options)
+    {
+        if (options.Touch)
+        {
+            engine.Services.Set(new Quarrytide.Sandbox.TouchPlay());
+        }
     }
 
     /// <summary>The scene the command line names, or build index 0; null (after a clear message) when there is none.</summary>

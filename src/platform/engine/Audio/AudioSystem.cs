@@ -67,13 +67,32 @@ public sealed class AudioSystem
         }
     }
 
+    /// <summary>
+    /// The most voices that sound at once; a sound asked for beyond it is dropped, so a thousand units
+    /// switching on in one frame do not start a thousand sounds.
+    /// </summary>
+    public int MaxVoices
+    {
+        get;
+        set => field = Math.Max(0, value);
+    } = 48;
+
+    /// <summary>Sounds dropped because every voice was busy.</summary>
+    public long DroppedVoices { get; private set; }
+
     /// <summary>Voices playing now, in the order they started.</summary>
     public IReadOnlyList<AudioVoice> Voices => _voices;
 
     internal double Now => _engine.Time.UnscaledTimeAsDouble;
 
-    internal AudioVoice Start(AudioSource source, AudioClip clip, float volumeScale, bool loop, bool oneShot, double offsetSeconds)
+    internal AudioVoice? Start(AudioSource source, AudioClip clip, float volumeScale, bool loop, bool oneShot, double offsetSeconds)
     {
+        if (_voices.Count >= MaxVoices)
+        {
+            DroppedVoices++;
+            return null;
+        }
+
         var pitch = Math.Max(MinPitch, source.Pitch);
         var voice = new AudioVoice(_nextVoiceId++, clip, source, volumeScale, pitch, loop, oneShot, offsetSeconds, Now);
         voice.Volume = VolumeOf(source, voice);

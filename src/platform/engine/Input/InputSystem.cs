@@ -53,11 +53,14 @@ public sealed class InputSystem
 
     public bool PointerReleased => GetMouseButtonUp(0);
 
-    public bool GetKeyDown(KeyCode key) => _keys[(int)key] && !_keysPrevious[(int)key];
+    public bool GetKeyDown(KeyCode key) => IsKnown(key) && _keys[(int)key] && !_keysPrevious[(int)key];
 
-    public bool GetKey(KeyCode key) => _keys[(int)key];
+    public bool GetKey(KeyCode key) => IsKnown(key) && _keys[(int)key];
 
-    public bool GetKeyUp(KeyCode key) => !_keys[(int)key] && _keysPrevious[(int)key];
+    public bool GetKeyUp(KeyCode key) => IsKnown(key) && !_keys[(int)key] && _keysPrevious[(int)key];
+
+    /// <summary>Whether a key code names a key of this input system; others (from data files, say) read as never held.</summary>
+    public static bool IsKnown(KeyCode key) => key is > KeyCode.None and < (KeyCode)KeyCount;
 
     public bool AnyKeyDown
     {
@@ -102,10 +105,22 @@ public sealed class InputSystem
         }
     }
 
-    public void SetKey(KeyCode key, bool held) => _keysRaw[(int)key] = held;
+    public void SetKey(KeyCode key, bool held)
+    {
+        if (IsKnown(key))
+        {
+            _keysRaw[(int)key] = held;
+        }
+    }
 
     /// <summary>A key that goes down for the next frame and up again in the one after.</summary>
-    public void TapKey(KeyCode key) => _keyPressesQueued[(int)key] = true;
+    public void TapKey(KeyCode key)
+    {
+        if (IsKnown(key))
+        {
+            _keyPressesQueued[(int)key] = true;
+        }
+    }
 
     public void AddScroll(float wheelSteps) => _scrollRaw += wheelSteps;
 

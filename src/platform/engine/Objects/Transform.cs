@@ -155,6 +155,23 @@ public sealed class Transform
 
     public Transform GetChild(int index) => _children[index];
 
+    /// <summary>This object's place among its parent's children (0 for a root).</summary>
+    public int GetSiblingIndex() => Parent is null ? 0 : Parent._children.IndexOf(this);
+
+    /// <summary>Moves this object to a place among its siblings, clamped to the list; layouts follow the new order.</summary>
+    public void SetSiblingIndex(int index)
+    {
+        if (Parent is null)
+        {
+            return;
+        }
+
+        var siblings = Parent._children;
+        siblings.Remove(this);
+        siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
+        Parent.Touch();
+    }
+
     /// <summary>The direct child with this name, or null.</summary>
     public Transform? Find(string name)
     {

@@ -7,7 +7,35 @@ public sealed class MeshRenderer : Component
 {
     public PrimitiveShape Shape { get; set; } = PrimitiveShape.Box;
 
-    public Material Material { get; set; } = new(Color.White);
+    private bool _ownMaterial;
+
+    public Material Material
+    {
+        get;
+        set
+        {
+            field = value;
+            _ownMaterial = false;
+        }
+    } = new(Color.White);
+
+    /// <summary>
+    /// This renderer's own copy of its material, made on first use, so tinting one object leaves every
+    /// other object that shared the material alone.
+    /// </summary>
+    public Material OwnMaterial
+    {
+        get
+        {
+            if (!_ownMaterial)
+            {
+                Material = new Material(Material);
+                _ownMaterial = true;
+            }
+
+            return Material;
+        }
+    }
 
     public bool CastShadows { get; set; } = true;
 

@@ -1,0 +1,104 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Quarrytide.Core;
+using Quarrytide.Platform;
+using Quarrytide.Sandbox;
+
+namespace Quarrytide.Benchmarks;
+
+/// <summary>
+/// A sandbox battle of 1,000 troops against the 1,000-enemy spectacle level (archers on both sides),
+/// stepped headless at 60 frames a second to its end. Prints the first frame's time, the median and p99
+/// frame times, and the same figures of the floor reference program run beside it, as ratios.
+/// Run: dotnet run -c Release --project bench/Quarrytide.Benchmarks -- sandbox-battle [floor-project-dir]
+/// </summary>
+public static class SandboxBattleFigures
+{
+    private const int Troops = 1000;
+    private const int MaxFrames = 60 * 240;
+
+    public static int Run(string[] args)
+    {
+        var total = Stopwatch.StartNew();
+        var engine = new Engine(new EngineOptions { Seed = 5 });
+        QuarrytideGame.Register(engine, GameServices.None);
+        engine.Store.SetInt(SandboxKeys.Level, 13);
+        var data = engine.Resources.Load<LevelData>(LevelDataFile.Name) ?? throw new InvalidOperationException("no Level data");
+        // The grid holds 100 cells; a thousand troops stand on the open ground of the player's half instead.
+        data.grid = false;
+        var clock = Stopwatch.StartNew();
+        engine.Scenes.LoadNow(engine.Scenes.Get(data.levels[13].scene)!);
+        engine.Step(1f / 60);
+        var firstFrame = clock.Elapsed.TotalMilliseconds;
+        var army = engine.Objects.FindObjectOfType<EnemyArmy>()!;
+        var cp = engine.Objects.FindObjectOfType<CharacterPlacement>()!;
+        while (!army.Complete)
+        {
+            engine.Step(1f / 60);
+        }
+
+        cp.coins = int.MaxValue / 2;
+        for (var i = 0; i < Troops; i++)
+        {
+            // Three in ten are archers, the rest swordsmen and spearmen, on a lattice wider than the check range.
+            cp.selected = i % 10 < 3 ? 2 : i % 2;
+            var position = new Vector3(8 + ((i / 40) * 1.6f), 0, -31 + ((i % 40) * 1.6f));
+            cp.placeUnit(position, placingGridCell: true);
+        }
+
+        if (cp.placedUnits.Count != Troops || army.SpawnedEnemies.Count != 1000)
+        {
+            throw new InvalidOperationException($"set-up failed: {cp.placedUnits.Count} troops, {army.SpawnedEnemies.Count} enemies");
+        }
+
+        cp.startBattle();
+        var times = new List<double>(MaxFrames);
+        var step = new Stopwatch();
+        while (cp.Result.Length == 0 && times.Count < MaxFrames)
+        {
+            step.Restart();
+            engine.Step(1f / 60);
+            times.Add(step.Elapsed.TotalMilliseconds);
+        }
+
+        times.Sort();
+        var median = times[times.Count / 2];
+        var p99 = times[Math.Min(times.Count - 1, (int)(times.Count * 0.99))];
+        Say($"sandbox battle 1000 v 1000: {times.Count} frames ({times.Count / 60f:0.0} s of game time), result '{cp.Result}', " +
+            $"{engine.Objects.CountWithTag(Tags.Knight)} troops and {engine.Objects.CountWithTag(Tags.Enemy)} enemies left");
+        Say($"  first frame (scene build and start) {firstFrame:0.0} ms; step median {median:0.00} ms, p99 {p99:0.00} ms; whole run {total.Elapsed.TotalSeconds:0.0} s");
+        var floor = args.Length > 1 ? args[1] : "/work/shared/perf/floor";
+        var reference = RunFloor(floor);
+        if (reference is { } r)
+        {
+            Say($"  floor reference 1000 a side: median {r.Median:0.000} ms, p99 {r.P99:0.000} ms; ratio median {median / r.Median:0.0}x, p99 {p99 / r.P99:0.0}x");
+        }
+
+        return 0;
+    }
+
+    private static (double Median, double P99)? RunFloor(string project)
+    {
+        if (!Directory.Exists(project))
+        {
+            Say($"  floor reference not found at {project}");
+            return null;
+        }
+
+        var start = new ProcessStartInfo("dotnet", ["run", "-c", "Release", "--project", project, "--", "1000"]) { RedirectStandardOutput = true, UseShellExecute = false };
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        Say("  floor: " + output.Trim().Replace('\n', ' '));
+        var numbers = System.Text.RegularExpressions.Regex.Matches(output, @"median\D*([0-9.]+).*?p99\D*([0-9.]+)", System.Text.RegularExpressions.RegexOptions.Singleline);
+        if (numbers.Count == 0)
+        {
+            return null;
+        }
+
+        return (double.Parse(numbers[0].Groups[1].Value, CultureInfo.InvariantCulture), double.Parse(numbers[0].Groups[2].Value, CultureInfo.InvariantCulture));
+    }
+
+    private static void Say(string line) => Console.Out.WriteLine(line);
+}

@@ -1,0 +1,18 @@
+using System.Numerics;
+
+namespace Quarrytide.Sandbox;
+
+/// <summary>
+/// What the sandbox keeps between loads of a level within one run: the army placed before a Retry, so
+/// the player can try again without placing every troop anew.
+/// </summary>
+public sealed class SandboxSession
+{
+    /// <summary>The level the kept army was placed on, or -1.</summary>
+    public int ArmyLevel { get; set; } = -1;
+
+    /// <summary>The scene the kept army was placed in.</summary>
+    public string ArmyScene { get; set; } = string.Empty;
+
+    public List<(int Troop, Vector3 Position, int Yaw)> Army { get; } = new();
+}

@@ -1,0 +1,155 @@
+using System.Numerics;
+using Quarrytide.Merge.Scene;
+using Quarrytide.Platform;
+using static Quarrytide.Merge.Scene.UiKit;
+
+namespace Quarrytide.Sandbox.Scene;
+
+/// <summary>
+/// The level scene's interface: the top bar, the troop panel on the left, the preparation buttons, the
+/// grid panel, the battle panel with the balance bar and speed, the result panel, the options and the fade.
+/// </summary>
+public static class LevelHud
+{
+    public static readonly string[] SpeedOptions = { "Pause", "0.5x", "1x", "1.5x", "2x" };
+
+    public static void Build(Engine engine, CharacterPlacement cp, BattleReport report, bool touch, bool free)
+    {
+        var canvas = SandboxUi.Canvas(engine, "Level HUD", 0);
+        TopBar(canvas, cp, engine);
+        TroopPanel.Build(canvas, cp, free, touch);
+        PrepButtons(canvas, cp);
+        GridPanel(canvas, cp);
+        BattlePanel(canvas, cp);
+        EndPanel.Build(canvas, cp, report, free);
+        if (touch)
+        {
+            Joystick(canvas);
+        }
+
+        var overlay = SandboxUi.Canvas(engine, "Overlay", 20);
+        SettingsMenuBuilder.Build(overlay, overlay);
+        cp.transition = Veil(overlay);
+        var back = overlay.AddComponent<BackToMenu>();
+        back.transition = cp.transition;
+    }
+
+    private static void TopBar(GameObject canvas, CharacterPlacement cp, Engine engine)
+    {
+        var coins = Panel(canvas, "CoinsPill", TopLeft, new Vector2(24, 20), new Vector2(300, 84), SandboxUi.Card, 42, raycast: false).GameObject;
+        var coin = Panel(coins, "Coin", MiddleLeft, new Vector2(12, 0), new Vector2(60, 60), SandboxUi.Accent, 30, raycast: false).GameObject;
+        Label(coin, "Mark", "$", Center, Vector2.Zero, new Vector2(50, 50), 40, SandboxUi.Ink);
+        cp.coinsText = Label(coins, "coinsText", "0", MiddleLeft, new Vector2(90, 0), new Vector2(200, 70), 50, SandboxUi.Accent, UiAlignment.MiddleLeft);
+
+        var info = Panel(canvas, "LevelInfoPill", TopCenter, new Vector2(0, 20), new Vector2(760, 84), SandboxUi.Card, 42, raycast: false).GameObject;
+        cp.levelInfo = Label(info, "levelInfo", string.Empty, Center, Vector2.Zero, new Vector2(720, 70), 46, Color.White);
+
+        var menu = SandboxUi.TextButton(canvas, "MenuButton", "Menu", TopRight, new Vector2(-24, 20), new Vector2(200, 84), SandboxUi.Muted, 40);
+        menu.OnClick.AddListener(cp.menu);
+        var options = SandboxUi.TextButton(canvas, "OptionsButton", "Options", TopRight, new Vector2(-240, 20), new Vector2(220, 84), SandboxUi.Calm, 40);
+        options.OnClick.AddListener(() => engine.Objects.FindObjectOfType<Settings>()?.openSettingsMenu());
+    }
+
+    private static void PrepButtons(GameObject canvas, CharacterPlacement cp)
+    {
+        var bar = Rect(canvas, "PrepButtons", BottomRight, new Vector2(-24, -24), new Vector2(1240, 120));
+        bar.AddComponent<SlideHome>().Position = new Vector2(-24, -24);
+        bar.AddComponent<CanvasGroup>();
+        cp.buttonsAnimator = SandboxUi.Animate(bar, SandboxAnimations.Slide("Prep buttons", "hide", new Vector2(0, 220), hiddenWhen: true));
+
+        var start = SandboxUi.TextButton(bar, "StartButton", "START BATTLE", MiddleRight, Vector2.Zero, new Vector2(380, 116), SandboxUi.Go, 50);
+        start.OnClick.AddListener(cp.startBattle);
+        var clear = SandboxUi.TextButton(bar, "ClearButton", "Clear", MiddleRight, new Vector2(-400, 0), new Vector2(170, 100), SandboxUi.Danger, 40);
+        clear.OnClick.AddListener(cp.clear);
+        var erase = SandboxUi.TextButton(bar, "EraseButton", "Erase (X)", MiddleRight, new Vector2(-590, 0), new Vector2(200, 100), Color.White, 38);
+        erase.GameObject.Transform.Find("Caption")!.GameObject.GetComponent<Text>()!.Color = SandboxUi.Ink;
+        erase.GameObject.Transform.Find("Caption")!.GameObject.GetComponent<Outline>()!.Enabled = false;
+        erase.OnClick.AddListener(cp.erasingMode);
+        cp.eraseButton = erase.GameObject.GetComponent<Image>();
+        var undo = SandboxUi.TextButton(bar, "UndoButton", "Undo", MiddleRight, new Vector2(-810, 0), new Vector2(170, 100), SandboxUi.Muted, 38);
+        undo.OnClick.AddListener(cp.undo);
+        var grid = SandboxUi.TextButton(bar, "GridButton", "Grid Layout", MiddleRight, new Vector2(-1000, 0), new Vector2(230, 100), SandboxUi.Calm, 36);
+        grid.OnClick.AddListener(cp.showGrid);
+        cp.gridButton = grid.GameObject;
+        cp.gridButtonText = grid.GameObject.Transform.Find("Caption")!.GameObject.GetComponent<Text>();
+    }
+
+    private static void GridPanel(GameObject canvas, CharacterPlacement cp)
+    {
+        var panel = Panel(canvas, "GridPanelCard", MiddleRight, new Vector2(-24, -40), new Vector2(500, 580), SandboxUi.Card, 28).GameObject;
+        panel.AddComponent<SlideHome>().Position = new Vector2(-24, -40);
+        panel.AddComponent<CanvasGroup>();
+        cp.grid = SandboxUi.Animate(panel, SandboxAnimations.Slide("Grid panel", "show", new Vector2(560, 0), hiddenWhen: false));
+        Label(panel, "Title", "Battle map - click a cell", TopCenter, new Vector2(0, 14), new Vector2(470, 44), 30, Color.White);
+        var cells = Rect(panel, "GridCells", TopCenter, new Vector2(0, 106), new Vector2(450, 450));
+        var layout = cells.AddComponent<GridLayoutGroup>();
+        layout.StartCorner = GridStartCorner.UpperLeft;
+        layout.StartAxis = GridAxis.Horizontal;
+        layout.Constraint = GridConstraint.FixedColumnCount;
+        cp.gridPanel = cells;
+        var arrow = Rect(cells, "GridArrow", TopCenter, new Vector2(0, -44), new Vector2(450, 40));
+        arrow.AddComponent<LayoutElement>().IgnoreLayout = true;
+        Label(arrow, "Caption", "^ enemy side ^", Center, Vector2.Zero, new Vector2(450, 40), 28, Color.Hex(0xFF8A80));
+        cp.gridArrow = arrow;
+        cp.gridCell = GridCell();
+    }
+
+    private static Template GridCell() => new("Grid cell", root =>
+    {
+        root.Layer = Layers.Ui;
+        root.AddComponent<RectTransform>();
+        var image = Paint(root, Color.Hex(0x7DBB52, 0.9f), 4);
+        var button = root.AddComponent<Button>();
+        button.TargetGraphic = image;
+        button.HighlightedColor = Color.Hex(0xDDFFDD);
+        var icon = root.CreateChild("Icon");
+        icon.Layer = Layers.Ui;
+        icon.AddComponent<RectTransform>().Stretch(1);
+        icon.AddComponent(new Image { Shape = ImageShape.Sprite, PreserveAspect = true, RaycastTarget = false });
+    });
+
+    private static void BattlePanel(GameObject canvas, CharacterPlacement cp)
+    {
+        var panel = Rect(canvas, "BattlePanel", TopCenter, new Vector2(0, 120), new Vector2(1100, 150));
+        panel.AddComponent<SlideHome>().Position = new Vector2(0, 120);
+        panel.AddComponent<CanvasGroup>();
+        cp.gamePanel = SandboxUi.Animate(panel, SandboxAnimations.Slide("Battle panel", "show", new Vector2(0, -320), hiddenWhen: false));
+        var bar = Panel(panel, "BalanceTrack", TopCenter, Vector2.Zero, new Vector2(760, 54), SandboxUi.Danger, 27, raycast: false).GameObject;
+        var fill = Rect(bar, "BalanceFill", MiddleLeft, Vector2.Zero, new Vector2(760, 54));
+        var image = Paint(fill, SandboxUi.Calm, 27, raycast: false);
+        image.FillMethod = FillMethod.Horizontal;
+        image.FillAmount = 0.5f;
+        cp.battleIndicator = image;
+        Label(bar, "You", "YOU", MiddleLeft, new Vector2(20, 0), new Vector2(160, 46), 32, Color.White, UiAlignment.MiddleLeft);
+        Label(bar, "Them", "ENEMY", MiddleRight, new Vector2(-20, 0), new Vector2(160, 46), 32, Color.White, UiAlignment.MiddleRight);
+        Label(panel, "SpeedCaption", "Speed", TopLeft, new Vector2(170, 80), new Vector2(130, 60), 34, Color.White, UiAlignment.MiddleRight);
+        cp.speedSetting = SandboxUi.Dropdown(panel, "SpeedDropdown", TopLeft, new Vector2(310, 80), new Vector2(210, 64), SpeedOptions, 2);
+        cp.speedSetting.OnValueChanged.AddListener(_ => cp.setSpeed());
+        var retry = SandboxUi.TextButton(panel, "BattleRetryButton", "Retry", TopLeft, new Vector2(560, 80), new Vector2(180, 64), SandboxUi.Muted, 34);
+        retry.OnClick.AddListener(cp.reloadScene);
+    }
+
+    private static void Joystick(GameObject canvas)
+    {
+        // Beside the troop panel, above the buttons, where a left thumb rests.
+        var baseImage = Panel(canvas, "JoystickBase", BottomLeft, new Vector2(520, -160), new Vector2(260, 260), new Color(1, 1, 1, 0.25f), 130);
+        baseImage.GameObject.GetComponent<RectTransform>()!.SetRect(BottomLeft, BottomLeft, new Vector2(0, 1), new Vector2(520, -160), new Vector2(260, 260));
+        var knob = Panel(baseImage.GameObject, "Knob", Center, Vector2.Zero, new Vector2(110, 110), new Color(1, 1, 1, 0.8f), 55, raycast: false);
+        var joystick = baseImage.GameObject.AddComponent<CamJoystick>();
+        joystick.background = baseImage;
+        joystick.knob = knob;
+        var zoom = SandboxUi.Slider(canvas, "ZoomIndicator", MiddleRight, new Vector2(-40, 0), new Vector2(300, 30), 15, 100, 55);
+        zoom.Interactable = false;
+        zoom.GameObject.SetActive(false);
+        joystick.zoomIndicator = zoom;
+    }
+
+    private static Animator Veil(GameObject overlay)
+    {
+        var veil = Fill(overlay, "Transition");
+        var image = Paint(veil, Color.Hex(0x0B0F1A), 0, raycast: true);
+        image.RaycastTarget = true;
+        veil.AddComponent<CanvasGroup>();
+        return SandboxUi.Animate(veil, SandboxAnimations.Transition());
+    }
+}

@@ -1,0 +1,132 @@
+using System.Numerics;
+using Quarrytide.Battle;
+using Quarrytide.Core;
+using Quarrytide.Platform;
+
+namespace Quarrytide.Sandbox.Scene;
+
+/// <summary>
+/// Builds a level scene: the battlefield with its ground and scenery, the enemy army's marker, the camera
+/// (keys and mouse, or the joystick for touch play), the damage numbers and the whole interface.
+/// </summary>
+public static class LevelSceneBuilder
+{
+    public static void Build(Engine engine, LevelScene look, bool free)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(look);
+        // A level always opens at normal speed: a pause chosen in the last scene must not follow the player.
+        engine.Time.TimeScale = 1;
+        engine.Render.AmbientLight = look.Ambient;
+        engine.Render.Background = look.Sky;
+        engine.Render.BackgroundHorizon = look.Horizon;
+        engine.Render.Fog = true;
+        engine.Render.FogColor = look.Horizon;
+        engine.Render.FogDensity = look.Scenery == SceneryKind.Volcano ? 0.004f : 0.006f;
+
+        var touch = engine.Services.Has<TouchPlay>();
+        var camera = Camera(engine, look, touch);
+        Sun(engine, look);
+        Battlefield.Build(engine, look);
+
+        var army = engine.Objects.Create("Enemy Army");
+        army.Transform.Position = look.ArmyPosition;
+        if (!free)
+        {
+            army.AddComponent<EnemyArmy>();
+        }
+
+        var manager = engine.Objects.Create("GameManager");
+        var texts = manager.AddComponent<WorldCanvasController>();
+        texts.worldCanvas = engine.Objects.Create("WorldCanvas");
+        texts.floatingTextPrefab = DamageText("DamageText", Color.Hex(0x7FDBFF));
+        texts.floatingTextPrefabEnemy = DamageText("DamageTextEnemy", Color.Hex(0xFF5A5A));
+
+        var scripts = engine.Objects.Create("Scripts");
+        var placement = scripts.AddComponent<CharacterPlacement>();
+        placement.cameraAnimator = camera.GetComponent<Animator>();
+        placement.indicator = Indicator();
+        var report = scripts.AddComponent<BattleReport>();
+        LevelHud.Build(engine, placement, report, touch, free);
+    }
+
+    private static GameObject Camera(Engine engine, LevelScene look, bool touch)
+    {
+        var cx = -look.ArmyPosition.X;
+        var far = look.Scenery == SceneryKind.Volcano;
+        var position = new Vector3(cx + (far ? 20 : 18), far ? 36 : 28, look.ArmyPosition.Z);
+        var target = new Vector3(far ? -10 : 2, 0, look.ArmyPosition.Z);
+        var go = engine.Objects.Create("Main Camera");
+        go.Tag = "MainCamera";
+        var cam = go.AddComponent<Camera>();
+        cam.FieldOfView = far ? 56 : 50;
+        cam.FarClip = 450;
+        if (touch)
+        {
+            var rig = engine.Objects.Create("Camera Rig");
+            rig.Transform.Position = position;
+            rig.Transform.Rotation = MathUtil.FromEuler(0, -90, 0);
+            go.Transform.SetParent(rig.Transform, keepWorldPosition: false);
+            go.Transform.LocalPosition = Vector3.Zero;
+            go.Transform.LookAt(target);
+        }
+        else
+        {
+            go.Transform.Position = position;
+            go.Transform.LookAt(target);
+            go.AddComponent<CamController>();
+        }
+
+        go.AddComponent<CameraShake>();
+        SandboxUi.Animate(go, SandboxAnimations.CameraShake());
+        return go;
+    }
+
+    private static void Sun(Engine engine, LevelScene look)
+    {
+        var go = engine.Objects.Create("Sun");
+        go.Transform.Rotation = MathUtil.FromEuler(50, -60, 0);
+        var light = go.AddComponent<Light>();
+        light.Intensity = look.Scenery == SceneryKind.Volcano ? 0.9f : 1.05f;
+        light.Color = look.Scenery == SceneryKind.Volcano ? Color.Hex(0xFFC8A0) : Color.Hex(0xFFF3DD);
+        light.Shadows = LightShadows.Soft;
+    }
+
+    /// <summary>The preview's ground tile: a flat square with a small marker on it.</summary>
+    private static Template Indicator() => new("Indicator", root =>
+    {
+        var renderer = root.AddComponent<MeshRenderer>();
+        renderer.Shape = PrimitiveShape.Box;
+        renderer.Material = new Material(Color.White, Material.UnlitFadeShader);
+        renderer.MeshScale = new Vector3(0.92f, 0.4f, 0.92f);
+        renderer.CastShadows = false;
+        var marker = root.CreateChild("Marker", new Vector3(0, 0.6f, 0));
+        marker.Transform.LocalScale = new Vector3(0.25f, 1f, 0.25f);
+        var markerRenderer = marker.AddComponent<MeshRenderer>();
+        markerRenderer.Shape = PrimitiveShape.Sphere;
+        markerRenderer.Material = new Material(Color.White, Material.UnlitFadeShader);
+        markerRenderer.CastShadows = false;
+    });
+
+    private static Template DamageText(string name, Color color) => new(name, root =>
+    {
+        var canvas = root.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.Billboard = true;
+        canvas.ReferenceWidth = 260;
+        canvas.ReferenceHeight = 90;
+        root.Transform.LocalScale = new Vector3(0.02f);
+        root.AddComponent<CanvasGroup>();
+        root.AddComponent<FloatingText>();
+        var label = root.CreateChild("Label");
+        label.AddComponent<RectTransform>().Stretch();
+        var text = label.AddComponent<Text>();
+        text.FontSize = 72;
+        text.Color = color;
+        text.Bold = true;
+        text.RaycastTarget = false;
+        var outline = label.AddComponent<Outline>();
+        outline.EffectColor = new Color(0.1f, 0.05f, 0.1f, 0.9f);
+        outline.EffectDistance = new Vector2(4, 4);
+    });
+}

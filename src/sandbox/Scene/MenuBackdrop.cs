@@ -1,0 +1,48 @@
+using System.Numerics;
+using Quarrytide.Battle;
+using Quarrytide.Platform;
+
+namespace Quarrytide.Sandbox.Scene;
+
+/// <summary>Behind the menu: the meadow with two lines of troops facing each other, standing still, and a slowly turning camera.</summary>
+public static class MenuBackdrop
+{
+    public static void Build(Engine engine)
+    {
+        var look = LevelScenes.All[0];
+        engine.Render.AmbientLight = look.Ambient;
+        engine.Render.Background = look.Sky;
+        engine.Render.BackgroundHorizon = look.Horizon;
+        var camera = engine.Objects.Create("Main Camera");
+        camera.Tag = "MainCamera";
+        camera.AddComponent<Camera>().FieldOfView = 50;
+        camera.AddComponent<MenuCameraDrift>();
+        var sun = engine.Objects.Create("Sun");
+        sun.Transform.Rotation = MathUtil.FromEuler(50, -60, 0);
+        sun.AddComponent<Light>().Color = Color.Hex(0xFFF3DD);
+        Battlefield.Build(engine, look);
+
+        var kinds = TroopKinds.Player;
+        for (var i = 0; i < 12; i++)
+        {
+            Stand(engine, kinds[i % kinds.Count].Name, new Vector3(5 + ((i / 6) * 2.5f), 0, -7.5f + ((i % 6) * 3)), -90);
+            Stand(engine, TroopKinds.Enemy[i % kinds.Count].Name, new Vector3(-5 - ((i / 6) * 2.5f), 0, -7.5f + ((i % 6) * 3)), 90);
+        }
+    }
+
+    private static void Stand(Engine engine, string template, Vector3 position, float yaw)
+    {
+        var t = engine.Templates.Find(template);
+        if (t is null)
+        {
+            return;
+        }
+
+        var go = engine.Objects.Instantiate(t, position, MathUtil.FromEuler(0, yaw, 0));
+        // Props, not fighters: they keep their looks and never join a fight or count for one.
+        go.Tag = Quarrytide.Core.Tags.Untagged;
+        go.GetComponent<Unit>()!.Enabled = false;
+        go.GetComponent<NavMeshAgent>()!.Enabled = false;
+        go.Transform.Find("Health")?.GameObject.SetActive(false);
+    }
+}

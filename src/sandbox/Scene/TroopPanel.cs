@@ -1,0 +1,91 @@
+using System.Numerics;
+using Quarrytide.Platform;
+using static Quarrytide.Merge.Scene.UiKit;
+
+namespace Quarrytide.Sandbox.Scene;
+
+/// <summary>The troop panel on the left: the two tabs, the troop buttons, the stats and the map tab, and its slide tab.</summary>
+public static class TroopPanel
+{
+    public static void Build(GameObject canvas, CharacterPlacement cp, bool free, bool touch)
+    {
+        var panel = Panel(canvas, "TroopPanel", TopLeft, new Vector2(24, 124), new Vector2(460, 800), SandboxUi.Card, 30).GameObject;
+        panel.AddComponent<SlideHome>().Position = new Vector2(24, 124);
+        panel.AddComponent<CanvasGroup>();
+        cp.leftPanelAnimator = SandboxUi.Animate(panel, SandboxAnimations.Slide("Troop panel", "hide panel", new Vector2(-430, 0), hiddenWhen: true));
+
+        var stats = Tab(panel, "StatsTab", "Stats", new Vector2(20, 18));
+        stats.OnClick.AddListener(() => cp.switchPanelContent(true));
+        cp.statsButton = stats.GameObject.GetComponent<Image>();
+        var map = Tab(panel, "MapTab", "Map", new Vector2(225, 18));
+        map.OnClick.AddListener(() => cp.switchPanelContent(false));
+        cp.topDownButton = map.GameObject.GetComponent<Image>();
+
+        Label(panel, "TroopsCaption", "Troops", TopLeft, new Vector2(24, 94), new Vector2(300, 44), 34, Color.White, UiAlignment.MiddleLeft);
+        // A free battle offers both armies' twelve troops, four to a row.
+        var buttons = Rect(panel, "CharacterPanel", TopLeft, new Vector2(20, 140), new Vector2(420, free ? 400 : 330));
+        var layout = buttons.AddComponent<GridLayoutGroup>();
+        layout.CellSize = free ? new Vector2(96, 124) : new Vector2(128, 156);
+        layout.Spacing = free ? new Vector2(12, 10) : new Vector2(14, 14);
+        layout.Constraint = GridConstraint.FixedColumnCount;
+        layout.ConstraintCount = free ? 4 : 3;
+        var below = free ? 556 : 488;
+        var tall = free ? 222 : 290;
+        cp.characterPanel = buttons;
+        cp.button = TroopButton();
+
+        var statsPanel = Panel(panel, "CharacterStatsPanel", TopLeft, new Vector2(20, below), new Vector2(420, tall), SandboxUi.CardLight, 20, raycast: false).GameObject;
+        cp.statsName = Label(statsPanel, "statsName", string.Empty, TopLeft, new Vector2(20, 12), new Vector2(380, 56), 44, SandboxUi.Accent, UiAlignment.MiddleLeft);
+        cp.statsDamage = StatRow(statsPanel, "Damage", 0);
+        cp.statsHealth = StatRow(statsPanel, "Health", 1);
+        cp.statsRange = StatRow(statsPanel, "Range", 2);
+        cp.statsSpeed = StatRow(statsPanel, "Speed", 3);
+        cp.characterStatsPanel = statsPanel;
+
+        var mapPanel = Panel(panel, "TopDownMapPanel", TopLeft, new Vector2(20, below), new Vector2(420, tall), SandboxUi.CardLight, 20, raycast: false).GameObject;
+        var hints = touch
+            ? "Tap a cell of the battle map to place the chosen troop, tap it again to take it back.\nJoystick: move   One finger: turn\nTwo fingers: zoom"
+            : "Left click: place   Right click: turn\nHold X: erase   Ctrl+Z: undo\nShift: snap   A D W S: move camera\nMiddle drag: look   Wheel: zoom";
+        var help = Label(mapPanel, "Help", hints, TopLeft, new Vector2(20, 16), new Vector2(380, 200), 27, Color.White, UiAlignment.UpperLeft, bold: false);
+        help.BestFit = false;
+        cp.enemyRoster = Label(mapPanel, "EnemyRoster", string.Empty, TopLeft, new Vector2(20, 150), new Vector2(380, 64), 26, Color.Hex(0xFF8A80), UiAlignment.UpperLeft, bold: true);
+        Label(mapPanel, "Tip", "Spearmen outreach swords, knights run down archers, archers wear giants down.", BottomLeft, new Vector2(20, -8), new Vector2(380, 60), 22, SandboxUi.Accent, UiAlignment.MiddleLeft, bold: false);
+        cp.topDownMapPanel = mapPanel;
+
+        var toggle = SandboxUi.TextButton(panel, "PanelToggle", "<>", MiddleRight, new Vector2(62, 0), new Vector2(60, 120), SandboxUi.Accent, 34);
+        toggle.OnClick.AddListener(cp.showHideLeftPanel);
+    }
+
+    private static Button Tab(GameObject panel, string name, string caption, Vector2 position)
+    {
+        var tab = SandboxUi.TextButton(panel, name, caption, TopLeft, position, new Vector2(195, 64), Color.White, 36);
+        var label = tab.GameObject.Transform.Find("Caption")!.GameObject;
+        label.GetComponent<Outline>()!.Enabled = false;
+        return tab;
+    }
+
+    private static Text StatRow(GameObject panel, string caption, int row)
+    {
+        var y = 78 + (row * 50);
+        Label(panel, caption + "Caption", caption, TopLeft, new Vector2(20, y), new Vector2(180, 46), 32, Color.Hex(0xC5CFE6), UiAlignment.MiddleLeft, bold: false);
+        return Label(panel, "stats" + caption, string.Empty, TopLeft, new Vector2(200, y), new Vector2(200, 46), 34, Color.White, UiAlignment.MiddleRight);
+    }
+
+    private static Template TroopButton() => new("Troop button", root =>
+    {
+        root.Layer = Layers.Ui;
+        root.AddComponent<RectTransform>();
+        var image = Paint(root, Color.Hex(0x46577D), 22);
+        var outline = root.AddComponent<Outline>();
+        outline.EffectDistance = new Vector2(6, 6);
+        var button = root.AddComponent<Button>();
+        button.TargetGraphic = image;
+        button.PressScale = 0.94f;
+        var selector = root.AddComponent<CharacterSelector>();
+        button.OnClick.AddListener(selector.Select);
+        var picture = Rect(root, "Picture", TopCenter, new Vector2(0, 8), new Vector2(104, 104));
+        picture.AddComponent(new Image { Shape = ImageShape.Sprite, PreserveAspect = true, RaycastTarget = false });
+        var price = Panel(root, "PriceBadge", BottomCenter, new Vector2(0, -6), new Vector2(110, 36), SandboxUi.Ink, 18, raycast: false).GameObject;
+        Label(price, "Price", "0", Center, Vector2.Zero, new Vector2(100, 32), 28, SandboxUi.Accent);
+    });
+}

@@ -1,0 +1,102 @@
+using System.Globalization;
+using Quarrytide.Platform;
+using Xunit.Abstractions;
+
+namespace Quarrytide.Tests.Window;
+
+/// <summary>
+/// The battle sandbox in a real window at 1280 × 720: a level in preparation with troops placed through
+/// the grid panel, a battle of four hundred troops, and the menu with its campaign pages.
+/// </summary>
+public sealed class SandboxWindowTests
+{
+    private readonly ITestOutputHelper _out;
+
+    public SandboxWindowTests(ITestOutputHelper output)
+    {
+        _out = output;
+    }
+
+    private string Shoot(string scene, int frames, string name, Action<IKeyValueStore>? seed, params string[] extra)
+    {
+        var args = new List<string> { "--width", "1280", "--height", "720" };
+        args.AddRange(extra);
+        using var app = AppRun.Start(scene, frames, seed, [.. args]);
+        _out.WriteLine(app.Output);
+        Assert.Equal(0, app.ExitCode);
+        Assert.DoesNotContain("--click: no active object", app.Output, StringComparison.Ordinal);
+        var keep = Path.Combine(AppContext.BaseDirectory, "screens");
+        Directory.CreateDirectory(keep);
+        var path = Path.Combine(keep, name + ".png");
+        File.Copy(app.ScreenshotPath, path, overwrite: true);
+        _out.WriteLine("Screenshot: " + path);
+        using var picture = new Picture(path);
+        Assert.Equal((1280, 720), (picture.Width, picture.Height));
+        var colours = new HashSet<(int, int, int)>();
+        for (var y = 0; y < picture.Height; y += 6)
+        {
+            for (var x = 0; x < picture.Width; x += 6)
+            {
+                colours.Add(picture[x, y]);
+            }
+        }
+
+        Assert.True(colours.Count > 300, $"{name}: only {colours.Count} colours");
+        return app.Output;
+    }
+
+    /// <summary>Clicks on grid panel cells, two frames apart from <paramref name="firstFrame"/>.</summary>
+    private static IEnumerable<string> CellClicks(IEnumerable<int> cells, int firstFrame)
+    {
+        var frame = firstFrame;
+        foreach (var cell in cells)
+        {
+            yield return "--click";
+            yield return cell.ToString(CultureInfo.InvariantCulture) + "@" + frame.ToString(CultureInfo.InvariantCulture);
+            frame += 2;
+        }
+    }
+
+    private static void Level(IKeyValueStore store, int level)
+    {
+        store.SetInt("level", level);
+        for (var i = 1; i <= level; i++)
+        {
+            store.SetInt("level" + i.ToString(CultureInfo.InvariantCulture), 1);
+        }
+    }
+
+    [WindowFact]
+    public void A_level_in_preparation_shows_the_grid_panel_the_placed_troops_and_the_preview()
+    {
+        var cells = new[] { 13, 23, 33, 43, 53, 63, 24, 44, 64, 15, 35, 55 };
+        var args = new List<string> { "--click", "GridButton@40" };
+        args.AddRange(CellClicks(cells, 64));
+        args.AddRange(["--click", "StatsTab@92"]);
+        Shoot("Green Meadow", 130, "sandbox-preparation", s => Level(s, 3), [.. args]);
+    }
+
+    [WindowFact]
+    public void A_battle_of_four_hundred_troops_is_drawn()
+    {
+        // Four hundred enemies in a 20 × 20 formation against a line of the player's troops.
+        var cells = Enumerable.Range(0, 20).Select(i => ((i % 2) * 10) + (i / 2) + 10);
+        var args = new List<string> { "--click", "GridButton@32" };
+        args.AddRange(CellClicks(cells, 52));
+        args.AddRange(["--click", "GridButton@94", "--click", "StartButton@98"]);
+        var output = Shoot("Titan Plain", 250, "sandbox-battle", s => Level(s, 12), [.. args]);
+        Assert.Contains("Frame time:", output, StringComparison.Ordinal);
+    }
+
+    [WindowFact]
+    public void The_sandbox_menu_is_drawn()
+    {
+        Shoot("Sandbox", 90, "sandbox-menu", null);
+    }
+
+    [WindowFact]
+    public void The_campaign_pages_are_drawn()
+    {
+        Shoot("Sandbox", 110, "sandbox-campaign", s => Level(s, 5), "--click", "CampaignButton@50");
+    }
+}
