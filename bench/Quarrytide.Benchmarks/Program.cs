@@ -4,5 +4,15 @@ namespace Quarrytide.Benchmarks;
 
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static void Main(string[] args)
+    {
+        // "battle-scale [per side ...]" prints the figures of battles of thousands beside the floor program.
+        if (args.Length > 0 && args[0] == "battle-scale")
+        {
+            BattleScale.Run(args[1..]);
+            return;
+        }
+
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    }
 }

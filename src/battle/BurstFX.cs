@@ -4,13 +4,19 @@ using Quarrytide.Platform;
 namespace Quarrytide.Battle;
 
 /// <summary>Throws its object's children outward and shrinks them away: splashes and sparks. Looks only.</summary>
-public sealed class BurstFX : Component, IStart, IUpdate
+public sealed class BurstFX : Component, IStart, IUpdate, IReuse
 {
     private readonly List<(Transform Part, Vector3 Velocity, Vector3 Size)> _parts = new();
     private float _age;
 
     public float Duration = 0.5f;
     public float Speed = 3f;
+
+    public void OnReuse()
+    {
+        _parts.Clear();
+        _age = 0;
+    }
 
     public void Start()
     {

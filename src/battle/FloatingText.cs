@@ -4,7 +4,7 @@ using Quarrytide.Platform;
 namespace Quarrytide.Battle;
 
 /// <summary>A damage number that floats up, fades out over its lifetime and removes itself.</summary>
-public sealed class FloatingText : Component, IUpdate
+public sealed class FloatingText : Component, IUpdate, IReuse
 {
     private CanvasGroup? canvasGroup;
     private Vector3 moveDirection;
@@ -17,6 +17,12 @@ public sealed class FloatingText : Component, IUpdate
     public void Init(Vector3 startPosition, float v) => Setup(startPosition, "+" + MathUtil.RoundToInt(v) + "$");
 
     public void InitEnemy(Vector3 startPosition, float v) => Setup(startPosition, "-" + MathUtil.RoundToInt(v));
+
+    public void OnReuse()
+    {
+        timer = 0;
+        moveDirection = Vector3.Zero;
+    }
 
     public void Update()
     {

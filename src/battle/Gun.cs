@@ -12,6 +12,7 @@ public sealed class Gun : Component, IStart, IUpdate, ILateUpdate
     private bool shooting;
     private bool addArrowForce;
     private GameObject? newArrow;
+    private long newArrowId;
     private float shootingForce;
     private Animator? animator;
 
@@ -33,6 +34,7 @@ public sealed class Gun : Component, IStart, IUpdate, ILateUpdate
         if (arrow is not null && arrowSpawner is not null)
         {
             newArrow = Instantiate(arrow, arrowSpawner.Transform.Position, arrowSpawner.Transform.Rotation);
+            newArrowId = newArrow.Id;
             var projectile = newArrow.GetComponent<Arrow>();
             if (projectile is not null)
             {
@@ -49,7 +51,8 @@ public sealed class Gun : Component, IStart, IUpdate, ILateUpdate
     public void LateUpdate()
     {
         var target = GetComponent<Unit>()?.currentTarget;
-        if (!addArrowForce || !target.Exists() || !newArrow.Exists() || !arrowSpawner.Exists())
+        // A projectile that ended and was handed out again from its pool is another one: it gets no push from here.
+        if (!addArrowForce || !target.Exists() || !newArrow.Exists() || newArrow!.Id != newArrowId || !arrowSpawner.Exists())
         {
             return;
         }

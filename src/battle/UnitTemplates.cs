@@ -82,13 +82,17 @@ public sealed class UnitTemplates
         var key = (projectile, stats.MinDamage, stats.MaxDamage);
         if (!_withDamage.TryGetValue(key, out var template))
         {
+            // Fired by the hundred in a big battle: kept and reused rather than built and destroyed each time.
             template = new Template(projectile.Name, root =>
             {
                 projectile.BuildInto(root);
                 var arrow = root.GetComponent<Arrow>()!;
                 arrow.minDame = stats.MinDamage;
                 arrow.maxDame = stats.MaxDamage;
-            });
+            })
+            {
+                Pooled = true,
+            };
             _withDamage[key] = template;
         }
 

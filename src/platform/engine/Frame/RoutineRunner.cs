@@ -32,7 +32,7 @@ public sealed class RoutineRunner
         Advance(routine);
         if (!routine.Done)
         {
-            _running.Add(routine);
+            Hold(routine);
         }
 
         return routine;
@@ -41,17 +41,27 @@ public sealed class RoutineRunner
     internal void Stop(Routine routine)
     {
         routine.Done = true;
-        _running.Remove(routine);
+        if (_running.Remove(routine))
+        {
+            routine.Owner.RoutineCount--;
+        }
     }
 
     internal void StopAll(Component owner)
     {
+        // Destroying an object stops every component's routines; most have none.
+        if (owner.RoutineCount == 0)
+        {
+            return;
+        }
+
         for (var i = _running.Count - 1; i >= 0; i--)
         {
             if (_running[i].Owner == owner)
             {
                 _running[i].Done = true;
                 _running.RemoveAt(i);
+                owner.RoutineCount--;
             }
         }
     }
@@ -67,20 +77,32 @@ public sealed class RoutineRunner
         Advance(routine);
         if (!routine.Done)
         {
-            _running.Add(routine);
+            Hold(routine);
         }
     }
 
     internal void CancelInvokes(Component owner)
     {
+        if (owner.RoutineCount == 0)
+        {
+            return;
+        }
+
         for (var i = _running.Count - 1; i >= 0; i--)
         {
             if (_running[i].Owner == owner && _running[i].IsInvoke)
             {
                 _running[i].Done = true;
                 _running.RemoveAt(i);
+                owner.RoutineCount--;
             }
         }
+    }
+
+    private void Hold(Routine routine)
+    {
+        routine.Owner.RoutineCount++;
+        _running.Add(routine);
     }
 
     internal void StepFrame() => Step(endOfFrame: false);
@@ -109,7 +131,21 @@ public sealed class RoutineRunner
         }
 
         _walk.Clear();
-        _running.RemoveAll(static r => r.Done);
+        var kept = 0;
+        for (var i = 0; i < _running.Count; i++)
+        {
+            var r = _running[i];
+            if (r.Done)
+            {
+                r.Owner.RoutineCount--;
+            }
+            else
+            {
+                _running[kept++] = r;
+            }
+        }
+
+        _running.RemoveRange(kept, _running.Count - kept);
     }
 
     private bool Ready(Routine r)

@@ -34,6 +34,12 @@ public abstract class Component
         }
     }
 
+    /// <summary>Sets the switch without telling the engine (a pooled copy being put back before it goes live).</summary>
+    internal bool EnabledQuietly
+    {
+        set => _enabled = value;
+    }
+
     /// <summary>Live means: attached, object active in the hierarchy, switched on and not destroyed.</summary>
     public bool IsLive { get; internal set; }
 
@@ -44,6 +50,41 @@ public abstract class Component
     internal bool Started { get; set; }
 
     internal bool StartQueued { get; set; }
+
+    /// <summary>Routines of this component the runner holds, so stopping a component without any costs nothing.</summary>
+    internal int RoutineCount { get; set; }
+
+    private int _fixedSlot = -1;
+    private int _updateSlot = -1;
+    private int _lateSlot = -1;
+    private int _endSlot = -1;
+
+    internal int GetHookSlot(HookKind kind) => kind switch
+    {
+        HookKind.FixedUpdate => _fixedSlot,
+        HookKind.Update => _updateSlot,
+        HookKind.LateUpdate => _lateSlot,
+        _ => _endSlot,
+    };
+
+    internal void SetHookSlot(HookKind kind, int slot)
+    {
+        switch (kind)
+        {
+            case HookKind.FixedUpdate:
+                _fixedSlot = slot;
+                break;
+            case HookKind.Update:
+                _updateSlot = slot;
+                break;
+            case HookKind.LateUpdate:
+                _lateSlot = slot;
+                break;
+            default:
+                _endSlot = slot;
+                break;
+        }
+    }
 
     public string Name => GameObject.Name;
 
@@ -94,6 +135,11 @@ public abstract class Component
 
     /// <summary>Engine-side tear-down when the component stops being live.</summary>
     protected internal virtual void OnNotLive()
+    {
+    }
+
+    /// <summary>Engine-side reset when a pooled object is taken again (bodies drop their motion, say).</summary>
+    protected internal virtual void OnTakenFromPool()
     {
     }
 

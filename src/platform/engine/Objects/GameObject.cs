@@ -22,7 +22,16 @@ public sealed class GameObject
     public string Name { get; set; }
 
     /// <summary>Creation order; tag searches return objects in this order.</summary>
-    public long Id { get; }
+    public long Id { get; internal set; }
+
+    /// <summary>Index in the registry's list of every object (holes are closed once per frame).</summary>
+    internal int Slot { get; set; } = -1;
+
+    /// <summary>Index in its tag's list.</summary>
+    internal int TagSlot { get; set; } = -1;
+
+    /// <summary>Set on the root of a copy of a pooled template: how to put it back as it was made.</summary>
+    internal PoolRecord? Pool { get; set; }
 
     public Transform Transform { get; }
 
@@ -48,6 +57,12 @@ public sealed class GameObject
     }
 
     public bool ActiveSelf => _activeSelf;
+
+    /// <summary>Sets the tag without moving the object between tag lists (the registry does that itself).</summary>
+    internal void SetTagQuietly(string tag) => _tag = tag;
+
+    /// <summary>Switches the object on or off without telling its components (the pool does that itself, in creation order).</summary>
+    internal void SetActiveQuietly(bool active) => _activeSelf = active;
 
     public bool ActiveInHierarchy => _activeSelf && !IsDestroyed && (Transform.Parent is null || Transform.Parent.GameObject.ActiveInHierarchy);
 

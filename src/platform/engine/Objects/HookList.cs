@@ -1,37 +1,68 @@
 namespace Quarrytide.Platform;
 
 /// <summary>
-/// Components that take one lifecycle hook, in the order they went live. Removal during a walk leaves a
-/// hole that is closed after the walk, so the walk never skips or repeats a component.
+/// Components that take one lifecycle hook, in the order they went live. Each component knows its slot, so
+/// removal is constant time: it leaves a hole that the registry closes once per frame (never during a walk),
+/// so a walk never skips or repeats a component.
 /// </summary>
 internal sealed class HookList<T>
     where T : class
 {
     private readonly List<Component?> _items = new();
+    private readonly HookKind _kind;
     private int _walking;
-    private bool _holes;
+    private int _holes;
 
-    public int Count => _items.Count;
+    public HookList(HookKind kind)
+    {
+        _kind = kind;
+    }
 
-    public void Add(Component component) => _items.Add(component);
+    /// <summary>Components in the list, holes not counted.</summary>
+    public int Count => _items.Count - _holes;
+
+    public void Add(Component component)
+    {
+        component.SetHookSlot(_kind, _items.Count);
+        _items.Add(component);
+    }
 
     public void Remove(Component component)
     {
-        var index = _items.IndexOf(component);
-        if (index < 0)
+        var index = component.GetHookSlot(_kind);
+        if (index < 0 || index >= _items.Count || _items[index] != component)
         {
             return;
         }
 
-        if (_walking > 0)
+        _items[index] = null;
+        component.SetHookSlot(_kind, -1);
+        _holes++;
+    }
+
+    /// <summary>Closes the holes left by removals, keeping the order; does nothing during a walk.</summary>
+    public void Compact()
+    {
+        if (_holes == 0 || _walking > 0)
         {
-            _items[index] = null;
-            _holes = true;
+            return;
         }
-        else
+
+        var kept = 0;
+        for (var i = 0; i < _items.Count; i++)
         {
-            _items.RemoveAt(index);
+            var c = _items[i];
+            if (c is null)
+            {
+                continue;
+            }
+
+            c.SetHookSlot(_kind, kept);
+            _items[kept++] = c;
         }
+
+        _items.RemoveRange(kept, _items.Count - kept);
+        _holes = 0;
     }
 
     public void Walk(Action<T> call, Engine engine)
@@ -61,11 +92,6 @@ internal sealed class HookList<T>
         finally
         {
             _walking--;
-            if (_walking == 0 && _holes)
-            {
-                _items.RemoveAll(static c => c is null);
-                _holes = false;
-            }
         }
     }
 }

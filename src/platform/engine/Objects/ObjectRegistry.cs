@@ -6,17 +6,22 @@ namespace Quarrytide.Platform;
 /// Every object of the running game: creation, templates, destroys, searches and the per-hook lists.
 /// Objects built by a template or a scene builder go live together when the build ends, so their
 /// components see a complete tree in Awake.
+/// Each object and component knows its slot in the lists that hold it, so removing one is constant time:
+/// it leaves a hole, and the holes are closed once per frame after the destroys, keeping creation order.
+/// Copies of pooled templates go back to their pool instead of being destroyed (see <see cref="Template.Pooled"/>).
 /// </summary>
 public sealed class ObjectRegistry
 {
     private readonly Engine _engine;
     private readonly List<GameObject?> _all = new();
-    private readonly Dictionary<string, List<GameObject>> _byTag = new();
+    private readonly Dictionary<string, TagList> _byTag = new();
+    private readonly List<TagList> _tagLists = new();
+    private readonly Dictionary<Template, Stack<GameObject>> _pools = new();
     private readonly List<Component> _startQueue = new();
     private readonly List<Component> _startBatch = new();
     private readonly List<GameObject> _pendingDestroy = new();
     private readonly List<Component> _pendingComponentDestroy = new();
-    private readonly List<(GameObject Target, float Time)> _delayedDestroy = new();
+    private readonly List<(GameObject Target, float Time, long Id)> _delayedDestroy = new();
     private readonly List<GameObject> _built = new();
     private readonly List<GameObject> _destroyWalk = new();
     private int _buildDepth;
@@ -29,13 +34,13 @@ public sealed class ObjectRegistry
         _engine = engine;
     }
 
-    internal HookList<IFixedUpdate> FixedUpdates { get; } = new();
+    internal HookList<IFixedUpdate> FixedUpdates { get; } = new(HookKind.FixedUpdate);
 
-    internal HookList<IUpdate> Updates { get; } = new();
+    internal HookList<IUpdate> Updates { get; } = new(HookKind.Update);
 
-    internal HookList<ILateUpdate> LateUpdates { get; } = new();
+    internal HookList<ILateUpdate> LateUpdates { get; } = new(HookKind.LateUpdate);
 
-    internal HookList<IEndOfFrame> EndOfFrames { get; } = new();
+    internal HookList<IEndOfFrame> EndOfFrames { get; } = new(HookKind.EndOfFrame);
 
     /// <summary>Rises whenever any transform changes; physics compares it to skip re-syncing an unmoved world.</summary>
     internal long TransformStamp => _transformStamp;
@@ -48,6 +53,7 @@ public sealed class ObjectRegistry
     public GameObject Create(string name, Transform? parent)
     {
         var go = new GameObject(_engine, name, _nextId++);
+        go.Slot = _all.Count;
         _all.Add(go);
         TagList(go.Tag).Add(go);
         if (parent is not null)
@@ -78,6 +84,11 @@ public sealed class ObjectRegistry
 
     public GameObject Instantiate(Template template, Vector3? position, Quaternion? rotation, Transform? parent)
     {
+        if (template.Pooled && _pools.TryGetValue(template, out var free) && free.Count > 0)
+        {
+            return TakeFromPool(free.Pop(), position, rotation, parent);
+        }
+
         GameObject root;
         BeginBuild();
         try
@@ -99,8 +110,16 @@ public sealed class ObjectRegistry
             EndBuild();
         }
 
+        if (template.Pooled && !root.IsDestroyed)
+        {
+            root.Pool = PoolRecord.Capture(template, root);
+        }
+
         return root;
     }
+
+    /// <summary>Copies of a pooled template waiting in its pool.</summary>
+    public int PooledCount(Template template) => _pools.TryGetValue(template, out var free) ? free.Count : 0;
 
     /// <summary>Runs <paramref name="build"/> with every object it creates held back until it returns.</summary>
     public void Build(Action build)
@@ -173,7 +192,7 @@ public sealed class ObjectRegistry
             return;
         }
 
-        _delayedDestroy.Add((target, _engine.Time.Time + delaySeconds));
+        _delayedDestroy.Add((target, _engine.Time.Time + delaySeconds, target.Id));
     }
 
     public void Destroy(Component? component)
@@ -240,9 +259,9 @@ public sealed class ObjectRegistry
     {
         if (_byTag.TryGetValue(tag, out var list))
         {
-            foreach (var go in list)
+            foreach (var go in list.Items)
             {
-                if (go.ActiveInHierarchy)
+                if (go is { ActiveInHierarchy: true })
                 {
                     return go;
                 }
@@ -257,9 +276,9 @@ public sealed class ObjectRegistry
     {
         if (_byTag.TryGetValue(tag, out var list))
         {
-            foreach (var go in list)
+            foreach (var go in list.Items)
             {
-                if (go.ActiveInHierarchy)
+                if (go is { ActiveInHierarchy: true })
                 {
                     results.Add(go);
                 }
@@ -279,9 +298,9 @@ public sealed class ObjectRegistry
         var n = 0;
         if (_byTag.TryGetValue(tag, out var list))
         {
-            foreach (var go in list)
+            foreach (var go in list.Items)
             {
-                if (go.ActiveInHierarchy)
+                if (go is { ActiveInHierarchy: true })
                 {
                     n++;
                 }
@@ -293,7 +312,7 @@ public sealed class ObjectRegistry
 
     /// <summary>Walks the active objects with the tag without allocating.</summary>
     public TagEnumerable WithTag(string tag) =>
-        new(_byTag.TryGetValue(tag, out var list) ? list : null);
+        new(_byTag.TryGetValue(tag, out var list) ? list.Items : null);
 
     public T? FindObjectOfType<T>()
         where T : class
@@ -355,14 +374,7 @@ public sealed class ObjectRegistry
         }
 
         // Keep each tag list in creation order whatever the order of tag changes.
-        var list = TagList(go.Tag);
-        var index = list.Count;
-        while (index > 0 && list[index - 1].Id > go.Id)
-        {
-            index--;
-        }
-
-        list.Insert(index, go);
+        TagList(go.Tag).Insert(go);
     }
 
     internal void RefreshLiveTree(GameObject go)
@@ -456,18 +468,11 @@ public sealed class ObjectRegistry
     {
         if (_delayedDestroy.Count > 0)
         {
-            var now = _engine.Time.Time;
-            for (var i = _delayedDestroy.Count - 1; i >= 0; i--)
-            {
-                if (_delayedDestroy[i].Time <= now)
-                {
-                    Destroy(_delayedDestroy[i].Target);
-                    _delayedDestroy.RemoveAt(i);
-                }
-            }
+            ProcessDelayedDestroys();
         }
 
         // Destroys may cause more destroys (OnDestroy hooks); keep going until none are left.
+        // Copies of pooled templates go back to their pool instead.
         while (_pendingComponentDestroy.Count > 0 || _pendingDestroy.Count > 0)
         {
             if (_pendingComponentDestroy.Count > 0)
@@ -486,7 +491,16 @@ public sealed class ObjectRegistry
                 _pendingDestroy.Clear();
                 foreach (var go in objects)
                 {
-                    if (!go.IsDestroyed)
+                    if (go.IsDestroyed)
+                    {
+                        continue;
+                    }
+
+                    if (go.Pool is { } record && !go.Persistent && record.Intact())
+                    {
+                        ReturnToPool(go, record);
+                    }
+                    else
                     {
                         DestroyNow(go);
                     }
@@ -494,11 +508,76 @@ public sealed class ObjectRegistry
             }
         }
 
-        if (_holes > 64 && _holes > _all.Count / 4)
+        CloseHoles();
+    }
+
+    /// <summary>Closes the holes destroys left in the object, tag and hook lists, keeping their order.</summary>
+    internal void CloseHoles()
+    {
+        if (_holes > 0)
         {
-            _all.RemoveAll(static g => g is null);
+            var kept = 0;
+            for (var i = 0; i < _all.Count; i++)
+            {
+                if (_all[i] is { } go)
+                {
+                    go.Slot = kept;
+                    _all[kept++] = go;
+                }
+            }
+
+            _all.RemoveRange(kept, _all.Count - kept);
             _holes = 0;
         }
+
+        foreach (var list in _tagLists)
+        {
+            list.Compact();
+        }
+
+        FixedUpdates.Compact();
+        Updates.Compact();
+        LateUpdates.Compact();
+        EndOfFrames.Compact();
+    }
+
+    private void ProcessDelayedDestroys()
+    {
+        // Latest first, as they always went; entries for an object since reused from a pool have lapsed.
+        var now = _engine.Time.Time;
+        var kept = 0;
+        var count = _delayedDestroy.Count;
+        for (var i = count - 1; i >= 0; i--)
+        {
+            var (target, time, id) = _delayedDestroy[i];
+            if (time <= now)
+            {
+                if (target.Id == id)
+                {
+                    Destroy(target);
+                }
+            }
+            else
+            {
+                kept++;
+            }
+        }
+
+        if (kept == count)
+        {
+            return;
+        }
+
+        var write = 0;
+        for (var i = 0; i < count; i++)
+        {
+            if (_delayedDestroy[i].Time > now)
+            {
+                _delayedDestroy[write++] = _delayedDestroy[i];
+            }
+        }
+
+        _delayedDestroy.RemoveRange(write, count - write);
     }
 
     /// <summary>Removes every object that is not kept across loads.</summary>
@@ -518,9 +597,13 @@ public sealed class ObjectRegistry
             DestroyNow(root);
         }
 
+        // Pooled copies waiting for reuse belong to the scene too.
+        _pools.Clear();
+
         // A kept object whose destroy was asked for still goes; only the ones just removed leave the queue.
         _pendingDestroy.RemoveAll(static g => g.IsDestroyed);
         _delayedDestroy.RemoveAll(static d => d.Target.IsDestroyed);
+        CloseHoles();
     }
 
     private void DestroyNow(GameObject root)
@@ -546,20 +629,124 @@ public sealed class ObjectRegistry
         foreach (var go in walk)
         {
             go.IsDestroyed = true;
-            if (_byTag.TryGetValue(go.Tag, out var list))
-            {
-                list.Remove(go);
-            }
-
-            var index = _all.IndexOf(go);
-            if (index >= 0)
-            {
-                _all[index] = null;
-                _holes++;
-            }
+            Unlist(go);
         }
 
         root.Transform.ClearParentOnDestroy();
+    }
+
+    /// <summary>Takes the object out of the object and tag lists, leaving holes.</summary>
+    private void Unlist(GameObject go)
+    {
+        if (_byTag.TryGetValue(go.Tag, out var list))
+        {
+            list.Remove(go);
+        }
+
+        var slot = go.Slot;
+        if (slot >= 0 && slot < _all.Count && _all[slot] == go)
+        {
+            _all[slot] = null;
+            go.Slot = -1;
+            _holes++;
+        }
+    }
+
+    /// <summary>
+    /// Puts a copy of a pooled template away: switched off (its components get OnDisable and lose their
+    /// routines), off its parent, out of every search, counting as destroyed until it is taken again.
+    /// </summary>
+    private void ReturnToPool(GameObject root, PoolRecord record)
+    {
+        root.DestroyPending = false;
+        root.SetActive(false);
+        root.Transform.ClearParentOnDestroy();
+        for (var i = 0; i < record.NodeCount; i++)
+        {
+            var go = record.NodeAt(i);
+            var components = go.Components;
+            for (var k = 0; k < components.Count; k++)
+            {
+                _engine.Routines.StopAll(components[k]);
+            }
+
+            Unlist(go);
+            go.IsDestroyed = true;
+        }
+
+        if (!_pools.TryGetValue(record.Template, out var free))
+        {
+            free = new Stack<GameObject>();
+            _pools[record.Template] = free;
+        }
+
+        free.Push(root);
+    }
+
+    /// <summary>
+    /// Hands a pooled copy out again as a new object: new creation ids (it sorts after every older object,
+    /// like a fresh copy), back in the lists, put back as made, then live in creation order.
+    /// </summary>
+    private GameObject TakeFromPool(GameObject root, Vector3? position, Quaternion? rotation, Transform? parent)
+    {
+        var record = root.Pool!;
+        for (var i = 0; i < record.NodeCount; i++)
+        {
+            var go = record.NodeAt(i);
+            go.Id = _nextId++;
+            go.IsDestroyed = false;
+            go.DestroyPending = false;
+            go.Slot = _all.Count;
+            _all.Add(go);
+            var tag = record.TagOf(i);
+            if (go.Tag != tag)
+            {
+                go.SetTagQuietly(tag);
+            }
+
+            TagList(tag).Add(go);
+        }
+
+        record.Restore();
+        root.SetActiveQuietly(false);
+        if (parent is not null)
+        {
+            root.Transform.SetParent(parent, keepWorldPosition: false);
+        }
+
+        if (position is { } p)
+        {
+            root.Transform.Position = p;
+        }
+
+        if (rotation is { } r)
+        {
+            root.Transform.Rotation = r;
+        }
+
+        for (var i = 0; i < record.NodeCount; i++)
+        {
+            var components = record.NodeAt(i).Components;
+            for (var k = 0; k < components.Count; k++)
+            {
+                if (components[k] is IReuse)
+                {
+                    Guard(components[k], static x => ((IReuse)x).OnReuse());
+                }
+            }
+        }
+
+        root.SetActiveQuietly(record.RootActive);
+        for (var i = 0; i < record.NodeCount; i++)
+        {
+            var components = record.NodeAt(i).Components;
+            for (var k = 0; k < components.Count; k++)
+            {
+                RefreshLive(components[k]);
+            }
+        }
+
+        return root;
     }
 
     private void DestroyComponentNow(Component c)
@@ -589,12 +776,13 @@ public sealed class ObjectRegistry
         }
     }
 
-    private List<GameObject> TagList(string tag)
+    private TagList TagList(string tag)
     {
         if (!_byTag.TryGetValue(tag, out var list))
         {
-            list = new List<GameObject>();
+            list = new TagList();
             _byTag[tag] = list;
+            _tagLists.Add(list);
         }
 
         return list;

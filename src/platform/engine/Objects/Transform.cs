@@ -196,6 +196,15 @@ public sealed class Transform
 
     private void Touch() => Version = GameObject.Engine.Objects.NextTransformStamp();
 
+    /// <summary>Puts the local placement back in one go (a pooled object returning to how it was made).</summary>
+    internal void Restore(Vector3 localPosition, Quaternion localRotation, Vector3 localScale)
+    {
+        _localPosition = localPosition;
+        _localRotation = localRotation;
+        _localScale = localScale;
+        Touch();
+    }
+
     internal void ClearParentOnDestroy()
     {
         Parent?._children.Remove(this);

@@ -1,0 +1,166 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Quarrytide.Battle;
+using Quarrytide.Core;
+using Quarrytide.Merge.Models;
+using Quarrytide.Merge.Scene;
+using Quarrytide.Platform;
+
+namespace Quarrytide.Benchmarks;
+
+/// <summary>
+/// Battles of thousands: the real piece and enemy templates, melee and ranged mixed, the player's melee
+/// spreading over targets, on a wide field. Prints the step median and p99, the first step after the
+/// fight starts and the bytes allocated per step once the armies are engaged, each beside the floor
+/// program's median from the same run.
+/// </summary>
+public static class BattleScale
+{
+    public static void Run(string[] args)
+    {
+        var sizes = args.Length > 0 ? args.Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToArray() : new[] { 1000, 2000 };
+        var maxSteps = int.TryParse(Environment.GetEnvironmentVariable("BATTLE_STEPS"), out var s) ? s : 1500;
+        var medians = new Dictionary<int, double>();
+        foreach (var perSide in sizes)
+        {
+            var floor = FloorStep.MedianMs(perSide);
+            var r = Measure(perSide, maxSteps);
+            medians[perSide] = r.Median;
+            Console.WriteLine(string.Create(
+                CultureInfo.InvariantCulture,
+                $"{perSide} against {perSide}: step median {r.Median:F3} ms ({r.Median / floor:F0} x floor), p99 {r.P99:F3} ms ({r.P99 / floor:F0} x floor), worst {r.Worst:F1} ms, first step after Fight {r.First:F2} ms, allocated {r.BytesPerStep:F0} B per engaged step (worst {r.WorstBytes} B); {r.Steps} steps, {r.Outcome}; floor median {floor:F4} ms"));
+        }
+
+        if (medians.TryGetValue(1000, out var m1) && medians.TryGetValue(2000, out var m2))
+        {
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"2,000 a side median / 1,000 a side median: {m2 / m1:F2}"));
+        }
+    }
+
+    private static Result Measure(int perSide, int maxSteps)
+    {
+        var engine = new Engine(new EngineOptions { Seed = 21 });
+        var units = new List<Unit>();
+        engine.Scenes.Register(new SceneDefinition("Battle of thousands", 7, e => Build(e, perSide, units)));
+        engine.Scenes.LoadNow(engine.Scenes.Get(7)!);
+        engine.Step(0.02f);
+        engine.Step(0.02f);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        // Fight: every unit is switched on at once, as the sandbox starts its battle.
+        var sw = Stopwatch.StartNew();
+        foreach (var unit in units)
+        {
+            unit.Enabled = true;
+        }
+
+        engine.Step(0.02f);
+        var first = sw.Elapsed.TotalMilliseconds;
+
+        var times = new List<double>();
+        long engagedBytes = 0;
+        long worstBytes = 0;
+        var engagedSteps = 0;
+        var engagedAt = -1;
+        var steps = 0;
+        while (steps < maxSteps && engine.Objects.CountWithTag(Tags.Champ) > 0 && engine.Objects.CountWithTag(Tags.Enemy) > 0)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            sw.Restart();
+            engine.Step(0.02f);
+            var ms = sw.Elapsed.TotalMilliseconds;
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            times.Add(ms);
+            steps++;
+            if (engagedAt < 0 && units.Any(u => u.Exists() && u.HealthShown))
+            {
+                engagedAt = steps;
+            }
+
+            // Engaged: a second after the first blow landed, once the front lines are locked together.
+            if (engagedAt >= 0 && steps > engagedAt + 50)
+            {
+                engagedBytes += bytes;
+                engagedSteps++;
+                worstBytes = Math.Max(worstBytes, bytes);
+            }
+        }
+
+        var champs = engine.Objects.CountWithTag(Tags.Champ);
+        var enemies = engine.Objects.CountWithTag(Tags.Enemy);
+        times.Sort();
+        return new Result(
+            times[times.Count / 2],
+            times[Math.Min(times.Count - 1, (int)(times.Count * 0.99))],
+            times[^1],
+            first,
+            engagedSteps > 0 ? engagedBytes / (double)engagedSteps : 0,
+            worstBytes,
+            steps,
+            champs == 0 || enemies == 0 ? (champs > 0 ? "Champ" : "Enemy") + $" won with {Math.Max(champs, enemies)} left" : $"{champs} against {enemies} still fighting");
+    }
+
+    private static void Build(Engine engine, int perSide, List<Unit> units)
+    {
+        var ground = engine.Objects.Create("Ground");
+        ground.Tag = Tags.BattleGround;
+        ground.AddComponent<NavMeshSurface>().Size = new Vector2(300, 300);
+        var box = ground.AddComponent<BoxCollider>();
+        box.Size = new Vector3(300, 0.2f, 300);
+        box.Center = new Vector3(0, -0.35f, 0);
+        var camera = engine.Objects.Create("Main Camera");
+        camera.Tag = "MainCamera";
+        camera.AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0, 40, -60);
+        camera.Transform.LookAt(Vector3.Zero);
+        var manager = engine.Objects.Create("GameManager");
+        var texts = manager.AddComponent<WorldCanvasController>();
+        texts.worldCanvas = engine.Objects.Create("WorldCanvas");
+        texts.floatingTextPrefab = TextTemplate("DamageText");
+        texts.floatingTextPrefabEnemy = TextTemplate("DamageTextEnemy");
+
+        var kit = new ModelKit();
+        var unitTemplates = new UnitTemplates(UnitAnimations.Create("Fighter"), new BattleEffects(), AttackSounds.Build());
+        var dinos = PieceTemplates.Dinos(kit, unitTemplates);
+        var humans = PieceTemplates.Humans(kit, unitTemplates);
+        var enemies = EnemyTemplates.Regular(kit, unitTemplates);
+        // Melee dinosaurs and humans spread; bows (humans 3 and 4) and guns (5) shoot.
+        Template[] champs = { dinos[0], humans[0], humans[3], dinos[1], humans[1], humans[5], dinos[0], humans[4] };
+        const int columns = 50;
+        for (var i = 0; i < perSide; i++)
+        {
+            var x = ((i % columns) - (columns / 2)) * 1.3f;
+            var row = (i / columns) * 1.3f;
+            Spawn(engine, champs[i % champs.Length], new Vector3(x, 0, -6 - row), units);
+            Spawn(engine, enemies[i % enemies.Length], new Vector3(x + 0.4f, 0, 6 + row), units);
+        }
+    }
+
+    private static void Spawn(Engine engine, Template template, Vector3 at, List<Unit> units)
+    {
+        var go = engine.Objects.Instantiate(template, at, Quaternion.Identity);
+        var unit = go.GetComponent<Unit>()!;
+        // Kept off until the fight starts, so the first step after it pays for every unit's set-up and first search.
+        unit.Enabled = false;
+        units.Add(unit);
+    }
+
+    private static Template TextTemplate(string name) => new(name, root =>
+    {
+        var canvas = root.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.Billboard = true;
+        root.Transform.LocalScale = new Vector3(0.012f);
+        root.AddComponent<CanvasGroup>();
+        root.AddComponent<FloatingText>();
+        root.CreateChild("Label").AddComponent<Text>();
+    })
+    {
+        Pooled = true,
+    };
+
+    private sealed record Result(double Median, double P99, double Worst, double First, double BytesPerStep, long WorstBytes, int Steps, string Outcome);
+}

@@ -1,0 +1,79 @@
+namespace Quarrytide.Platform;
+
+/// <summary>
+/// The objects of one tag in creation order. Each object knows its slot, so removal is constant time: it
+/// leaves a hole, closed once per frame, and walks skip holes.
+/// </summary>
+internal sealed class TagList
+{
+    private int _holes;
+
+    public List<GameObject?> Items { get; } = new();
+
+    public bool HasHoles => _holes > 0;
+
+    public void Add(GameObject go)
+    {
+        go.TagSlot = Items.Count;
+        Items.Add(go);
+    }
+
+    /// <summary>Puts the object at its place in creation order (a tag set after later objects were made).</summary>
+    public void Insert(GameObject go)
+    {
+        var index = Items.Count;
+        while (index > 0 && (Items[index - 1] is not { } before || before.Id > go.Id))
+        {
+            index--;
+        }
+
+        if (index == Items.Count)
+        {
+            Add(go);
+            return;
+        }
+
+        Items.Insert(index, go);
+        for (var i = index; i < Items.Count; i++)
+        {
+            if (Items[i] is { } moved)
+            {
+                moved.TagSlot = i;
+            }
+        }
+    }
+
+    public void Remove(GameObject go)
+    {
+        var slot = go.TagSlot;
+        if (slot < 0 || slot >= Items.Count || Items[slot] != go)
+        {
+            return;
+        }
+
+        Items[slot] = null;
+        go.TagSlot = -1;
+        _holes++;
+    }
+
+    public void Compact()
+    {
+        if (_holes == 0)
+        {
+            return;
+        }
+
+        var kept = 0;
+        for (var i = 0; i < Items.Count; i++)
+        {
+            if (Items[i] is { } go)
+            {
+                go.TagSlot = kept;
+                Items[kept++] = go;
+            }
+        }
+
+        Items.RemoveRange(kept, Items.Count - kept);
+        _holes = 0;
+    }
+}
