@@ -30,6 +30,9 @@ public sealed class GameObject
     /// <summary>Index in its tag's list.</summary>
     internal int TagSlot { get; set; } = -1;
 
+    /// <summary>The tag list that holds the object, if any.</summary>
+    internal TagList? TagList { get; set; }
+
     /// <summary>Set on the root of a copy of a pooled template: how to put it back as it was made.</summary>
     internal PoolRecord? Pool { get; set; }
 

@@ -28,6 +28,7 @@ public sealed class ObjectRegistry
     private long _nextId;
     private int _holes;
     private long _transformStamp;
+    private long _positionStamp;
 
     internal ObjectRegistry(Engine engine)
     {
@@ -358,6 +359,17 @@ public sealed class ObjectRegistry
 
     internal long NextTransformStamp() => ++_transformStamp;
 
+    /// <summary>Rises whenever any object's position or parent changes (not when it only turns or scales).</summary>
+    public long PositionStamp => _positionStamp;
+
+    internal void NotePositionChange() => _positionStamp++;
+
+    /// <summary>
+    /// Changes whenever the objects a search of this tag returns may have changed (one created, destroyed,
+    /// switched on or off, or its tag changed); searches can keep what they found while it stays the same.
+    /// </summary>
+    public long TagStamp(string tag) => TagList(tag).Version;
+
     internal void OnComponentAdded(Component component)
     {
         if (!component.GameObject.Building)
@@ -379,6 +391,12 @@ public sealed class ObjectRegistry
 
     internal void RefreshLiveTree(GameObject go)
     {
+        // Whether it is active may have changed, and with it what a search of its tag returns.
+        if (go.TagList is { } tagged)
+        {
+            tagged.Version++;
+        }
+
         if (go.IsDestroyed || go.Building)
         {
             return;

@@ -12,10 +12,15 @@ internal sealed class TagList
 
     public bool HasHoles => _holes > 0;
 
+    /// <summary>Rises whenever the set of objects this tag search could return may have changed.</summary>
+    public long Version { get; set; }
+
     public void Add(GameObject go)
     {
         go.TagSlot = Items.Count;
+        go.TagList = this;
         Items.Add(go);
+        Version++;
     }
 
     /// <summary>Puts the object at its place in creation order (a tag set after later objects were made).</summary>
@@ -34,6 +39,8 @@ internal sealed class TagList
         }
 
         Items.Insert(index, go);
+        go.TagList = this;
+        Version++;
         for (var i = index; i < Items.Count; i++)
         {
             if (Items[i] is { } moved)
@@ -53,7 +60,9 @@ internal sealed class TagList
 
         Items[slot] = null;
         go.TagSlot = -1;
+        go.TagList = null;
         _holes++;
+        Version++;
     }
 
     public void Compact()
