@@ -13,6 +13,8 @@ public sealed class Archer : Component, IStart, IUpdate
     private GameObject? newArrow;
     private Animator? animator;
     public bool gun;
+    private Wait? _pause;
+    private float _pauseSeconds;
 
     public bool Shooting => shooting;
 
@@ -51,7 +53,13 @@ public sealed class Archer : Component, IStart, IUpdate
             Engine.Tweens.Move(newArrow.Transform, target!.Transform.Position, 0.2f);
         }
 
-        yield return Wait.Seconds(timeDelay);
+        if (_pause is null || _pauseSeconds != timeDelay)
+        {
+            _pause = Wait.Seconds(timeDelay);
+            _pauseSeconds = timeDelay;
+        }
+
+        yield return _pause;
         shooting = false;
     }
 }

@@ -14,9 +14,9 @@ public sealed class FloatingText : Component, IUpdate, IReuse
 
     public Vector3 MoveDirection => moveDirection;
 
-    public void Init(Vector3 startPosition, float v) => Setup(startPosition, "+" + MathUtil.RoundToInt(v) + "$");
+    public void Init(Vector3 startPosition, float v) => Setup(startPosition, DamageLabels.For(Engine).Plus(MathUtil.RoundToInt(v)));
 
-    public void InitEnemy(Vector3 startPosition, float v) => Setup(startPosition, "-" + MathUtil.RoundToInt(v));
+    public void InitEnemy(Vector3 startPosition, float v) => Setup(startPosition, DamageLabels.For(Engine).Minus(MathUtil.RoundToInt(v)));
 
     public void OnReuse()
     {

@@ -16,6 +16,9 @@ public sealed class Gun : Component, IStart, IUpdate, ILateUpdate
     private float shootingForce;
     private Animator? animator;
 
+    // One wait object for every shot of every gun: it holds only its length.
+    private static readonly Wait ShotPause = Wait.Seconds(0.2f);
+
     public Vector3 LastLaunchForce { get; private set; }
 
     public void Start() => animator = GetComponent<Animator>();
@@ -44,7 +47,7 @@ public sealed class Gun : Component, IStart, IUpdate, ILateUpdate
             addArrowForce = true;
         }
 
-        yield return Wait.Seconds(0.2f);
+        yield return ShotPause;
         shooting = false;
     }
 

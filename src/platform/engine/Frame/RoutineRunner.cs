@@ -165,10 +165,10 @@ public sealed class RoutineRunner
     private void Advance(Routine r)
     {
         var time = _engine.Time;
-        while (r.Stack.Count > 0)
+        while (r.Top is not null)
         {
             bool moved;
-            var top = r.Stack.Peek();
+            var top = r.Top;
             try
             {
                 moved = top.MoveNext();
@@ -188,7 +188,7 @@ public sealed class RoutineRunner
 
             if (!moved)
             {
-                r.Stack.Pop();
+                r.Pop();
                 continue;
             }
 
@@ -214,7 +214,7 @@ public sealed class RoutineRunner
                     r.Awaited = other;
                     return;
                 case IEnumerator nested:
-                    r.Stack.Push(nested);
+                    r.Push(nested);
                     continue;
                 default:
                     r.Kind = Routine.WaitKind.NextFrame;

@@ -12,6 +12,7 @@ internal sealed class HookList<T>
     private readonly HookKind _kind;
     private int _walking;
     private int _holes;
+    private int _firstHole = int.MaxValue;
 
     public HookList(HookKind kind)
     {
@@ -38,18 +39,19 @@ internal sealed class HookList<T>
         _items[index] = null;
         component.SetHookSlot(_kind, -1);
         _holes++;
+        _firstHole = Math.Min(_firstHole, index);
     }
 
     /// <summary>Closes the holes left by removals, keeping the order; does nothing during a walk.</summary>
     public void Compact()
     {
-        if (_holes == 0 || _walking > 0)
+        if (_holes == 0 || _walking > 0 || !ObjectRegistry.HoleShareWorthClosing(_holes, _items.Count))
         {
             return;
         }
 
-        var kept = 0;
-        for (var i = 0; i < _items.Count; i++)
+        var kept = _firstHole;
+        for (var i = _firstHole; i < _items.Count; i++)
         {
             var c = _items[i];
             if (c is null)
@@ -63,6 +65,7 @@ internal sealed class HookList<T>
 
         _items.RemoveRange(kept, _items.Count - kept);
         _holes = 0;
+        _firstHole = int.MaxValue;
     }
 
     public void Walk(Action<T> call, Engine engine)

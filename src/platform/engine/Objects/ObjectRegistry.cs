@@ -24,9 +24,14 @@ public sealed class ObjectRegistry
     private readonly List<(GameObject Target, float Time, long Id)> _delayedDestroy = new();
     private readonly List<GameObject> _built = new();
     private readonly List<GameObject> _destroyWalk = new();
+    private readonly List<Component> _destroyComponents = new();
+    private readonly List<GameObject> _destroyBatch = new();
+    private readonly List<Component> _componentDestroyBatch = new();
+    private int _destroyDepth;
     private int _buildDepth;
     private long _nextId;
     private int _holes;
+    private int _firstHole = int.MaxValue;
     private long _transformStamp;
     private long _positionStamp;
 
@@ -495,17 +500,23 @@ public sealed class ObjectRegistry
         {
             if (_pendingComponentDestroy.Count > 0)
             {
-                var components = _pendingComponentDestroy.ToArray();
+                var components = _componentDestroyBatch;
+                components.Clear();
+                components.AddRange(_pendingComponentDestroy);
                 _pendingComponentDestroy.Clear();
                 foreach (var c in components)
                 {
                     DestroyComponentNow(c);
                 }
+
+                components.Clear();
             }
 
             if (_pendingDestroy.Count > 0)
             {
-                var objects = _pendingDestroy.ToArray();
+                var objects = _destroyBatch;
+                objects.Clear();
+                objects.AddRange(_pendingDestroy);
                 _pendingDestroy.Clear();
                 foreach (var go in objects)
                 {
@@ -523,6 +534,8 @@ public sealed class ObjectRegistry
                         DestroyNow(go);
                     }
                 }
+
+                objects.Clear();
             }
         }
 
@@ -532,10 +545,11 @@ public sealed class ObjectRegistry
     /// <summary>Closes the holes destroys left in the object, tag and hook lists, keeping their order.</summary>
     internal void CloseHoles()
     {
-        if (_holes > 0)
+        // Closing costs the list's tail from the first hole, so it waits until holes are a fair share of it.
+        if (_holes > 0 && HoleShareWorthClosing(_holes, _all.Count))
         {
-            var kept = 0;
-            for (var i = 0; i < _all.Count; i++)
+            var kept = _firstHole;
+            for (var i = _firstHole; i < _all.Count; i++)
             {
                 if (_all[i] is { } go)
                 {
@@ -546,6 +560,7 @@ public sealed class ObjectRegistry
 
             _all.RemoveRange(kept, _all.Count - kept);
             _holes = 0;
+            _firstHole = int.MaxValue;
         }
 
         foreach (var list in _tagLists)
@@ -558,6 +573,9 @@ public sealed class ObjectRegistry
         LateUpdates.Compact();
         EndOfFrames.Compact();
     }
+
+    /// <summary>Whether a list with this many holes is worth closing now (any hole in a short list, a sixteenth of a long one).</summary>
+    internal static bool HoleShareWorthClosing(int holes, int count) => holes * 16 >= count || count < 64;
 
     private void ProcessDelayedDestroys()
     {
@@ -626,31 +644,43 @@ public sealed class ObjectRegistry
 
     private void DestroyNow(GameObject root)
     {
-        _destroyWalk.Clear();
-        Collect(root, _destroyWalk);
-        var walk = _destroyWalk.ToArray();
-        foreach (var go in walk)
+        // The walk lists are reused; an OnDestroy that destroys at once gets lists of its own.
+        var nested = _destroyDepth++ > 0;
+        var walk = nested ? new List<GameObject>() : _destroyWalk;
+        var components = nested ? new List<Component>() : _destroyComponents;
+        try
         {
-            foreach (var c in go.Components.ToArray())
+            walk.Clear();
+            Collect(root, walk);
+            foreach (var go in walk)
             {
-                c.IsDestroyed = true;
-                RefreshLive(c);
-                if (c.Awoken)
+                components.Clear();
+                components.AddRange(go.Components);
+                foreach (var c in components)
                 {
-                    Guard(c, static x => (x as IOnDestroy)?.OnDestroy());
+                    c.IsDestroyed = true;
+                    RefreshLive(c);
+                    if (c.Awoken && c is IOnDestroy)
+                    {
+                        Guard(c, static x => ((IOnDestroy)x).OnDestroy());
+                    }
+
+                    _engine.Routines.StopAll(c);
                 }
-
-                _engine.Routines.StopAll(c);
             }
-        }
 
-        foreach (var go in walk)
+            foreach (var go in walk)
+            {
+                go.IsDestroyed = true;
+                Unlist(go);
+            }
+
+            root.Transform.ClearParentOnDestroy();
+        }
+        finally
         {
-            go.IsDestroyed = true;
-            Unlist(go);
+            _destroyDepth--;
         }
-
-        root.Transform.ClearParentOnDestroy();
     }
 
     /// <summary>Takes the object out of the object and tag lists, leaving holes.</summary>
@@ -667,6 +697,7 @@ public sealed class ObjectRegistry
             _all[slot] = null;
             go.Slot = -1;
             _holes++;
+            _firstHole = Math.Min(_firstHole, slot);
         }
     }
 

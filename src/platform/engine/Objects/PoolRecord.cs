@@ -31,7 +31,14 @@ internal sealed class PoolRecord
         Collect(root, objects);
         objects.Sort(static (a, b) => a.Id.CompareTo(b.Id));
         var nodes = new Node[objects.Count];
-        var parts = new List<Part>();
+        var partCount = 0;
+        foreach (var go in objects)
+        {
+            partCount += go.Components.Count;
+        }
+
+        var parts = new Part[partCount];
+        var p = 0;
         for (var i = 0; i < nodes.Length; i++)
         {
             var go = objects[i];
@@ -40,11 +47,11 @@ internal sealed class PoolRecord
             nodes[i] = new Node(go, t.Parent, t.LocalPosition, t.LocalRotation, t.LocalScale, go.ActiveSelf, go.Name, go.Tag, go.Layer, components.Count, t.ChildCount);
             for (var k = 0; k < components.Count; k++)
             {
-                parts.Add(Part.Of(components[k]));
+                parts[p++] = Part.Of(components[k]);
             }
         }
 
-        return new PoolRecord(template, nodes, parts.ToArray());
+        return new PoolRecord(template, nodes, parts);
     }
 
     /// <summary>Whether the tree still has exactly the objects and components it was made with.</summary>
@@ -127,24 +134,17 @@ internal sealed class PoolRecord
         int ComponentCount,
         int ChildCount);
 
-    private readonly record struct Part(
-        Component Component,
-        bool Enabled,
-        Color Color,
-        Color Emission,
-        Material? Material,
-        float Alpha,
-        bool BlocksRaycasts,
-        string? Text)
+    /// <summary>A component's switch, and for the ones with looks, the looks as made.</summary>
+    private readonly record struct Part(Component Component, bool Enabled, Looks? Looks)
     {
-        public static Part Of(Component c) => c switch
+        public static Part Of(Component c) => new(c, c.Enabled, c switch
         {
-            Text text => new Part(c, c.Enabled, text.Color, default, null, 0, false, text.Value),
-            Graphic g => new Part(c, c.Enabled, g.Color, default, null, 0, false, null),
-            MeshRenderer r => new Part(c, c.Enabled, r.Material.Color, r.Material.Emission, r.Material, 0, false, null),
-            CanvasGroup group => new Part(c, c.Enabled, default, default, null, group.Alpha, group.BlocksRaycasts, null),
-            _ => new Part(c, c.Enabled, default, default, null, 0, false, null),
-        };
+            Text text => new Looks(text.Color, default, null, 0, false, text.Value),
+            Graphic g => new Looks(g.Color, default, null, 0, false, null),
+            MeshRenderer r => new Looks(r.Material.Color, r.Material.Emission, r.Material, 0, false, null),
+            CanvasGroup group => new Looks(default, default, null, group.Alpha, group.BlocksRaycasts, null),
+            _ => null,
+        });
 
         public void Restore()
         {
@@ -152,6 +152,19 @@ internal sealed class PoolRecord
             c.Started = false;
             c.StartQueued = false;
             c.EnabledQuietly = Enabled;
+            if (Looks is { } looks)
+            {
+                looks.Restore(c);
+            }
+
+            c.OnTakenFromPool();
+        }
+    }
+
+    private sealed record Looks(Color Color, Color Emission, Material? Material, float Alpha, bool BlocksRaycasts, string? Text)
+    {
+        public void Restore(Component c)
+        {
             switch (c)
             {
                 case Text text:
@@ -171,8 +184,6 @@ internal sealed class PoolRecord
                     group.BlocksRaycasts = BlocksRaycasts;
                     break;
             }
-
-            c.OnTakenFromPool();
         }
     }
 }

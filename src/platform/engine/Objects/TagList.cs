@@ -7,6 +7,7 @@ namespace Quarrytide.Platform;
 internal sealed class TagList
 {
     private int _holes;
+    private int _firstHole = int.MaxValue;
 
     public List<GameObject?> Items { get; } = new();
 
@@ -62,18 +63,19 @@ internal sealed class TagList
         go.TagSlot = -1;
         go.TagList = null;
         _holes++;
+        _firstHole = Math.Min(_firstHole, slot);
         Version++;
     }
 
     public void Compact()
     {
-        if (_holes == 0)
+        if (_holes == 0 || !ObjectRegistry.HoleShareWorthClosing(_holes, Items.Count))
         {
             return;
         }
 
-        var kept = 0;
-        for (var i = 0; i < Items.Count; i++)
+        var kept = _firstHole;
+        for (var i = _firstHole; i < Items.Count; i++)
         {
             if (Items[i] is { } go)
             {
@@ -84,5 +86,6 @@ internal sealed class TagList
 
         Items.RemoveRange(kept, Items.Count - kept);
         _holes = 0;
+        _firstHole = int.MaxValue;
     }
 }

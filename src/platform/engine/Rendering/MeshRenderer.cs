@@ -7,7 +7,14 @@ public sealed class MeshRenderer : Component
 {
     public PrimitiveShape Shape { get; set; } = PrimitiveShape.Box;
 
-    public Material Material { get; set; } = new(Color.White);
+    private Material? _material;
+
+    /// <summary>The renderer's material; a white one of its own until another is given (made only if asked for).</summary>
+    public Material Material
+    {
+        get => _material ??= new Material(Color.White);
+        set => _material = value;
+    }
 
     public bool CastShadows { get; set; } = true;
 
