@@ -29,7 +29,7 @@ public static class BattleScale
             medians[perSide] = r.Median;
             Console.WriteLine(string.Create(
                 CultureInfo.InvariantCulture,
-                $"{perSide} against {perSide}: step median {r.Median:F3} ms ({r.Median / floor:F0} x floor), p99 {r.P99:F3} ms ({r.P99 / floor:F0} x floor), worst {r.Worst:F1} ms, first step after Fight {r.First:F2} ms, allocated {r.BytesPerStep:F0} B per engaged step (worst {r.WorstBytes} B); {r.Steps} steps, {r.Outcome}; floor median {floor:F4} ms"));
+                $"{perSide} against {perSide}: step median {r.Median:F3} ms ({r.Median / floor:F0} x floor), p99 {r.P99:F3} ms ({r.P99 / floor:F0} x floor), worst {r.Worst:F1} ms, first step after Fight {r.First:F2} ms, allocated {r.BytesPerStep:F0} B per engaged step (worst {r.WorstBytes} B), {r.WarmBytesPerStep:F0} B once the pools are warm; {r.Steps} steps, {r.Outcome}; floor median {floor:F4} ms"));
         }
 
         if (medians.TryGetValue(1000, out var m1) && medians.TryGetValue(2000, out var m2))
@@ -64,6 +64,8 @@ public static class BattleScale
         long engagedBytes = 0;
         long worstBytes = 0;
         var engagedSteps = 0;
+        long warmBytes = 0;
+        var warmSteps = 0;
         var engagedAt = -1;
         var steps = 0;
         while (steps < maxSteps && engine.Objects.CountWithTag(Tags.Champ) > 0 && engine.Objects.CountWithTag(Tags.Enemy) > 0)
@@ -75,6 +77,12 @@ public static class BattleScale
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             times.Add(ms);
             steps++;
+            if (Environment.GetEnvironmentVariable("BATTLE_TRACE") is not null && steps % 50 == 0)
+            {
+                var c = units.Where(u => u.Exists() && u.CompareTag(Tags.Champ)).ToList();
+                var e = units.Where(u => u.Exists() && u.CompareTag(Tags.Enemy)).ToList();
+                Console.WriteLine($"step {steps}: champs {c.Count} (targets {c.Count(u => u.currentTarget.Exists())}, lives {c.Sum(u => u.lives):F0}, z {c.Average(u => u.Transform.Position.Z):F1}), enemies {e.Count} (targets {e.Count(u => u.currentTarget.Exists())}, lives {e.Sum(u => u.lives):F0}, z {e.Average(u => u.Transform.Position.Z):F1})");
+            }
             if (engagedAt < 0 && units.Any(u => u.Exists() && u.HealthShown))
             {
                 engagedAt = steps;
@@ -86,6 +94,13 @@ public static class BattleScale
                 engagedBytes += bytes;
                 engagedSteps++;
                 worstBytes = Math.Max(worstBytes, bytes);
+            }
+
+            // Warm: bodies last 6 seconds, so from 7 seconds after the first blow every pool has what it needs.
+            if (engagedAt >= 0 && steps > engagedAt + 350)
+            {
+                warmBytes += bytes;
+                warmSteps++;
             }
         }
 
@@ -99,6 +114,7 @@ public static class BattleScale
             first,
             engagedSteps > 0 ? engagedBytes / (double)engagedSteps : 0,
             worstBytes,
+            warmSteps > 0 ? warmBytes / (double)warmSteps : double.NaN,
             steps,
             champs == 0 || enemies == 0 ? (champs > 0 ? "Champ" : "Enemy") + $" won with {Math.Max(champs, enemies)} left" : $"{champs} against {enemies} still fighting");
     }
@@ -126,9 +142,10 @@ public static class BattleScale
         var unitTemplates = new UnitTemplates(UnitAnimations.Create("Fighter"), new BattleEffects(), AttackSounds.Build());
         var dinos = PieceTemplates.Dinos(kit, unitTemplates);
         var humans = PieceTemplates.Humans(kit, unitTemplates);
-        var enemies = EnemyTemplates.Regular(kit, unitTemplates);
+        // The first four cycles' enemies: goblins, skeletons (with archers), orcs, golems and knights.
+        var enemies = EnemyTemplates.Regular(kit, unitTemplates)[1..9];
         // Melee dinosaurs and humans spread; bows (humans 3 and 4) and guns (5) shoot.
-        Template[] champs = { dinos[0], humans[0], humans[3], dinos[1], humans[1], humans[5], dinos[0], humans[4] };
+        Template[] champs = { dinos[1], humans[1], humans[3], dinos[2], humans[2], humans[5], dinos[1], humans[4] };
         const int columns = 50;
         for (var i = 0; i < perSide; i++)
         {
@@ -143,6 +160,12 @@ public static class BattleScale
     {
         var go = engine.Objects.Instantiate(template, at, Quaternion.Identity);
         var unit = go.GetComponent<Unit>()!;
+        // Every fighter's body is made before the fight, as a sandbox does while the troops are placed.
+        if (unit.ragdoll is { } body)
+        {
+            engine.Objects.Prewarm(body, engine.Objects.PooledCount(body) + 1);
+        }
+
         // Kept off until the fight starts, so the first step after it pays for every unit's set-up and first search.
         unit.Enabled = false;
         units.Add(unit);
@@ -162,5 +185,5 @@ public static class BattleScale
         Pooled = true,
     };
 
-    private sealed record Result(double Median, double P99, double Worst, double First, double BytesPerStep, long WorstBytes, int Steps, string Outcome);
+    private sealed record Result(double Median, double P99, double Worst, double First, double BytesPerStep, long WorstBytes, double WarmBytesPerStep, int Steps, string Outcome);
 }

@@ -13,6 +13,7 @@ public sealed class Gun : Component, IStart, IUpdate, ILateUpdate
     private bool addArrowForce;
     private GameObject? newArrow;
     private long newArrowId;
+    private Action? _ready;
     private float shootingForce;
     private Animator? animator;
 
@@ -27,13 +28,25 @@ public sealed class Gun : Component, IStart, IUpdate, ILateUpdate
     {
         if (!shooting && animator is not null && animator.GetBool("Attacking"))
         {
-            StartRoutine(shoot());
+            // What shoot() does, with a timed call for its pause instead of a routine, so shots allocate nothing.
+            shooting = true;
+            Load();
+            CallAfter(0.2f, _ready ??= Ready);
         }
     }
 
     public IEnumerator shoot()
     {
         shooting = true;
+        Load();
+        yield return ShotPause;
+        shooting = false;
+    }
+
+    private void Ready() => shooting = false;
+
+    private void Load()
+    {
         if (arrow is not null && arrowSpawner is not null)
         {
             newArrow = Instantiate(arrow, arrowSpawner.Transform.Position, arrowSpawner.Transform.Rotation);
@@ -46,9 +59,6 @@ public sealed class Gun : Component, IStart, IUpdate, ILateUpdate
 
             addArrowForce = true;
         }
-
-        yield return ShotPause;
-        shooting = false;
     }
 
     public void LateUpdate()

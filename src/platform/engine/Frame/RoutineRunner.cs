@@ -11,6 +11,7 @@ public sealed class RoutineRunner
     private readonly Engine _engine;
     private readonly List<Routine> _running = new();
     private readonly List<Routine> _walk = new();
+    private readonly List<TimedCall> _timed = new();
 
     internal RoutineRunner(Engine engine)
     {
@@ -47,12 +48,37 @@ public sealed class RoutineRunner
         }
     }
 
+    /// <summary>
+    /// Calls <paramref name="call"/> in the routine step of the first frame at least <paramref name="seconds"/>
+    /// of scaled time later: what a routine that waits and then calls does, without a routine to allocate.
+    /// Like a routine, it never starts for a component that is not live and stops with its routines.
+    /// </summary>
+    internal void After(Component owner, float seconds, Action call)
+    {
+        if (!owner.IsLive)
+        {
+            return;
+        }
+
+        owner.RoutineCount++;
+        _timed.Add(new TimedCall(owner, _engine.Time.TimeAsDouble + seconds, call));
+    }
+
     internal void StopAll(Component owner)
     {
         // Destroying an object stops every component's routines; most have none.
         if (owner.RoutineCount == 0)
         {
             return;
+        }
+
+        for (var i = 0; i < _timed.Count; i++)
+        {
+            if (_timed[i].Owner == owner && !_timed[i].Done)
+            {
+                _timed[i] = _timed[i] with { Done = true };
+                owner.RoutineCount--;
+            }
         }
 
         for (var i = _running.Count - 1; i >= 0; i--)
@@ -105,7 +131,54 @@ public sealed class RoutineRunner
         _running.Add(routine);
     }
 
-    internal void StepFrame() => Step(endOfFrame: false);
+    internal void StepFrame()
+    {
+        Step(endOfFrame: false);
+        StepTimed();
+    }
+
+    private void StepTimed()
+    {
+        var count = _timed.Count;
+        if (count == 0)
+        {
+            return;
+        }
+
+        var now = _engine.Time.TimeAsDouble;
+        for (var i = 0; i < count; i++)
+        {
+            var t = _timed[i];
+            if (t.Done || now < t.Until)
+            {
+                continue;
+            }
+
+            _timed[i] = t with { Done = true };
+            t.Owner.RoutineCount--;
+            try
+            {
+                t.Call();
+            }
+            catch (Exception e) when (!_engine.Options.RethrowComponentErrors)
+            {
+                _engine.Log.Error($"{t.Owner} timed call: {e.GetType().Name}: {e.Message}");
+            }
+        }
+
+        var kept = 0;
+        for (var i = 0; i < _timed.Count; i++)
+        {
+            if (!_timed[i].Done)
+            {
+                _timed[kept++] = _timed[i];
+            }
+        }
+
+        _timed.RemoveRange(kept, _timed.Count - kept);
+    }
+
+    private readonly record struct TimedCall(Component Owner, double Until, Action Call, bool Done = false);
 
     internal void StepEndOfFrame() => Step(endOfFrame: true);
 

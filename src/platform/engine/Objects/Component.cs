@@ -110,6 +110,13 @@ public abstract class Component
 
     public void StopAllRoutines() => Engine.Routines.StopAll(this);
 
+    /// <summary>
+    /// Calls <paramref name="call"/> once <paramref name="seconds"/> of scaled time have passed, in the routine
+    /// step, exactly as a routine yielding a wait of that length and then calling would, and stopped by the
+    /// same things; with a cached action it allocates nothing.
+    /// </summary>
+    public void CallAfter(float seconds, Action call) => Engine.Routines.After(this, seconds, call);
+
     /// <summary>Calls this component's own method by name after a delay in scaled seconds.</summary>
     public void Invoke(string methodName, float delaySeconds) => Engine.Routines.Invoke(this, methodName, delaySeconds);
 

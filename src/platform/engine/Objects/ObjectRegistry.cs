@@ -124,6 +124,32 @@ public sealed class ObjectRegistry
         return root;
     }
 
+    /// <summary>
+    /// Fills a pooled template's pool up to <paramref name="count"/> waiting copies, so a battle that will need
+    /// them does not build them while it runs (a thousand bodies, say). Nothing for a template that is not pooled.
+    /// </summary>
+    public void Prewarm(Template template, int count)
+    {
+        if (!template.Pooled)
+        {
+            return;
+        }
+
+        var made = new List<GameObject>();
+        while (PooledCount(template) + made.Count < count)
+        {
+            made.Add(Instantiate(template));
+        }
+
+        foreach (var go in made)
+        {
+            if (go.Pool is { } record && !go.IsDestroyed && record.Intact())
+            {
+                ReturnToPool(go, record);
+            }
+        }
+    }
+
     /// <summary>Copies of a pooled template waiting in its pool.</summary>
     public int PooledCount(Template template) => _pools.TryGetValue(template, out var free) ? free.Count : 0;
 

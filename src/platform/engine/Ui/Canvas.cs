@@ -44,6 +44,12 @@ public sealed class Canvas : Component
 
     internal int Registration { get; set; }
 
+    /// <summary>Where the interface's list of canvases holds this one, or -1.</summary>
+    internal int ListSlot { get; set; } = -1;
+
+    /// <summary>Graphics of the last layout that can catch the pointer.</summary>
+    internal int Catchers { get; set; }
+
     internal bool RayHit { get; set; }
 
     internal Vector2 RayPoint { get; set; }

@@ -40,6 +40,7 @@ public sealed partial class UiSystem
                 camera ??= _engine.MainCamera;
             }
 
+            canvas.Catchers = 0;
             var frame = canvas.Resolve(screen, camera);
             var rect = new ScreenRect(0, 0, canvas.Size.X, canvas.Size.Y);
             Visit(canvas.GameObject, new UiNodeState(canvas, frame, rect, 1f, true, false, default, false), isRoot: true);
@@ -68,6 +69,7 @@ public sealed partial class UiSystem
 
     private void SortCanvases()
     {
+        CloseCanvasHoles();
         _sorted.Clear();
         foreach (var canvas in _canvases)
         {
@@ -205,6 +207,10 @@ public sealed partial class UiSystem
         {
             graphic.Resolve(_stamp, surface, state, frame.Scale);
             _graphics.Add(graphic);
+            if (graphic.RaycastTarget)
+            {
+                parent.Canvas.Catchers++;
+            }
         }
 
         if (popup is not null)
