@@ -22,6 +22,12 @@ public static class BattleScale
         var sizes = args.Length > 0 ? args.Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToArray() : new[] { 1000, 2000 };
         var maxSteps = int.TryParse(Environment.GetEnvironmentVariable("BATTLE_STEPS"), out var s) ? s : 1500;
         var medians = new Dictionary<int, double>();
+        // A small battle first, so the figures time the game and not the compiler's first pass over it.
+        // Battles first that are not timed, the last as big as the first timed one, so the figures time the
+        // game and not the runtime compiling and re-compiling its hot paths; then a pause for the compiler to finish.
+        Measure(60, 300);
+        Measure(sizes[0], 150);
+        Thread.Sleep(2000);
         foreach (var perSide in sizes)
         {
             var floor = FloorStep.MedianMs(perSide);
@@ -29,7 +35,7 @@ public static class BattleScale
             medians[perSide] = r.Median;
             Console.WriteLine(string.Create(
                 CultureInfo.InvariantCulture,
-                $"{perSide} against {perSide}: step median {r.Median:F3} ms ({r.Median / floor:F0} x floor), p99 {r.P99:F3} ms ({r.P99 / floor:F0} x floor), worst {r.Worst:F1} ms, first step after Fight {r.First:F2} ms, allocated {r.BytesPerStep:F0} B per engaged step (worst {r.WorstBytes} B), {r.WarmBytesPerStep:F0} B once the pools are warm; {r.Steps} steps, {r.Outcome}; floor median {floor:F4} ms"));
+                $"{perSide} against {perSide}: step median {r.Median:F3} ms ({r.Median / floor:F0} x floor), p99 {r.P99:F3} ms ({r.P99 / floor:F0} x floor), worst {r.Worst:F1} ms, first step after Fight {r.First:F2} ms, allocated {r.BytesPerStep:F0} B per engaged step (worst {r.WorstBytes} B), {r.WarmBytesPerStep:F0} B once the pools are warm; {r.Steps} steps, {r.Outcome}; collections gen0/1/2 while fighting {r.Collections}; floor median {floor:F4} ms"));
         }
 
         if (medians.TryGetValue(1000, out var m1) && medians.TryGetValue(2000, out var m2))
@@ -57,10 +63,22 @@ public static class BattleScale
             unit.Enabled = true;
         }
 
+        var enabled = sw.Elapsed.TotalMilliseconds;
         engine.Step(0.02f);
         var first = sw.Elapsed.TotalMilliseconds;
+        if (Environment.GetEnvironmentVariable("BATTLE_TRACE") is not null)
+        {
+            Console.WriteLine($"switching on {enabled:F1} ms, first step {first - enabled:F1} ms");
+            for (var k = 0; k < 3; k++)
+            {
+                sw.Restart();
+                engine.Step(0.02f);
+                Console.WriteLine($"next step {sw.Elapsed.TotalMilliseconds:F1} ms, collections {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}");
+            }
+        }
 
         var times = new List<double>();
+        var gcBefore = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
         long engagedBytes = 0;
         long worstBytes = 0;
         var engagedSteps = 0;
@@ -104,6 +122,7 @@ public static class BattleScale
             }
         }
 
+        var gcs = $"{GC.CollectionCount(0) - gcBefore.Item1}/{GC.CollectionCount(1) - gcBefore.Item2}/{GC.CollectionCount(2) - gcBefore.Item3}";
         var champs = engine.Objects.CountWithTag(Tags.Champ);
         var enemies = engine.Objects.CountWithTag(Tags.Enemy);
         times.Sort();
@@ -116,6 +135,7 @@ public static class BattleScale
             worstBytes,
             warmSteps > 0 ? warmBytes / (double)warmSteps : double.NaN,
             steps,
+            gcs,
             champs == 0 || enemies == 0 ? (champs > 0 ? "Champ" : "Enemy") + $" won with {Math.Max(champs, enemies)} left" : $"{champs} against {enemies} still fighting");
     }
 
@@ -169,6 +189,7 @@ public static class BattleScale
         // Kept off until the fight starts, so the first step after it pays for every unit's set-up and first search.
         unit.Enabled = false;
         units.Add(unit);
+
     }
 
     private static Template TextTemplate(string name) => new(name, root =>
@@ -185,5 +206,5 @@ public static class BattleScale
         Pooled = true,
     };
 
-    private sealed record Result(double Median, double P99, double Worst, double First, double BytesPerStep, long WorstBytes, double WarmBytesPerStep, int Steps, string Outcome);
+    private sealed record Result(double Median, double P99, double Worst, double First, double BytesPerStep, long WorstBytes, double WarmBytesPerStep, int Steps, string Collections, string Outcome);
 }

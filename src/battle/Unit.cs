@@ -40,6 +40,8 @@ public sealed class Unit : Component, IStart, IFixedUpdate
     // attackers without walking its whole side.
     private readonly List<Unit> _attackers = new(4);
     private Unit? _targetUnit;
+    private int _componentsSeen = -1;
+    private bool _counts;
 
     /// <summary>The unit being attacked, or none.</summary>
     public GameObject? currentTarget
@@ -266,7 +268,7 @@ public sealed class Unit : Component, IStart, IFixedUpdate
                 continue;
             }
 
-            if (ally.ActiveInHierarchy && ally.CompareTag(Tag) && ally.GetComponent<Unit>() == attacker && ally.GetComponent<Archer>() is null)
+            if (ally.ActiveInHierarchy && ally.CompareTag(Tag) && attacker.CountsAgainstLimits())
             {
                 count++;
             }
@@ -347,6 +349,22 @@ public sealed class Unit : Component, IStart, IFixedUpdate
         {
             _healthSlider.Value = lives;
         }
+    }
+
+    /// <summary>
+    /// Whether this is its object's unit and the object has no archer: what makes it count when a spreading ally
+    /// checks a target. Worked out again whenever the object's components change in number.
+    /// </summary>
+    private bool CountsAgainstLimits()
+    {
+        var components = GameObject.Components;
+        if (components.Count != _componentsSeen)
+        {
+            _componentsSeen = components.Count;
+            _counts = GameObject.GetComponent<Unit>() == this && GameObject.GetComponent<Archer>() is null;
+        }
+
+        return _counts;
     }
 
     private struct AnyCandidate : IAgentFilter

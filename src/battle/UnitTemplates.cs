@@ -129,6 +129,8 @@ public sealed class UnitTemplates
         var health = root.CreateChild("Health", new Vector3(0, height, 0));
         var canvas = health.AddComponent<Canvas>();
         canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        // Only the slider moves it; a battle of thousands lays out just the bars that were hit.
+        canvas.LayoutOnChange = true;
         canvas.ReferenceWidth = 160;
         canvas.ReferenceHeight = 26;
         health.Transform.LocalScale = new Vector3(0.0075f);

@@ -20,6 +20,18 @@ public sealed class Canvas : Component
 
     public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.Fit;
 
+    /// <summary>
+    /// Lay the canvas out again only when one of its widgets changes (a rectangle, a slider, a fade, a widget
+    /// switched on or off), not every frame. For canvases whose parts are not scaled or moved between canvases
+    /// by other means, such as the health bars over a thousand fighters.
+    /// </summary>
+    public bool LayoutOnChange { get; set; }
+
+    /// <summary>Rises whenever a widget of this canvas changes.</summary>
+    internal int ContentVersion { get; set; }
+
+    internal CanvasLayoutCache? Cache { get; set; }
+
     /// <summary>A world-space canvas that always turns to face the main camera.</summary>
     public bool Billboard { get; set; }
 
