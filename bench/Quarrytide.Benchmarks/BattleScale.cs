@@ -22,7 +22,6 @@ public static class BattleScale
         var sizes = args.Length > 0 ? args.Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToArray() : new[] { 1000, 2000 };
         var maxSteps = int.TryParse(Environment.GetEnvironmentVariable("BATTLE_STEPS"), out var s) ? s : 1500;
         var medians = new Dictionary<int, double>();
-        // A small battle first, so the figures time the game and not the compiler's first pass over it.
         // Battles first that are not timed, the last as big as the first timed one, so the figures time the
         // game and not the runtime compiling and re-compiling its hot paths; then a pause for the compiler to finish.
         Measure(60, 300);

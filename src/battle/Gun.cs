@@ -14,6 +14,7 @@ public sealed class Gun : Component, IStart, IUpdate, ILateUpdate
     private GameObject? newArrow;
     private long newArrowId;
     private Action? _ready;
+    private Unit? _unit;
     private float shootingForce;
     private Animator? animator;
 
@@ -45,6 +46,17 @@ public sealed class Gun : Component, IStart, IUpdate, ILateUpdate
 
     private void Ready() => shooting = false;
 
+    /// <summary>The unit on the same object, looked up once (every frame for a thousand guns adds up).</summary>
+    private Unit? OwnUnit()
+    {
+        if (_unit is null || _unit.IsDestroyed)
+        {
+            _unit = GetComponent<Unit>();
+        }
+
+        return _unit;
+    }
+
     private void Load()
     {
         if (arrow is not null && arrowSpawner is not null)
@@ -63,7 +75,7 @@ public sealed class Gun : Component, IStart, IUpdate, ILateUpdate
 
     public void LateUpdate()
     {
-        var target = GetComponent<Unit>()?.currentTarget;
+        var target = OwnUnit()?.currentTarget;
         // A projectile that ended and was handed out again from its pool is another one: it gets no push from here.
         if (!addArrowForce || !target.Exists() || !newArrow.Exists() || newArrow!.Id != newArrowId || !arrowSpawner.Exists())
         {

@@ -9,6 +9,7 @@ internal sealed class HookList<T>
     where T : class
 {
     private readonly List<Component?> _items = new();
+    private readonly List<T?> _hooks = new();
     private readonly HookKind _kind;
     private int _walking;
     private int _holes;
@@ -26,6 +27,7 @@ internal sealed class HookList<T>
     {
         component.SetHookSlot(_kind, _items.Count);
         _items.Add(component);
+        _hooks.Add((T)(object)component);
     }
 
     public void Remove(Component component)
@@ -37,6 +39,7 @@ internal sealed class HookList<T>
         }
 
         _items[index] = null;
+        _hooks[index] = null;
         component.SetHookSlot(_kind, -1);
         _holes++;
         _firstHole = Math.Min(_firstHole, index);
@@ -60,9 +63,11 @@ internal sealed class HookList<T>
             }
 
             c.SetHookSlot(_kind, kept);
+            _hooks[kept] = _hooks[i];
             _items[kept++] = c;
         }
 
+        _hooks.RemoveRange(kept, _hooks.Count - kept);
         _items.RemoveRange(kept, _items.Count - kept);
         _holes = 0;
         _firstHole = int.MaxValue;
@@ -72,23 +77,29 @@ internal sealed class HookList<T>
     {
         _walking++;
         var count = _items.Count;
+        var i = 0;
         try
         {
-            for (var i = 0; i < count; i++)
+            // The guard sits outside the loop, which is entered again after a failing component.
+            while (i < count)
             {
-                var c = _items[i];
-                if (c is null || !c.Started || !c.IsLive)
-                {
-                    continue;
-                }
-
                 try
                 {
-                    call((T)(object)c);
+                    for (; i < count; i++)
+                    {
+                        var c = _items[i];
+                        if (c is null || !c.Started || !c.IsLive)
+                        {
+                            continue;
+                        }
+
+                        call(_hooks[i]!);
+                    }
                 }
                 catch (Exception e) when (!engine.Options.RethrowComponentErrors)
                 {
-                    engine.Log.Error($"{c}: {e.GetType().Name}: {e.Message}");
+                    engine.Log.Error($"{_items[i]}: {e.GetType().Name}: {e.Message}");
+                    i++;
                 }
             }
         }
