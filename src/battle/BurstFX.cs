@@ -21,8 +21,10 @@ public sealed class BurstFX : Component, IStart, IUpdate, IReuse
     public void Start()
     {
         var random = Engine.VisualRandom;
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             var v = new Vector3(random.Range(-1f, 1f), random.Range(0.4f, 1.4f), random.Range(-1f, 1f)) * Speed;
             _parts.Add((child, v, child.LocalScale));
         }

@@ -62,6 +62,10 @@ public sealed class TargetCandidates
     private long _tagStamp = -1;
     private long _positionStamp = -1;
     private bool _allRoots;
+    private int[] _memoCount = Array.Empty<int>();
+    private int[] _memoVersion = Array.Empty<int>();
+    private string? _memoTag;
+    private long _memoStamp = -1;
 
     public int Count => _objects.Count;
 
@@ -72,6 +76,35 @@ public sealed class TargetCandidates
     /// <summary>The nearest candidate the filter accepts; among equal distances the first in search order.</summary>
     public int Nearest<TFilter>(Vector3 from, ref TFilter filter)
         where TFilter : struct, IAgentFilter => _grid.Nearest(from, ref filter);
+
+    /// <summary>
+    /// Spreading units of one side count a candidate's attackers again and again in a step; a count stays
+    /// good while the candidate's attackers are the same and no unit of the counting side came, went,
+    /// was switched or retagged.
+    /// </summary>
+    internal void PrepareCounts(string allyTag, long allyStamp)
+    {
+        if (_memoTag == allyTag && _memoStamp == allyStamp)
+        {
+            return;
+        }
+
+        _memoTag = allyTag;
+        _memoStamp = allyStamp;
+        Array.Fill(_memoVersion, -1);
+    }
+
+    internal bool TryCount(int index, int version, out int count)
+    {
+        count = _memoCount[index];
+        return _memoVersion[index] == version;
+    }
+
+    internal void KeepCount(int index, int version, int count)
+    {
+        _memoCount[index] = count;
+        _memoVersion[index] = version;
+    }
 
     internal bool IsCurrent(long tagStamp, long positionStamp) =>
         _allRoots && tagStamp == _tagStamp && positionStamp == _positionStamp;
@@ -86,7 +119,12 @@ public sealed class TargetCandidates
             var size = Math.Max(n, _positions.Length * 2);
             _positions = new Vector3[size];
             _units = new Unit?[size];
+            _memoCount = new int[size];
+            _memoVersion = new int[size];
         }
+
+        Array.Fill(_memoVersion, -1);
+        _memoTag = null;
 
         // Only a position change of a candidate itself is tracked: one under a turning parent is read every time.
         _allRoots = true;

@@ -40,6 +40,7 @@ public sealed class Unit : Component, IStart, IFixedUpdate
     // attackers without walking its whole side.
     private readonly List<Unit> _attackers = new(4);
     private Unit? _targetUnit;
+    private int _attackersVersion;
     private int _componentsSeen = -1;
     private bool _counts;
 
@@ -54,10 +55,18 @@ public sealed class Unit : Component, IStart, IFixedUpdate
                 return;
             }
 
-            _targetUnit?._attackers.Remove(this);
+            if (_targetUnit is not null && _targetUnit._attackers.Remove(this))
+            {
+                _targetUnit._attackersVersion++;
+            }
+
             _currentTarget = value;
             _targetUnit = value?.GetComponent<Unit>();
-            _targetUnit?._attackers.Add(this);
+            if (_targetUnit is not null)
+            {
+                _targetUnit._attackers.Add(this);
+                _targetUnit._attackersVersion++;
+            }
         }
     }
 
@@ -197,6 +206,7 @@ public sealed class Unit : Component, IStart, IFixedUpdate
     public GameObject? findCurrentTarget()
     {
         var candidates = TargetIndex.For(Engine).Of(attackTag);
+        candidates.PrepareCounts(Tag, Engine.Objects.TagStamp(Tag));
         var position = Transform.Position;
         if (!spread)
         {
@@ -219,7 +229,7 @@ public sealed class Unit : Component, IStart, IFixedUpdate
             var d = Vector3.Distance(candidates[i].Transform.Position, position);
             if (d < float.PositiveInfinity)
             {
-                least = Math.Min(least, AttackersOf(candidates[i], candidates.UnitAt(i)));
+                least = Math.Min(least, CountOn(candidates, i));
             }
         }
 
@@ -238,6 +248,26 @@ public sealed class Unit : Component, IStart, IFixedUpdate
     }
 
     public bool canAttack(GameObject target) => AttackersOf(target, target.GetComponent<Unit>()) < maxAlliesPerEnemy;
+
+    /// <summary>The attackers on candidate <paramref name="index"/>, from the candidates' memo when it still holds.</summary>
+    private int CountOn(TargetCandidates candidates, int index)
+    {
+        var target = candidates[index];
+        var targetUnit = candidates.UnitAt(index);
+        if (targetUnit is null || targetUnit.GameObject != target)
+        {
+            return AttackersOf(target, targetUnit);
+        }
+
+        if (candidates.TryCount(index, targetUnit._attackersVersion, out var count))
+        {
+            return count;
+        }
+
+        count = AttackersOf(target, targetUnit);
+        candidates.KeepCount(index, targetUnit._attackersVersion, count);
+        return count;
+    }
 
     /// <summary>Active objects of this unit's tag whose unit has <paramref name="target"/> as its target and no archer.</summary>
     private int AttackersOf(GameObject target, Unit? targetUnit)
@@ -385,6 +415,6 @@ public sealed class Unit : Component, IStart, IFixedUpdate
             _cap = cap;
         }
 
-        public bool Accept(int index) => _searcher.AttackersOf(_candidates[index], _candidates.UnitAt(index)) < _cap;
+        public bool Accept(int index) => _searcher.CountOn(_candidates, index) < _cap;
     }
 }

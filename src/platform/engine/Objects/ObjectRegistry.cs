@@ -845,9 +845,11 @@ public sealed class ObjectRegistry
     private static void Collect(GameObject go, List<GameObject> into)
     {
         into.Add(go);
-        foreach (var child in go.Transform.Children)
+        // By index: walking the read-only list with foreach would box its enumerator for every object destroyed.
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            Collect(child.GameObject, into);
+            Collect(children[i].GameObject, into);
         }
     }
 
