@@ -33,6 +33,9 @@ public sealed class GameObject
     /// <summary>The tag list that holds the object, if any.</summary>
     internal TagList? TagList { get; set; }
 
+    /// <summary>How many canvases the object carries, so a widget's change finds the canvases above it without looking into every object.</summary>
+    internal int CanvasCount { get; set; }
+
     /// <summary>Set on the root of a copy of a pooled template: how to put it back as it was made.</summary>
     internal PoolRecord? Pool { get; set; }
 

@@ -403,6 +403,11 @@ public sealed class ObjectRegistry
 
     internal void OnComponentAdded(Component component)
     {
+        if (component is Canvas)
+        {
+            component.GameObject.CanvasCount++;
+        }
+
         if (!component.GameObject.Building)
         {
             RefreshLive(component);
@@ -840,6 +845,10 @@ public sealed class ObjectRegistry
 
         _engine.Routines.StopAll(c);
         c.GameObject.RemoveComponent(c);
+        if (c is Canvas)
+        {
+            c.GameObject.CanvasCount--;
+        }
     }
 
     private static void Collect(GameObject go, List<GameObject> into)

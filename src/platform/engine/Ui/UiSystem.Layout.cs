@@ -85,7 +85,7 @@ public sealed partial class UiSystem
     {
         for (var t = go.Transform; t is not null; t = t.Parent)
         {
-            if (t.GameObject.GetComponent<Canvas>() is { } canvas)
+            if (t.GameObject.CanvasCount > 0 && t.GameObject.GetComponent<Canvas>() is { } canvas)
             {
                 canvas.ContentVersion++;
             }

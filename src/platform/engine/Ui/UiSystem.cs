@@ -273,6 +273,8 @@ public sealed partial class UiSystem
 
     internal void Register(Canvas canvas)
     {
+        // Whatever changed while it was away (a slider moved under a hidden panel) shows when it is back.
+        canvas.ContentVersion++;
         if (canvas.ListSlot < 0)
         {
             canvas.Registration = _registrations++;
