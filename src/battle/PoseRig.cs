@@ -59,23 +59,23 @@ public sealed class PoseRig : Component, IStart, ILateUpdate
         var state = _animator?.CurrentStateName ?? UnitAnimations.Idle;
         var t = _animator?.Progress ?? 0;
         var running = state == UnitAnimations.Run;
-        var wave = MathF.Sin(t * MathF.Tau);
+        var wave = PoseMath.Sin(t * MathF.Tau);
 
         // Parts are turned only when their angle changed: standing legs and idle arms cost nothing.
         if (_legs.Count > 0)
         {
             var legSwing = running ? Stride : 0;
             var even = legSwing == 0 ? 0 : legSwing * wave;
-            var odd = legSwing == 0 ? 0 : legSwing * MathF.Sin((t * MathF.Tau) + MathF.PI);
+            var odd = -even;
             for (var i = 0; i < _legs.Count; i++)
             {
                 var leg = _legs[i];
-                Turn(ref leg, leg.Side == 0 ? even : odd, Vector3.UnitX);
+                Turn(ref leg, leg.Side == 0 ? even : odd);
                 _legs[i] = leg;
             }
         }
 
-        var lunge = state == UnitAnimations.Attack ? MathF.Sin(MathF.Min(1, t * 1.4f) * MathF.PI) : 0;
+        var lunge = state == UnitAnimations.Attack ? PoseMath.Sin(MathF.Min(1, t * 1.4f) * MathF.PI) : 0;
         for (var i = 0; i < _arms.Count; i++)
         {
             var arm = _arms[i];
@@ -85,32 +85,32 @@ public sealed class PoseRig : Component, IStart, ILateUpdate
                 angle -= 95 * lunge;
             }
 
-            Turn(ref arm, angle, Vector3.UnitX);
+            Turn(ref arm, angle);
             _arms[i] = arm;
         }
 
         if (_body is not null)
         {
-            var bob = running ? MathF.Abs(wave) * 0.06f : MathF.Sin(_clock * 2.4f) * 0.015f;
+            var bob = running ? MathF.Abs(wave) * 0.06f : PoseMath.Sin(_clock * 2.4f) * 0.015f;
             var pitch = (12 * lunge) - (_flinch > 0 ? 14 : 0);
             _body.LocalPosition = _bodyRest + new Vector3(0, bob, 0.08f * lunge);
-            _body.LocalRotation = Quaternion.Concatenate(_bodyRestRotation, Quaternion.CreateFromAxisAngle(Vector3.UnitX, pitch * MathUtil.Deg2Rad));
+            _body.LocalRotation = Quaternion.Concatenate(_bodyRestRotation, PoseMath.AboutX(pitch * MathUtil.Deg2Rad));
         }
 
         if (_head is not null)
         {
-            var nod = (25 * lunge) + (MathF.Sin(_clock * 1.7f) * 3);
-            _head.LocalRotation = Quaternion.Concatenate(_headRest, Quaternion.CreateFromAxisAngle(Vector3.UnitX, nod * MathUtil.Deg2Rad));
+            var nod = (25 * lunge) + (PoseMath.Sin(_clock * 1.7f) * 3);
+            _head.LocalRotation = Quaternion.Concatenate(_headRest, PoseMath.AboutX(nod * MathUtil.Deg2Rad));
         }
 
         if (_tail is not null)
         {
-            var sway = MathF.Sin(_clock * (running ? 9f : 2f)) * 12;
-            _tail.LocalRotation = Quaternion.Concatenate(_tailRest, Quaternion.CreateFromAxisAngle(Vector3.UnitY, sway * MathUtil.Deg2Rad));
+            var sway = PoseMath.Sin(_clock * (running ? 9f : 2f)) * 12;
+            _tail.LocalRotation = Quaternion.Concatenate(_tailRest, PoseMath.AboutY(sway * MathUtil.Deg2Rad));
         }
     }
 
-    private static void Turn(ref Limb limb, float degrees, Vector3 axis)
+    private static void Turn(ref Limb limb, float degrees)
     {
         if (degrees == limb.Angle)
         {
@@ -120,7 +120,7 @@ public sealed class PoseRig : Component, IStart, ILateUpdate
         limb.Angle = degrees;
         limb.Part.LocalRotation = degrees == 0
             ? limb.RestPose
-            : Quaternion.Concatenate(limb.RestPose, Quaternion.CreateFromAxisAngle(axis, degrees * MathUtil.Deg2Rad));
+            : Quaternion.Concatenate(limb.RestPose, PoseMath.AboutX(degrees * MathUtil.Deg2Rad));
     }
 
     private void Collect(Transform t)
