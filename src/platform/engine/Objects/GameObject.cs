@@ -36,6 +36,9 @@ public sealed class GameObject
     /// <summary>How many canvases the object carries, so a widget's change finds the canvases above it without looking into every object.</summary>
     internal int CanvasCount { get; set; }
 
+    /// <summary>How many physics bodies the object carries, so colliders find theirs without looking into every object above them.</summary>
+    internal int BodyCount { get; set; }
+
     /// <summary>Set on the root of a copy of a pooled template: how to put it back as it was made.</summary>
     internal PoolRecord? Pool { get; set; }
 

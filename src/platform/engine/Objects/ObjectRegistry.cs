@@ -407,6 +407,10 @@ public sealed class ObjectRegistry
         {
             component.GameObject.CanvasCount++;
         }
+        else if (component is Rigidbody)
+        {
+            component.GameObject.BodyCount++;
+        }
 
         if (!component.GameObject.Building)
         {
@@ -848,6 +852,10 @@ public sealed class ObjectRegistry
         if (c is Canvas)
         {
             c.GameObject.CanvasCount--;
+        }
+        else if (c is Rigidbody)
+        {
+            c.GameObject.BodyCount--;
         }
     }
 

@@ -159,6 +159,11 @@ public sealed partial class UiSystem
     {
         for (var t = canvas.Transform.Parent; t is not null; t = t.Parent)
         {
+            if (t.GameObject.CanvasCount == 0)
+            {
+                continue;
+            }
+
             var outer = t.GameObject.GetComponent<Canvas>();
             if (outer is not null && outer.IsLive)
             {
