@@ -52,7 +52,23 @@ public sealed class Canvas : Component
     /// <summary>From canvas units (x right, y down, origin top-left) to world space, for world-space canvases.</summary>
     public Matrix4x4 CanvasToWorld { get; private set; } = Matrix4x4.Identity;
 
-    internal Matrix4x4 WorldToCanvas { get; private set; } = Matrix4x4.Identity;
+    /// <summary>The inverse of <see cref="CanvasToWorld"/>, worked out only when a ray needs it.</summary>
+    internal Matrix4x4 WorldToCanvas
+    {
+        get
+        {
+            if (_inverseStale)
+            {
+                _worldToCanvas = Matrix4x4.Invert(CanvasToWorld, out var inverse) ? inverse : Matrix4x4.Identity;
+                _inverseStale = false;
+            }
+
+            return _worldToCanvas;
+        }
+    }
+
+    private Matrix4x4 _worldToCanvas = Matrix4x4.Identity;
+    private bool _inverseStale;
 
     internal int Registration { get; set; }
 
@@ -83,7 +99,7 @@ public sealed class Canvas : Component
             var centre = Matrix4x4.CreateTranslation(-rw / 2, -rh / 2, 0) * Matrix4x4.CreateScale(1, -1, 1);
             var place = Matrix4x4.CreateScale(Transform.LossyScale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(Transform.Position);
             CanvasToWorld = centre * place;
-            WorldToCanvas = Matrix4x4.Invert(CanvasToWorld, out var inverse) ? inverse : Matrix4x4.Identity;
+            _inverseStale = true;
             return new UiFrame(Vector2.Zero, Vector2.One);
         }
 
