@@ -6,7 +6,7 @@ namespace Quarrytide.Battle;
 /// <summary>
 /// What a tag search for targets returns, in the engine's order, with the positions filed in a grid, kept
 /// as long as nothing it depends on changes (no object of the tag created, destroyed, switched on or off,
-/// retagged, and nothing moved). A step of a thousand units searching for targets then reads one list
+/// retagged or moved). A step of a thousand units searching for targets then reads one list
 /// instead of a thousand. One per engine, kept among its services.
 /// </summary>
 public sealed class TargetIndex
@@ -42,7 +42,7 @@ public sealed class TargetIndex
 
         var objects = _engine.Objects;
         var tagStamp = objects.TagStamp(tag);
-        var positionStamp = objects.PositionStamp;
+        var positionStamp = objects.PositionStamp(tag);
         if (!candidates.IsCurrent(tagStamp, positionStamp))
         {
             candidates.Fill(objects, tag, tagStamp, positionStamp);

@@ -34,7 +34,6 @@ public sealed partial class ObjectRegistry
     private int _holes;
     private int _firstHole = int.MaxValue;
     private long _transformStamp;
-    private long _positionStamp;
 
     internal ObjectRegistry(Engine engine)
     {
@@ -362,10 +361,11 @@ public sealed partial class ObjectRegistry
 
     internal long NextTransformStamp() => ++_transformStamp;
 
-    /// <summary>Rises whenever any object's position or parent changes (not when it only turns or scales).</summary>
-    public long PositionStamp => _positionStamp;
-
-    internal void NotePositionChange() => _positionStamp++;
+    /// <summary>
+    /// Rises whenever an object of this tag changes its own position or parent (not when it only turns or
+    /// scales, nor when something above it moves): what a search over objects standing on their own needs.
+    /// </summary>
+    public long PositionStamp(string tag) => TagList(tag).PositionVersion;
 
     /// <summary>
     /// Changes whenever the objects a search of this tag returns may have changed (one created, destroyed,

@@ -16,6 +16,9 @@ internal sealed class TagList
     /// <summary>Rises whenever the set of objects this tag search could return may have changed.</summary>
     public long Version { get; set; }
 
+    /// <summary>Rises whenever one of the objects moves by its own position or parent.</summary>
+    public long PositionVersion { get; set; }
+
     public void Add(GameObject go)
     {
         go.TagSlot = Items.Count;

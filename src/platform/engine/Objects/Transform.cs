@@ -199,7 +199,10 @@ public sealed class Transform
     private void Moved()
     {
         Touch();
-        GameObject.Engine.Objects.NotePositionChange();
+        if (GameObject.TagList is { } tagged)
+        {
+            tagged.PositionVersion++;
+        }
     }
 
     /// <summary>Puts the local placement back in one go (a pooled object returning to how it was made).</summary>
