@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Quarrytide.Platform;
 
@@ -107,17 +108,17 @@ public sealed partial class UiSystem
     /// <summary>Puts a canvas that did not change back in the lists as it was laid out, without visiting it.</summary>
     private void Replay(CanvasLayoutCache cache)
     {
-        foreach (var g in cache.Graphics)
+        foreach (var g in CollectionsMarshal.AsSpan(cache.Graphics))
         {
             g.Restamp(_stamp);
-            _graphics.Add(g);
         }
 
-        foreach (var r in cache.Rects)
+        foreach (var r in CollectionsMarshal.AsSpan(cache.Rects))
         {
             r.Restamp(_stamp);
         }
 
+        _graphics.AddRange(cache.Graphics);
         _nodes.AddRange(cache.Nodes);
         _popups.AddRange(cache.Popups);
         _selectables.AddRange(cache.Selectables);
