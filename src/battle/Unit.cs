@@ -41,6 +41,7 @@ public sealed class Unit : Component, IStart, IFixedUpdate
     private readonly List<Unit> _attackers = new(4);
     private Unit? _targetUnit;
     private int _attackersVersion;
+    private Action? _vanish;
     private int _componentsSeen = -1;
     private bool _counts;
 
@@ -150,7 +151,7 @@ public sealed class Unit : Component, IStart, IFixedUpdate
 
         if (lives < 1 && !dead)
         {
-            StartRoutine(die());
+            Die();
         }
 
         if (!currentTarget.Exists())
@@ -343,6 +344,20 @@ public sealed class Unit : Component, IStart, IFixedUpdate
             Instantiate(controller.fxBlood, targetPosition, Quaternion.Identity);
         }
     }
+
+    /// <summary>What <see cref="die"/> does, with a call at the end of the frame instead of a routine: thousands die in a big battle.</summary>
+    private void Die()
+    {
+        dead = true;
+        if (ragdoll is not null)
+        {
+            Instantiate(ragdoll, Transform.Position, Transform.Rotation);
+        }
+
+        CallAtEndOfFrame(_vanish ??= Vanish);
+    }
+
+    private void Vanish() => Destroy(GameObject);
 
     public IEnumerator die()
     {

@@ -12,6 +12,7 @@ public sealed class RoutineRunner
     private readonly List<Routine> _running = new();
     private readonly List<Routine> _walk = new();
     private readonly List<TimedCall> _timed = new();
+    private readonly List<TimedCall> _endOfFrame = new();
 
     internal RoutineRunner(Engine engine)
     {
@@ -64,6 +65,18 @@ public sealed class RoutineRunner
         _timed.Add(new TimedCall(owner, _engine.Time.TimeAsDouble + seconds, call));
     }
 
+    /// <summary>Calls <paramref name="call"/> at the end of this frame, where a routine waiting for the end of the frame resumes.</summary>
+    internal void AtEndOfFrame(Component owner, Action call)
+    {
+        if (!owner.IsLive)
+        {
+            return;
+        }
+
+        owner.RoutineCount++;
+        _endOfFrame.Add(new TimedCall(owner, double.NegativeInfinity, call));
+    }
+
     internal void StopAll(Component owner)
     {
         // Destroying an object stops every component's routines; most have none.
@@ -72,14 +85,8 @@ public sealed class RoutineRunner
             return;
         }
 
-        for (var i = 0; i < _timed.Count; i++)
-        {
-            if (_timed[i].Owner == owner && !_timed[i].Done)
-            {
-                _timed[i] = _timed[i] with { Done = true };
-                owner.RoutineCount--;
-            }
-        }
+        Cancel(_timed, owner);
+        Cancel(_endOfFrame, owner);
 
         for (var i = _running.Count - 1; i >= 0; i--)
         {
@@ -134,12 +141,24 @@ public sealed class RoutineRunner
     internal void StepFrame()
     {
         Step(endOfFrame: false);
-        StepTimed();
+        StepTimed(_timed);
     }
 
-    private void StepTimed()
+    private static void Cancel(List<TimedCall> calls, Component owner)
     {
-        var count = _timed.Count;
+        for (var i = 0; i < calls.Count; i++)
+        {
+            if (calls[i].Owner == owner && !calls[i].Done)
+            {
+                calls[i] = calls[i] with { Done = true };
+                owner.RoutineCount--;
+            }
+        }
+    }
+
+    private void StepTimed(List<TimedCall> calls)
+    {
+        var count = calls.Count;
         if (count == 0)
         {
             return;
@@ -148,13 +167,13 @@ public sealed class RoutineRunner
         var now = _engine.Time.TimeAsDouble;
         for (var i = 0; i < count; i++)
         {
-            var t = _timed[i];
+            var t = calls[i];
             if (t.Done || now < t.Until)
             {
                 continue;
             }
 
-            _timed[i] = t with { Done = true };
+            calls[i] = t with { Done = true };
             t.Owner.RoutineCount--;
             try
             {
@@ -167,20 +186,24 @@ public sealed class RoutineRunner
         }
 
         var kept = 0;
-        for (var i = 0; i < _timed.Count; i++)
+        for (var i = 0; i < calls.Count; i++)
         {
-            if (!_timed[i].Done)
+            if (!calls[i].Done)
             {
-                _timed[kept++] = _timed[i];
+                calls[kept++] = calls[i];
             }
         }
 
-        _timed.RemoveRange(kept, _timed.Count - kept);
+        calls.RemoveRange(kept, calls.Count - kept);
     }
 
     private readonly record struct TimedCall(Component Owner, double Until, Action Call, bool Done = false);
 
-    internal void StepEndOfFrame() => Step(endOfFrame: true);
+    internal void StepEndOfFrame()
+    {
+        Step(endOfFrame: true);
+        StepTimed(_endOfFrame);
+    }
 
     private void Step(bool endOfFrame)
     {

@@ -117,6 +117,9 @@ public abstract class Component
     /// </summary>
     public void CallAfter(float seconds, Action call) => Engine.Routines.After(this, seconds, call);
 
+    /// <summary>Calls <paramref name="call"/> at the end of this frame, as a routine yielding the end of the frame and then calling would.</summary>
+    public void CallAtEndOfFrame(Action call) => Engine.Routines.AtEndOfFrame(this, call);
+
     /// <summary>Calls this component's own method by name after a delay in scaled seconds.</summary>
     public void Invoke(string methodName, float delaySeconds) => Engine.Routines.Invoke(this, methodName, delaySeconds);
 
