@@ -38,7 +38,7 @@ public sealed class Unit : Component, IStart, IFixedUpdate
 
     // The units whose current target is this unit's object, so a spreading ally counts a target's
     // attackers without walking its whole side.
-    private readonly List<Unit> _attackers = new(4);
+    private readonly List<Unit> _attackers = new(8);
     private Unit? _targetUnit;
     private int _attackersVersion;
     private Action? _vanish;
