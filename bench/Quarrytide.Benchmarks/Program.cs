@@ -18,6 +18,13 @@ public static class Program
             return;
         }
 
+        // "battle-scale [per side ...]" prints the figures of battles of thousands beside the floor program.
+        if (args.Length > 0 && args[0] == "battle-scale")
+        {
+            BattleScale.Run(args[1..]);
+            return;
+        }
+
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

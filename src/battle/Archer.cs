@@ -13,6 +13,9 @@ public sealed class Archer : Component, IStart, IUpdate
     private GameObject? newArrow;
     private Animator? animator;
     public bool gun;
+    private Wait? _pause;
+    private float _pauseSeconds;
+    private Action? _ready;
 
     public bool Shooting => shooting;
 
@@ -22,7 +25,7 @@ public sealed class Archer : Component, IStart, IUpdate
     {
         if (gun && !shooting && animator is not null && animator.GetBool("Attacking"))
         {
-            StartRoutine(shoot());
+            Shoot();
         }
     }
 
@@ -30,13 +33,42 @@ public sealed class Archer : Component, IStart, IUpdate
     {
         if (!shooting && animator is not null && animator.GetBool("Attacking"))
         {
-            StartRoutine(shoot());
+            Shoot();
         }
     }
 
     public IEnumerator shoot()
     {
         shooting = true;
+        Loose();
+        if (_pause is null || _pauseSeconds != timeDelay)
+        {
+            _pause = Wait.Seconds(timeDelay);
+            _pauseSeconds = timeDelay;
+        }
+
+        yield return _pause;
+        shooting = false;
+    }
+
+    /// <summary>What <see cref="shoot"/> does, with a timed call for its pause instead of a routine: a thousand archers shoot without allocating.</summary>
+    private void Shoot()
+    {
+        // Like a routine, a shot never starts on an archer that is switched off.
+        if (!IsLive)
+        {
+            return;
+        }
+
+        shooting = true;
+        Loose();
+        CallAfter(timeDelay, _ready ??= Ready);
+    }
+
+    private void Ready() => shooting = false;
+
+    private void Loose()
+    {
         var target = GetComponent<Unit>()?.currentTarget;
         // A target that vanished between the pulse and the shot gets no arrow; the archer is ready again after its delay.
         if (arrow is not null && arrowSpawner is not null && target.Exists())
@@ -50,8 +82,5 @@ public sealed class Archer : Component, IStart, IUpdate
 
             Engine.Tweens.Move(newArrow.Transform, target!.Transform.Position, 0.2f);
         }
-
-        yield return Wait.Seconds(timeDelay);
-        shooting = false;
     }
 }

@@ -5,7 +5,7 @@ using Quarrytide.Platform;
 namespace Quarrytide.Battle;
 
 /// <summary>A projectile: damages the first unit of the other side it touches, ends on the battle ground, or after 5 seconds.</summary>
-public sealed class Arrow : Component, IStart, ITriggerEnter, ICollisionEnter
+public sealed class Arrow : Component, IStart, ITriggerEnter, ICollisionEnter, IReuse
 {
     public GameObject? arrowOwner;
     private string archerTag = string.Empty;
@@ -32,6 +32,16 @@ public sealed class Arrow : Component, IStart, ITriggerEnter, ICollisionEnter
     {
         ReadOwner();
         Destroy(GameObject, 5f);
+    }
+
+    /// <summary>A pooled projectile fired again starts its life afresh.</summary>
+    public void OnReuse()
+    {
+        arrowOwner = null;
+        archerTag = string.Empty;
+        targetTag = string.Empty;
+        _ownerRead = false;
+        _spent = false;
     }
 
     public void OnTriggerEnter(Collider other) => Touch(other.GameObject);

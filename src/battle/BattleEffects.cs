@@ -16,6 +16,7 @@ public sealed class BattleEffects
 
     public Template Impact { get; }
 
+    // One per blow or hit, so they are pooled.
     private static Template Splash(string name, Color a, Color b, int drops, float seconds, bool useDestroyFx) => new(name, root =>
     {
         var materialA = new Material(a, Material.UnlitFadeShader);
@@ -40,5 +41,8 @@ public sealed class BattleEffects
         {
             root.AddComponent<DeleteParticles>().lifetime = seconds;
         }
-    });
+    })
+    {
+        Pooled = true,
+    };
 }

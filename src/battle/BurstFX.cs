@@ -4,7 +4,7 @@ using Quarrytide.Platform;
 namespace Quarrytide.Battle;
 
 /// <summary>Throws its object's children outward and shrinks them away: splashes and sparks. Looks only.</summary>
-public sealed class BurstFX : Component, IStart, IUpdate
+public sealed class BurstFX : Component, IStart, IUpdate, IReuse
 {
     private readonly List<(Transform Part, Vector3 Velocity, Vector3 Size)> _parts = new();
     private float _age;
@@ -12,11 +12,19 @@ public sealed class BurstFX : Component, IStart, IUpdate
     public float Duration = 0.5f;
     public float Speed = 3f;
 
+    public void OnReuse()
+    {
+        _parts.Clear();
+        _age = 0;
+    }
+
     public void Start()
     {
         var random = Engine.VisualRandom;
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             var v = new Vector3(random.Range(-1f, 1f), random.Range(0.4f, 1.4f), random.Range(-1f, 1f)) * Speed;
             _parts.Add((child, v, child.LocalScale));
         }

@@ -6,13 +6,28 @@ namespace Quarrytide.Battle;
 /// <summary>A body that lies still for 3 seconds, sinks for 3 and is gone 6 seconds after it appeared.</summary>
 public sealed class DeadMove : Component, IStart
 {
-    public void Start() => StartRoutine(Move_Down());
+    // A wait holds only its length; every body shares this one.
+    private static readonly Wait ThreeSeconds = Wait.Seconds(3f);
+
+    private Action? _sink;
+    private Action? _vanish;
+
+    /// <summary>What <see cref="Move_Down"/> does, with timed calls for its waits: a battle leaves thousands of bodies.</summary>
+    public void Start() => CallAfter(3f, _sink ??= Sink);
 
     public IEnumerator Move_Down()
     {
-        yield return Wait.Seconds(3f);
+        yield return ThreeSeconds;
         Engine.Tweens.MoveY(Transform, -5f, 10f);
-        yield return Wait.Seconds(3f);
+        yield return ThreeSeconds;
         Destroy(GameObject);
     }
+
+    private void Sink()
+    {
+        Engine.Tweens.MoveY(Transform, -5f, 10f);
+        CallAfter(3f, _vanish ??= Vanish);
+    }
+
+    private void Vanish() => Destroy(GameObject);
 }

@@ -4,7 +4,7 @@ using Quarrytide.Platform;
 namespace Quarrytide.Battle;
 
 /// <summary>A damage number that floats up, fades out over its lifetime and removes itself.</summary>
-public sealed class FloatingText : Component, IUpdate
+public sealed class FloatingText : Component, IUpdate, IReuse
 {
     private CanvasGroup? canvasGroup;
     private Vector3 moveDirection;
@@ -14,9 +14,15 @@ public sealed class FloatingText : Component, IUpdate
 
     public Vector3 MoveDirection => moveDirection;
 
-    public void Init(Vector3 startPosition, float v) => Setup(startPosition, "+" + MathUtil.RoundToInt(v) + "$");
+    public void Init(Vector3 startPosition, float v) => Setup(startPosition, DamageLabels.For(Engine).Plus(MathUtil.RoundToInt(v)));
 
-    public void InitEnemy(Vector3 startPosition, float v) => Setup(startPosition, "-" + MathUtil.RoundToInt(v));
+    public void InitEnemy(Vector3 startPosition, float v) => Setup(startPosition, DamageLabels.For(Engine).Minus(MathUtil.RoundToInt(v)));
+
+    public void OnReuse()
+    {
+        timer = 0;
+        moveDirection = Vector3.Zero;
+    }
 
     public void Update()
     {

@@ -9,8 +9,8 @@ namespace Quarrytide.Battle;
 /// </summary>
 public sealed class PoseRig : Component, IStart, ILateUpdate
 {
-    private readonly List<(Transform Part, Quaternion RestPose, float Phase)> _legs = new();
-    private readonly List<(Transform Part, Quaternion RestPose, float Side)> _arms = new();
+    private readonly List<Limb> _legs = new();
+    private readonly List<Limb> _arms = new();
     private Animator? _animator;
     private Unit? _unit;
     private Transform? _body;
@@ -58,45 +58,69 @@ public sealed class PoseRig : Component, IStart, ILateUpdate
         _flinch = Math.Max(0, _flinch - dt);
         var state = _animator?.CurrentStateName ?? UnitAnimations.Idle;
         var t = _animator?.Progress ?? 0;
-        var wave = MathF.Sin(t * MathF.Tau);
+        var running = state == UnitAnimations.Run;
+        var wave = PoseMath.Sin(t * MathF.Tau);
 
-        var legSwing = state == UnitAnimations.Run ? Stride : 0;
-        foreach (var (part, rest, phase) in _legs)
+        // Parts are turned only when their angle changed: standing legs and idle arms cost nothing.
+        if (_legs.Count > 0)
         {
-            part.LocalRotation = Quaternion.Concatenate(rest, Quaternion.CreateFromAxisAngle(Vector3.UnitX, legSwing * MathUtil.Deg2Rad * MathF.Sin((t * MathF.Tau) + phase)));
+            var legSwing = running ? Stride : 0;
+            var even = legSwing == 0 ? 0 : legSwing * wave;
+            var odd = -even;
+            for (var i = 0; i < _legs.Count; i++)
+            {
+                var leg = _legs[i];
+                Turn(ref leg, leg.Side == 0 ? even : odd);
+                _legs[i] = leg;
+            }
         }
 
-        var lunge = state == UnitAnimations.Attack ? MathF.Sin(MathF.Min(1, t * 1.4f) * MathF.PI) : 0;
-        foreach (var (part, rest, side) in _arms)
+        var lunge = state == UnitAnimations.Attack ? PoseMath.Sin(MathF.Min(1, t * 1.4f) * MathF.PI) : 0;
+        for (var i = 0; i < _arms.Count; i++)
         {
-            var angle = state == UnitAnimations.Run ? 25 * wave * side : 0;
-            if (side > 0)
+            var arm = _arms[i];
+            var angle = running ? 25 * wave * arm.Side : 0;
+            if (arm.Side > 0)
             {
                 angle -= 95 * lunge;
             }
 
-            part.LocalRotation = Quaternion.Concatenate(rest, Quaternion.CreateFromAxisAngle(Vector3.UnitX, angle * MathUtil.Deg2Rad));
+            Turn(ref arm, angle);
+            _arms[i] = arm;
         }
 
         if (_body is not null)
         {
-            var bob = state == UnitAnimations.Run ? MathF.Abs(wave) * 0.06f : MathF.Sin(_clock * 2.4f) * 0.015f;
+            var bob = running ? MathF.Abs(wave) * 0.06f : PoseMath.Sin(_clock * 2.4f) * 0.015f;
             var pitch = (12 * lunge) - (_flinch > 0 ? 14 : 0);
             _body.LocalPosition = _bodyRest + new Vector3(0, bob, 0.08f * lunge);
-            _body.LocalRotation = Quaternion.Concatenate(_bodyRestRotation, Quaternion.CreateFromAxisAngle(Vector3.UnitX, pitch * MathUtil.Deg2Rad));
+            _body.LocalRotation = Quaternion.Concatenate(_bodyRestRotation, PoseMath.AboutX(pitch * MathUtil.Deg2Rad));
         }
 
         if (_head is not null)
         {
-            var nod = (25 * lunge) + (MathF.Sin(_clock * 1.7f) * 3);
-            _head.LocalRotation = Quaternion.Concatenate(_headRest, Quaternion.CreateFromAxisAngle(Vector3.UnitX, nod * MathUtil.Deg2Rad));
+            var nod = (25 * lunge) + (PoseMath.Sin(_clock * 1.7f) * 3);
+            _head.LocalRotation = Quaternion.Concatenate(_headRest, PoseMath.AboutX(nod * MathUtil.Deg2Rad));
         }
 
         if (_tail is not null)
         {
-            var sway = MathF.Sin(_clock * (state == UnitAnimations.Run ? 9f : 2f)) * 12;
-            _tail.LocalRotation = Quaternion.Concatenate(_tailRest, Quaternion.CreateFromAxisAngle(Vector3.UnitY, sway * MathUtil.Deg2Rad));
+            var sway = PoseMath.Sin(_clock * (running ? 9f : 2f)) * 12;
+            _tail.LocalRotation = Quaternion.Concatenate(_tailRest, PoseMath.AboutY(sway * MathUtil.Deg2Rad));
         }
+    }
+
+    private static void Turn(ref Limb limb, float degrees)
+    {
+        if (degrees == limb.Angle)
+        {
+            return;
+        }
+
+        limb.Angle = degrees;
+        limb.Part.LocalRotation = degrees == 0
+            ? limb.RestPose
+            : Quaternion.Concatenate(limb.RestPose, PoseMath.AboutX(degrees * MathUtil.Deg2Rad));
     }
 
     private void Collect(Transform t)
@@ -105,12 +129,11 @@ public sealed class PoseRig : Component, IStart, ILateUpdate
         if (name.StartsWith("Leg", StringComparison.Ordinal))
         {
             // Diagonal legs move together, like a trot; a biped's two legs alternate.
-            var phase = name is "LegR" or "LegFR" or "LegBL" ? MathF.PI : 0;
-            _legs.Add((t, t.LocalRotation, phase));
+            _legs.Add(new Limb(t, t.LocalRotation, name is "LegR" or "LegFR" or "LegBL" ? 1 : 0));
         }
         else if (name is "ArmL" or "ArmR")
         {
-            _arms.Add((t, t.LocalRotation, name == "ArmR" ? 1 : -1));
+            _arms.Add(new Limb(t, t.LocalRotation, name == "ArmR" ? 1 : -1));
         }
         else if (name == "Body")
         {
@@ -133,5 +156,22 @@ public sealed class PoseRig : Component, IStart, ILateUpdate
         {
             Collect(child);
         }
+    }
+
+    /// <summary>A leg (side 0 or 1: which half of the stride) or an arm (side -1 left, 1 right), and the angle it was last turned to.</summary>
+    private struct Limb
+    {
+        public Limb(Transform part, Quaternion restPose, float side)
+        {
+            Part = part;
+            RestPose = restPose;
+            Side = side;
+            Angle = float.NaN;
+        }
+
+        public Transform Part;
+        public Quaternion RestPose;
+        public float Side;
+        public float Angle;
     }
 }

@@ -22,7 +22,7 @@ public sealed class Unit : Component, IStart, IFixedUpdate
     public string attackTag = Tags.Enemy;
     public Template? ragdoll;
     public AudioClip? attackAudio;
-    public GameObject? currentTarget;
+    private GameObject? _currentTarget;
     public WorldCanvasController? worldCanvasController;
     public bool spread;
     private NavMeshAgent? agent;
@@ -36,8 +36,40 @@ public sealed class Unit : Component, IStart, IFixedUpdate
     private int maxAlliesPerEnemy = 1;
     private bool dead;
 
-    private readonly List<GameObject> _candidates = new();
-    private readonly List<GameObject> _working = new();
+    // The units whose current target is this unit's object, so a spreading ally counts a target's
+    // attackers without walking its whole side.
+    private readonly List<Unit> _attackers = new(8);
+    private Unit? _targetUnit;
+    private int _attackersVersion;
+    private Action? _vanish;
+    private int _componentsSeen = -1;
+    private bool _counts;
+
+    /// <summary>The unit being attacked, or none.</summary>
+    public GameObject? currentTarget
+    {
+        get => _currentTarget;
+        set
+        {
+            if (ReferenceEquals(value, _currentTarget))
+            {
+                return;
+            }
+
+            if (_targetUnit is not null && _targetUnit._attackers.Remove(this))
+            {
+                _targetUnit._attackersVersion++;
+            }
+
+            _currentTarget = value;
+            _targetUnit = value?.GetComponent<Unit>();
+            if (_targetUnit is not null)
+            {
+                _targetUnit._attackers.Add(this);
+                _targetUnit._attackersVersion++;
+            }
+        }
+    }
 
     public int MaxAlliesPerEnemy => maxAlliesPerEnemy;
 
@@ -119,7 +151,7 @@ public sealed class Unit : Component, IStart, IFixedUpdate
 
         if (lives < 1 && !dead)
         {
-            StartRoutine(die());
+            Die();
         }
 
         if (!currentTarget.Exists())
@@ -166,56 +198,114 @@ public sealed class Unit : Component, IStart, IFixedUpdate
         }
     }
 
+    /// <summary>
+    /// The nearest candidate of <see cref="attackTag"/>; ties go to the first in the tag search. Spreading, the
+    /// nearest candidate with fewer non-archer allies on it than <see cref="MaxAlliesPerEnemy"/>; when every
+    /// candidate is that full, the cap first rises to one more than the emptiest candidate's count, as one
+    /// pass per step up would, and past 300 passes there is none and "Infinite loop" goes to the log.
+    /// </summary>
     public GameObject? findCurrentTarget()
     {
-        _candidates.Clear();
-        Engine.Objects.FindAllWithTag(attackTag, _candidates);
+        var candidates = TargetIndex.For(Engine).Of(attackTag);
+        candidates.PrepareCounts(Tag, Engine.Objects.TagStamp(Tag));
+        var position = Transform.Position;
         if (!spread)
         {
-            return Nearest(_candidates);
+            var any = default(AnyCandidate);
+            var nearest = candidates.Nearest(position, ref any);
+            return nearest >= 0 ? candidates[nearest] : null;
         }
 
-        var working = _working;
-        working.Clear();
-        working.AddRange(_candidates);
-        for (var pass = 0; pass < MaxSpreadPasses; pass++)
+        var belowCap = new BelowCap(this, candidates, maxAlliesPerEnemy);
+        var free = candidates.Nearest(position, ref belowCap);
+        if (free >= 0)
         {
-            for (var i = 0; i < _candidates.Count; i++)
-            {
-                var nearest = Nearest(working);
-                if (nearest is not null && canAttack(nearest))
-                {
-                    return nearest;
-                }
+            return candidates[free];
+        }
 
-                if (nearest is not null)
+        // Every candidate is full: the emptiest sets how many refused passes the cap goes up by.
+        var least = int.MaxValue;
+        for (var i = 0; i < candidates.Count; i++)
+        {
+            var d = Vector3.Distance(candidates[i].Transform.Position, position);
+            if (d < float.PositiveInfinity)
+            {
+                least = Math.Min(least, CountOn(candidates, i));
+            }
+        }
+
+        var passes = least == int.MaxValue ? int.MaxValue : least - maxAlliesPerEnemy + 1;
+        if (passes > MaxSpreadPasses)
+        {
+            maxAlliesPerEnemy += MaxSpreadPasses;
+            Engine.Log.Error("Infinite loop");
+            return null;
+        }
+
+        maxAlliesPerEnemy += passes;
+        belowCap = new BelowCap(this, candidates, maxAlliesPerEnemy);
+        var chosen = candidates.Nearest(position, ref belowCap);
+        return chosen >= 0 ? candidates[chosen] : null;
+    }
+
+    public bool canAttack(GameObject target) => AttackersOf(target, target.GetComponent<Unit>()) < maxAlliesPerEnemy;
+
+    /// <summary>The attackers on candidate <paramref name="index"/>, from the candidates' memo when it still holds.</summary>
+    private int CountOn(TargetCandidates candidates, int index)
+    {
+        var target = candidates[index];
+        var targetUnit = candidates.UnitAt(index);
+        if (targetUnit is null || targetUnit.GameObject != target)
+        {
+            return AttackersOf(target, targetUnit);
+        }
+
+        if (candidates.TryCount(index, targetUnit._attackersVersion, out var count))
+        {
+            return count;
+        }
+
+        count = AttackersOf(target, targetUnit);
+        candidates.KeepCount(index, targetUnit._attackersVersion, count);
+        return count;
+    }
+
+    /// <summary>Active objects of this unit's tag whose unit has <paramref name="target"/> as its target and no archer.</summary>
+    private int AttackersOf(GameObject target, Unit? targetUnit)
+    {
+        var count = 0;
+        if (targetUnit is null || targetUnit.GameObject != target)
+        {
+            foreach (var ally in Engine.Objects.WithTag(Tag))
+            {
+                var unit = ally.GetComponent<Unit>();
+                if (unit is not null && unit.currentTarget == target && ally.GetComponent<Archer>() is null)
                 {
-                    working.Remove(nearest);
+                    count++;
                 }
             }
 
-            maxAlliesPerEnemy++;
-            working.Clear();
-            working.AddRange(_candidates);
+            return count;
         }
 
-        Engine.Log.Error("Infinite loop");
-        return null;
-    }
-
-    public bool canAttack(GameObject target)
-    {
-        var count = 0;
-        foreach (var ally in Engine.Objects.WithTag(Tag))
+        var attackers = targetUnit._attackers;
+        for (var i = attackers.Count - 1; i >= 0; i--)
         {
-            var unit = ally.GetComponent<Unit>();
-            if (unit is not null && unit.currentTarget == target && ally.GetComponent<Archer>() is null)
+            var attacker = attackers[i];
+            var ally = attacker.GameObject;
+            if (ally.IsDestroyed)
+            {
+                attackers.RemoveAt(i);
+                continue;
+            }
+
+            if (ally.ActiveInHierarchy && ally.CompareTag(Tag) && attacker.CountsAgainstLimits())
             {
                 count++;
             }
         }
 
-        return count < maxAlliesPerEnemy;
+        return count;
     }
 
     public void OnAttackAnimationFinished()
@@ -255,6 +345,20 @@ public sealed class Unit : Component, IStart, IFixedUpdate
         }
     }
 
+    /// <summary>What <see cref="die"/> does, with a call at the end of the frame instead of a routine: thousands die in a big battle.</summary>
+    private void Die()
+    {
+        dead = true;
+        if (ragdoll is not null)
+        {
+            Instantiate(ragdoll, Transform.Position, Transform.Rotation);
+        }
+
+        CallAtEndOfFrame(_vanish ??= Vanish);
+    }
+
+    private void Vanish() => Destroy(GameObject);
+
     public IEnumerator die()
     {
         dead = true;
@@ -292,22 +396,40 @@ public sealed class Unit : Component, IStart, IFixedUpdate
         }
     }
 
-    /// <summary>The strictly nearest candidate; ties go to the first in tag-search order.</summary>
-    private GameObject? Nearest(List<GameObject> candidates)
+    /// <summary>
+    /// Whether this is its object's unit and the object has no archer: what makes it count when a spreading ally
+    /// checks a target. Worked out again whenever the object's components change in number.
+    /// </summary>
+    private bool CountsAgainstLimits()
     {
-        GameObject? best = null;
-        var bestDistance = float.PositiveInfinity;
-        var position = Transform.Position;
-        foreach (var candidate in candidates)
+        var components = GameObject.Components;
+        if (components.Count != _componentsSeen)
         {
-            var d = Vector3.Distance(candidate.Transform.Position, position);
-            if (d < bestDistance)
-            {
-                best = candidate;
-                bestDistance = d;
-            }
+            _componentsSeen = components.Count;
+            _counts = GameObject.GetComponent<Unit>() == this && GameObject.GetComponent<Archer>() is null;
         }
 
-        return best;
+        return _counts;
+    }
+
+    private struct AnyCandidate : IAgentFilter
+    {
+        public readonly bool Accept(int index) => true;
+    }
+
+    private readonly struct BelowCap : IAgentFilter
+    {
+        private readonly Unit _searcher;
+        private readonly TargetCandidates _candidates;
+        private readonly int _cap;
+
+        public BelowCap(Unit searcher, TargetCandidates candidates, int cap)
+        {
+            _searcher = searcher;
+            _candidates = candidates;
+            _cap = cap;
+        }
+
+        public bool Accept(int index) => _searcher.CountOn(_candidates, index) < _cap;
     }
 }

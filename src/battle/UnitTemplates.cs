@@ -82,13 +82,17 @@ public sealed class UnitTemplates
         var key = (projectile, stats.MinDamage, stats.MaxDamage);
         if (!_withDamage.TryGetValue(key, out var template))
         {
+            // Fired by the hundred in a big battle: kept and reused rather than built and destroyed each time.
             template = new Template(projectile.Name, root =>
             {
                 projectile.BuildInto(root);
                 var arrow = root.GetComponent<Arrow>()!;
                 arrow.minDame = stats.MinDamage;
                 arrow.maxDame = stats.MaxDamage;
-            });
+            })
+            {
+                Pooled = true,
+            };
             _withDamage[key] = template;
         }
 
@@ -125,6 +129,8 @@ public sealed class UnitTemplates
         var health = root.CreateChild("Health", new Vector3(0, height, 0));
         var canvas = health.AddComponent<Canvas>();
         canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        // Only the slider moves it; a battle of thousands lays out just the bars that were hit.
+        canvas.LayoutOnChange = true;
         canvas.ReferenceWidth = 160;
         canvas.ReferenceHeight = 26;
         health.Transform.LocalScale = new Vector3(0.0075f);

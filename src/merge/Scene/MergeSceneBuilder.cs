@@ -253,7 +253,11 @@ public static class MergeSceneBuilder
         var outline = label.AddComponent<Outline>();
         outline.EffectColor = new Color(0.1f, 0.05f, 0.1f, 0.9f);
         outline.EffectDistance = new Vector2(4, 4);
-    });
+    })
+    {
+        // One per hit: reused, not rebuilt.
+        Pooled = true,
+    };
 
     /// <summary>The spawner's champions, each named with its own index as the spots expect.</summary>
     private static Template[] SpawnerTemplates(ModelKit kit, UnitTemplates units)

@@ -39,7 +39,7 @@ public static class PieceTemplates
         {
             var l = level;
             var look = DinoModels.Looks[l];
-            var body = new Template(look.Name + " body", r => Body(r, DinoModels.Build(r, l, kit)));
+            var body = new Template(look.Name + " body", r => Body(r, DinoModels.Build(r, l, kit))) { Pooled = true };
             templates[l] = new Template("Dino " + l, root =>
             {
                 Piece(root, Factions.Dino);
@@ -59,7 +59,7 @@ public static class PieceTemplates
             var l = level;
             var look = HumanModels.Looks[l];
             var stats = HumanStats(l);
-            var body = new Template(look.Name + " body", r => Body(r, HumanModels.Build(r, l, kit)));
+            var body = new Template(look.Name + " body", r => Body(r, HumanModels.Build(r, l, kit))) { Pooled = true };
             var sound = stats.Weapon switch
             {
                 UnitWeapon.Bow => 2,
@@ -106,7 +106,7 @@ public static class PieceTemplates
         root.AddComponent<ItemInfo>().slotclassChamp = faction;
     }
 
-    /// <summary>A fallen fighter: its model on its side, greyed by nothing but the light, sinking away.</summary>
+    /// <summary>A fallen fighter: its model on its side, greyed by nothing but the light, sinking away. Bodies are pooled: a big battle leaves thousands.</summary>
     public static void Body(GameObject root, GameObject model)
     {
         model.Transform.LocalRotation = MathUtil.FromEuler(0, 0, 88);

@@ -8,14 +8,30 @@ public sealed class Routine
     internal Routine(Component owner, IEnumerator body)
     {
         Owner = owner;
-        Stack.Push(body);
+        Top = body;
     }
 
     public Component Owner { get; }
 
     public bool Done { get; internal set; }
 
-    internal Stack<IEnumerator> Stack { get; } = new();
+    /// <summary>The iterator being stepped; null once the routine has run out.</summary>
+    internal IEnumerator? Top { get; private set; }
+
+    /// <summary>Iterators waiting under <see cref="Top"/> for a nested one to end; made only when a routine nests.</summary>
+    private Stack<IEnumerator>? _below;
+
+    internal void Push(IEnumerator nested)
+    {
+        if (Top is not null)
+        {
+            (_below ??= new Stack<IEnumerator>()).Push(Top);
+        }
+
+        Top = nested;
+    }
+
+    internal void Pop() => Top = _below is { Count: > 0 } ? _below.Pop() : null;
 
     internal WaitKind Kind { get; set; }
 

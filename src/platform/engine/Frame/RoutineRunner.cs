@@ -11,6 +11,8 @@ public sealed class RoutineRunner
     private readonly Engine _engine;
     private readonly List<Routine> _running = new();
     private readonly List<Routine> _walk = new();
+    private readonly List<TimedCall> _timed = new();
+    private readonly List<TimedCall> _endOfFrame = new();
 
     internal RoutineRunner(Engine engine)
     {
@@ -32,7 +34,7 @@ public sealed class RoutineRunner
         Advance(routine);
         if (!routine.Done)
         {
-            _running.Add(routine);
+            Hold(routine);
         }
 
         return routine;
@@ -41,17 +43,58 @@ public sealed class RoutineRunner
     internal void Stop(Routine routine)
     {
         routine.Done = true;
-        _running.Remove(routine);
+        if (_running.Remove(routine))
+        {
+            routine.Owner.RoutineCount--;
+        }
+    }
+
+    /// <summary>
+    /// Calls <paramref name="call"/> in the routine step of the first frame at least <paramref name="seconds"/>
+    /// of scaled time later: what a routine that waits and then calls does, without a routine to allocate.
+    /// Like a routine, it never starts for a component that is not live and stops with its routines.
+    /// </summary>
+    internal void After(Component owner, float seconds, Action call)
+    {
+        if (!owner.IsLive)
+        {
+            return;
+        }
+
+        owner.RoutineCount++;
+        _timed.Add(new TimedCall(owner, _engine.Time.TimeAsDouble + seconds, call));
+    }
+
+    /// <summary>Calls <paramref name="call"/> at the end of this frame, where a routine waiting for the end of the frame resumes.</summary>
+    internal void AtEndOfFrame(Component owner, Action call)
+    {
+        if (!owner.IsLive)
+        {
+            return;
+        }
+
+        owner.RoutineCount++;
+        _endOfFrame.Add(new TimedCall(owner, double.NegativeInfinity, call));
     }
 
     internal void StopAll(Component owner)
     {
+        // Destroying an object stops every component's routines; most have none.
+        if (owner.RoutineCount == 0)
+        {
+            return;
+        }
+
+        Cancel(_timed, owner);
+        Cancel(_endOfFrame, owner);
+
         for (var i = _running.Count - 1; i >= 0; i--)
         {
             if (_running[i].Owner == owner)
             {
                 _running[i].Done = true;
                 _running.RemoveAt(i);
+                owner.RoutineCount--;
             }
         }
     }
@@ -67,25 +110,100 @@ public sealed class RoutineRunner
         Advance(routine);
         if (!routine.Done)
         {
-            _running.Add(routine);
+            Hold(routine);
         }
     }
 
     internal void CancelInvokes(Component owner)
     {
+        if (owner.RoutineCount == 0)
+        {
+            return;
+        }
+
         for (var i = _running.Count - 1; i >= 0; i--)
         {
             if (_running[i].Owner == owner && _running[i].IsInvoke)
             {
                 _running[i].Done = true;
                 _running.RemoveAt(i);
+                owner.RoutineCount--;
             }
         }
     }
 
-    internal void StepFrame() => Step(endOfFrame: false);
+    private void Hold(Routine routine)
+    {
+        routine.Owner.RoutineCount++;
+        _running.Add(routine);
+    }
 
-    internal void StepEndOfFrame() => Step(endOfFrame: true);
+    internal void StepFrame()
+    {
+        Step(endOfFrame: false);
+        StepTimed(_timed);
+    }
+
+    private static void Cancel(List<TimedCall> calls, Component owner)
+    {
+        for (var i = 0; i < calls.Count; i++)
+        {
+            if (calls[i].Owner == owner && !calls[i].Done)
+            {
+                calls[i] = calls[i] with { Done = true };
+                owner.RoutineCount--;
+            }
+        }
+    }
+
+    private void StepTimed(List<TimedCall> calls)
+    {
+        var count = calls.Count;
+        if (count == 0)
+        {
+            return;
+        }
+
+        var now = _engine.Time.TimeAsDouble;
+        for (var i = 0; i < count; i++)
+        {
+            var t = calls[i];
+            if (t.Done || now < t.Until)
+            {
+                continue;
+            }
+
+            calls[i] = t with { Done = true };
+            t.Owner.RoutineCount--;
+            try
+            {
+                t.Call();
+            }
+            catch (Exception e) when (!_engine.Options.RethrowComponentErrors)
+            {
+                _engine.Log.Error($"{t.Owner} timed call: {e.GetType().Name}: {e.Message}");
+            }
+        }
+
+        var kept = 0;
+        for (var i = 0; i < calls.Count; i++)
+        {
+            if (!calls[i].Done)
+            {
+                calls[kept++] = calls[i];
+            }
+        }
+
+        calls.RemoveRange(kept, calls.Count - kept);
+    }
+
+    private readonly record struct TimedCall(Component Owner, double Until, Action Call, bool Done = false);
+
+    internal void StepEndOfFrame()
+    {
+        Step(endOfFrame: true);
+        StepTimed(_endOfFrame);
+    }
 
     private void Step(bool endOfFrame)
     {
@@ -109,7 +227,21 @@ public sealed class RoutineRunner
         }
 
         _walk.Clear();
-        _running.RemoveAll(static r => r.Done);
+        var kept = 0;
+        for (var i = 0; i < _running.Count; i++)
+        {
+            var r = _running[i];
+            if (r.Done)
+            {
+                r.Owner.RoutineCount--;
+            }
+            else
+            {
+                _running[kept++] = r;
+            }
+        }
+
+        _running.RemoveRange(kept, _running.Count - kept);
     }
 
     private bool Ready(Routine r)
@@ -129,10 +261,10 @@ public sealed class RoutineRunner
     private void Advance(Routine r)
     {
         var time = _engine.Time;
-        while (r.Stack.Count > 0)
+        while (r.Top is not null)
         {
             bool moved;
-            var top = r.Stack.Peek();
+            var top = r.Top;
             try
             {
                 moved = top.MoveNext();
@@ -152,7 +284,7 @@ public sealed class RoutineRunner
 
             if (!moved)
             {
-                r.Stack.Pop();
+                r.Pop();
                 continue;
             }
 
@@ -178,7 +310,7 @@ public sealed class RoutineRunner
                     r.Awaited = other;
                     return;
                 case IEnumerator nested:
-                    r.Stack.Push(nested);
+                    r.Push(nested);
                     continue;
                 default:
                     r.Kind = Routine.WaitKind.NextFrame;

@@ -4,10 +4,20 @@ namespace Quarrytide.Platform;
 
 /// <summary>
 /// A spatial hash of agent positions on the ground: a power-of-two bucket table with chained agent indices.
-/// Buffers only grow, so a step allocates nothing once the crowd has been seen.
+/// Buffers only grow, so a step allocates nothing once the crowd has been seen. Navigation keeps agents
+/// apart with it; the game finds the nearest of many fighters with <see cref="Nearest"/>.
 /// </summary>
-internal sealed class AgentGrid
+public sealed class AgentGrid
 {
+    private const int MaxRings = 4096;
+
+    private Vector3[] _positions = Array.Empty<Vector3>();
+    private int _count;
+    private float _cellSize = 1f;
+    private int _minX;
+    private int _minZ;
+    private int _maxX;
+    private int _maxZ;
     private int[] _head = Array.Empty<int>();
     private int[] _next = Array.Empty<int>();
     private int[] _cellX = Array.Empty<int>();
@@ -15,8 +25,16 @@ internal sealed class AgentGrid
     private int _mask;
     private float _inverseCell = 1f;
 
+    /// <summary>Files the first <paramref name="n"/> positions (kept by reference until the next build) in cells of the given size.</summary>
     public void Build(Vector3[] positions, int n, float cellSize)
     {
+        _positions = positions;
+        _count = n;
+        _cellSize = cellSize;
+        _minX = int.MaxValue;
+        _minZ = int.MaxValue;
+        _maxX = int.MinValue;
+        _maxZ = int.MinValue;
         var buckets = 16;
         while (buckets < n * 2)
         {
@@ -46,9 +64,120 @@ internal sealed class AgentGrid
             var cz = ToCell(positions[i].Z);
             _cellX[i] = cx;
             _cellZ[i] = cz;
+            _minX = Math.Min(_minX, cx);
+            _minZ = Math.Min(_minZ, cz);
+            _maxX = Math.Max(_maxX, cx);
+            _maxZ = Math.Max(_maxZ, cz);
             var b = Bucket(cx, cz);
             _next[i] = _head[b];
             _head[b] = i;
+        }
+    }
+
+    /// <summary>
+    /// The index of the position nearest <paramref name="from"/> (straight-line distance) that the filter
+    /// accepts, or -1. Exactly what a walk over all positions in index order would give that takes a position
+    /// only when it is strictly nearer: among equal distances the lowest index wins.
+    /// </summary>
+    public int Nearest<TFilter>(Vector3 from, ref TFilter filter)
+        where TFilter : struct, IAgentFilter
+    {
+        if (_count == 0)
+        {
+            return -1;
+        }
+
+        var cx = ToCell(from.X);
+        var cz = ToCell(from.Z);
+        var maxRing = Math.Max(Math.Max(Math.Abs(cx - _minX), Math.Abs(_maxX - cx)), Math.Max(Math.Abs(cz - _minZ), Math.Abs(_maxZ - cz)));
+        var best = -1;
+        var bestDistance = float.PositiveInfinity;
+        if (maxRing > MaxRings)
+        {
+            // Far-flung positions (or none finite): a plain walk is cheaper than rings.
+            for (var i = 0; i < _count; i++)
+            {
+                var d = Vector3.Distance(_positions[i], from);
+                if (d < bestDistance && filter.Accept(i))
+                {
+                    best = i;
+                    bestDistance = d;
+                }
+            }
+
+            return best;
+        }
+
+        var firstRing = Math.Max(0, Math.Max(Math.Max(_minX - cx, cx - _maxX), Math.Max(_minZ - cz, cz - _maxZ)));
+        for (var ring = firstRing; ring <= maxRing; ring++)
+        {
+            // Everything in this ring is at least (ring - 1) cells away; a tie could still win on its index.
+            if (best >= 0 && ((ring - 1) * _cellSize) > (bestDistance * 1.0001f) + 1e-4f)
+            {
+                break;
+            }
+
+            var x0 = Math.Max(cx - ring, _minX);
+            var x1 = Math.Min(cx + ring, _maxX);
+            if (cz - ring >= _minZ)
+            {
+                for (var x = x0; x <= x1; x++)
+                {
+                    Scan(x, cz - ring, from, ref filter, ref best, ref bestDistance);
+                }
+            }
+
+            if (ring > 0 && cz + ring <= _maxZ)
+            {
+                for (var x = x0; x <= x1; x++)
+                {
+                    Scan(x, cz + ring, from, ref filter, ref best, ref bestDistance);
+                }
+            }
+
+            var z0 = Math.Max(cz - ring + 1, _minZ);
+            var z1 = Math.Min(cz + ring - 1, _maxZ);
+            if (ring > 0 && cx - ring >= _minX)
+            {
+                for (var z = z0; z <= z1; z++)
+                {
+                    Scan(cx - ring, z, from, ref filter, ref best, ref bestDistance);
+                }
+            }
+
+            if (ring > 0 && cx + ring <= _maxX)
+            {
+                for (var z = z0; z <= z1; z++)
+                {
+                    Scan(cx + ring, z, from, ref filter, ref best, ref bestDistance);
+                }
+            }
+        }
+
+        return best;
+    }
+
+    private void Scan<TFilter>(int cx, int cz, Vector3 from, ref TFilter filter, ref int best, ref float bestDistance)
+        where TFilter : struct, IAgentFilter
+    {
+        if (cx < _minX || cx > _maxX || cz < _minZ || cz > _maxZ)
+        {
+            return;
+        }
+
+        for (var i = First(cx, cz); i >= 0; i = _next[i])
+        {
+            if (!IsIn(i, cx, cz))
+            {
+                continue;
+            }
+
+            var d = Vector3.Distance(_positions[i], from);
+            if ((d < bestDistance || (d == bestDistance && i < best)) && filter.Accept(i))
+            {
+                best = i;
+                bestDistance = d;
+            }
         }
     }
 

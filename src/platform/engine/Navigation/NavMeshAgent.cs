@@ -10,6 +10,9 @@ public sealed class NavMeshAgent : Component
 {
     private Vector3 _destination;
 
+    /// <summary>Where the navigation's list of agents holds this one, or -1.</summary>
+    internal int NavSlot { get; set; } = -1;
+
     public float Speed { get; set; } = 3.5f;
 
     /// <summary>Turning speed in degrees per second.</summary>

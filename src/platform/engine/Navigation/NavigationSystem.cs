@@ -12,7 +12,9 @@ public sealed class NavigationSystem
     private const int SeparationPasses = 2;
 
     private readonly Engine _engine;
-    private readonly List<NavMeshAgent> _agents = new();
+    // Agents know their slot: one switched off leaves a hole, closed at the next step (a thousand switch at once).
+    private readonly List<NavMeshAgent?> _agents = new();
+    private int _holes;
     private readonly List<NavMeshSurface> _surfaces = new();
     private readonly List<SurfaceRect> _rects = new();
     private readonly AgentGrid _grid = new();
@@ -27,7 +29,7 @@ public sealed class NavigationSystem
 
     internal Engine Engine => _engine;
 
-    public int AgentCount => _agents.Count;
+    public int AgentCount => _agents.Count - _holes;
 
     /// <summary>The point on the surfaces nearest <paramref name="position"/>, at the surface's height (unchanged without surfaces).</summary>
     public Vector3 Constrain(Vector3 position)
@@ -36,9 +38,66 @@ public sealed class NavigationSystem
         return Constrain(position, position.Y);
     }
 
-    internal void Add(NavMeshAgent agent) => InsertByCreation(_agents, agent);
+    internal void Add(NavMeshAgent agent)
+    {
+        // Holes first, so agents switched back on in order are each simply appended.
+        CloseHoles();
+        var id = agent.GameObject.Id;
+        var index = _agents.Count;
+        while (index > 0 && _agents[index - 1]!.GameObject.Id > id)
+        {
+            index--;
+        }
 
-    internal void Remove(NavMeshAgent agent) => _agents.Remove(agent);
+        if (index == _agents.Count)
+        {
+            agent.NavSlot = index;
+            _agents.Add(agent);
+            return;
+        }
+
+        _agents.Insert(index, agent);
+        for (var i = index; i < _agents.Count; i++)
+        {
+            if (_agents[i] is { } moved)
+            {
+                moved.NavSlot = i;
+            }
+        }
+    }
+
+    internal void Remove(NavMeshAgent agent)
+    {
+        var slot = agent.NavSlot;
+        if (slot >= 0 && slot < _agents.Count && _agents[slot] == agent)
+        {
+            _agents[slot] = null;
+            _holes++;
+        }
+
+        agent.NavSlot = -1;
+    }
+
+    private void CloseHoles()
+    {
+        if (_holes == 0)
+        {
+            return;
+        }
+
+        var kept = 0;
+        for (var i = 0; i < _agents.Count; i++)
+        {
+            if (_agents[i] is { } agent)
+            {
+                agent.NavSlot = kept;
+                _agents[kept++] = agent;
+            }
+        }
+
+        _agents.RemoveRange(kept, _agents.Count - kept);
+        _holes = 0;
+    }
 
     internal void Add(NavMeshSurface surface) => InsertByCreation(_surfaces, surface);
 
@@ -46,6 +105,7 @@ public sealed class NavigationSystem
 
     internal void Step(float dt)
     {
+        CloseHoles();
         var n = _agents.Count;
         if (n == 0)
         {
@@ -57,7 +117,7 @@ public sealed class NavigationSystem
         var maxRadius = 0f;
         for (var i = 0; i < n; i++)
         {
-            var agent = _agents[i];
+            var agent = _agents[i]!;
             var p = agent.Transform.Position;
             _start[i] = p;
             _radius[i] = MathF.Max(0, agent.Radius);
@@ -71,7 +131,7 @@ public sealed class NavigationSystem
             var p = Constrain(_position[i], _start[i].Y);
             if (p != _start[i])
             {
-                _agents[i].Transform.Position = p;
+                _agents[i]!.Transform.Position = p;
             }
         }
     }

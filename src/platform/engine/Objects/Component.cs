@@ -34,6 +34,12 @@ public abstract class Component
         }
     }
 
+    /// <summary>Sets the switch without telling the engine (a pooled copy being put back before it goes live).</summary>
+    internal bool EnabledQuietly
+    {
+        set => _enabled = value;
+    }
+
     /// <summary>Live means: attached, object active in the hierarchy, switched on and not destroyed.</summary>
     public bool IsLive { get; internal set; }
 
@@ -44,6 +50,41 @@ public abstract class Component
     internal bool Started { get; set; }
 
     internal bool StartQueued { get; set; }
+
+    /// <summary>Routines of this component the runner holds, so stopping a component without any costs nothing.</summary>
+    internal int RoutineCount { get; set; }
+
+    private int _fixedSlot = -1;
+    private int _updateSlot = -1;
+    private int _lateSlot = -1;
+    private int _endSlot = -1;
+
+    internal int GetHookSlot(HookKind kind) => kind switch
+    {
+        HookKind.FixedUpdate => _fixedSlot,
+        HookKind.Update => _updateSlot,
+        HookKind.LateUpdate => _lateSlot,
+        _ => _endSlot,
+    };
+
+    internal void SetHookSlot(HookKind kind, int slot)
+    {
+        switch (kind)
+        {
+            case HookKind.FixedUpdate:
+                _fixedSlot = slot;
+                break;
+            case HookKind.Update:
+                _updateSlot = slot;
+                break;
+            case HookKind.LateUpdate:
+                _lateSlot = slot;
+                break;
+            default:
+                _endSlot = slot;
+                break;
+        }
+    }
 
     public string Name => GameObject.Name;
 
@@ -68,6 +109,16 @@ public abstract class Component
     }
 
     public void StopAllRoutines() => Engine.Routines.StopAll(this);
+
+    /// <summary>
+    /// Calls <paramref name="call"/> once <paramref name="seconds"/> of scaled time have passed, in the routine
+    /// step, exactly as a routine yielding a wait of that length and then calling would, and stopped by the
+    /// same things; with a cached action it allocates nothing.
+    /// </summary>
+    public void CallAfter(float seconds, Action call) => Engine.Routines.After(this, seconds, call);
+
+    /// <summary>Calls <paramref name="call"/> at the end of this frame, as a routine yielding the end of the frame and then calling would.</summary>
+    public void CallAtEndOfFrame(Action call) => Engine.Routines.AtEndOfFrame(this, call);
 
     /// <summary>Calls this component's own method by name after a delay in scaled seconds.</summary>
     public void Invoke(string methodName, float delaySeconds) => Engine.Routines.Invoke(this, methodName, delaySeconds);
@@ -94,6 +145,11 @@ public abstract class Component
 
     /// <summary>Engine-side tear-down when the component stops being live.</summary>
     protected internal virtual void OnNotLive()
+    {
+    }
+
+    /// <summary>Engine-side reset when a pooled object is taken again (bodies drop their motion, say).</summary>
+    protected internal virtual void OnTakenFromPool()
     {
     }
 

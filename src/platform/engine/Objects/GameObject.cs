@@ -22,7 +22,25 @@ public sealed class GameObject
     public string Name { get; set; }
 
     /// <summary>Creation order; tag searches return objects in this order.</summary>
-    public long Id { get; }
+    public long Id { get; internal set; }
+
+    /// <summary>Index in the registry's list of every object (holes are closed once per frame).</summary>
+    internal int Slot { get; set; } = -1;
+
+    /// <summary>Index in its tag's list.</summary>
+    internal int TagSlot { get; set; } = -1;
+
+    /// <summary>The tag list that holds the object, if any.</summary>
+    internal TagList? TagList { get; set; }
+
+    /// <summary>How many canvases the object carries, so a widget's change finds the canvases above it without looking into every object.</summary>
+    internal int CanvasCount { get; set; }
+
+    /// <summary>How many physics bodies the object carries, so colliders find theirs without looking into every object above them.</summary>
+    internal int BodyCount { get; set; }
+
+    /// <summary>Set on the root of a copy of a pooled template: how to put it back as it was made.</summary>
+    internal PoolRecord? Pool { get; set; }
 
     public Transform Transform { get; }
 
@@ -48,6 +66,12 @@ public sealed class GameObject
     }
 
     public bool ActiveSelf => _activeSelf;
+
+    /// <summary>Sets the tag without moving the object between tag lists (the registry does that itself).</summary>
+    internal void SetTagQuietly(string tag) => _tag = tag;
+
+    /// <summary>Switches the object on or off without telling its components (the pool does that itself, in creation order).</summary>
+    internal void SetActiveQuietly(bool active) => _activeSelf = active;
 
     public bool ActiveInHierarchy => _activeSelf && !IsDestroyed && (Transform.Parent is null || Transform.Parent.GameObject.ActiveInHierarchy);
 
@@ -139,9 +163,10 @@ public sealed class GameObject
             return own;
         }
 
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
+            var found = children[i].GameObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null)
             {
                 return found;
@@ -160,9 +185,10 @@ public sealed class GameObject
         }
 
         GetComponents(results);
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            child.GameObject.GetComponentsInChildren(results, includeInactive);
+            children[i].GameObject.GetComponentsInChildren(results, includeInactive);
         }
     }
 

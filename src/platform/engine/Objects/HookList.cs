@@ -1,71 +1,111 @@
 namespace Quarrytide.Platform;
 
 /// <summary>
-/// Components that take one lifecycle hook, in the order they went live. Removal during a walk leaves a
-/// hole that is closed after the walk, so the walk never skips or repeats a component.
+/// Components that take one lifecycle hook, in the order they went live. Each component knows its slot, so
+/// removal is constant time: it leaves a hole that the registry closes once per frame (never during a walk),
+/// so a walk never skips or repeats a component.
 /// </summary>
 internal sealed class HookList<T>
     where T : class
 {
     private readonly List<Component?> _items = new();
+    private readonly List<T?> _hooks = new();
+    private readonly HookKind _kind;
     private int _walking;
-    private bool _holes;
+    private int _holes;
+    private int _firstHole = int.MaxValue;
 
-    public int Count => _items.Count;
+    public HookList(HookKind kind)
+    {
+        _kind = kind;
+    }
 
-    public void Add(Component component) => _items.Add(component);
+    /// <summary>Components in the list, holes not counted.</summary>
+    public int Count => _items.Count - _holes;
+
+    public void Add(Component component)
+    {
+        component.SetHookSlot(_kind, _items.Count);
+        _items.Add(component);
+        _hooks.Add((T)(object)component);
+    }
 
     public void Remove(Component component)
     {
-        var index = _items.IndexOf(component);
-        if (index < 0)
+        var index = component.GetHookSlot(_kind);
+        if (index < 0 || index >= _items.Count || _items[index] != component)
         {
             return;
         }
 
-        if (_walking > 0)
+        _items[index] = null;
+        _hooks[index] = null;
+        component.SetHookSlot(_kind, -1);
+        _holes++;
+        _firstHole = Math.Min(_firstHole, index);
+    }
+
+    /// <summary>Closes the holes left by removals, keeping the order; does nothing during a walk.</summary>
+    public void Compact()
+    {
+        if (_holes == 0 || _walking > 0 || !ObjectRegistry.HoleShareWorthClosing(_holes, _items.Count))
         {
-            _items[index] = null;
-            _holes = true;
+            return;
         }
-        else
+
+        var kept = _firstHole;
+        for (var i = _firstHole; i < _items.Count; i++)
         {
-            _items.RemoveAt(index);
+            var c = _items[i];
+            if (c is null)
+            {
+                continue;
+            }
+
+            c.SetHookSlot(_kind, kept);
+            _hooks[kept] = _hooks[i];
+            _items[kept++] = c;
         }
+
+        _hooks.RemoveRange(kept, _hooks.Count - kept);
+        _items.RemoveRange(kept, _items.Count - kept);
+        _holes = 0;
+        _firstHole = int.MaxValue;
     }
 
     public void Walk(Action<T> call, Engine engine)
     {
         _walking++;
         var count = _items.Count;
+        var i = 0;
         try
         {
-            for (var i = 0; i < count; i++)
+            // The guard sits outside the loop, which is entered again after a failing component.
+            while (i < count)
             {
-                var c = _items[i];
-                if (c is null || !c.Started || !c.IsLive)
-                {
-                    continue;
-                }
-
                 try
                 {
-                    call((T)(object)c);
+                    for (; i < count; i++)
+                    {
+                        var c = _items[i];
+                        if (c is null || !c.Started || !c.IsLive)
+                        {
+                            continue;
+                        }
+
+                        call(_hooks[i]!);
+                    }
                 }
                 catch (Exception e) when (!engine.Options.RethrowComponentErrors)
                 {
-                    engine.Log.Error($"{c}: {e.GetType().Name}: {e.Message}");
+                    engine.Log.Error($"{_items[i]}: {e.GetType().Name}: {e.Message}");
+                    i++;
                 }
             }
         }
         finally
         {
             _walking--;
-            if (_walking == 0 && _holes)
-            {
-                _items.RemoveAll(static c => c is null);
-                _holes = false;
-            }
         }
     }
 }

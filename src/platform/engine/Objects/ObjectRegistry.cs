@@ -6,22 +6,33 @@ namespace Quarrytide.Platform;
 /// Every object of the running game: creation, templates, destroys, searches and the per-hook lists.
 /// Objects built by a template or a scene builder go live together when the build ends, so their
 /// components see a complete tree in Awake.
+/// Each object and component knows its slot in the lists that hold it, so removing one is constant time:
+/// it leaves a hole, skipped by every walk; at the end of a frame, after the destroys, the holes are closed
+/// (keeping creation order) once they are a fair share of their list.
+/// Copies of pooled templates go back to their pool instead of being destroyed (see <see cref="Template.Pooled"/>).
 /// </summary>
-public sealed class ObjectRegistry
+public sealed partial class ObjectRegistry
 {
     private readonly Engine _engine;
     private readonly List<GameObject?> _all = new();
-    private readonly Dictionary<string, List<GameObject>> _byTag = new();
+    private readonly Dictionary<string, TagList> _byTag = new();
+    private readonly List<TagList> _tagLists = new();
+    private readonly Dictionary<Template, Stack<GameObject>> _pools = new();
     private readonly List<Component> _startQueue = new();
     private readonly List<Component> _startBatch = new();
     private readonly List<GameObject> _pendingDestroy = new();
     private readonly List<Component> _pendingComponentDestroy = new();
-    private readonly List<(GameObject Target, float Time)> _delayedDestroy = new();
+    private readonly List<(GameObject Target, float Time, long Id)> _delayedDestroy = new();
     private readonly List<GameObject> _built = new();
     private readonly List<GameObject> _destroyWalk = new();
+    private readonly List<Component> _destroyComponents = new();
+    private readonly List<GameObject> _destroyBatch = new();
+    private readonly List<Component> _componentDestroyBatch = new();
+    private int _destroyDepth;
     private int _buildDepth;
     private long _nextId;
     private int _holes;
+    private int _firstHole = int.MaxValue;
     private long _transformStamp;
 
     internal ObjectRegistry(Engine engine)
@@ -29,13 +40,13 @@ public sealed class ObjectRegistry
         _engine = engine;
     }
 
-    internal HookList<IFixedUpdate> FixedUpdates { get; } = new();
+    internal HookList<IFixedUpdate> FixedUpdates { get; } = new(HookKind.FixedUpdate);
 
-    internal HookList<IUpdate> Updates { get; } = new();
+    internal HookList<IUpdate> Updates { get; } = new(HookKind.Update);
 
-    internal HookList<ILateUpdate> LateUpdates { get; } = new();
+    internal HookList<ILateUpdate> LateUpdates { get; } = new(HookKind.LateUpdate);
 
-    internal HookList<IEndOfFrame> EndOfFrames { get; } = new();
+    internal HookList<IEndOfFrame> EndOfFrames { get; } = new(HookKind.EndOfFrame);
 
     /// <summary>Rises whenever any transform changes; physics compares it to skip re-syncing an unmoved world.</summary>
     internal long TransformStamp => _transformStamp;
@@ -48,6 +59,7 @@ public sealed class ObjectRegistry
     public GameObject Create(string name, Transform? parent)
     {
         var go = new GameObject(_engine, name, _nextId++);
+        go.Slot = _all.Count;
         _all.Add(go);
         TagList(go.Tag).Add(go);
         if (parent is not null)
@@ -78,6 +90,11 @@ public sealed class ObjectRegistry
 
     public GameObject Instantiate(Template template, Vector3? position, Quaternion? rotation, Transform? parent)
     {
+        if (template.Pooled && _pools.TryGetValue(template, out var free) && free.Count > 0)
+        {
+            return TakeFromPool(free.Pop(), position, rotation, parent);
+        }
+
         GameObject root;
         BeginBuild();
         try
@@ -97,6 +114,11 @@ public sealed class ObjectRegistry
         finally
         {
             EndBuild();
+        }
+
+        if (template.Pooled && !root.IsDestroyed)
+        {
+            root.Pool = PoolRecord.Capture(template, root);
         }
 
         return root;
@@ -173,7 +195,7 @@ public sealed class ObjectRegistry
             return;
         }
 
-        _delayedDestroy.Add((target, _engine.Time.Time + delaySeconds));
+        _delayedDestroy.Add((target, _engine.Time.Time + delaySeconds, target.Id));
     }
 
     public void Destroy(Component? component)
@@ -240,9 +262,9 @@ public sealed class ObjectRegistry
     {
         if (_byTag.TryGetValue(tag, out var list))
         {
-            foreach (var go in list)
+            foreach (var go in list.Items)
             {
-                if (go.ActiveInHierarchy)
+                if (go is { ActiveInHierarchy: true })
                 {
                     return go;
                 }
@@ -257,9 +279,9 @@ public sealed class ObjectRegistry
     {
         if (_byTag.TryGetValue(tag, out var list))
         {
-            foreach (var go in list)
+            foreach (var go in list.Items)
             {
-                if (go.ActiveInHierarchy)
+                if (go is { ActiveInHierarchy: true })
                 {
                     results.Add(go);
                 }
@@ -279,9 +301,9 @@ public sealed class ObjectRegistry
         var n = 0;
         if (_byTag.TryGetValue(tag, out var list))
         {
-            foreach (var go in list)
+            foreach (var go in list.Items)
             {
-                if (go.ActiveInHierarchy)
+                if (go is { ActiveInHierarchy: true })
                 {
                     n++;
                 }
@@ -293,7 +315,7 @@ public sealed class ObjectRegistry
 
     /// <summary>Walks the active objects with the tag without allocating.</summary>
     public TagEnumerable WithTag(string tag) =>
-        new(_byTag.TryGetValue(tag, out var list) ? list : null);
+        new(_byTag.TryGetValue(tag, out var list) ? list.Items : null);
 
     public T? FindObjectOfType<T>()
         where T : class
@@ -339,8 +361,29 @@ public sealed class ObjectRegistry
 
     internal long NextTransformStamp() => ++_transformStamp;
 
+    /// <summary>
+    /// Rises whenever an object of this tag changes its own position or parent (not when it only turns or
+    /// scales, nor when something above it moves): what a search over objects standing on their own needs.
+    /// </summary>
+    public long PositionStamp(string tag) => TagList(tag).PositionVersion;
+
+    /// <summary>
+    /// Changes whenever the objects a search of this tag returns may have changed (one created, destroyed,
+    /// switched on or off, or its tag changed); searches can keep what they found while it stays the same.
+    /// </summary>
+    public long TagStamp(string tag) => TagList(tag).Version;
+
     internal void OnComponentAdded(Component component)
     {
+        if (component is Canvas)
+        {
+            component.GameObject.CanvasCount++;
+        }
+        else if (component is Rigidbody)
+        {
+            component.GameObject.BodyCount++;
+        }
+
         if (!component.GameObject.Building)
         {
             RefreshLive(component);
@@ -355,18 +398,17 @@ public sealed class ObjectRegistry
         }
 
         // Keep each tag list in creation order whatever the order of tag changes.
-        var list = TagList(go.Tag);
-        var index = list.Count;
-        while (index > 0 && list[index - 1].Id > go.Id)
-        {
-            index--;
-        }
-
-        list.Insert(index, go);
+        TagList(go.Tag).Insert(go);
     }
 
     internal void RefreshLiveTree(GameObject go)
     {
+        // Whether it is active may have changed, and with it what a search of its tag returns.
+        if (go.TagList is { } tagged)
+        {
+            tagged.Version++;
+        }
+
         if (go.IsDestroyed || go.Building)
         {
             return;
@@ -452,149 +494,24 @@ public sealed class ObjectRegistry
         }
     }
 
-    internal void ProcessDestroys()
-    {
-        if (_delayedDestroy.Count > 0)
-        {
-            var now = _engine.Time.Time;
-            for (var i = _delayedDestroy.Count - 1; i >= 0; i--)
-            {
-                if (_delayedDestroy[i].Time <= now)
-                {
-                    Destroy(_delayedDestroy[i].Target);
-                    _delayedDestroy.RemoveAt(i);
-                }
-            }
-        }
-
-        // Destroys may cause more destroys (OnDestroy hooks); keep going until none are left.
-        while (_pendingComponentDestroy.Count > 0 || _pendingDestroy.Count > 0)
-        {
-            if (_pendingComponentDestroy.Count > 0)
-            {
-                var components = _pendingComponentDestroy.ToArray();
-                _pendingComponentDestroy.Clear();
-                foreach (var c in components)
-                {
-                    DestroyComponentNow(c);
-                }
-            }
-
-            if (_pendingDestroy.Count > 0)
-            {
-                var objects = _pendingDestroy.ToArray();
-                _pendingDestroy.Clear();
-                foreach (var go in objects)
-                {
-                    if (!go.IsDestroyed)
-                    {
-                        DestroyNow(go);
-                    }
-                }
-            }
-        }
-
-        if (_holes > 64 && _holes > _all.Count / 4)
-        {
-            _all.RemoveAll(static g => g is null);
-            _holes = 0;
-        }
-    }
-
-    /// <summary>Removes every object that is not kept across loads.</summary>
-    internal void DestroySceneObjects()
-    {
-        var roots = new List<GameObject>();
-        foreach (var go in _all)
-        {
-            if (go is not null && !go.IsDestroyed && go.Transform.Parent is null && !go.Persistent)
-            {
-                roots.Add(go);
-            }
-        }
-
-        foreach (var root in roots)
-        {
-            DestroyNow(root);
-        }
-
-        // A kept object whose destroy was asked for still goes; only the ones just removed leave the queue.
-        _pendingDestroy.RemoveAll(static g => g.IsDestroyed);
-        _delayedDestroy.RemoveAll(static d => d.Target.IsDestroyed);
-    }
-
-    private void DestroyNow(GameObject root)
-    {
-        _destroyWalk.Clear();
-        Collect(root, _destroyWalk);
-        var walk = _destroyWalk.ToArray();
-        foreach (var go in walk)
-        {
-            foreach (var c in go.Components.ToArray())
-            {
-                c.IsDestroyed = true;
-                RefreshLive(c);
-                if (c.Awoken)
-                {
-                    Guard(c, static x => (x as IOnDestroy)?.OnDestroy());
-                }
-
-                _engine.Routines.StopAll(c);
-            }
-        }
-
-        foreach (var go in walk)
-        {
-            go.IsDestroyed = true;
-            if (_byTag.TryGetValue(go.Tag, out var list))
-            {
-                list.Remove(go);
-            }
-
-            var index = _all.IndexOf(go);
-            if (index >= 0)
-            {
-                _all[index] = null;
-                _holes++;
-            }
-        }
-
-        root.Transform.ClearParentOnDestroy();
-    }
-
-    private void DestroyComponentNow(Component c)
-    {
-        if (c.IsDestroyed)
-        {
-            return;
-        }
-
-        c.IsDestroyed = true;
-        RefreshLive(c);
-        if (c.Awoken)
-        {
-            Guard(c, static x => (x as IOnDestroy)?.OnDestroy());
-        }
-
-        _engine.Routines.StopAll(c);
-        c.GameObject.RemoveComponent(c);
-    }
-
     private static void Collect(GameObject go, List<GameObject> into)
     {
         into.Add(go);
-        foreach (var child in go.Transform.Children)
+        // By index: walking the read-only list with foreach would box its enumerator for every object destroyed.
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            Collect(child.GameObject, into);
+            Collect(children[i].GameObject, into);
         }
     }
 
-    private List<GameObject> TagList(string tag)
+    private TagList TagList(string tag)
     {
         if (!_byTag.TryGetValue(tag, out var list))
         {
-            list = new List<GameObject>();
+            list = new TagList();
             _byTag[tag] = list;
+            _tagLists.Add(list);
         }
 
         return list;

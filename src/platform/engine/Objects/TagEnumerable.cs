@@ -3,9 +3,9 @@ namespace Quarrytide.Platform;
 /// <summary>A non-allocating walk over the active objects of one tag, in creation order.</summary>
 public readonly struct TagEnumerable
 {
-    private readonly List<GameObject>? _list;
+    private readonly List<GameObject?>? _list;
 
-    internal TagEnumerable(List<GameObject>? list)
+    internal TagEnumerable(List<GameObject?>? list)
     {
         _list = list;
     }
@@ -14,16 +14,16 @@ public readonly struct TagEnumerable
 
     public struct Enumerator
     {
-        private readonly List<GameObject>? _list;
+        private readonly List<GameObject?>? _list;
         private int _index;
 
-        internal Enumerator(List<GameObject>? list)
+        internal Enumerator(List<GameObject?>? list)
         {
             _list = list;
             _index = -1;
         }
 
-        public readonly GameObject Current => _list![_index];
+        public readonly GameObject Current => _list![_index]!;
 
         public bool MoveNext()
         {
@@ -34,7 +34,7 @@ public readonly struct TagEnumerable
 
             while (++_index < _list.Count)
             {
-                if (_list[_index].ActiveInHierarchy)
+                if (_list[_index] is { ActiveInHierarchy: true })
                 {
                     return true;
                 }

@@ -18,6 +18,15 @@ public sealed class Template
 
     public string Name { get; }
 
+    /// <summary>
+    /// Copies are kept when destroyed and handed out again by the next Instantiate, put back as they were made
+    /// (placement, looks, switches; no parent, routine, tween or pending destroy). Their components get
+    /// OnDisable when they go back, <see cref="IReuse.OnReuse"/> and Start again when they come back, and
+    /// never OnDestroy until the scene ends. For short-lived things made by the hundred: projectiles,
+    /// damage numbers, effects.
+    /// </summary>
+    public bool Pooled { get; init; }
+
     internal void Build(GameObject root) => _build(root);
 
     /// <summary>Runs this template's builder on another root, so one template can build on another.</summary>

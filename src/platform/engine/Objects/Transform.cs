@@ -35,7 +35,7 @@ public sealed class Transform
         set
         {
             _localPosition = value;
-            Touch();
+            Moved();
         }
     }
 
@@ -72,13 +72,13 @@ public sealed class Transform
             if (Parent is null)
             {
                 _localPosition = value;
-                Touch();
+                Moved();
                 return;
             }
 
             Matrix4x4.Invert(Parent.LocalToWorld, out var inverse);
             _localPosition = Vector3.Transform(value, inverse);
-            Touch();
+            Moved();
         }
     }
 
@@ -149,7 +149,7 @@ public sealed class Transform
                 parentScale.Z == 0 ? 0 : worldScale.Z / parentScale.Z);
         }
 
-        Touch();
+        Moved();
         GameObject.OnParentChanged();
     }
 
@@ -212,6 +212,24 @@ public sealed class Transform
     internal void DetachChild(Transform child) => _children.Remove(child);
 
     private void Touch() => Version = GameObject.Engine.Objects.NextTransformStamp();
+
+    private void Moved()
+    {
+        Touch();
+        if (GameObject.TagList is { } tagged)
+        {
+            tagged.PositionVersion++;
+        }
+    }
+
+    /// <summary>Puts the local placement back in one go (a pooled object returning to how it was made).</summary>
+    internal void Restore(Vector3 localPosition, Quaternion localRotation, Vector3 localScale)
+    {
+        _localPosition = localPosition;
+        _localRotation = localRotation;
+        _localScale = localScale;
+        Moved();
+    }
 
     internal void ClearParentOnDestroy()
     {

@@ -40,6 +40,12 @@ public abstract class Collider : Component
         {
             for (var t = Transform; t is not null; t = t.Parent)
             {
+                // Only objects that carry a body are looked into: thousands of fighters have none.
+                if (t.GameObject.BodyCount == 0)
+                {
+                    continue;
+                }
+
                 var body = t.GameObject.GetComponent<Rigidbody>();
                 if (body is not null && body.IsLive)
                 {

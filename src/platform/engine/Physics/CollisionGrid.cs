@@ -63,14 +63,35 @@ internal sealed class CollisionGrid
         for (var i = 0; i < n; i++)
         {
             ref var s = ref colliders[i].Shape;
+            if (IsFinite(s.Min) && IsFinite(s.Max))
+            {
+                sizeSum += MathF.Max(s.Max.X - s.Min.X, s.Max.Z - s.Min.Z);
+                finite++;
+            }
+        }
+
+        // The grid spans the ordinary colliders; a ground far bigger than them would spread the cells so
+        // thin that a crowd shares a handful. Such colliders go to the large list, the rest clamp to the edge.
+        var ordinary = finite > 0 ? 16 * sizeSum / finite : float.PositiveInfinity;
+        sizeSum = 0;
+        finite = 0;
+        for (var i = 0; i < n; i++)
+        {
+            ref var s = ref colliders[i].Shape;
             if (!IsFinite(s.Min) || !IsFinite(s.Max))
+            {
+                continue;
+            }
+
+            var size = MathF.Max(s.Max.X - s.Min.X, s.Max.Z - s.Min.Z);
+            if (size > ordinary && n > 1)
             {
                 continue;
             }
 
             min = Vector2.Min(min, new Vector2(s.Min.X, s.Min.Z));
             max = Vector2.Max(max, new Vector2(s.Max.X, s.Max.Z));
-            sizeSum += MathF.Max(s.Max.X - s.Min.X, s.Max.Z - s.Min.Z);
+            sizeSum += size;
             finite++;
         }
 
@@ -102,7 +123,7 @@ internal sealed class CollisionGrid
         for (var i = 0; i < n; i++)
         {
             ref var s = ref colliders[i].Shape;
-            var large = !IsFinite(s.Min) || !IsFinite(s.Max);
+            var large = !IsFinite(s.Min) || !IsFinite(s.Max) || (n > 1 && MathF.Max(s.Max.X - s.Min.X, s.Max.Z - s.Min.Z) > ordinary);
             if (!large)
             {
                 CellRange(s.Min, s.Max, out _x0[i], out _z0[i], out _x1[i], out _z1[i]);

@@ -18,6 +18,7 @@ public sealed class PhysicsWorld
     private readonly CollisionGrid _grid = new();
     private readonly ContactReporter _reporter;
     private readonly List<int> _candidates = new();
+    private readonly List<long> _pairs = new();
     private readonly RaycastHitComparer _hitComparer = new();
     private long _syncedStamp = -1;
     private bool _dirty = true;
@@ -207,59 +208,90 @@ public sealed class PhysicsWorld
         _reporter.Report();
     }
 
+    /// <summary>
+    /// Every pair that can matter, tested in creation order (lower collider first, then the other). Two solid
+    /// colliders without a body can never touch in a way that counts, so only triggers and colliders with a
+    /// body look for neighbours: a battle of standing fighters costs only its projectiles.
+    /// </summary>
     private void FindPairs()
     {
         var pairs = _reporter.Current;
         var n = _colliders.Count;
+        _pairs.Clear();
         for (var i = 0; i < n; i++)
         {
             var a = _colliders[i];
+            if (!CanPair(a))
+            {
+                continue;
+            }
+
             var mark = ++_queryMark;
             a.QueryMark = mark;
-            _candidates.Clear();
             if (_grid.IsLarge(i))
             {
-                for (var j = i + 1; j < n; j++)
+                for (var j = 0; j < n; j++)
                 {
-                    _candidates.Add(j);
-                }
-            }
-            else
-            {
-                foreach (var j in _grid.Large)
-                {
-                    if (j > i)
-                    {
-                        _colliders[j].QueryMark = mark;
-                        _candidates.Add(j);
-                    }
+                    AddPair(i, j);
                 }
 
-                _grid.CellRange(i, out var x0, out var z0, out var x1, out var z1);
-                for (var z = z0; z <= z1; z++)
+                continue;
+            }
+
+            foreach (var j in _grid.Large)
+            {
+                if (_colliders[j].QueryMark != mark)
                 {
-                    for (var x = x0; x <= x1; x++)
+                    _colliders[j].QueryMark = mark;
+                    AddPair(i, j);
+                }
+            }
+
+            _grid.CellRange(i, out var x0, out var z0, out var x1, out var z1);
+            for (var z = z0; z <= z1; z++)
+            {
+                for (var x = x0; x <= x1; x++)
+                {
+                    foreach (var j in _grid.Cell(x, z))
                     {
-                        foreach (var j in _grid.Cell(x, z))
+                        if (_colliders[j].QueryMark != mark)
                         {
-                            if (j > i && _colliders[j].QueryMark != mark)
-                            {
-                                _colliders[j].QueryMark = mark;
-                                _candidates.Add(j);
-                            }
+                            _colliders[j].QueryMark = mark;
+                            AddPair(i, j);
                         }
                     }
                 }
-
-                _candidates.Sort();
-            }
-
-            foreach (var j in _candidates)
-            {
-                TestPair(a, _colliders[j], pairs);
             }
         }
+
+        _pairs.Sort();
+        var last = -1L;
+        foreach (var key in _pairs)
+        {
+            // Two colliders that can both look for neighbours find each other twice.
+            if (key == last)
+            {
+                continue;
+            }
+
+            last = key;
+            TestPair(_colliders[(int)(key >> 32)], _colliders[(int)(key & 0xFFFFFFFF)], pairs);
+        }
     }
+
+    private void AddPair(int i, int j)
+    {
+        if (i == j)
+        {
+            return;
+        }
+
+        var lo = Math.Min(i, j);
+        var hi = Math.Max(i, j);
+        _pairs.Add(((long)lo << 32) | (uint)hi);
+    }
+
+    private static bool CanPair(Collider c) => c.IsTrigger || c.Body is not null;
 
     private void TestPair(Collider a, Collider b, List<ContactPair> pairs)
     {

@@ -96,6 +96,13 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>Moves the body out of a static collider and drops the part of its velocity that points into it.</summary>
+    protected internal override void OnTakenFromPool()
+    {
+        Velocity = Vector3.Zero;
+        AngularVelocity = Vector3.Zero;
+        _pendingAcceleration = Vector3.Zero;
+    }
+
     internal void PushOut(Vector3 normal, float depth)
     {
         Transform.Position += normal * depth;

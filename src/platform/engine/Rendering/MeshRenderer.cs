@@ -7,17 +7,19 @@ public sealed class MeshRenderer : Component
 {
     public PrimitiveShape Shape { get; set; } = PrimitiveShape.Box;
 
+    private Material? _material;
     private bool _ownMaterial;
 
+    /// <summary>The renderer's material; a white one of its own until another is given (made only if asked for).</summary>
     public Material Material
     {
-        get;
+        get => _material ??= new Material(Color.White);
         set
         {
-            field = value;
+            _material = value;
             _ownMaterial = false;
         }
-    } = new(Color.White);
+    }
 
     /// <summary>
     /// This renderer's own copy of its material, made on first use, so tinting one object leaves every

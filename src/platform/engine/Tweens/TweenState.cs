@@ -9,6 +9,9 @@ namespace Quarrytide.Platform;
 internal sealed class TweenState
 {
     public Transform? Target;
+
+    /// <summary>The target object's creation id at the start: a pooled object handed out again is another object.</summary>
+    public long TargetId;
     public TweenKind Kind;
     public Vector3 From;
     public Vector3 To;

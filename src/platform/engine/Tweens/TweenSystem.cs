@@ -4,7 +4,8 @@ namespace Quarrytide.Platform;
 
 /// <summary>
 /// Moves objects to a position or a height over a duration, on scaled time (a time scale of 0 freezes
-/// them). A tween whose object is destroyed or deactivated stops quietly, without its completion call.
+/// them). A tween whose object is destroyed or deactivated stops quietly, without its completion call; so
+/// does one whose object went back to its pool, even once the object is handed out again.
 /// Tweens started during a step begin moving in the next one.
 /// </summary>
 public sealed class TweenSystem
@@ -107,6 +108,7 @@ public sealed class TweenSystem
         ArgumentNullException.ThrowIfNull(target);
         var state = _pool.Count > 0 ? _pool.Pop() : new TweenState();
         state.Target = target;
+        state.TargetId = target.GameObject.Id;
         state.Kind = kind;
         state.To = to;
         state.Duration = duration < 0 ? 0 : duration;
@@ -119,7 +121,7 @@ public sealed class TweenSystem
     private void Advance(TweenState t, float dt)
     {
         var target = t.Target!;
-        if (!target.GameObject.ActiveInHierarchy)
+        if (!target.GameObject.ActiveInHierarchy || target.GameObject.Id != t.TargetId)
         {
             t.Active = false;
             return;

@@ -20,6 +20,18 @@ public sealed class Canvas : Component
 
     public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.Fit;
 
+    /// <summary>
+    /// Lay the canvas out again only when one of its widgets changes (a rectangle, a slider, a fade, a widget
+    /// switched on or off), not every frame. For canvases whose parts are not scaled or moved between canvases
+    /// by other means, such as the health bars over a thousand fighters.
+    /// </summary>
+    public bool LayoutOnChange { get; set; }
+
+    /// <summary>Rises whenever a widget of this canvas changes.</summary>
+    internal int ContentVersion { get; set; }
+
+    internal CanvasLayoutCache? Cache { get; set; }
+
     /// <summary>A world-space canvas that always turns to face the main camera.</summary>
     public bool Billboard { get; set; }
 
@@ -40,9 +52,31 @@ public sealed class Canvas : Component
     /// <summary>From canvas units (x right, y down, origin top-left) to world space, for world-space canvases.</summary>
     public Matrix4x4 CanvasToWorld { get; private set; } = Matrix4x4.Identity;
 
-    internal Matrix4x4 WorldToCanvas { get; private set; } = Matrix4x4.Identity;
+    /// <summary>The inverse of <see cref="CanvasToWorld"/>, worked out only when a ray needs it.</summary>
+    internal Matrix4x4 WorldToCanvas
+    {
+        get
+        {
+            if (_inverseStale)
+            {
+                _worldToCanvas = Matrix4x4.Invert(CanvasToWorld, out var inverse) ? inverse : Matrix4x4.Identity;
+                _inverseStale = false;
+            }
+
+            return _worldToCanvas;
+        }
+    }
+
+    private Matrix4x4 _worldToCanvas = Matrix4x4.Identity;
+    private bool _inverseStale;
 
     internal int Registration { get; set; }
+
+    /// <summary>Where the interface's list of canvases holds this one, or -1.</summary>
+    internal int ListSlot { get; set; } = -1;
+
+    /// <summary>Graphics of the last layout that can catch the pointer.</summary>
+    internal int Catchers { get; set; }
 
     internal bool RayHit { get; set; }
 
@@ -65,7 +99,7 @@ public sealed class Canvas : Component
             var centre = Matrix4x4.CreateTranslation(-rw / 2, -rh / 2, 0) * Matrix4x4.CreateScale(1, -1, 1);
             var place = Matrix4x4.CreateScale(Transform.LossyScale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(Transform.Position);
             CanvasToWorld = centre * place;
-            WorldToCanvas = Matrix4x4.Invert(CanvasToWorld, out var inverse) ? inverse : Matrix4x4.Identity;
+            _inverseStale = true;
             return new UiFrame(Vector2.Zero, Vector2.One);
         }
 

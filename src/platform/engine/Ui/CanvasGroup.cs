@@ -8,19 +8,54 @@ public sealed class CanvasGroup : Component
     public float Alpha
     {
         get => _alpha;
-        set => _alpha = MathUtil.Clamp01(value);
+        set
+        {
+            var alpha = MathUtil.Clamp01(value);
+            if (alpha != _alpha)
+            {
+                _alpha = alpha;
+                Changed();
+            }
+        }
     }
 
     /// <summary>When false, no widget below takes clicks (they still block the pointer).</summary>
     public bool Interactable { get; set; } = true;
 
     /// <summary>When false, widgets below neither catch nor block the pointer.</summary>
-    public bool BlocksRaycasts { get; set; } = true;
+    public bool BlocksRaycasts
+    {
+        get => _blocksRaycasts;
+        set
+        {
+            _blocksRaycasts = value;
+            Changed();
+        }
+    }
 
     /// <summary>Start afresh here instead of multiplying the groups above.</summary>
-    public bool IgnoreParentGroups { get; set; }
+    public bool IgnoreParentGroups
+    {
+        get => _ignoreParentGroups;
+        set
+        {
+            _ignoreParentGroups = value;
+            Changed();
+        }
+    }
 
-    protected internal override void OnLive() => Engine.Ui.MarkLayoutDirty();
+    private bool _blocksRaycasts = true;
+    private bool _ignoreParentGroups;
 
-    protected internal override void OnNotLive() => Engine.Ui.MarkLayoutDirty();
+    private void Changed()
+    {
+        if (IsLive)
+        {
+            Engine.Ui.NoteChange(GameObject);
+        }
+    }
+
+    protected internal override void OnLive() => Engine.Ui.MarkLayoutDirty(this);
+
+    protected internal override void OnNotLive() => Engine.Ui.MarkLayoutDirty(this);
 }

@@ -9,7 +9,20 @@ public abstract class Graphic : Component
     public Color Color { get; set; } = Color.White;
 
     /// <summary>Whether the pointer can hit it (even when fully transparent).</summary>
-    public bool RaycastTarget { get; set; } = true;
+    public bool RaycastTarget
+    {
+        get => _raycastTarget;
+        set
+        {
+            _raycastTarget = value;
+            if (IsLive)
+            {
+                Engine.Ui.NoteChange(GameObject);
+            }
+        }
+    }
+
+    private bool _raycastTarget = true;
 
     /// <summary>The tint a button's state applies on top of <see cref="Color"/>.</summary>
     public Color TransitionTint { get; internal set; } = Color.White;
@@ -28,6 +41,9 @@ public abstract class Graphic : Component
     }
 
     internal int LayoutStamp { get; private set; }
+
+    /// <summary>Still laid out as last time: a canvas that did not change keeps its widgets' places.</summary>
+    internal void Restamp(int stamp) => LayoutStamp = stamp;
 
     internal ScreenRect ResolvedRect { get; private set; }
 
@@ -59,7 +75,7 @@ public abstract class Graphic : Component
     /// <summary>Whether a point of the canvas surface lies on this graphic.</summary>
     protected internal virtual bool HitTest(in ScreenRect rect, Vector2 point) => rect.Contains(point);
 
-    protected internal override void OnLive() => Engine.Ui.MarkLayoutDirty();
+    protected internal override void OnLive() => Engine.Ui.MarkLayoutDirty(this);
 
-    protected internal override void OnNotLive() => Engine.Ui.MarkLayoutDirty();
+    protected internal override void OnNotLive() => Engine.Ui.MarkLayoutDirty(this);
 }

@@ -94,7 +94,7 @@ public abstract class LayoutGroup : Component
         return size;
     }
 
-    protected internal override void OnLive() => Engine.Ui.MarkLayoutDirty();
+    protected internal override void OnLive() => Engine.Ui.MarkLayoutDirty(this);
 
-    protected internal override void OnNotLive() => Engine.Ui.MarkLayoutDirty();
+    protected internal override void OnNotLive() => Engine.Ui.MarkLayoutDirty(this);
 }

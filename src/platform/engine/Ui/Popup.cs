@@ -20,7 +20,7 @@ public sealed class Popup : Component
         }
     }
 
-    protected internal override void OnLive() => Engine.Ui.MarkLayoutDirty();
+    protected internal override void OnLive() => Engine.Ui.MarkLayoutDirty(this);
 
-    protected internal override void OnNotLive() => Engine.Ui.MarkLayoutDirty();
+    protected internal override void OnNotLive() => Engine.Ui.MarkLayoutDirty(this);
 }

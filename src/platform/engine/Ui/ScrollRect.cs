@@ -54,9 +54,9 @@ public sealed class ScrollRect : Component, IDragHandler
         }
     }
 
-    protected internal override void OnLive() => Engine.Ui.MarkLayoutDirty();
+    protected internal override void OnLive() => Engine.Ui.MarkLayoutDirty(this);
 
-    protected internal override void OnNotLive() => Engine.Ui.MarkLayoutDirty();
+    protected internal override void OnNotLive() => Engine.Ui.MarkLayoutDirty(this);
 
     private static float Clamp(float start, float length, float viewStart, float viewLength, float delta)
     {

@@ -110,7 +110,7 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
         return true;
     }
 
-    protected internal override void OnLive() => Engine.Ui.MarkLayoutDirty();
+    protected internal override void OnLive() => Engine.Ui.MarkLayoutDirty(this);
 
     protected internal override void OnNotLive()
     {
@@ -126,6 +126,6 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
             rect.ExtraScale = 1f;
         }
 
-        Engine.Ui.MarkLayoutDirty();
+        Engine.Ui.MarkLayoutDirty(this);
     }
 }

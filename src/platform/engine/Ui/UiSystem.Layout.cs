@@ -1,10 +1,12 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Quarrytide.Platform;
 
 public sealed partial class UiSystem
 {
     private int _stamp;
+    private readonly List<RectTransform> _rects = new();
     private bool _dirty = true;
     private long _layoutFrame = -1;
     private int _layoutWidth;
@@ -41,9 +43,27 @@ public sealed partial class UiSystem
             }
 
             var frame = canvas.Resolve(screen, camera);
+            if (canvas.LayoutOnChange && _overlayRoot is null && canvas.Cache is { } cache && cache.Fits(canvas))
+            {
+                Replay(cache);
+                continue;
+            }
+
+            canvas.Catchers = 0;
+            var graphics = _graphics.Count;
+            var nodes = _nodes.Count;
+            var popups = _popups.Count;
+            var selectables = _selectables.Count;
+            var rects = _rects.Count;
             var rect = new ScreenRect(0, 0, canvas.Size.X, canvas.Size.Y);
             Visit(canvas.GameObject, new UiNodeState(canvas, frame, rect, 1f, true, false, default, false), isRoot: true);
+            if (canvas.LayoutOnChange)
+            {
+                (canvas.Cache ??= new CanvasLayoutCache()).Keep(canvas, _graphics, graphics, _nodes, nodes, _popups, popups, _selectables, selectables, _rects, rects);
+            }
         }
+
+        _rects.Clear();
 
         if (_overlayPending && _overlayRoot is not null)
         {
@@ -53,6 +73,25 @@ public sealed partial class UiSystem
     }
 
     internal void MarkLayoutDirty() => _dirty = true;
+
+    /// <summary>Something about this widget changed: lay out again, its canvas included.</summary>
+    internal void MarkLayoutDirty(Component source)
+    {
+        _dirty = true;
+        NoteChange(source.GameObject);
+    }
+
+    /// <summary>Tells every canvas above the object that its widgets changed.</summary>
+    internal void NoteChange(GameObject go)
+    {
+        for (var t = go.Transform; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.CanvasCount > 0 && t.GameObject.GetComponent<Canvas>() is { } canvas)
+            {
+                canvas.ContentVersion++;
+            }
+        }
+    }
 
     internal bool HasCurrentLayout(RectTransform rect) => rect.LayoutStamp == _stamp;
 
@@ -66,8 +105,28 @@ public sealed partial class UiSystem
         }
     }
 
+    /// <summary>Puts a canvas that did not change back in the lists as it was laid out, without visiting it.</summary>
+    private void Replay(CanvasLayoutCache cache)
+    {
+        foreach (var g in CollectionsMarshal.AsSpan(cache.Graphics))
+        {
+            g.Restamp(_stamp);
+        }
+
+        foreach (var r in CollectionsMarshal.AsSpan(cache.Rects))
+        {
+            r.Restamp(_stamp);
+        }
+
+        _graphics.AddRange(cache.Graphics);
+        _nodes.AddRange(cache.Nodes);
+        _popups.AddRange(cache.Popups);
+        _selectables.AddRange(cache.Selectables);
+    }
+
     private void SortCanvases()
     {
+        CloseCanvasHoles();
         _sorted.Clear();
         foreach (var canvas in _canvases)
         {
@@ -101,6 +160,11 @@ public sealed partial class UiSystem
     {
         for (var t = canvas.Transform.Parent; t is not null; t = t.Parent)
         {
+            if (t.GameObject.CanvasCount == 0)
+            {
+                continue;
+            }
+
             var outer = t.GameObject.GetComponent<Canvas>();
             if (outer is not null && outer.IsLive)
             {
@@ -200,11 +264,19 @@ public sealed partial class UiSystem
 
         var surface = frame.Apply(rect);
         var state = parent with { Frame = frame, Rect = rect, Alpha = alpha, BlocksRaycasts = blocks };
-        rt?.Resolve(_stamp, rect, surface, parent.Frame.Scale, parent.Canvas);
+        if (rt is not null)
+        {
+            rt.Resolve(_stamp, rect, surface, parent.Frame.Scale, parent.Canvas);
+            _rects.Add(rt);
+        }
         if (graphic is not null)
         {
             graphic.Resolve(_stamp, surface, state, frame.Scale);
             _graphics.Add(graphic);
+            if (graphic.RaycastTarget)
+            {
+                parent.Canvas.Catchers++;
+            }
         }
 
         if (popup is not null)

@@ -62,7 +62,7 @@ public sealed partial class UiSystem
         {
             if (selectable.IsLive && selectable.ApplyVisualState())
             {
-                MarkLayoutDirty();
+                MarkLayoutDirty(selectable);
             }
         }
     }

@@ -19,6 +19,7 @@ public sealed partial class UiSystem
     private readonly List<Popup> _popups = new();
     private readonly List<Selectable> _selectables = new();
     private int _registrations;
+    private int _canvasHoles;
 
     internal UiSystem(Engine engine)
     {
@@ -45,7 +46,14 @@ public sealed partial class UiSystem
     public Dropdown? OpenDropdown => _openDropdown;
 
     /// <summary>Live root canvases in registration order.</summary>
-    public IReadOnlyList<Canvas> Canvases => _canvases;
+    public IReadOnlyList<Canvas> Canvases
+    {
+        get
+        {
+            CloseCanvasHoles();
+            return _canvases;
+        }
+    }
 
     /// <summary>Where a widget is drawn on screen; false when it is not visible. World-space widgets give the screen box of their corners.</summary>
     public bool TryGetScreenRect(GameObject widget, out ScreenRect rect)
@@ -220,10 +228,12 @@ public sealed partial class UiSystem
             }
         }
 
+        // World canvases with nothing that catches the pointer (health bars, damage numbers) are not even tried.
         var anyWorld = false;
         foreach (var canvas in _sorted)
         {
-            anyWorld |= canvas.IsWorldSpace;
+            canvas.RayHit = false;
+            anyWorld |= canvas.IsWorldSpace && canvas.Catchers > 0;
         }
 
         var camera = anyWorld ? _engine.MainCamera : null;
@@ -235,7 +245,7 @@ public sealed partial class UiSystem
         var ray = camera.ScreenPointToRay(screenPoint);
         foreach (var canvas in _sorted)
         {
-            if (canvas.IsWorldSpace)
+            if (canvas.IsWorldSpace && canvas.Catchers > 0)
             {
                 canvas.CastRay(ray);
             }
@@ -263,19 +273,52 @@ public sealed partial class UiSystem
 
     internal void Register(Canvas canvas)
     {
-        if (!_canvases.Contains(canvas))
+        // Whatever changed while it was away (a slider moved under a hidden panel) shows when it is back.
+        canvas.ContentVersion++;
+        if (canvas.ListSlot < 0)
         {
             canvas.Registration = _registrations++;
+            canvas.ListSlot = _canvases.Count;
             _canvases.Add(canvas);
         }
 
         MarkLayoutDirty();
     }
 
+    /// <summary>Leaves a hole, closed before the next layout, so thousands of health bars come and go cheaply.</summary>
     internal void Unregister(Canvas canvas)
     {
-        _canvases.Remove(canvas);
+        var slot = canvas.ListSlot;
+        if (slot >= 0 && slot < _canvases.Count && _canvases[slot] == canvas)
+        {
+            _canvases[slot] = null!;
+            _canvasHoles++;
+        }
+
+        canvas.ListSlot = -1;
         MarkLayoutDirty();
+    }
+
+    private void CloseCanvasHoles()
+    {
+        if (_canvasHoles == 0)
+        {
+            return;
+        }
+
+        var kept = 0;
+        for (var i = 0; i < _canvases.Count; i++)
+        {
+            var c = _canvases[i];
+            if (c is not null)
+            {
+                c.ListSlot = kept;
+                _canvases[kept++] = c;
+            }
+        }
+
+        _canvases.RemoveRange(kept, _canvases.Count - kept);
+        _canvasHoles = 0;
     }
 
     internal void OnSceneUnloaded()

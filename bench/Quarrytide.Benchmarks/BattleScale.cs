@@ -1,0 +1,209 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Quarrytide.Battle;
+using Quarrytide.Core;
+using Quarrytide.Merge.Models;
+using Quarrytide.Merge.Scene;
+using Quarrytide.Platform;
+
+namespace Quarrytide.Benchmarks;
+
+/// <summary>
+/// Battles of thousands: the real piece and enemy templates, melee and ranged mixed, the player's melee
+/// spreading over targets, on a wide field. Prints the step median and p99, the first step after the
+/// fight starts and the bytes allocated per step once the armies are engaged, each beside the floor
+/// program's median from the same run.
+/// </summary>
+public static class BattleScale
+{
+    public static void Run(string[] args)
+    {
+        var sizes = args.Length > 0 ? args.Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToArray() : new[] { 1000, 2000 };
+        var maxSteps = int.TryParse(Environment.GetEnvironmentVariable("BATTLE_STEPS"), out var s) ? s : 1500;
+        var medians = new Dictionary<int, double>();
+        // Battles first that are not timed, the last as big as the first timed one, so the figures time the
+        // game and not the runtime compiling and re-compiling its hot paths; then a pause for the compiler to finish.
+        Measure(60, 300);
+        Measure(sizes[0], 150);
+        Thread.Sleep(2000);
+        foreach (var perSide in sizes)
+        {
+            var floor = FloorStep.MedianMs(perSide);
+            var r = Measure(perSide, maxSteps);
+            medians[perSide] = r.Median;
+            Console.WriteLine(string.Create(
+                CultureInfo.InvariantCulture,
+                $"{perSide} against {perSide}: step median {r.Median:F3} ms ({r.Median / floor:F0} x floor), p99 {r.P99:F3} ms ({r.P99 / floor:F0} x floor), worst {r.Worst:F1} ms, first step after Fight {r.First:F2} ms, allocated {r.BytesPerStep:F0} B per engaged step (worst {r.WorstBytes} B), {r.WarmBytesPerStep:F0} B once the pools are warm; {r.Steps} steps, {r.Outcome}; collections gen0/1/2 while fighting {r.Collections}; floor median {floor:F4} ms"));
+        }
+
+        if (medians.TryGetValue(1000, out var m1) && medians.TryGetValue(2000, out var m2))
+        {
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"2,000 a side median / 1,000 a side median: {m2 / m1:F2}"));
+        }
+    }
+
+    private static Result Measure(int perSide, int maxSteps)
+    {
+        var engine = new Engine(new EngineOptions { Seed = 21 });
+        var units = new List<Unit>();
+        engine.Scenes.Register(new SceneDefinition("Battle of thousands", 7, e => Build(e, perSide, units)));
+        engine.Scenes.LoadNow(engine.Scenes.Get(7)!);
+        engine.Step(0.02f);
+        engine.Step(0.02f);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        // Fight: every unit is switched on at once, as the sandbox starts its battle.
+        var sw = Stopwatch.StartNew();
+        foreach (var unit in units)
+        {
+            unit.Enabled = true;
+        }
+
+        var enabled = sw.Elapsed.TotalMilliseconds;
+        engine.Step(0.02f);
+        var first = sw.Elapsed.TotalMilliseconds;
+        if (Environment.GetEnvironmentVariable("BATTLE_TRACE") is not null)
+        {
+            Console.WriteLine($"switching on {enabled:F1} ms, first step {first - enabled:F1} ms");
+            for (var k = 0; k < 3; k++)
+            {
+                sw.Restart();
+                engine.Step(0.02f);
+                Console.WriteLine($"next step {sw.Elapsed.TotalMilliseconds:F1} ms, collections {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}");
+            }
+        }
+
+        var times = new List<double>();
+        var gcBefore = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
+        long engagedBytes = 0;
+        long worstBytes = 0;
+        var engagedSteps = 0;
+        long warmBytes = 0;
+        var warmSteps = 0;
+        var engagedAt = -1;
+        var steps = 0;
+        while (steps < maxSteps && engine.Objects.CountWithTag(Tags.Champ) > 0 && engine.Objects.CountWithTag(Tags.Enemy) > 0)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            sw.Restart();
+            engine.Step(0.02f);
+            var ms = sw.Elapsed.TotalMilliseconds;
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            times.Add(ms);
+            steps++;
+            if (Environment.GetEnvironmentVariable("BATTLE_TRACE") is not null && steps % 50 == 0)
+            {
+                var c = units.Where(u => u.Exists() && u.CompareTag(Tags.Champ)).ToList();
+                var e = units.Where(u => u.Exists() && u.CompareTag(Tags.Enemy)).ToList();
+                Console.WriteLine($"step {steps}: champs {c.Count} (targets {c.Count(u => u.currentTarget.Exists())}, lives {c.Sum(u => u.lives):F0}, z {c.Average(u => u.Transform.Position.Z):F1}), enemies {e.Count} (targets {e.Count(u => u.currentTarget.Exists())}, lives {e.Sum(u => u.lives):F0}, z {e.Average(u => u.Transform.Position.Z):F1})");
+            }
+            if (engagedAt < 0 && units.Any(u => u.Exists() && u.HealthShown))
+            {
+                engagedAt = steps;
+            }
+
+            // Engaged: a second after the first blow landed, once the front lines are locked together.
+            if (engagedAt >= 0 && steps > engagedAt + 50)
+            {
+                engagedBytes += bytes;
+                engagedSteps++;
+                worstBytes = Math.Max(worstBytes, bytes);
+            }
+
+            // Warm: bodies last 6 seconds, so from 7 seconds after the first blow every pool has what it needs.
+            if (engagedAt >= 0 && steps > engagedAt + 350)
+            {
+                warmBytes += bytes;
+                warmSteps++;
+            }
+        }
+
+        var gcs = $"{GC.CollectionCount(0) - gcBefore.Item1}/{GC.CollectionCount(1) - gcBefore.Item2}/{GC.CollectionCount(2) - gcBefore.Item3}";
+        var champs = engine.Objects.CountWithTag(Tags.Champ);
+        var enemies = engine.Objects.CountWithTag(Tags.Enemy);
+        times.Sort();
+        return new Result(
+            times[times.Count / 2],
+            times[Math.Min(times.Count - 1, (int)(times.Count * 0.99))],
+            times[^1],
+            first,
+            engagedSteps > 0 ? engagedBytes / (double)engagedSteps : 0,
+            worstBytes,
+            warmSteps > 0 ? warmBytes / (double)warmSteps : double.NaN,
+            steps,
+            gcs,
+            champs == 0 || enemies == 0 ? (champs > 0 ? "Champ" : "Enemy") + $" won with {Math.Max(champs, enemies)} left" : $"{champs} against {enemies} still fighting");
+    }
+
+    private static void Build(Engine engine, int perSide, List<Unit> units)
+    {
+        var ground = engine.Objects.Create("Ground");
+        ground.Tag = Tags.BattleGround;
+        ground.AddComponent<NavMeshSurface>().Size = new Vector2(300, 300);
+        var box = ground.AddComponent<BoxCollider>();
+        box.Size = new Vector3(300, 0.2f, 300);
+        box.Center = new Vector3(0, -0.35f, 0);
+        var camera = engine.Objects.Create("Main Camera");
+        camera.Tag = "MainCamera";
+        camera.AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0, 40, -60);
+        camera.Transform.LookAt(Vector3.Zero);
+        var manager = engine.Objects.Create("GameManager");
+        var texts = manager.AddComponent<WorldCanvasController>();
+        texts.worldCanvas = engine.Objects.Create("WorldCanvas");
+        texts.floatingTextPrefab = TextTemplate("DamageText");
+        texts.floatingTextPrefabEnemy = TextTemplate("DamageTextEnemy");
+
+        var kit = new ModelKit();
+        var unitTemplates = new UnitTemplates(UnitAnimations.Create("Fighter"), new BattleEffects(), AttackSounds.Build());
+        var dinos = PieceTemplates.Dinos(kit, unitTemplates);
+        var humans = PieceTemplates.Humans(kit, unitTemplates);
+        // The first four cycles' enemies: goblins, skeletons (with archers), orcs, golems and knights.
+        var enemies = EnemyTemplates.Regular(kit, unitTemplates)[1..9];
+        // Melee dinosaurs and humans spread; bows (humans 3 and 4) and guns (5) shoot.
+        Template[] champs = { dinos[1], humans[1], humans[3], dinos[2], humans[2], humans[5], dinos[1], humans[4] };
+        const int columns = 50;
+        for (var i = 0; i < perSide; i++)
+        {
+            var x = ((i % columns) - (columns / 2)) * 1.3f;
+            var row = (i / columns) * 1.3f;
+            Spawn(engine, champs[i % champs.Length], new Vector3(x, 0, -6 - row), units);
+            Spawn(engine, enemies[i % enemies.Length], new Vector3(x + 0.4f, 0, 6 + row), units);
+        }
+    }
+
+    private static void Spawn(Engine engine, Template template, Vector3 at, List<Unit> units)
+    {
+        var go = engine.Objects.Instantiate(template, at, Quaternion.Identity);
+        var unit = go.GetComponent<Unit>()!;
+        // Every fighter's body is made before the fight, as a sandbox does while the troops are placed.
+        if (unit.ragdoll is { } body)
+        {
+            engine.Objects.Prewarm(body, engine.Objects.PooledCount(body) + 1);
+        }
+
+        // Kept off until the fight starts, so the first step after it pays for every unit's set-up and first search.
+        unit.Enabled = false;
+        units.Add(unit);
+
+    }
+
+    private static Template TextTemplate(string name) => new(name, root =>
+    {
+        var canvas = root.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.Billboard = true;
+        root.Transform.LocalScale = new Vector3(0.012f);
+        root.AddComponent<CanvasGroup>();
+        root.AddComponent<FloatingText>();
+        root.CreateChild("Label").AddComponent<Text>();
+    })
+    {
+        Pooled = true,
+    };
+
+    private sealed record Result(double Median, double P99, double Worst, double First, double BytesPerStep, long WorstBytes, double WarmBytesPerStep, int Steps, string Collections, string Outcome);
+}

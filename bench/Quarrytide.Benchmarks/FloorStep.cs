@@ -1,0 +1,109 @@
+using System.Diagnostics;
+
+namespace Quarrytide.Benchmarks;
+
+/// <summary>
+/// A copy of the shared floor program (struct-of-arrays units doing one combat-unit step's work), so the
+/// battle figures can be printed as ratios to it from the same run on the same machine.
+/// </summary>
+public static class FloorStep
+{
+    /// <summary>The median step time in milliseconds over a whole floor battle.</summary>
+    public static double MedianMs(int perSide)
+    {
+        var n = perSide * 2;
+        var rng = new Random(1);
+        float[] x = new float[n], z = new float[n], lives = new float[n], cooldown = new float[n];
+        var target = new int[n];
+        var alive = new bool[n];
+        for (var i = 0; i < n; i++)
+        {
+            var side = i < perSide ? 0 : 1;
+            x[i] = (side == 0 ? 20 : -20) + ((float)rng.NextDouble() * 10);
+            z[i] = ((float)rng.NextDouble() * 40) - 20;
+            lives[i] = 100;
+            target[i] = -1;
+            alive[i] = true;
+            cooldown[i] = (float)rng.NextDouble() * 0.5f;
+        }
+
+        const float dt = 0.02f, speed = 3.5f, reach = 1.2f;
+        var times = new List<double>();
+        var sw = new Stopwatch();
+        for (var step = 0; step < 5000; step++)
+        {
+            sw.Restart();
+            int living0 = 0, living1 = 0;
+            for (var i = 0; i < n; i++)
+            {
+                if (!alive[i])
+                {
+                    continue;
+                }
+
+                if (i < perSide)
+                {
+                    living0++;
+                }
+                else
+                {
+                    living1++;
+                }
+
+                var t = target[i];
+                if (t < 0 || !alive[t])
+                {
+                    int lo = i < perSide ? perSide : 0, hi = lo + perSide, best = -1;
+                    var bestD = float.MaxValue;
+                    for (var j = lo; j < hi; j++)
+                    {
+                        if (!alive[j])
+                        {
+                            continue;
+                        }
+
+                        float dx = x[j] - x[i], dz = z[j] - z[i], d = (dx * dx) + (dz * dz);
+                        if (d < bestD)
+                        {
+                            bestD = d;
+                            best = j;
+                        }
+                    }
+
+                    target[i] = t = best;
+                    if (t < 0)
+                    {
+                        continue;
+                    }
+                }
+
+                float ex = x[t] - x[i], ez = z[t] - z[i], dist = MathF.Sqrt((ex * ex) + (ez * ez));
+                if (dist > reach)
+                {
+                    var k = MathF.Min(speed * dt, dist - reach) / dist;
+                    x[i] += ex * k;
+                    z[i] += ez * k;
+                }
+                else if ((cooldown[i] -= dt) <= 0)
+                {
+                    cooldown[i] = 0.5f;
+                    lives[t] -= 10 + ((float)rng.NextDouble() * 5);
+                    if (lives[t] < 1)
+                    {
+                        alive[t] = false;
+                    }
+                }
+            }
+
+            sw.Stop();
+            times.Add(sw.Elapsed.TotalMilliseconds);
+            if (living0 == 0 || living1 == 0)
+            {
+                break;
+            }
+        }
+
+        times.Sort();
+        return times[times.Count / 2];
+    }
+}

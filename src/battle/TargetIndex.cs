@@ -1,0 +1,155 @@
+using System.Numerics;
+using Quarrytide.Platform;
+
+namespace Quarrytide.Battle;
+
+/// <summary>
+/// What a tag search for targets returns, in the engine's order, with the positions filed in a grid, kept
+/// as long as nothing it depends on changes (no object of the tag created, destroyed, switched on or off,
+/// retagged or moved). A step of a thousand units searching for targets then reads one list
+/// instead of a thousand. One per engine, kept among its services.
+/// </summary>
+public sealed class TargetIndex
+{
+    private readonly Engine _engine;
+    private readonly Dictionary<string, TargetCandidates> _byTag = new();
+
+    private TargetIndex(Engine engine)
+    {
+        _engine = engine;
+    }
+
+    public static TargetIndex For(Engine engine)
+    {
+        var index = engine.Services.TryGet<TargetIndex>();
+        if (index is null || index._engine != engine)
+        {
+            index = new TargetIndex(engine);
+            engine.Services.Set(index);
+        }
+
+        return index;
+    }
+
+    /// <summary>The active objects carrying the tag, as a tag search finds them now.</summary>
+    public TargetCandidates Of(string tag)
+    {
+        if (!_byTag.TryGetValue(tag, out var candidates))
+        {
+            candidates = new TargetCandidates();
+            _byTag[tag] = candidates;
+        }
+
+        var objects = _engine.Objects;
+        var tagStamp = objects.TagStamp(tag);
+        var positionStamp = objects.PositionStamp(tag);
+        if (!candidates.IsCurrent(tagStamp, positionStamp))
+        {
+            candidates.Fill(objects, tag, tagStamp, positionStamp);
+        }
+
+        return candidates;
+    }
+}
+
+/// <summary>One tag's candidates: objects, their units and their positions, and a grid for nearest searches.</summary>
+public sealed class TargetCandidates
+{
+    private readonly List<GameObject> _objects = new();
+    private readonly AgentGrid _grid = new();
+    private Unit?[] _units = Array.Empty<Unit?>();
+    private Vector3[] _positions = Array.Empty<Vector3>();
+    private long _tagStamp = -1;
+    private long _positionStamp = -1;
+    private bool _allRoots;
+    private int[] _memoCount = Array.Empty<int>();
+    private int[] _memoVersion = Array.Empty<int>();
+    private string? _memoTag;
+    private long _memoStamp = -1;
+
+    public int Count => _objects.Count;
+
+    public GameObject this[int index] => _objects[index];
+
+    public Unit? UnitAt(int index) => _units[index];
+
+    /// <summary>The nearest candidate the filter accepts; among equal distances the first in search order.</summary>
+    public int Nearest<TFilter>(Vector3 from, ref TFilter filter)
+        where TFilter : struct, IAgentFilter => _grid.Nearest(from, ref filter);
+
+    /// <summary>
+    /// Spreading units of one side count a candidate's attackers again and again in a step; a count stays
+    /// good while the candidate's attackers are the same and no unit of the counting side came, went,
+    /// was switched or retagged.
+    /// </summary>
+    internal void PrepareCounts(string allyTag, long allyStamp)
+    {
+        if (_memoTag == allyTag && _memoStamp == allyStamp)
+        {
+            return;
+        }
+
+        _memoTag = allyTag;
+        _memoStamp = allyStamp;
+        Array.Fill(_memoVersion, -1);
+    }
+
+    internal bool TryCount(int index, int version, out int count)
+    {
+        count = _memoCount[index];
+        return _memoVersion[index] == version;
+    }
+
+    internal void KeepCount(int index, int version, int count)
+    {
+        _memoCount[index] = count;
+        _memoVersion[index] = version;
+    }
+
+    internal bool IsCurrent(long tagStamp, long positionStamp) =>
+        _allRoots && tagStamp == _tagStamp && positionStamp == _positionStamp;
+
+    internal void Fill(ObjectRegistry objects, string tag, long tagStamp, long positionStamp)
+    {
+        _objects.Clear();
+        objects.FindAllWithTag(tag, _objects);
+        var n = _objects.Count;
+        if (_positions.Length < n)
+        {
+            var size = Math.Max(n, _positions.Length * 2);
+            _positions = new Vector3[size];
+            _units = new Unit?[size];
+            _memoCount = new int[size];
+            _memoVersion = new int[size];
+        }
+
+        Array.Fill(_memoVersion, -1);
+        _memoTag = null;
+
+        // Only a position change of a candidate itself is tracked: one under a turning parent is read every time.
+        _allRoots = true;
+        var min = new Vector2(float.PositiveInfinity);
+        var max = new Vector2(float.NegativeInfinity);
+        for (var i = 0; i < n; i++)
+        {
+            var go = _objects[i];
+            var p = go.Transform.Position;
+            _positions[i] = p;
+            _units[i] = go.GetComponent<Unit>();
+            _allRoots &= go.Transform.Parent is null;
+            if (float.IsFinite(p.X) && float.IsFinite(p.Z))
+            {
+                min = Vector2.Min(min, new Vector2(p.X, p.Z));
+                max = Vector2.Max(max, new Vector2(p.X, p.Z));
+            }
+        }
+
+        Array.Clear(_units, n, _units.Length - n);
+        var extent = n > 0 && min.X <= max.X ? max - min : Vector2.One;
+        // A few candidates a cell: rings stay short both in a crowd and once the crowd has thinned.
+        var cell = MathF.Max(1f, MathF.Sqrt(MathF.Max(extent.X * extent.Y, 1f) * 4f / Math.Max(1, n)));
+        _grid.Build(_positions, n, cell);
+        _tagStamp = tagStamp;
+        _positionStamp = positionStamp;
+    }
+}

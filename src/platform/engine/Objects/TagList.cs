@@ -1,0 +1,94 @@
+namespace Quarrytide.Platform;
+
+/// <summary>
+/// The objects of one tag in creation order. Each object knows its slot, so removal is constant time: it
+/// leaves a hole, closed once per frame, and walks skip holes.
+/// </summary>
+internal sealed class TagList
+{
+    private int _holes;
+    private int _firstHole = int.MaxValue;
+
+    public List<GameObject?> Items { get; } = new();
+
+    public bool HasHoles => _holes > 0;
+
+    /// <summary>Rises whenever the set of objects this tag search could return may have changed.</summary>
+    public long Version { get; set; }
+
+    /// <summary>Rises whenever one of the objects moves by its own position or parent.</summary>
+    public long PositionVersion { get; set; }
+
+    public void Add(GameObject go)
+    {
+        go.TagSlot = Items.Count;
+        go.TagList = this;
+        Items.Add(go);
+        Version++;
+    }
+
+    /// <summary>Puts the object at its place in creation order (a tag set after later objects were made).</summary>
+    public void Insert(GameObject go)
+    {
+        var index = Items.Count;
+        while (index > 0 && (Items[index - 1] is not { } before || before.Id > go.Id))
+        {
+            index--;
+        }
+
+        if (index == Items.Count)
+        {
+            Add(go);
+            return;
+        }
+
+        Items.Insert(index, go);
+        go.TagList = this;
+        Version++;
+        for (var i = index; i < Items.Count; i++)
+        {
+            if (Items[i] is { } moved)
+            {
+                moved.TagSlot = i;
+            }
+        }
+    }
+
+    public void Remove(GameObject go)
+    {
+        var slot = go.TagSlot;
+        if (slot < 0 || slot >= Items.Count || Items[slot] != go)
+        {
+            return;
+        }
+
+        Items[slot] = null;
+        go.TagSlot = -1;
+        go.TagList = null;
+        _holes++;
+        _firstHole = Math.Min(_firstHole, slot);
+        Version++;
+    }
+
+    public void Compact()
+    {
+        if (_holes == 0 || !ObjectRegistry.HoleShareWorthClosing(_holes, Items.Count))
+        {
+            return;
+        }
+
+        var kept = _firstHole;
+        for (var i = _firstHole; i < Items.Count; i++)
+        {
+            if (Items[i] is { } go)
+            {
+                go.TagSlot = kept;
+                Items[kept++] = go;
+            }
+        }
+
+        Items.RemoveRange(kept, Items.Count - kept);
+        _holes = 0;
+        _firstHole = int.MaxValue;
+    }
+}
