@@ -27,6 +27,9 @@ public sealed record DesktopOptions
     /// <summary>A simple bot plays the merge mode through the pointer (soak runs, attract mode).</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>Prints the frame statistics of the run when it ends.</summary>
+    public bool FrameStats { get; init; }
+
     /// <summary>Hidden: writes screen positions of marked objects and widgets to a file for the window tests.</summary>
     public string? Probe { get; init; }
 

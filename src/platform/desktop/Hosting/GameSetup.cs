@@ -11,6 +11,7 @@ internal static class GameSetup
     {
         GameScenes.Register(engine);
         ShowcaseSceneBuilder.Register(engine);
+        Diagnostics.BattleBenchScene.Register(engine);
     }
 
     public static Engine CreateEngine(DesktopOptions options, string dataDir)

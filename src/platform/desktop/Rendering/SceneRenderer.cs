@@ -2,19 +2,22 @@ using System.Numerics;
 using Quarrytide.Desktop.Interface;
 using Quarrytide.Platform;
 using Raylib_cs;
-using Camera = Quarrytide.Platform.Camera;
 using PlatformColor = Quarrytide.Platform.Color;
 using RlMaterial = Raylib_cs.Material;
 
 namespace Quarrytide.Desktop.Rendering;
 
 /// <summary>
-/// Draws the active scene's sky and every live mesh renderer through the main camera: opaque shapes,
-/// then blob shadows, then transparent shapes from far to near.
+/// Draws the active scene's sky and every live mesh renderer through the main camera: opaque shapes in
+/// instanced batches, then blob shadows (one batch), then transparent shapes from far to near. Shapes outside the view are left out; shapes that would cover less than about a pixel (the
+/// small parts of far fighters) are left out too, and round shapes far away use lighter meshes.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
-    private static readonly Comparison<(float Distance, MeshRenderer Renderer)> FarthestFirst =
+    /// <summary>A shape whose bounding radius covers fewer pixels than this is not drawn.</summary>
+    public const float MinPixelRadius = 0.75f;
+
+    private static readonly Comparison<(float Distance, int Shape, float Pixels)> FarthestFirst =
         static (a, b) => b.Distance.CompareTo(a.Distance);
 
     private static readonly PlatformColor ShadowTint = new(0.06f, 0.08f, 0.16f);
@@ -23,9 +26,11 @@ internal sealed class SceneRenderer : IDisposable
     private readonly SceneShader _shader = new();
     private readonly SpriteTextures _textures;
     private readonly BlobShadows _shadows = new();
-    private readonly List<MeshRenderer> _renderers = new();
-    private readonly List<(float Distance, MeshRenderer Renderer)> _transparent = new();
-    private readonly List<Light> _lights = new();
+    private readonly SceneWalk _walk = new();
+    private readonly InstanceBatches _batches = new();
+    private readonly InstanceBatches _blobBatch = new();
+    private readonly List<(float Distance, int Shape, float Pixels)> _transparent = new();
+    private readonly InstanceBatches _transparentBatches = new();
     private readonly Texture2D _white;
     private RlMaterial _material;
     private bool _shadowsDrawn;
@@ -46,10 +51,19 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Shapes drawn in the last frame (for the frame statistics).</summary>
     public int DrawnShapes { get; private set; }
 
+    /// <summary>Mesh draw calls of the last frame (for the frame statistics).</summary>
+    public int DrawCalls { get; private set; }
+
+    public string Prof { get; set; } = "";
+
+    public long Tris;
+    public int[] Lods = new int[4];
+
     public void Draw(Engine engine, int screenWidth, int screenHeight, IWorldOverlay? overlay = null)
     {
         var camera = engine.MainCamera;
         var render = engine.Render;
+        DrawCalls = 0;
         if (camera is null)
         {
             Raylib.DrawRectangleGradientV(0, 0, screenWidth, screenHeight, Rgba.From(render.Background), Rgba.From(render.BackgroundHorizon));
@@ -58,55 +72,88 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         var view = ViewProjection.For(camera, screenWidth, screenHeight);
-        var vp = view.Viewport;
+        var frustum = new ViewFrustum(view);
         if (camera.ClearToSky)
         {
             SkyGradient.Draw(view, camera.Transform.Forward, render);
         }
 
-        _renderers.Clear();
-        engine.Objects.FindObjectsOfType(_renderers);
-        var light = FindLight(engine);
+        var p0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        _walk.Collect(engine);
+        var p1 = System.Diagnostics.Stopwatch.GetTimestamp();
+        var shapes = _walk.Shapes;
+        var light = _walk.Light;
         var lightDir = light is null ? Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f)) : Vector3.Normalize(light.Transform.Forward);
         var lightColor = light is null ? Vector3.Zero : SceneShader.Rgb(light.Color) * light.Intensity;
         _shader.SetFrame(lightDir, lightColor, render, view.Eye);
 
         Begin3D(view, screenHeight);
         _transparent.Clear();
+        _batches.Clear();
         var drawn = 0;
-        foreach (var r in _renderers)
+        for (var i = 0; i < shapes.Count; i++)
         {
-            if (!r.IsLive)
+            var s = shapes[i];
+            if (!frustum.MayShow(s.Centre, s.HalfExtents))
             {
                 continue;
             }
 
-            if (r.Material.IsTransparent)
+            var pixels = frustum.PixelSize(s.Centre, MaxOf(s.HalfExtents));
+            if (pixels < MinPix)
             {
-                _transparent.Add((Vector3.DistanceSquared(r.Transform.Position, view.Eye), r));
                 continue;
             }
 
-            DrawShape(r);
             drawn++;
+            var material = s.Renderer.Material;
+            if (material.IsTransparent)
+            {
+                _transparent.Add((Vector3.DistanceSquared(s.Renderer.Transform.Position, view.Eye), i, pixels));
+                continue;
+            }
+
+            _batches.Add(KeyOf(s, pixels), s.Model, material.Color);
         }
 
+        var p2 = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (Environment.GetEnvironmentVariable("QT_NOOPAQUE") is null)
+        {
+            DrawBatches(_batches);
+        }
+        var p3 = System.Diagnostics.Stopwatch.GetTimestamp();
         _shadowsDrawn = light is not null && light.Shadows != LightShadows.None && engine.Quality.ShadowsAllowed;
-        if (_shadowsDrawn)
+        if (_shadowsDrawn && Environment.GetEnvironmentVariable("QT_NOSHADOW") is null)
         {
-            DrawShadows(light!, view.Eye, engine.Quality.ShadowDistance);
+            DrawShadows(light!, view.Eye, engine.Quality.ShadowDistance, frustum);
         }
 
+        var p4 = System.Diagnostics.Stopwatch.GetTimestamp();
+        // Transparent shapes go far to near; those that share a batch are drawn together, in that order,
+        // each batch when its farthest member's turn comes.
         _transparent.Sort(FarthestFirst);
-        Rlgl.DisableDepthMask();
-        foreach (var (_, r) in _transparent)
+        _transparentBatches.Clear();
+        foreach (var (_, index, pixels) in _transparent)
         {
-            DrawShape(r);
-            drawn++;
+            var s = shapes[index];
+            _transparentBatches.Add(KeyOf(s, pixels), s.Model, s.Renderer.Material.Color);
+        }
+
+        Rlgl.DisableDepthMask();
+        if (Environment.GetEnvironmentVariable("QT_NOTRANSP") is null)
+        {
+            DrawBatches(_transparentBatches);
         }
 
         Rlgl.EnableDepthMask();
-        overlay?.DrawWorld(view);
+        var p5 = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (Environment.GetEnvironmentVariable("QT_NOWORLD") is null)
+        {
+            overlay?.DrawWorld(view);
+        }
+        var p6 = System.Diagnostics.Stopwatch.GetTimestamp();
+        var fq = System.Diagnostics.Stopwatch.Frequency / 1000.0;
+        Prof = $"walk {(p1 - p0) / fq:0.00} batch {(p2 - p1) / fq:0.00} draw {(p3 - p2) / fq:0.00} shadows {(p4 - p3) / fq:0.00} ({_shadows.Blobs.Count}) transp {(p5 - p4) / fq:0.00} ({_transparent.Count}) world {(p6 - p5) / fq:0.00} batches {_batches.Used.Count} tris {Tris} lods {Lods[0]}/{Lods[1]}/{Lods[2]}/{Lods[3]}"; Tris = 0; Array.Clear(Lods);
         End3D(screenWidth, screenHeight);
         DrawnShapes = drawn;
     }
@@ -118,82 +165,99 @@ internal sealed class SceneRenderer : IDisposable
         _meshes.Dispose();
     }
 
-    private Light? FindLight(Engine engine)
+    private unsafe void DrawBatches(InstanceBatches batches)
     {
-        _lights.Clear();
-        engine.Objects.FindObjectsOfType(_lights);
-        foreach (var l in _lights)
+        foreach (var batch in batches.Used)
         {
-            if (l.IsLive && l.Type == LightType.Directional)
-            {
-                return l;
-            }
+            var key = batch.Key;
+            SetFaces(key.Faces);
+            _shader.SetDraw(key.Unlit ? SceneShader.Unlit : SceneShader.Lit, key.Emission);
+            _material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
+            _material.Maps[(int)MaterialMapIndex.Albedo].Texture = key.Texture is { } sprite ? _textures.Get(sprite) : _white;
+            Raylib.DrawMeshInstanced(_meshes[key.Mesh], _material, batch.Transforms, batch.Count);
+            Tris += _meshes[key.Mesh].TriangleCount * batch.Count;
+            Lods[key.Mesh % 4] += batch.Count;
+            DrawCalls++;
+            ResetFaces(key.Faces);
         }
-
-        return null;
     }
 
-    private void DrawShape(MeshRenderer r)
+    private static BatchKey KeyOf(in ShapeInstance s, float pixels)
     {
-        var material = r.Material;
-        var model = r.MeshToWorld;
-        var mirrored = model.GetDeterminant() < 0;
-        var twoSided = r.Shape is PrimitiveShape.Plane or PrimitiveShape.Quad;
-        if (twoSided)
+        var material = s.Renderer.Material;
+        var shape = s.Renderer.Shape;
+        var faces = shape is PrimitiveShape.Plane or PrimitiveShape.Quad ? FaceCulling.None
+            : s.Model.GetDeterminant() < 0 ? FaceCulling.Front : FaceCulling.Back;
+        var mesh = PrimitiveMeshes.Id(shape, ForceLod ?? PrimitiveMeshes.LevelFor(shape, pixels));
+        return new BatchKey(mesh, material.Texture, material.IsUnlit, material.Emission, faces);
+    }
+
+    private static readonly int? ForceLod = Environment.GetEnvironmentVariable("QT_LOD") is { } l ? int.Parse(l, System.Globalization.CultureInfo.InvariantCulture) : null;
+    private static readonly float MinPix = Environment.GetEnvironmentVariable("QT_MINPIX") is { } l ? float.Parse(l, System.Globalization.CultureInfo.InvariantCulture) : MinPixelRadius;
+
+    private static float MaxOf(Vector3 v) => MathF.Max(v.X, MathF.Max(v.Y, v.Z));
+
+    private static void SetFaces(FaceCulling faces)
+    {
+        if (faces == FaceCulling.None)
         {
             Rlgl.DisableBackfaceCulling();
         }
-        else if (mirrored)
+        else if (faces == FaceCulling.Front)
         {
             Rlgl.SetCullFace(0);
         }
+    }
 
-        _shader.SetDraw(material.IsUnlit ? SceneShader.Unlit : SceneShader.Lit, material.Emission);
-        var texture = material.Texture is { } sprite ? _textures.Get(sprite) : _white;
-        DrawMesh(_meshes[r.Shape], model, Rgba.From(material.Color), texture);
-        if (twoSided)
+    private static void ResetFaces(FaceCulling faces)
+    {
+        if (faces == FaceCulling.None)
         {
             Rlgl.EnableBackfaceCulling();
         }
-        else if (mirrored)
+        else if (faces == FaceCulling.Front)
         {
             Rlgl.SetCullFace(1);
         }
     }
 
-    private void DrawShadows(Light light, Vector3 eye, float maxDistance)
+    private void DrawShadows(Light light, Vector3 eye, float maxDistance, in ViewFrustum frustum)
     {
-        _shadows.Compute(_renderers, light, eye, maxDistance);
+        _shadows.Compute(_walk.Shapes, light, eye, maxDistance, frustum, MinPixelRadius);
         if (_shadows.Blobs.Count == 0)
         {
             return;
         }
 
-        Rlgl.DisableDepthMask();
-        Rlgl.DisableBackfaceCulling();
-        _shader.SetDraw(SceneShader.Blob, PlatformColor.Black);
-        var plane = _meshes[PrimitiveShape.Plane];
-        var lift = 0.004f;
+        _blobBatch.Clear();
+        var key = new BatchKey(PrimitiveMeshes.Id(PrimitiveShape.Plane, 0), null, false, PlatformColor.Black, FaceCulling.None);
         foreach (var blob in _shadows.Blobs)
         {
-            // The plane mesh is 10 across; its x axis is turned to point along the light.
+            // The plane mesh is 10 across; its x axis is turned to point along the light. Blobs write no
+            // depth, so one small lift over the surface keeps them all clear of it.
             var model = Matrix4x4.CreateScale(blob.HalfLength / 5f, 1f, blob.HalfWidth / 5f)
                 * Matrix4x4.CreateRotationY(-blob.Angle)
-                * Matrix4x4.CreateTranslation(blob.Centre + new Vector3(0, lift, 0));
-            lift += 0.0005f;
-            DrawMesh(plane, model, Rgba.From(ShadowTint.WithAlpha(blob.Alpha)), _white);
+                * Matrix4x4.CreateTranslation(blob.Centre + new Vector3(0, 0.004f, 0));
+            _blobBatch.Add(key, model, ShadowTint.WithAlpha(blob.Alpha));
         }
 
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.EnableDepthMask();
-    }
+        Rlgl.DisableDepthMask();
+        _shader.SetDraw(SceneShader.Blob, PlatformColor.Black);
+        foreach (var batch in _blobBatch.Used)
+        {
+            unsafe
+            {
+                _material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
+                _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _white;
+            }
 
-    private unsafe void DrawMesh(Mesh mesh, Matrix4x4 model, Raylib_cs.Color color, Texture2D texture)
-    {
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
-        // Raylib's matrices are the transposes of System.Numerics' row-vector ones.
-        Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(model));
+            Rlgl.DisableBackfaceCulling();
+            Raylib.DrawMeshInstanced(_meshes[batch.Key.Mesh], _material, batch.Transforms, batch.Count);
+            Rlgl.EnableBackfaceCulling();
+            DrawCalls++;
+        }
+
+        Rlgl.EnableDepthMask();
     }
 
     private static void Begin3D(ViewProjection view, int screenHeight)

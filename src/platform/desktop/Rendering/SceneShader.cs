@@ -5,7 +5,7 @@ using Color = Quarrytide.Platform.Color;
 
 namespace Quarrytide.Desktop.Rendering;
 
-/// <summary>The compiled scene shader and its uniforms.</summary>
+/// <summary>The compiled scene shader, which draws instanced batches, and its uniforms.</summary>
 internal sealed class SceneShader : IDisposable
 {
     public const int Lit = 0;
@@ -27,6 +27,12 @@ internal sealed class SceneShader : IDisposable
     public SceneShader()
     {
         Shader = Raylib.LoadShaderFromMemory(ShaderSources.Vertex, ShaderSources.Fragment);
+        // Raylib's instanced draw feeds the per-instance transforms to the model-matrix location.
+        unsafe
+        {
+            Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
+        }
+
         _mode = Raylib.GetShaderLocation(Shader, "mode");
         _emission = Raylib.GetShaderLocation(Shader, "emission");
         _lightDir = Raylib.GetShaderLocation(Shader, "lightDir");

@@ -1,25 +1,41 @@
 namespace Quarrytide.Desktop.Rendering;
 
-/// <summary>The GLSL of the scene shader: lambert with a soft hemisphere ambient, a touch of specular and rim.</summary>
+/// <summary>
+/// The GLSL of the scene shader: lambert with a soft hemisphere ambient, a touch of specular and rim.
+/// Shapes are drawn in instanced batches; each instance's colour rides in the unused last row of its
+/// transform and multiplies the material colour (colDiffuse).
+/// </summary>
 internal static class ShaderSources
 {
+    // The transform is affine, so its last row is free: it carries the instance's colour. The normal
+    // turns by the cofactor matrix, which is the inverse transpose up to a positive scale once the
+    // determinant's sign is applied.
     public const string Vertex = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec2 vertexTexCoord;
+        in mat4 instanceTransform;
         uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
         out vec3 fragWorld;
         out vec3 fragNormal;
         out vec2 fragUv;
+        out vec4 fragTint;
         void main()
         {
-            fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
-            fragNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
+            mat4 m = instanceTransform;
+            fragTint = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
+            m[0][3] = 0.0;
+            m[1][3] = 0.0;
+            m[2][3] = 0.0;
+            m[3][3] = 1.0;
+            vec4 world = m * vec4(vertexPosition, 1.0);
+            mat3 a = mat3(m);
+            mat3 cofactor = mat3(cross(a[1], a[2]), cross(a[2], a[0]), cross(a[0], a[1]));
+            fragNormal = cofactor * vertexNormal * sign(dot(a[0], cofactor[0]));
+            fragWorld = world.xyz;
             fragUv = vertexTexCoord;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = mvp * world;
         }
         """;
 
@@ -29,6 +45,7 @@ internal static class ShaderSources
         in vec3 fragWorld;
         in vec3 fragNormal;
         in vec2 fragUv;
+        in vec4 fragTint;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform int mode;
@@ -44,12 +61,13 @@ internal static class ShaderSources
         out vec4 finalColor;
         void main()
         {
-            vec4 albedo = texture(texture0, fragUv) * colDiffuse;
+            vec4 tint = colDiffuse * fragTint;
+            vec4 albedo = texture(texture0, fragUv) * tint;
             if (mode == 2)
             {
                 float d = length(fragUv - vec2(0.5)) * 2.0;
                 float a = 1.0 - smoothstep(0.25, 1.0, d);
-                finalColor = vec4(colDiffuse.rgb, colDiffuse.a * a * a);
+                finalColor = vec4(tint.rgb, tint.a * a * a);
                 return;
             }
             vec3 color;

@@ -91,6 +91,7 @@ internal sealed class WindowHost
             _input.Feed(_engine.Input);
             var dt = Scripted ? 1f / HeadlessRunner.StepsPerSecond : Math.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
             _engine.Step(dt);
+            _stats.Stepped();
             if (_engine.Application.QuitRequested)
             {
                 log.Info("The game asked to quit.");
@@ -99,9 +100,14 @@ internal sealed class WindowHost
 
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Rgba.From(_engine.Render.BackgroundHorizon));
+            var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
             ui.Prepare(_engine);
+            var t1 = System.Diagnostics.Stopwatch.GetTimestamp();
             scene.Draw(_engine, _engine.Screen.Width, _engine.Screen.Height, ui);
+            var t2 = System.Diagnostics.Stopwatch.GetTimestamp();
             ui.DrawScreen();
+            var t3 = System.Diagnostics.Stopwatch.GetTimestamp();
+            _tp += t1 - t0; _td += t2 - t1; _ts += t3 - t2;
             frame++;
             var last = frame == frameLimit;
             if (_screenshotRequested)
@@ -115,10 +121,13 @@ internal sealed class WindowHost
                 ScreenCapture.Save(file, log);
             }
 
+            var t4 = System.Diagnostics.Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
+            _te += System.Diagnostics.Stopwatch.GetTimestamp() - t4;
+            if (frame % 60 == 0) { var f = System.Diagnostics.Stopwatch.Frequency / 1000.0 * 60; Console.WriteLine($"PROF prepare {_tp / f:0.00} scene {_td / f:0.00} screen {_ts / f:0.00} present {_te / f:0.00} | {scene.Prof}"); _tp = _td = _ts = _te = 0; scene.Prof = ""; }
             audio?.Update();
             textures.EndFrame();
-            _stats.EndFrame();
+            _stats.EndFrame(scene.DrawCalls + ui.DrawCalls, scene.DrawnShapes);
             if (frame == 1)
             {
                 log.Info($"First frame drawn {_startup.SinceProcessStart.TotalMilliseconds:0} ms after start.");
@@ -131,10 +140,15 @@ internal sealed class WindowHost
         }
 
         log.Info($"Frame time: {_stats.Describe()}.");
+        if (_options.FrameStats)
+        {
+            log.Info(_stats.DescribeDetailed());
+        }
         return 0;
     }
 
     private bool _screenshotRequested;
+    private long _tp, _td, _ts, _te;
 
     /// <summary>Host keys; true when the window should close.</summary>
     private bool HandleHostKeys()
