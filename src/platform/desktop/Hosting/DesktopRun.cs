@@ -30,22 +30,32 @@ internal static class DesktopRun
             });
         }
 
-        var engine = GameSetup.CreateEngine(options, dataDir);
-        try
-        {
-            var scene = GameSetup.ResolveStartScene(engine, options.Scene);
-            if (scene is null)
-            {
-                return UnknownScene;
-            }
+        // The window opens while another thread builds the engine and the first scene.
+        return new WindowHost(options, dataDir, startup).Run(Task.Run(() => Prepare(options, dataDir)));
+    }
 
-            engine.Log.Info($"Quarrytide starting: scene '{scene.Name}', seed {options.Seed}, data in '{dataDir}'.");
-            engine.Scenes.LoadNow(scene);
-            return new WindowHost(engine, options, dataDir, startup).Run();
-        }
-        finally
+    /// <summary>The engine with its first scene loaded; null (after a clear message) when the scene is not in the build.</summary>
+    private static Engine? Prepare(DesktopOptions options, string dataDir)
+    {
+        var engine = GameSetup.CreateEngine(options, dataDir);
+        var scene = GameSetup.ResolveStartScene(engine, options.Scene);
+        if (scene is null)
         {
             engine.Log.Close();
+            return null;
         }
+
+        engine.Log.Info($"Quarrytide starting: scene '{scene.Name}', seed {options.Seed}, data in '{dataDir}'.");
+        try
+        {
+            engine.Scenes.LoadNow(scene);
+        }
+        catch
+        {
+            engine.Log.Close();
+            throw;
+        }
+
+        return engine;
     }
 }

@@ -131,6 +131,16 @@ internal sealed class UiRenderer : IWorldOverlay
         return frustum.MayShow(centre, extent * 1.5f);
     }
 
+    /// <summary>Draws a little of everything the interface uses (see <see cref="Rendering.SceneRenderer.WarmUp"/>).</summary>
+    public void WarmUp()
+    {
+        Raylib.DrawRectangleGradientV(0, 0, 2, 2, RlColor.White, RlColor.Black);
+        ShapeOutline.Build(ImageShape.RoundedRectangle, new ScreenRect(0, 0, 4, 4), 1, _outline);
+        DrawFan(new Vector2(2, 2), new ScreenRect(0, 0, 4, 4), RlColor.White, null, closed: true);
+        Raylib.DrawTextCodepoint(_font.Font, 'A', Vector2.Zero, 4, RlColor.White);
+        Rlgl.DrawRenderBatchActive();
+    }
+
     public void DrawScreen()
     {
         Rlgl.DrawRenderBatchActive();

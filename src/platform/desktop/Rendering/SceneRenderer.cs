@@ -158,6 +158,29 @@ internal sealed class SceneRenderer : IDisposable
         DrawnShapes = drawn;
     }
 
+    /// <summary>
+    /// Draws one shape in each of the frame's drawing states into the back buffer (the first frame clears
+    /// it), so a software GL compiles its pipelines for them now, while the engine is still being built.
+    /// </summary>
+    public void WarmUp(int screenWidth, int screenHeight)
+    {
+        var view = new ViewProjection(Matrix4x4.CreateTranslation(0, 0, 5), ViewProjection.Perspective(60, 1, 0.1f, 100), new ScreenRect(0, 0, screenWidth, screenHeight), Vector3.Zero);
+        _shader.SetFrame(-Vector3.UnitY, Vector3.One, new RenderSettings(), Vector3.Zero);
+        Begin3D(view, screenHeight);
+        _batches.Clear();
+        var small = Matrix4x4.CreateScale(0.01f);
+        _batches.Add(new BatchKey(PrimitiveMeshes.Id(PrimitiveShape.Box, 0), null, false, PlatformColor.Black, FaceCulling.Back), small, PlatformColor.White);
+        _batches.Add(new BatchKey(PrimitiveMeshes.Id(PrimitiveShape.Sphere, 2), null, true, PlatformColor.Black, FaceCulling.None), small, PlatformColor.White);
+        DrawBatches(_batches);
+        Rlgl.DisableDepthMask();
+        _shader.SetDraw(SceneShader.Blob, PlatformColor.Black);
+        DrawBatches(_batches);
+        Rlgl.EnableDepthMask();
+        End3D(screenWidth, screenHeight);
+        _batches.Clear();
+        DrawCalls = 0;
+    }
+
     public void Dispose()
     {
         _material.Shader = default;
