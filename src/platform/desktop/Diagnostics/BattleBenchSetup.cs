@@ -8,25 +8,31 @@ namespace Quarrytide.Desktop.Diagnostics;
 /// <summary>
 /// Fields the bench battle once the merge scene has started: every piece level of both factions in turn
 /// on the player's half, every regular enemy in turn on the other, a field wide enough for them, Fight.
+/// Nobody is there to close the first-run tutorial, so it is kept closed.
 /// </summary>
 internal sealed class BattleBenchSetup : Component, IUpdate
 {
     public const int PerSide = 200;
     private const int Columns = 20;
-    private const float ColumnPitch = 0.95f;
+    private const float ColumnPitch = 0.7f;
     private const float RowPitch = 0.8f;
 
     private bool _done;
 
     public void Update()
     {
+        var gc = GameController.instance;
         if (_done)
         {
+            if (gc is not null && gc.tutorialPannel.ActiveSelf)
+            {
+                gc.tutorialPannel.SetActive(false);
+            }
+
             return;
         }
 
         _done = true;
-        var gc = GameController.instance;
         var levels = Engine.Objects.FindObjectOfType<LevelManager>();
         if (gc is null || levels is null || gc.champ.Length == 0 || gc.human.Length == 0 || levels.enemy.Length == 0)
         {

@@ -54,11 +54,6 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Mesh draw calls of the last frame (for the frame statistics).</summary>
     public int DrawCalls { get; private set; }
 
-    public string Prof { get; set; } = "";
-
-    public long Tris;
-    public int[] Lods = new int[4];
-
     public void Draw(Engine engine, int screenWidth, int screenHeight, IWorldOverlay? overlay = null)
     {
         var camera = engine.MainCamera;
@@ -75,12 +70,15 @@ internal sealed class SceneRenderer : IDisposable
         var frustum = new ViewFrustum(view);
         if (camera.ClearToSky)
         {
+            // The sky is opaque: blending it would only cost a read of every pixel.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
             SkyGradient.Draw(view, camera.Transform.Forward, render);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
         }
 
-        var p0 = System.Diagnostics.Stopwatch.GetTimestamp();
         _walk.Collect(engine);
-        var p1 = System.Diagnostics.Stopwatch.GetTimestamp();
         var shapes = _walk.Shapes;
         var light = _walk.Light;
         var lightDir = light is null ? Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f)) : Vector3.Normalize(light.Transform.Forward);
@@ -100,7 +98,7 @@ internal sealed class SceneRenderer : IDisposable
             }
 
             var pixels = frustum.PixelSize(s.Centre, MaxOf(s.HalfExtents));
-            if (pixels < MinPix)
+            if (pixels < MinPixelRadius)
             {
                 continue;
             }
@@ -116,19 +114,17 @@ internal sealed class SceneRenderer : IDisposable
             _batches.Add(KeyOf(s, pixels), s.Model, material.Color);
         }
 
-        var p2 = System.Diagnostics.Stopwatch.GetTimestamp();
-        if (Environment.GetEnvironmentVariable("QT_NOOPAQUE") is null)
-        {
-            DrawBatches(_batches);
-        }
-        var p3 = System.Diagnostics.Stopwatch.GetTimestamp();
+        // Opaque shapes replace what is behind them; without blending a software GL skips reading it.
+        Rlgl.DisableColorBlend();
+        DrawBatches(_batches);
+
+        Rlgl.EnableColorBlend();
         _shadowsDrawn = light is not null && light.Shadows != LightShadows.None && engine.Quality.ShadowsAllowed;
-        if (_shadowsDrawn && Environment.GetEnvironmentVariable("QT_NOSHADOW") is null)
+        if (_shadowsDrawn)
         {
             DrawShadows(light!, view.Eye, engine.Quality.ShadowDistance, frustum);
         }
 
-        var p4 = System.Diagnostics.Stopwatch.GetTimestamp();
         // Transparent shapes go far to near; those that share a batch are drawn together, in that order,
         // each batch when its farthest member's turn comes.
         _transparent.Sort(FarthestFirst);
@@ -140,20 +136,9 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         Rlgl.DisableDepthMask();
-        if (Environment.GetEnvironmentVariable("QT_NOTRANSP") is null)
-        {
-            DrawBatches(_transparentBatches);
-        }
-
+        DrawBatches(_transparentBatches);
         Rlgl.EnableDepthMask();
-        var p5 = System.Diagnostics.Stopwatch.GetTimestamp();
-        if (Environment.GetEnvironmentVariable("QT_NOWORLD") is null)
-        {
-            overlay?.DrawWorld(view);
-        }
-        var p6 = System.Diagnostics.Stopwatch.GetTimestamp();
-        var fq = System.Diagnostics.Stopwatch.Frequency / 1000.0;
-        Prof = $"walk {(p1 - p0) / fq:0.00} batch {(p2 - p1) / fq:0.00} draw {(p3 - p2) / fq:0.00} shadows {(p4 - p3) / fq:0.00} ({_shadows.Blobs.Count}) transp {(p5 - p4) / fq:0.00} ({_transparent.Count}) world {(p6 - p5) / fq:0.00} batches {_batches.Used.Count} tris {Tris} lods {Lods[0]}/{Lods[1]}/{Lods[2]}/{Lods[3]}"; Tris = 0; Array.Clear(Lods);
+        overlay?.DrawWorld(view);
         End3D(screenWidth, screenHeight);
         DrawnShapes = drawn;
     }
@@ -198,8 +183,6 @@ internal sealed class SceneRenderer : IDisposable
             _material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
             _material.Maps[(int)MaterialMapIndex.Albedo].Texture = key.Texture is { } sprite ? _textures.Get(sprite) : _white;
             Raylib.DrawMeshInstanced(_meshes[key.Mesh], _material, batch.Transforms, batch.Count);
-            Tris += _meshes[key.Mesh].TriangleCount * batch.Count;
-            Lods[key.Mesh % 4] += batch.Count;
             DrawCalls++;
             ResetFaces(key.Faces);
         }
@@ -211,12 +194,9 @@ internal sealed class SceneRenderer : IDisposable
         var shape = s.Renderer.Shape;
         var faces = shape is PrimitiveShape.Plane or PrimitiveShape.Quad ? FaceCulling.None
             : s.Model.GetDeterminant() < 0 ? FaceCulling.Front : FaceCulling.Back;
-        var mesh = PrimitiveMeshes.Id(shape, ForceLod ?? PrimitiveMeshes.LevelFor(shape, pixels));
+        var mesh = PrimitiveMeshes.Id(shape, PrimitiveMeshes.LevelFor(shape, pixels));
         return new BatchKey(mesh, material.Texture, material.IsUnlit, material.Emission, faces);
     }
-
-    private static readonly int? ForceLod = Environment.GetEnvironmentVariable("QT_LOD") is { } l ? int.Parse(l, System.Globalization.CultureInfo.InvariantCulture) : null;
-    private static readonly float MinPix = Environment.GetEnvironmentVariable("QT_MINPIX") is { } l ? float.Parse(l, System.Globalization.CultureInfo.InvariantCulture) : MinPixelRadius;
 
     private static float MaxOf(Vector3 v) => MathF.Max(v.X, MathF.Max(v.Y, v.Z));
 

@@ -135,14 +135,9 @@ internal sealed class WindowHost
 
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Rgba.From(_engine.Render.BackgroundHorizon));
-            var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
             ui.Prepare(_engine);
-            var t1 = System.Diagnostics.Stopwatch.GetTimestamp();
             scene.Draw(_engine, _engine.Screen.Width, _engine.Screen.Height, ui);
-            var t2 = System.Diagnostics.Stopwatch.GetTimestamp();
             ui.DrawScreen();
-            var t3 = System.Diagnostics.Stopwatch.GetTimestamp();
-            _tp += t1 - t0; _td += t2 - t1; _ts += t3 - t2;
             frame++;
             var last = frame == frameLimit;
             if (_screenshotRequested)
@@ -156,10 +151,7 @@ internal sealed class WindowHost
                 ScreenCapture.Save(file, log);
             }
 
-            var t4 = System.Diagnostics.Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
-            _te += System.Diagnostics.Stopwatch.GetTimestamp() - t4;
-            if (frame % 60 == 0) { var f = System.Diagnostics.Stopwatch.Frequency / 1000.0 * 60; Console.WriteLine($"PROF prepare {_tp / f:0.00} scene {_td / f:0.00} screen {_ts / f:0.00} present {_te / f:0.00} | {scene.Prof}"); _tp = _td = _ts = _te = 0; scene.Prof = ""; }
             audio?.Update();
             textures.EndFrame();
             _stats.EndFrame(scene.DrawCalls + ui.DrawCalls, scene.DrawnShapes);
@@ -183,7 +175,6 @@ internal sealed class WindowHost
     }
 
     private bool _screenshotRequested;
-    private long _tp, _td, _ts, _te;
 
     /// <summary>Host keys; true when the window should close.</summary>
     private bool HandleHostKeys()
