@@ -8,7 +8,7 @@ namespace Quarrytide.Desktop.Diagnostics;
 /// <summary>
 /// Fields the bench battle once the merge scene has started: every piece level of both factions in turn
 /// on the player's half, every regular enemy in turn on the other, a field wide enough for them, Fight.
-/// Nobody is there to close the first-run tutorial, so it is kept closed.
+/// Nobody is there to close the first-run tutorial, so it is not opened.
 /// </summary>
 internal sealed class BattleBenchSetup : Component, IUpdate
 {
@@ -21,18 +21,13 @@ internal sealed class BattleBenchSetup : Component, IUpdate
 
     public void Update()
     {
-        var gc = GameController.instance;
         if (_done)
         {
-            if (gc is not null && gc.tutorialPannel.ActiveSelf)
-            {
-                gc.tutorialPannel.SetActive(false);
-            }
-
             return;
         }
 
         _done = true;
+        var gc = GameController.instance;
         var levels = Engine.Objects.FindObjectOfType<LevelManager>();
         if (gc is null || levels is null || gc.champ.Length == 0 || gc.human.Length == 0 || levels.enemy.Length == 0)
         {
@@ -61,6 +56,8 @@ internal sealed class BattleBenchSetup : Component, IUpdate
             Instantiate(foe, Spot(i, 5.5f, 1), MathUtil.FromEuler(0, 180, 0));
         }
 
+        // The only routine the controller has begun by now opens the first-run tutorial.
+        gc.StopAllRoutines();
         gc.Fight();
         Engine.Log.Info($"BattleBench: {PerSide} pieces against {PerSide} enemies, Fight pressed.");
     }

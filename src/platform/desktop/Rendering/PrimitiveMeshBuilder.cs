@@ -18,8 +18,9 @@ internal static class PrimitiveMeshBuilder
     public static MeshData Build(PrimitiveShape shape, int segments)
     {
         var mesh = new MeshData();
-        // A capsule's ends need at least two rings each to stay round.
-        var rings = Math.Max(4, segments / 2);
+        // An even count keeps a ring on the equator (the widest line, so every level is as wide), and a
+        // capsule's ends need at least two rings each to stay round.
+        var rings = Math.Max(4, ((segments / 2) + 1) & ~1);
         switch (shape)
         {
             case PrimitiveShape.Box:

@@ -10,13 +10,13 @@ namespace Quarrytide.Desktop.Rendering;
 internal sealed class PrimitiveMeshes : IDisposable
 {
     /// <summary>Segments around a round shape at each level of detail.</summary>
-    private static readonly int[] SegmentsAt = [PrimitiveMeshBuilder.FullSegments, 16, 10, 6];
+    private static readonly int[] Segments = [PrimitiveMeshBuilder.FullSegments, 16, 10, 6];
 
     /// <summary>
     /// The largest radius in pixels each level serves: an edge of n segments strays r (1 - cos(π / n))
     /// from the true outline, kept to about a pixel.
     /// </summary>
-    private static readonly float[] MaxPixelsAt = [float.MaxValue, 52f, 20f, 7.5f];
+    private static readonly float[] MaxPixels = [float.MaxValue, 52f, 20f, 7.5f];
 
     private readonly Mesh[] _meshes;
 
@@ -29,18 +29,24 @@ internal sealed class PrimitiveMeshes : IDisposable
             for (var level = 0; level < Levels; level++)
             {
                 // A flat shape's lighter levels are its one mesh.
-                _meshes[Id(shape, level)] = level > 0 && !IsRound(shape) ? _meshes[Id(shape, 0)] : Upload(PrimitiveMeshBuilder.Build(shape, SegmentsAt[level]));
+                _meshes[Id(shape, level)] = level > 0 && !IsRound(shape) ? _meshes[Id(shape, 0)] : Upload(PrimitiveMeshBuilder.Build(shape, Segments[level]));
             }
         }
     }
 
-    public static int Levels => SegmentsAt.Length;
+    public static int Levels => Segments.Length;
 
     public int Count => _meshes.Length;
 
     public Mesh this[PrimitiveShape shape] => _meshes[Id(shape, 0)];
 
     public Mesh this[int id] => _meshes[id];
+
+    /// <summary>Segments around a round shape at a level of detail.</summary>
+    public static int SegmentsAt(int level) => Segments[level];
+
+    /// <summary>The largest on-screen radius, in pixels, a level of detail is used for.</summary>
+    public static float MaxPixelsAt(int level) => MaxPixels[level];
 
     public static int Id(PrimitiveShape shape, int level) => ((int)shape * Levels) + level;
 
@@ -58,7 +64,7 @@ internal sealed class PrimitiveMeshes : IDisposable
         }
 
         var level = 0;
-        while (level + 1 < Levels && pixelRadius <= MaxPixelsAt[level + 1])
+        while (level + 1 < Levels && pixelRadius <= MaxPixels[level + 1])
         {
             level++;
         }

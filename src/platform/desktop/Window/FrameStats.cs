@@ -38,9 +38,11 @@ internal sealed class FrameStats
     /// <summary>Marks the end of the engine step within the frame.</summary>
     public void Stepped() => _stepEnd = _clock.Elapsed.TotalMilliseconds;
 
-    public void EndFrame(int drawCalls, int shapes)
+    public void EndFrame(int drawCalls, int shapes) => Record(_clock.Elapsed.TotalMilliseconds, _stepEnd, drawCalls, shapes);
+
+    /// <summary>Counts one frame that took <paramref name="ms"/>, of which <paramref name="stepMs"/> in the engine step.</summary>
+    public void Record(double ms, double stepMs, int drawCalls, int shapes)
     {
-        var ms = _clock.Elapsed.TotalMilliseconds;
         _frames++;
         _total += ms;
         if (_frames > WarmUpFrames)
@@ -48,7 +50,7 @@ internal sealed class FrameStats
             var n = _frames - WarmUpFrames - 1;
             _times[n % Kept] = ms;
             _settled += ms;
-            _settledStep += _stepEnd;
+            _settledStep += stepMs;
             _max = Math.Max(_max, ms);
             _drawCalls += drawCalls;
             _shapes += shapes;
