@@ -1,3 +1,4 @@
+using Quarrytide.Desktop.Hosting;
 using Quarrytide.Desktop.Window;
 
 namespace Quarrytide.Tests.Window;
@@ -24,6 +25,22 @@ public sealed class FrameStatsTests
             "Frame stats: 200 frames after warm-up; average 10.45 ms, p99 40.00 ms, worst 40.00 ms; " +
             "step 2.00 ms, drawing 8.45 ms; 12 draw calls, 345 shapes a frame.",
             stats.DescribeDetailed());
+    }
+
+    [Theory]
+    [InlineData(true, "--frame-stats", "--frames", "300")]
+    [InlineData(false, "--frames", "300")]
+    public void The_command_line_asks_for_the_frame_stats_with_frame_stats(bool expected, params string[] args)
+    {
+        DesktopOptions? seen = null;
+        var code = CommandLine.Create(o =>
+        {
+            seen = o;
+            return 0;
+        }).Parse(args).Invoke();
+        Assert.Equal(0, code);
+        Assert.Equal(expected, seen!.FrameStats);
+        Assert.Equal(300, seen.Frames);
     }
 
     [Fact]
