@@ -115,10 +115,7 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         // Opaque shapes replace what is behind them; without blending a software GL skips reading it.
-        Rlgl.DisableColorBlend();
-        DrawBatches(_batches);
-
-        Rlgl.EnableColorBlend();
+        DrawBatches(_batches, opaque: true);
         _shadowsDrawn = light is not null && light.Shadows != LightShadows.None && engine.Quality.ShadowsAllowed;
         if (_shadowsDrawn)
         {
@@ -136,7 +133,7 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         Rlgl.DisableDepthMask();
-        DrawBatches(_transparentBatches);
+        DrawBatches(_transparentBatches, opaque: false);
         Rlgl.EnableDepthMask();
         overlay?.DrawWorld(view);
         End3D(screenWidth, screenHeight);
@@ -156,10 +153,10 @@ internal sealed class SceneRenderer : IDisposable
         var small = Matrix4x4.CreateScale(0.01f);
         _batches.Add(new BatchKey(PrimitiveMeshes.Id(PrimitiveShape.Box, 0), null, false, PlatformColor.Black, FaceCulling.Back), small, PlatformColor.White);
         _batches.Add(new BatchKey(PrimitiveMeshes.Id(PrimitiveShape.Sphere, 2), null, true, PlatformColor.Black, FaceCulling.None), small, PlatformColor.White);
-        DrawBatches(_batches);
+        DrawBatches(_batches, opaque: true);
+        // Blended without writing depth, as shadows and transparent shapes are.
         Rlgl.DisableDepthMask();
-        _shader.SetDraw(SceneShader.Blob, PlatformColor.Black);
-        DrawBatches(_batches);
+        DrawBatches(_batches, opaque: false);
         Rlgl.EnableDepthMask();
         End3D(screenWidth, screenHeight);
         _batches.Clear();
@@ -173,11 +170,19 @@ internal sealed class SceneRenderer : IDisposable
         _meshes.Dispose();
     }
 
-    private unsafe void DrawBatches(InstanceBatches batches)
+    /// <param name="batches">The batches, drawn in their order.</param>
+    /// <param name="opaque">Drawn without blending, except textured ones: a sprite may have see-through texels.</param>
+    private unsafe void DrawBatches(InstanceBatches batches, bool opaque)
     {
         foreach (var batch in batches.Used)
         {
             var key = batch.Key;
+            var blend = !opaque || key.Texture is not null;
+            if (!blend)
+            {
+                Rlgl.DisableColorBlend();
+            }
+
             SetFaces(key.Faces);
             _shader.SetDraw(key.Unlit ? SceneShader.Unlit : SceneShader.Lit, key.Emission);
             _material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
@@ -185,6 +190,10 @@ internal sealed class SceneRenderer : IDisposable
             Raylib.DrawMeshInstanced(_meshes[key.Mesh], _material, batch.Transforms, batch.Count);
             DrawCalls++;
             ResetFaces(key.Faces);
+            if (!blend)
+            {
+                Rlgl.EnableColorBlend();
+            }
         }
     }
 
