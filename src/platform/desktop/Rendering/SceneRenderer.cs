@@ -22,6 +22,8 @@ internal sealed class SceneRenderer : IDisposable
 
     private static readonly PlatformColor ShadowTint = new(0.06f, 0.08f, 0.16f);
 
+    private static readonly BatchKey BlobKey = new(PrimitiveMeshes.Id(PrimitiveShape.Plane, 0), null, false, PlatformColor.Black, FaceCulling.None);
+
     private readonly PrimitiveMeshes _meshes = new();
     private readonly SceneShader _shader = new();
     private readonly SpriteTextures _textures;
@@ -40,7 +42,6 @@ internal sealed class SceneRenderer : IDisposable
         _textures = textures;
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader.Shader;
     }
 
     public bool ShaderReady => _shader.IsValid;
@@ -158,6 +159,9 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         DrawBatches(_batches, opaque: false);
         Rlgl.EnableDepthMask();
+        _blobBatch.Clear();
+        _blobBatch.Add(BlobKey, small, PlatformColor.Black);
+        DrawBlobs();
         End3D(screenWidth, screenHeight);
         _batches.Clear();
         DrawCalls = 0;
@@ -184,7 +188,7 @@ internal sealed class SceneRenderer : IDisposable
             }
 
             SetFaces(key.Faces);
-            _shader.SetDraw(key.Unlit ? SceneShader.Unlit : SceneShader.Lit, key.Emission);
+            _material.Shader = _shader.Use(key.Unlit ? SceneShader.Unlit : SceneShader.Lit, key.Emission);
             _material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
             _material.Maps[(int)MaterialMapIndex.Albedo].Texture = key.Texture is { } sprite ? _textures.Get(sprite) : _white;
             Raylib.DrawMeshInstanced(_meshes[key.Mesh], _material, batch.Transforms, batch.Count);
@@ -242,7 +246,6 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         _blobBatch.Clear();
-        var key = new BatchKey(PrimitiveMeshes.Id(PrimitiveShape.Plane, 0), null, false, PlatformColor.Black, FaceCulling.None);
         foreach (var blob in _shadows.Blobs)
         {
             // The plane mesh is 10 across; its x axis is turned to point along the light. Blobs write no
@@ -250,11 +253,18 @@ internal sealed class SceneRenderer : IDisposable
             var model = Matrix4x4.CreateScale(blob.HalfLength / 5f, 1f, blob.HalfWidth / 5f)
                 * Matrix4x4.CreateRotationY(-blob.Angle)
                 * Matrix4x4.CreateTranslation(blob.Centre + new Vector3(0, 0.004f, 0));
-            _blobBatch.Add(key, model, ShadowTint.WithAlpha(blob.Alpha));
+            _blobBatch.Add(BlobKey, model, ShadowTint.WithAlpha(blob.Alpha));
         }
 
+        DrawBlobs();
+    }
+
+    /// <summary>The blob batch: blended, writing no depth, both faces.</summary>
+    private void DrawBlobs()
+    {
         Rlgl.DisableDepthMask();
-        _shader.SetDraw(SceneShader.Blob, PlatformColor.Black);
+        Rlgl.DisableBackfaceCulling();
+        _material.Shader = _shader.Use(SceneShader.Blob, PlatformColor.Black);
         foreach (var batch in _blobBatch.Used)
         {
             unsafe
@@ -263,12 +273,11 @@ internal sealed class SceneRenderer : IDisposable
                 _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _white;
             }
 
-            Rlgl.DisableBackfaceCulling();
             Raylib.DrawMeshInstanced(_meshes[batch.Key.Mesh], _material, batch.Transforms, batch.Count);
-            Rlgl.EnableBackfaceCulling();
             DrawCalls++;
         }
 
+        Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }
 
