@@ -30,7 +30,9 @@ internal static class DesktopRun
             });
         }
 
-        // The window opens while another thread builds the engine and the first scene.
+        // The window opens while another thread builds the engine and the first scene, and a third
+        // compiles the code the first frames will run.
+        _ = Task.Run(() => JitWarmUp.Run(typeof(Engine).Assembly, typeof(Quarrytide.Merge.GameController).Assembly, typeof(DesktopRun).Assembly));
         return new WindowHost(options, dataDir, startup).Run(Task.Run(() => Prepare(options, dataDir)));
     }
 
