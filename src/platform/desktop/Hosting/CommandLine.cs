@@ -82,13 +82,14 @@ public static class CommandLine
         };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let a simple bot play the merge mode (with --headless for soak runs)" };
         var touch = new Option<bool>("--touch") { Description = "Play the battle sandbox as on a phone: a camera joystick and the grid panel for placing" };
+        var frameStats = new Option<bool>("--frame-stats") { Description = "At the end, print frame time (average, p99, worst), draw calls and shapes" };
         var probe = new Option<string>("--probe") { Hidden = true };
         var click = new Option<string[]>("--click") { Hidden = true, AllowMultipleArgumentsPerToken = false };
         var resizeTest = new Option<bool>("--resize-test") { Hidden = true };
 
         var root = new RootCommand("Quarrytide: a casual 3D merge game with dinosaurs and humans.")
         {
-            scene, dataDir, seed, headless, frames, screenshot, width, height, autoplay, touch, probe, click, resizeTest,
+            scene, dataDir, seed, headless, frames, screenshot, width, height, autoplay, touch, frameStats, probe, click, resizeTest,
         };
         root.Validators.Add(r =>
         {
@@ -109,6 +110,7 @@ public static class CommandLine
             Height = r.GetValue(height),
             Autoplay = r.GetValue(autoplay),
             Touch = r.GetValue(touch),
+            FrameStats = r.GetValue(frameStats),
             Probe = r.GetValue(probe),
             Clicks = r.GetValue(click) is { Length: > 0 } clicks ? clicks : Array.Empty<string>(),
             ResizeTest = r.GetValue(resizeTest),

@@ -30,6 +30,9 @@ public sealed record DesktopOptions
     /// <summary>Touch play of the battle sandbox (camera joystick, grid-panel placing).</summary>
     public bool Touch { get; init; }
 
+    /// <summary>Prints the frame statistics of the run when it ends.</summary>
+    public bool FrameStats { get; init; }
+
     /// <summary>Hidden: writes screen positions of marked objects and widgets to a file for the window tests.</summary>
     public string? Probe { get; init; }
 

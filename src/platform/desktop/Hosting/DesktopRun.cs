@@ -51,28 +51,46 @@ internal static class DesktopRun
             });
         }
 
-        var engine = GameSetup.CreateEngine(options, dataDir, setup(dataDir, options.Autoplay));
+        // The window opens while another thread builds the engine and the first scene, and a third
+        // compiles the code the first frames will run.
+        _ = Task.Run(() => JitWarmUp.Run(typeof(Engine).Assembly, typeof(Quarrytide.Merge.GameController).Assembly, typeof(DesktopRun).Assembly));
+        var prepared = Task.Run(() => Prepare(options, dataDir, setup(dataDir, options.Autoplay), directoryLock));
+        return new WindowHost(options, dataDir, startup, () => signals.Received).Run(prepared);
+    }
+
+    /// <summary>The engine with its first scene loaded; null (after a clear message) when the scene is not in the build.</summary>
+    private static Engine? Prepare(DesktopOptions options, string dataDir, Action<Engine> setup, DataDirectoryLock directoryLock)
+    {
+        var engine = GameSetup.CreateEngine(options, dataDir, setup);
+        NoteUnlocked(engine, directoryLock);
+        var scene = GameSetup.ResolveStartScene(engine, options.Scene);
+        if (scene is null)
+        {
+            Shutdown(engine);
+            return null;
+        }
+
+        engine.Log.Info($"Quarrytide starting: scene '{scene.Name}', seed {options.Seed}, data in '{dataDir}'.");
         try
         {
-            NoteUnlocked(engine, directoryLock);
-            var scene = GameSetup.ResolveStartScene(engine, options.Scene);
-            if (scene is null)
-            {
-                return CannotStart;
-            }
-
-            engine.Log.Info($"Quarrytide starting: scene '{scene.Name}', seed {options.Seed}, data in '{dataDir}'.");
             engine.Scenes.LoadNow(scene);
-            UnsavedProgressNotice.ShowIfUnsaved(engine);
-            return new WindowHost(engine, options, dataDir, startup, () => signals.Received).Run();
         }
-        finally
+        catch
         {
-            // Files are closed as the game ends, so a stopped game leaves no journal behind.
-            engine.Services.DisposeAll();
-            (engine.Store as IDisposable)?.Dispose();
-            engine.Log.Close();
+            Shutdown(engine);
+            throw;
         }
+
+        UnsavedProgressNotice.ShowIfUnsaved(engine);
+        return engine;
+    }
+
+    /// <summary>Closes the game's files as it ends, so a stopped game leaves no journal behind.</summary>
+    internal static void Shutdown(Engine engine)
+    {
+        engine.Services.DisposeAll();
+        (engine.Store as IDisposable)?.Dispose();
+        engine.Log.Close();
     }
 
     // Only worth a line when saving works: with nothing written, a second copy cannot clash with this one.

@@ -13,14 +13,21 @@ internal static class GameSetup
     public static Action<Engine> Setup(string dataDir, bool autoplay) => engine =>
     {
         QuarrytideGame.Register(engine, Services(dataDir, autoplay));
-        ShowcaseSceneBuilder.Register(engine);
+        DesktopScenes(engine);
     };
 
     /// <summary>The build's scenes alone, with no services: for listing and checking scene names.</summary>
     public static void Scenes(Engine engine)
     {
         QuarrytideGame.Register(engine, GameServices.None);
+        DesktopScenes(engine);
+    }
+
+    /// <summary>The desktop's own scenes: the interface showcase and the drawing benchmark's battle.</summary>
+    private static void DesktopScenes(Engine engine)
+    {
         ShowcaseSceneBuilder.Register(engine);
+        Diagnostics.BattleBenchScene.Register(engine);
     }
 
     public static Engine CreateEngine(DesktopOptions options, string dataDir, Action<Engine> setup)

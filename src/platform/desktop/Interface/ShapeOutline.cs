@@ -13,7 +13,11 @@ internal static class ShapeOutline
     private const int EllipseSegments = 48;
     private const int CornerSegments = 8;
 
-    public static void Build(ImageShape shape, in ScreenRect rect, float cornerRadius, List<Vector2> points)
+    public static void Build(ImageShape shape, in ScreenRect rect, float cornerRadius, List<Vector2> points) =>
+        Build(shape, rect, cornerRadius, points, CornerSegments);
+
+    /// <summary>As above with fewer segments a corner, for shapes drawn small (far world-space canvases).</summary>
+    public static void Build(ImageShape shape, in ScreenRect rect, float cornerRadius, List<Vector2> points, int cornerSegments)
     {
         points.Clear();
         switch (shape)
@@ -22,10 +26,10 @@ internal static class ShapeOutline
                 Ellipse(rect, points);
                 break;
             case ImageShape.RoundedRectangle when cornerRadius > 0.5f:
-                Rounded(rect, MathF.Min(cornerRadius, MathF.Min(rect.Width, rect.Height) / 2), points);
+                Rounded(rect, MathF.Min(cornerRadius, MathF.Min(rect.Width, rect.Height) / 2), points, Math.Clamp(cornerSegments, 1, CornerSegments));
                 break;
             default:
-                Rounded(rect, 0, points);
+                Rounded(rect, 0, points, 1);
                 break;
         }
     }
@@ -41,15 +45,15 @@ internal static class ShapeOutline
     }
 
     /// <summary>Corners clockwise from the bottom-right (angle 0 to 90 degrees on screen); radius 0 gives the plain rectangle.</summary>
-    private static void Rounded(in ScreenRect rect, float r, List<Vector2> points)
+    private static void Rounded(in ScreenRect rect, float r, List<Vector2> points, int segments)
     {
-        Corner(points, new Vector2(rect.Right - r, rect.Bottom - r), r, 0f);
-        Corner(points, new Vector2(rect.X + r, rect.Bottom - r), r, 0.5f * MathF.PI);
-        Corner(points, new Vector2(rect.X + r, rect.Y + r), r, MathF.PI);
-        Corner(points, new Vector2(rect.Right - r, rect.Y + r), r, 1.5f * MathF.PI);
+        Corner(points, new Vector2(rect.Right - r, rect.Bottom - r), r, 0f, segments);
+        Corner(points, new Vector2(rect.X + r, rect.Bottom - r), r, 0.5f * MathF.PI, segments);
+        Corner(points, new Vector2(rect.X + r, rect.Y + r), r, MathF.PI, segments);
+        Corner(points, new Vector2(rect.Right - r, rect.Y + r), r, 1.5f * MathF.PI, segments);
     }
 
-    private static void Corner(List<Vector2> points, Vector2 centre, float r, float from)
+    private static void Corner(List<Vector2> points, Vector2 centre, float r, float from, int segments)
     {
         if (r <= 0)
         {
@@ -57,9 +61,9 @@ internal static class ShapeOutline
             return;
         }
 
-        for (var i = 0; i <= CornerSegments; i++)
+        for (var i = 0; i <= segments; i++)
         {
-            var a = from + (0.5f * MathF.PI * i / CornerSegments);
+            var a = from + (0.5f * MathF.PI * i / segments);
             points.Add(centre + new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r));
         }
     }

@@ -21,6 +21,7 @@ internal sealed class UiRenderer : IWorldOverlay
     private readonly List<UiDrawItem> _items = new();
     private readonly List<Vector2> _outline = new();
     private readonly List<Vector2> _scratch = new();
+    private int _cornerSegments = 8;
     private bool _scissor;
     private ScreenRect _scissorRect;
 
@@ -33,13 +34,21 @@ internal sealed class UiRenderer : IWorldOverlay
 
     public IReadOnlyList<UiDrawItem> Items => _items;
 
+    public int DrawCalls { get; private set; }
+
     /// <summary>Lays the interface out for this frame's screen and takes its draw list.</summary>
     public void Prepare(Engine engine)
     {
+        DrawCalls = 0;
         engine.Ui.Layout();
         engine.Ui.GetDrawList(_items);
     }
 
+    /// <summary>
+    /// The world-space canvases (health bars, damage numbers) in one batch: each canvas's placement goes
+    /// on Raylib's transform stack, which moves the vertices on the CPU, so changing canvas flushes
+    /// nothing. Canvases out of view are skipped; far ones draw their rounded corners with fewer points.
+    /// </summary>
     public void DrawWorld(in ViewProjection view)
     {
         var any = false;
@@ -53,10 +62,14 @@ internal sealed class UiRenderer : IWorldOverlay
             return;
         }
 
+        var frustum = new ViewFrustum(view);
         Rlgl.DrawRenderBatchActive();
+        DrawCalls++;
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         Canvas? current = null;
+        var visible = false;
+        var pushed = false;
         foreach (var item in _items)
         {
             if (!item.IsWorldSpace)
@@ -66,18 +79,66 @@ internal sealed class UiRenderer : IWorldOverlay
 
             if (item.Canvas != current)
             {
-                Rlgl.DrawRenderBatchActive();
                 current = item.Canvas;
-                Rlgl.SetMatrixModelView(Matrix4x4.Transpose(current.CanvasToWorld * view.View));
+                if (pushed)
+                {
+                    Rlgl.PopMatrix();
+                    pushed = false;
+                }
+
+                visible = TryPlace(current, frustum, out var pixelsPerUnit);
+                if (!visible)
+                {
+                    continue;
+                }
+
+                _cornerSegments = Math.Clamp((int)MathF.Ceiling(MathF.Sqrt(12f * pixelsPerUnit)), 1, 8);
+                Rlgl.PushMatrix();
+                Rlgl.MultMatrixf(Matrix4x4.Transpose(current.CanvasToWorld));
+                pushed = true;
             }
 
-            DrawItem(item, worldSpace: true);
+            if (visible)
+            {
+                DrawItem(item, worldSpace: true);
+            }
         }
 
+        if (pushed)
+        {
+            Rlgl.PopMatrix();
+        }
+
+        _cornerSegments = 8;
         Rlgl.DrawRenderBatchActive();
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view.View));
+        DrawCalls++;
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Whether the canvas may be in view, and about how many pixels one canvas unit covers.</summary>
+    private static bool TryPlace(Canvas canvas, in ViewFrustum frustum, out float pixelsPerUnit)
+    {
+        var m = canvas.CanvasToWorld;
+        var size = canvas.Size;
+        var centre = Vector3.Transform(new Vector3(size.X / 2, size.Y / 2, 0), m);
+        var ax = new Vector3(m.M11, m.M12, m.M13) * (size.X / 2);
+        var ay = new Vector3(m.M21, m.M22, m.M23) * (size.Y / 2);
+        var extent = Vector3.Abs(ax) + Vector3.Abs(ay);
+        var unit = new Vector3(m.M11, m.M12, m.M13).Length();
+        pixelsPerUnit = frustum.PixelSize(centre, unit);
+        // Text can spill past its canvas: allow a margin of a quarter of the canvas each way.
+        return frustum.MayShow(centre, extent * 1.5f);
+    }
+
+    /// <summary>Draws a little of everything the interface uses (see <see cref="Rendering.SceneRenderer.WarmUp"/>).</summary>
+    public void WarmUp()
+    {
+        Raylib.DrawRectangleGradientV(0, 0, 2, 2, RlColor.White, RlColor.Black);
+        ShapeOutline.Build(ImageShape.RoundedRectangle, new ScreenRect(0, 0, 4, 4), 1, _outline);
+        DrawFan(new Vector2(2, 2), new ScreenRect(0, 0, 4, 4), RlColor.White, null, closed: true);
+        Raylib.DrawTextCodepoint(_font.Font, 'A', Vector2.Zero, 4, RlColor.White);
+        Rlgl.DrawRenderBatchActive();
     }
 
     public void DrawScreen()
@@ -163,7 +224,7 @@ internal sealed class UiRenderer : IWorldOverlay
         }
 
         var shape = image.Shape == ImageShape.Sprite ? ImageShape.Rectangle : image.Shape;
-        ShapeOutline.Build(shape, rect, image.CornerRadius * scale, _outline);
+        ShapeOutline.Build(shape, rect, image.CornerRadius * scale, _outline, _cornerSegments);
         var closed = true;
         if (image.IsPartiallyFilled)
         {
@@ -206,7 +267,7 @@ internal sealed class UiRenderer : IWorldOverlay
         var previous = (_scissor, _scissorRect);
         var clip = item.HasClip ? cut.Intersect(item.Clip) : cut;
         SetClip(true, clip);
-        ShapeOutline.Build(shape, rect, image.CornerRadius * scale, _outline);
+        ShapeOutline.Build(shape, rect, image.CornerRadius * scale, _outline, _cornerSegments);
         DrawFan(rect.Center, rect, color, texture, closed: true);
         SetClip(previous.Item1, previous.Item2);
     }

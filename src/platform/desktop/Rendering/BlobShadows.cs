@@ -5,28 +5,50 @@ namespace Quarrytide.Desktop.Rendering;
 
 /// <summary>
 /// Soft dark ellipses on the surface under each shadow-casting object, pushed along the light direction
-/// and stretched by how low the light is. Flat tops (planes, boxes, cylinders) receive them.
+/// and stretched by how low the light is. Flat tops (planes, boxes, cylinders) receive them. Small
+/// receivers (feet, cells, trunks) sit in a grid over the ground, so finding the surface under a caster
+/// looks at the few near it and stays cheap with thousands of shapes.
 /// </summary>
 internal sealed class BlobShadows
 {
-    private readonly List<Receiver> _receivers = new();
+    /// <summary>A receiver wider than this (metres, either way) is checked by every caster, not put in the grid.</summary>
+    private const float LargeReceiver = 4f;
+
+    private readonly List<Receiver> _large = new();
     private readonly List<Blob> _blobs = new();
+    private readonly ReceiverGrid _grid = new();
 
     public IReadOnlyList<Blob> Blobs => _blobs;
 
-    public void Compute(List<MeshRenderer> renderers, Light light, Vector3 eye, float maxDistance)
+    /// <param name="shapes">This frame's live shapes.</param>
+    /// <param name="light">The directional light.</param>
+    /// <param name="eye">The camera position.</param>
+    /// <param name="maxDistance">Casters farther from the eye throw no shadow.</param>
+    /// <param name="frustum">Only blobs that may be in view are kept.</param>
+    /// <param name="minPixels">Casters smaller than this on screen (so not drawn) throw no shadow.</param>
+    public void Compute(List<ShapeInstance> shapes, Light light, Vector3 eye, float maxDistance, in ViewFrustum frustum, float minPixels)
     {
-        _receivers.Clear();
+        _large.Clear();
         _blobs.Clear();
-        foreach (var r in renderers)
+        _grid.Begin();
+        foreach (var s in shapes)
         {
+            var r = s.Renderer;
             if (r.ReceiveShadows && r.Shape is (PrimitiveShape.Plane or PrimitiveShape.Box or PrimitiveShape.Cylinder) && !r.Material.IsTransparent)
             {
-                var m = r.MeshToWorld;
-                _receivers.Add(new Receiver(r, m.Translation, ShapeBounds.WorldHalfExtents(r.Shape, m)));
+                var receiver = new Receiver(r, s.Centre, s.HalfExtents);
+                if (s.HalfExtents.X * 2 > LargeReceiver || s.HalfExtents.Z * 2 > LargeReceiver)
+                {
+                    _large.Add(receiver);
+                }
+                else
+                {
+                    _grid.Add(receiver);
+                }
             }
         }
 
+        _grid.Build();
         var l = Vector3.Normalize(light.Transform.Forward);
         // A light skimming the horizon would throw endless shadows; keep it at least a little overhead.
         if (l.Y > -0.25f)
@@ -38,21 +60,26 @@ internal sealed class BlobShadows
         var slant = horizontal.Length() / -l.Y;
         var angle = horizontal.LengthSquared() < 1e-8f ? 0f : MathF.Atan2(horizontal.Y, horizontal.X);
         var strength = Math.Clamp(light.ShadowStrength, 0f, 1f);
-        foreach (var r in renderers)
+        foreach (var s in shapes)
         {
+            var r = s.Renderer;
             if (!r.CastShadows || r.Shape is (PrimitiveShape.Plane or PrimitiveShape.Quad) || r.Material.IsTransparent)
             {
                 continue;
             }
 
-            var m = r.MeshToWorld;
-            var centre = m.Translation;
+            var centre = s.Centre;
             if (Vector3.DistanceSquared(centre, eye) > maxDistance * maxDistance)
             {
                 continue;
             }
 
-            var ext = ShapeBounds.WorldHalfExtents(r.Shape, m);
+            var ext = s.HalfExtents;
+            if (frustum.PixelSize(centre, ext.Length()) < minPixels)
+            {
+                continue;
+            }
+
             var bottom = centre.Y - ext.Y;
             if (!TryFindSurface(r, centre, bottom, out var top))
             {
@@ -65,13 +92,17 @@ internal sealed class BlobShadows
             var t = (top - centre.Y) / l.Y;
             var at = centre + (l * t);
             var length = MathF.Min(radius + (ext.Y * slant * 0.8f), radius * 3f);
-            _blobs.Add(new Blob(
+            var blob = new Blob(
                 r,
                 new Vector3(at.X, top, at.Z),
                 length + (gap * 0.15f),
                 radius + (gap * 0.15f),
                 angle,
-                strength * 0.7f * fade));
+                strength * 0.7f * fade);
+            if (frustum.MayShow(blob.Centre, new Vector3(blob.HalfLength, 0.01f, blob.HalfLength)))
+            {
+                _blobs.Add(blob);
+            }
         }
     }
 
@@ -79,27 +110,38 @@ internal sealed class BlobShadows
     private bool TryFindSurface(MeshRenderer caster, Vector3 centre, float bottom, out float top)
     {
         top = float.NegativeInfinity;
-        foreach (var receiver in _receivers)
+        foreach (var receiver in _large)
         {
-            if (receiver.Renderer == caster)
-            {
-                continue;
-            }
+            Consider(receiver, caster, centre, bottom, ref top);
+        }
 
-            var c = receiver.Centre;
-            var e = receiver.HalfExtents;
-            var surface = c.Y + e.Y;
-            if (MathF.Abs(centre.X - c.X) <= e.X && MathF.Abs(centre.Z - c.Z) <= e.Z && surface <= bottom + 0.05f && surface > top)
-            {
-                top = surface;
-            }
+        var near = _grid.At(centre.X, centre.Z);
+        for (var i = 0; i < near.Length; i++)
+        {
+            Consider(_grid[near[i]], caster, centre, bottom, ref top);
         }
 
         return !float.IsNegativeInfinity(top);
     }
 
+    private static void Consider(in Receiver receiver, MeshRenderer caster, Vector3 centre, float bottom, ref float top)
+    {
+        if (receiver.Renderer == caster)
+        {
+            return;
+        }
+
+        var c = receiver.Centre;
+        var e = receiver.HalfExtents;
+        var surface = c.Y + e.Y;
+        if (MathF.Abs(centre.X - c.X) <= e.X && MathF.Abs(centre.Z - c.Z) <= e.Z && surface <= bottom + 0.05f && surface > top)
+        {
+            top = surface;
+        }
+    }
+
     /// <summary>An ellipse on a horizontal surface under a caster: centre, half length along the light, half width, its heading and darkness.</summary>
     public readonly record struct Blob(MeshRenderer Caster, Vector3 Centre, float HalfLength, float HalfWidth, float Angle, float Alpha);
 
-    private readonly record struct Receiver(MeshRenderer Renderer, Vector3 Centre, Vector3 HalfExtents);
+    internal readonly record struct Receiver(MeshRenderer Renderer, Vector3 Centre, Vector3 HalfExtents);
 }

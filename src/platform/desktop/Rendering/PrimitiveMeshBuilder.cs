@@ -5,37 +5,43 @@ namespace Quarrytide.Desktop.Rendering;
 
 /// <summary>
 /// The primitive meshes with the sizes <see cref="PrimitiveShape"/> gives them; textures stand upright on
-/// the quad and the boxes' sides.
+/// the quad and the boxes' sides. Round shapes come in several levels of detail: the full one has
+/// <see cref="FullSegments"/> segments around, lighter ones fewer, for shapes that cover few pixels.
 /// </summary>
 internal static class PrimitiveMeshBuilder
 {
-    private const int Segments = 32;
-    private const int Rings = 16;
+    public const int FullSegments = 32;
 
-    public static MeshData Build(PrimitiveShape shape)
+    public static MeshData Build(PrimitiveShape shape) => Build(shape, FullSegments);
+
+    /// <summary>The shape with <paramref name="segments"/> around (rings are half that); flat shapes ignore it.</summary>
+    public static MeshData Build(PrimitiveShape shape, int segments)
     {
         var mesh = new MeshData();
+        // An even count keeps a ring on the equator (the widest line, so every level is as wide), and a
+        // capsule's ends need at least two rings each to stay round.
+        var rings = Math.Max(4, ((segments / 2) + 1) & ~1);
         switch (shape)
         {
             case PrimitiveShape.Box:
                 Box(mesh);
                 break;
             case PrimitiveShape.Sphere:
-                SphereBand(mesh, 0.5f, 0f, -MathF.PI / 2, MathF.PI / 2, Rings);
+                SphereBand(mesh, segments, 0.5f, 0f, -MathF.PI / 2, MathF.PI / 2, rings);
                 break;
             case PrimitiveShape.Cylinder:
-                Tube(mesh, 0.5f, 0.5f, -0.5f, 0.5f);
-                Cap(mesh, 0.5f, 0.5f, up: true);
-                Cap(mesh, 0.5f, -0.5f, up: false);
+                Tube(mesh, segments, 0.5f, 0.5f, -0.5f, 0.5f);
+                Cap(mesh, segments, 0.5f, 0.5f, up: true);
+                Cap(mesh, segments, 0.5f, -0.5f, up: false);
                 break;
             case PrimitiveShape.Capsule:
-                SphereBand(mesh, 0.5f, -0.5f, -MathF.PI / 2, 0f, Rings / 2);
-                Tube(mesh, 0.5f, 0.5f, -0.5f, 0.5f);
-                SphereBand(mesh, 0.5f, 0.5f, 0f, MathF.PI / 2, Rings / 2);
+                SphereBand(mesh, segments, 0.5f, -0.5f, -MathF.PI / 2, 0f, rings / 2);
+                Tube(mesh, segments, 0.5f, 0.5f, -0.5f, 0.5f);
+                SphereBand(mesh, segments, 0.5f, 0.5f, 0f, MathF.PI / 2, rings / 2);
                 break;
             case PrimitiveShape.Cone:
-                Tube(mesh, 0.5f, 0f, -0.5f, 0.5f);
-                Cap(mesh, 0.5f, -0.5f, up: false);
+                Tube(mesh, segments, 0.5f, 0f, -0.5f, 0.5f);
+                Cap(mesh, segments, 0.5f, -0.5f, up: false);
                 break;
             case PrimitiveShape.Plane:
                 Flat(mesh, new Vector3(5, 0, 0), new Vector3(0, 0, 5), Vector3.UnitY);
@@ -77,25 +83,25 @@ internal static class PrimitiveMeshBuilder
     }
 
     /// <summary>Part of a sphere between two latitudes, centred at height <paramref name="y"/>.</summary>
-    private static void SphereBand(MeshData mesh, float radius, float y, float fromLat, float toLat, int rings)
+    private static void SphereBand(MeshData mesh, int segments, float radius, float y, float fromLat, float toLat, int rings)
     {
         var start = mesh.Positions.Count;
         for (var r = 0; r <= rings; r++)
         {
             var lat = fromLat + ((toLat - fromLat) * r / rings);
-            for (var s = 0; s <= Segments; s++)
+            for (var s = 0; s <= segments; s++)
             {
-                var lon = 2 * MathF.PI * s / Segments;
+                var lon = 2 * MathF.PI * s / segments;
                 var n = new Vector3(MathF.Cos(lat) * MathF.Cos(lon), MathF.Sin(lat), MathF.Cos(lat) * MathF.Sin(lon));
-                mesh.Add((n * radius) + new Vector3(0, y, 0), n, new Vector2((float)s / Segments, 1f - ((lat / MathF.PI) + 0.5f)));
+                mesh.Add((n * radius) + new Vector3(0, y, 0), n, new Vector2((float)s / segments, 1f - ((lat / MathF.PI) + 0.5f)));
             }
         }
 
-        Grid(mesh, start, rings);
+        Grid(mesh, segments, start, rings);
     }
 
     /// <summary>The side of a cylinder or cone between two heights, with smooth normals.</summary>
-    private static void Tube(MeshData mesh, float bottomRadius, float topRadius, float bottom, float top)
+    private static void Tube(MeshData mesh, int segments, float bottomRadius, float topRadius, float bottom, float top)
     {
         var start = mesh.Positions.Count;
         var slope = (bottomRadius - topRadius) / (top - bottom);
@@ -103,42 +109,42 @@ internal static class PrimitiveMeshBuilder
         {
             var y = r == 0 ? bottom : top;
             var radius = r == 0 ? bottomRadius : topRadius;
-            for (var s = 0; s <= Segments; s++)
+            for (var s = 0; s <= segments; s++)
             {
-                var lon = 2 * MathF.PI * s / Segments;
+                var lon = 2 * MathF.PI * s / segments;
                 var dir = new Vector3(MathF.Cos(lon), 0, MathF.Sin(lon));
                 var n = Vector3.Normalize(dir + new Vector3(0, slope, 0));
-                mesh.Add((dir * radius) + new Vector3(0, y, 0), n, new Vector2((float)s / Segments, 1 - r));
+                mesh.Add((dir * radius) + new Vector3(0, y, 0), n, new Vector2((float)s / segments, 1 - r));
             }
         }
 
-        Grid(mesh, start, 1);
+        Grid(mesh, segments, start, 1);
     }
 
-    private static void Cap(MeshData mesh, float radius, float y, bool up)
+    private static void Cap(MeshData mesh, int segments, float radius, float y, bool up)
     {
         var normal = up ? Vector3.UnitY : -Vector3.UnitY;
         var centre = mesh.Add(new Vector3(0, y, 0), normal, new Vector2(0.5f, 0.5f));
         var first = mesh.Positions.Count;
-        for (var s = 0; s <= Segments; s++)
+        for (var s = 0; s <= segments; s++)
         {
-            var lon = 2 * MathF.PI * s / Segments;
+            var lon = 2 * MathF.PI * s / segments;
             var p = new Vector3(MathF.Cos(lon), 0, MathF.Sin(lon));
             mesh.Add((p * radius) + new Vector3(0, y, 0), normal, new Vector2(0.5f + (p.X * 0.5f), 0.5f - (p.Z * 0.5f)));
         }
 
-        for (var s = 0; s < Segments; s++)
+        for (var s = 0; s < segments; s++)
         {
             mesh.Triangle(centre, first + s, first + s + 1);
         }
     }
 
-    private static void Grid(MeshData mesh, int start, int rows)
+    private static void Grid(MeshData mesh, int segments, int start, int rows)
     {
-        var stride = Segments + 1;
+        var stride = segments + 1;
         for (var r = 0; r < rows; r++)
         {
-            for (var s = 0; s < Segments; s++)
+            for (var s = 0; s < segments; s++)
             {
                 var a = start + (r * stride) + s;
                 mesh.Quad(a, a + 1, a + stride + 1, a + stride);

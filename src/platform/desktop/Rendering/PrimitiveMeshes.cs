@@ -3,28 +3,84 @@ using Raylib_cs;
 
 namespace Quarrytide.Desktop.Rendering;
 
-/// <summary>One uploaded GPU mesh per primitive shape, built once when the window opens.</summary>
+/// <summary>
+/// The uploaded GPU meshes of every primitive shape, built once when the window opens: round shapes in
+/// <see cref="Levels"/> levels of detail (0 is the full mesh), flat ones in one.
+/// </summary>
 internal sealed class PrimitiveMeshes : IDisposable
 {
+    /// <summary>Segments around a round shape at each level of detail.</summary>
+    private static readonly int[] Segments = [PrimitiveMeshBuilder.FullSegments, 16, 10, 6];
+
+    /// <summary>
+    /// The largest radius in pixels each level serves: an edge of n segments strays r (1 - cos(π / n))
+    /// from the true outline, kept to about a pixel.
+    /// </summary>
+    private static readonly float[] MaxPixels = [float.MaxValue, 52f, 20f, 7.5f];
+
     private readonly Mesh[] _meshes;
 
     public PrimitiveMeshes()
     {
         var shapes = Enum.GetValues<PrimitiveShape>();
-        _meshes = new Mesh[shapes.Length];
+        _meshes = new Mesh[shapes.Length * Levels];
         foreach (var shape in shapes)
         {
-            _meshes[(int)shape] = Upload(PrimitiveMeshBuilder.Build(shape));
+            for (var level = 0; level < Levels; level++)
+            {
+                // A flat shape's lighter levels are its one mesh.
+                _meshes[Id(shape, level)] = level > 0 && !IsRound(shape) ? _meshes[Id(shape, 0)] : Upload(PrimitiveMeshBuilder.Build(shape, Segments[level]));
+            }
         }
     }
 
-    public Mesh this[PrimitiveShape shape] => _meshes[(int)shape];
+    public static int Levels => Segments.Length;
+
+    public int Count => _meshes.Length;
+
+    public Mesh this[PrimitiveShape shape] => _meshes[Id(shape, 0)];
+
+    public Mesh this[int id] => _meshes[id];
+
+    /// <summary>Segments around a round shape at a level of detail.</summary>
+    public static int SegmentsAt(int level) => Segments[level];
+
+    /// <summary>The largest on-screen radius, in pixels, a level of detail is used for.</summary>
+    public static float MaxPixelsAt(int level) => MaxPixels[level];
+
+    public static int Id(PrimitiveShape shape, int level) => ((int)shape * Levels) + level;
+
+    public static bool IsRound(PrimitiveShape shape) => shape is PrimitiveShape.Sphere or PrimitiveShape.Capsule or PrimitiveShape.Cylinder or PrimitiveShape.Cone;
+
+    /// <summary>
+    /// The lightest level whose silhouette stays within about a pixel of the full mesh's for a shape
+    /// whose radius covers <paramref name="pixelRadius"/> pixels on screen.
+    /// </summary>
+    public static int LevelFor(PrimitiveShape shape, float pixelRadius)
+    {
+        if (!IsRound(shape))
+        {
+            return 0;
+        }
+
+        var level = 0;
+        while (level + 1 < Levels && pixelRadius <= MaxPixels[level + 1])
+        {
+            level++;
+        }
+
+        return level;
+    }
 
     public void Dispose()
     {
         for (var i = 0; i < _meshes.Length; i++)
         {
-            Raylib.UnloadMesh(_meshes[i]);
+            var shape = (PrimitiveShape)(i / Levels);
+            if (i % Levels == 0 || IsRound(shape))
+            {
+                Raylib.UnloadMesh(_meshes[i]);
+            }
         }
     }
 

@@ -2,30 +2,37 @@ using System.Numerics;
 using Quarrytide.Desktop.Interface;
 using Quarrytide.Platform;
 using Raylib_cs;
-using Camera = Quarrytide.Platform.Camera;
 using PlatformColor = Quarrytide.Platform.Color;
 using RlMaterial = Raylib_cs.Material;
 
 namespace Quarrytide.Desktop.Rendering;
 
 /// <summary>
-/// Draws the active scene's sky and every live mesh renderer through the main camera: opaque shapes,
-/// then blob shadows, then transparent shapes from far to near.
+/// Draws the active scene's sky and every live mesh renderer through the main camera: opaque shapes in
+/// instanced batches, then blob shadows (one batch), then transparent shapes from far to near. Shapes outside the view are left out; shapes that would cover less than about a pixel (the
+/// small parts of far fighters) are left out too, and round shapes far away use lighter meshes.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
-    private static readonly Comparison<(float Distance, MeshRenderer Renderer)> FarthestFirst =
+    /// <summary>A shape whose bounding radius covers fewer pixels than this is not drawn.</summary>
+    public const float MinPixelRadius = 0.75f;
+
+    private static readonly Comparison<(float Distance, int Shape, float Pixels)> FarthestFirst =
         static (a, b) => b.Distance.CompareTo(a.Distance);
 
     private static readonly PlatformColor ShadowTint = new(0.06f, 0.08f, 0.16f);
+
+    private static readonly BatchKey BlobKey = new(PrimitiveMeshes.Id(PrimitiveShape.Plane, 0), null, false, PlatformColor.Black, FaceCulling.None);
 
     private readonly PrimitiveMeshes _meshes = new();
     private readonly SceneShader _shader = new();
     private readonly SpriteTextures _textures;
     private readonly BlobShadows _shadows = new();
-    private readonly List<MeshRenderer> _renderers = new();
-    private readonly List<(float Distance, MeshRenderer Renderer)> _transparent = new();
-    private readonly List<Light> _lights = new();
+    private readonly SceneWalk _walk = new();
+    private readonly InstanceBatches _batches = new();
+    private readonly InstanceBatches _blobBatch = new();
+    private readonly List<(float Distance, int Shape, float Pixels)> _transparent = new();
+    private readonly InstanceBatches _transparentBatches = new();
     private readonly Texture2D _white;
     private RlMaterial _material;
     private bool _shadowsDrawn;
@@ -35,7 +42,6 @@ internal sealed class SceneRenderer : IDisposable
         _textures = textures;
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader.Shader;
     }
 
     public bool ShaderReady => _shader.IsValid;
@@ -46,10 +52,14 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Shapes drawn in the last frame (for the frame statistics).</summary>
     public int DrawnShapes { get; private set; }
 
+    /// <summary>Mesh draw calls of the last frame (for the frame statistics).</summary>
+    public int DrawCalls { get; private set; }
+
     public void Draw(Engine engine, int screenWidth, int screenHeight, IWorldOverlay? overlay = null)
     {
         var camera = engine.MainCamera;
         var render = engine.Render;
+        DrawCalls = 0;
         if (camera is null)
         {
             Raylib.DrawRectangleGradientV(0, 0, screenWidth, screenHeight, Rgba.From(render.Background), Rgba.From(render.BackgroundHorizon));
@@ -58,57 +68,103 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         var view = ViewProjection.For(camera, screenWidth, screenHeight);
-        var vp = view.Viewport;
+        var frustum = new ViewFrustum(view);
         if (camera.ClearToSky)
         {
+            // The sky is opaque: blending it would only cost a read of every pixel.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
             SkyGradient.Draw(view, camera.Transform.Forward, render);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
         }
 
-        _renderers.Clear();
-        engine.Objects.FindObjectsOfType(_renderers);
-        var light = FindLight(engine);
+        _walk.Collect(engine);
+        var shapes = _walk.Shapes;
+        var light = _walk.Light;
         var lightDir = light is null ? Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f)) : Vector3.Normalize(light.Transform.Forward);
         var lightColor = light is null ? Vector3.Zero : SceneShader.Rgb(light.Color) * light.Intensity;
         _shader.SetFrame(lightDir, lightColor, render, view.Eye);
 
         Begin3D(view, screenHeight);
         _transparent.Clear();
+        _batches.Clear();
         var drawn = 0;
-        foreach (var r in _renderers)
+        for (var i = 0; i < shapes.Count; i++)
         {
-            if (!r.IsLive)
+            var s = shapes[i];
+            if (!frustum.MayShow(s.Centre, s.HalfExtents))
             {
                 continue;
             }
 
-            if (r.Material.IsTransparent)
+            var pixels = frustum.PixelSize(s.Centre, MaxOf(s.HalfExtents));
+            if (pixels < MinPixelRadius)
             {
-                _transparent.Add((Vector3.DistanceSquared(r.Transform.Position, view.Eye), r));
                 continue;
             }
 
-            DrawShape(r);
             drawn++;
+            var material = s.Renderer.Material;
+            if (material.IsTransparent)
+            {
+                _transparent.Add((Vector3.DistanceSquared(s.Renderer.Transform.Position, view.Eye), i, pixels));
+                continue;
+            }
+
+            _batches.Add(KeyOf(s, pixels), s.Model, material.Color);
         }
 
+        // Opaque shapes replace what is behind them; without blending a software GL skips reading it.
+        DrawBatches(_batches, opaque: true);
         _shadowsDrawn = light is not null && light.Shadows != LightShadows.None && engine.Quality.ShadowsAllowed;
         if (_shadowsDrawn)
         {
-            DrawShadows(light!, view.Eye, engine.Quality.ShadowDistance);
+            DrawShadows(light!, view.Eye, engine.Quality.ShadowDistance, frustum);
         }
 
+        // Transparent shapes go far to near; those that share a batch are drawn together, in that order,
+        // each batch when its farthest member's turn comes.
         _transparent.Sort(FarthestFirst);
-        Rlgl.DisableDepthMask();
-        foreach (var (_, r) in _transparent)
+        _transparentBatches.Clear();
+        foreach (var (_, index, pixels) in _transparent)
         {
-            DrawShape(r);
-            drawn++;
+            var s = shapes[index];
+            _transparentBatches.Add(KeyOf(s, pixels), s.Model, s.Renderer.Material.Color);
         }
 
+        Rlgl.DisableDepthMask();
+        DrawBatches(_transparentBatches, opaque: false);
         Rlgl.EnableDepthMask();
         overlay?.DrawWorld(view);
         End3D(screenWidth, screenHeight);
         DrawnShapes = drawn;
+    }
+
+    /// <summary>
+    /// Draws one shape in each of the frame's drawing states into the back buffer (the first frame clears
+    /// it), so a software GL compiles its pipelines for them now, while the engine is still being built.
+    /// </summary>
+    public void WarmUp(int screenWidth, int screenHeight)
+    {
+        var view = new ViewProjection(Matrix4x4.CreateTranslation(0, 0, 5), ViewProjection.Perspective(60, 1, 0.1f, 100), new ScreenRect(0, 0, screenWidth, screenHeight), Vector3.Zero);
+        _shader.SetFrame(-Vector3.UnitY, Vector3.One, new RenderSettings(), Vector3.Zero);
+        Begin3D(view, screenHeight);
+        _batches.Clear();
+        var small = Matrix4x4.CreateScale(0.01f);
+        _batches.Add(new BatchKey(PrimitiveMeshes.Id(PrimitiveShape.Box, 0), null, false, PlatformColor.Black, FaceCulling.Back), small, PlatformColor.White);
+        _batches.Add(new BatchKey(PrimitiveMeshes.Id(PrimitiveShape.Sphere, 2), null, true, PlatformColor.Black, FaceCulling.None), small, PlatformColor.White);
+        DrawBatches(_batches, opaque: true);
+        // Blended without writing depth, as shadows and transparent shapes are.
+        Rlgl.DisableDepthMask();
+        DrawBatches(_batches, opaque: false);
+        Rlgl.EnableDepthMask();
+        _blobBatch.Clear();
+        _blobBatch.Add(BlobKey, small, PlatformColor.Black);
+        DrawBlobs();
+        End3D(screenWidth, screenHeight);
+        _batches.Clear();
+        DrawCalls = 0;
     }
 
     public void Dispose()
@@ -118,82 +174,111 @@ internal sealed class SceneRenderer : IDisposable
         _meshes.Dispose();
     }
 
-    private Light? FindLight(Engine engine)
+    /// <param name="batches">The batches, drawn in their order.</param>
+    /// <param name="opaque">Drawn without blending, except textured ones: a sprite may have see-through texels.</param>
+    private unsafe void DrawBatches(InstanceBatches batches, bool opaque)
     {
-        _lights.Clear();
-        engine.Objects.FindObjectsOfType(_lights);
-        foreach (var l in _lights)
+        foreach (var batch in batches.Used)
         {
-            if (l.IsLive && l.Type == LightType.Directional)
+            var key = batch.Key;
+            var blend = !opaque || key.Texture is not null;
+            if (!blend)
             {
-                return l;
+                Rlgl.DisableColorBlend();
+            }
+
+            SetFaces(key.Faces);
+            _material.Shader = _shader.Use(key.Unlit ? SceneShader.Unlit : SceneShader.Lit, key.Emission);
+            _material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
+            _material.Maps[(int)MaterialMapIndex.Albedo].Texture = key.Texture is { } sprite ? _textures.Get(sprite) : _white;
+            Raylib.DrawMeshInstanced(_meshes[key.Mesh], _material, batch.Transforms, batch.Count);
+            DrawCalls++;
+            ResetFaces(key.Faces);
+            if (!blend)
+            {
+                Rlgl.EnableColorBlend();
             }
         }
-
-        return null;
     }
 
-    private void DrawShape(MeshRenderer r)
+    private static BatchKey KeyOf(in ShapeInstance s, float pixels)
     {
-        var material = r.Material;
-        var model = r.MeshToWorld;
-        var mirrored = model.GetDeterminant() < 0;
-        var twoSided = r.Shape is PrimitiveShape.Plane or PrimitiveShape.Quad;
-        if (twoSided)
+        var material = s.Renderer.Material;
+        var shape = s.Renderer.Shape;
+        var faces = shape is PrimitiveShape.Plane or PrimitiveShape.Quad ? FaceCulling.None
+            : s.Model.GetDeterminant() < 0 ? FaceCulling.Front : FaceCulling.Back;
+        var mesh = PrimitiveMeshes.Id(shape, PrimitiveMeshes.LevelFor(shape, pixels));
+        return new BatchKey(mesh, material.Texture, material.IsUnlit, material.Emission, faces);
+    }
+
+    private static float MaxOf(Vector3 v) => MathF.Max(v.X, MathF.Max(v.Y, v.Z));
+
+    private static void SetFaces(FaceCulling faces)
+    {
+        if (faces == FaceCulling.None)
         {
             Rlgl.DisableBackfaceCulling();
         }
-        else if (mirrored)
+        else if (faces == FaceCulling.Front)
         {
             Rlgl.SetCullFace(0);
         }
+    }
 
-        _shader.SetDraw(material.IsUnlit ? SceneShader.Unlit : SceneShader.Lit, material.Emission);
-        var texture = material.Texture is { } sprite ? _textures.Get(sprite) : _white;
-        DrawMesh(_meshes[r.Shape], model, Rgba.From(material.Color), texture);
-        if (twoSided)
+    private static void ResetFaces(FaceCulling faces)
+    {
+        if (faces == FaceCulling.None)
         {
             Rlgl.EnableBackfaceCulling();
         }
-        else if (mirrored)
+        else if (faces == FaceCulling.Front)
         {
             Rlgl.SetCullFace(1);
         }
     }
 
-    private void DrawShadows(Light light, Vector3 eye, float maxDistance)
+    private void DrawShadows(Light light, Vector3 eye, float maxDistance, in ViewFrustum frustum)
     {
-        _shadows.Compute(_renderers, light, eye, maxDistance);
+        _shadows.Compute(_walk.Shapes, light, eye, maxDistance, frustum, MinPixelRadius);
         if (_shadows.Blobs.Count == 0)
         {
             return;
         }
 
-        Rlgl.DisableDepthMask();
-        Rlgl.DisableBackfaceCulling();
-        _shader.SetDraw(SceneShader.Blob, PlatformColor.Black);
-        var plane = _meshes[PrimitiveShape.Plane];
-        var lift = 0.004f;
+        _blobBatch.Clear();
         foreach (var blob in _shadows.Blobs)
         {
-            // The plane mesh is 10 across; its x axis is turned to point along the light.
+            // The plane mesh is 10 across; its x axis is turned to point along the light. Blobs write no
+            // depth, so one small lift over the surface keeps them all clear of it.
             var model = Matrix4x4.CreateScale(blob.HalfLength / 5f, 1f, blob.HalfWidth / 5f)
                 * Matrix4x4.CreateRotationY(-blob.Angle)
-                * Matrix4x4.CreateTranslation(blob.Centre + new Vector3(0, lift, 0));
-            lift += 0.0005f;
-            DrawMesh(plane, model, Rgba.From(ShadowTint.WithAlpha(blob.Alpha)), _white);
+                * Matrix4x4.CreateTranslation(blob.Centre + new Vector3(0, 0.004f, 0));
+            _blobBatch.Add(BlobKey, model, ShadowTint.WithAlpha(blob.Alpha));
+        }
+
+        DrawBlobs();
+    }
+
+    /// <summary>The blob batch: blended, writing no depth, both faces.</summary>
+    private void DrawBlobs()
+    {
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        _material.Shader = _shader.Use(SceneShader.Blob, PlatformColor.Black);
+        foreach (var batch in _blobBatch.Used)
+        {
+            unsafe
+            {
+                _material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
+                _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _white;
+            }
+
+            Raylib.DrawMeshInstanced(_meshes[batch.Key.Mesh], _material, batch.Transforms, batch.Count);
+            DrawCalls++;
         }
 
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
-    }
-
-    private unsafe void DrawMesh(Mesh mesh, Matrix4x4 model, Raylib_cs.Color color, Texture2D texture)
-    {
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
-        // Raylib's matrices are the transposes of System.Numerics' row-vector ones.
-        Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(model));
     }
 
     private static void Begin3D(ViewProjection view, int screenHeight)

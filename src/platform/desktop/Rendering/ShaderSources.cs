@@ -1,82 +1,97 @@
 namespace Quarrytide.Desktop.Rendering;
 
-/// <summary>The GLSL of the scene shader: lambert with a soft hemisphere ambient, a touch of specular and rim.</summary>
+/// <summary>
+/// The GLSL of the scene shader: lambert with a soft hemisphere ambient, a touch of specular and rim.
+/// Shapes are drawn in instanced batches; each instance's colour rides in the unused last row of its
+/// transform and multiplies the material colour (colDiffuse).
+/// </summary>
 internal static class ShaderSources
 {
+    // The transform is affine, so its last row is free: it carries the instance's colour. The normal
+    // turns by the cofactor matrix, which is the inverse transpose up to a positive scale once the
+    // determinant's sign is applied.
     public const string Vertex = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec2 vertexTexCoord;
+        in mat4 instanceTransform;
         uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
         out vec3 fragWorld;
         out vec3 fragNormal;
         out vec2 fragUv;
+        out vec4 fragTint;
         void main()
         {
-            fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
-            fragNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
+            mat4 m = instanceTransform;
+            fragTint = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
+            m[0][3] = 0.0;
+            m[1][3] = 0.0;
+            m[2][3] = 0.0;
+            m[3][3] = 1.0;
+            vec4 world = m * vec4(vertexPosition, 1.0);
+            mat3 a = mat3(m);
+            mat3 cofactor = mat3(cross(a[1], a[2]), cross(a[2], a[0]), cross(a[0], a[1]));
+            fragNormal = cofactor * vertexNormal * sign(dot(a[0], cofactor[0]));
+            fragWorld = world.xyz;
             fragUv = vertexTexCoord;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = mvp * world;
         }
         """;
 
-    // mode 0: lit; 1: unlit (tinted, alpha-blended when transparent); 2: blob shadow (radial falloff).
+    // MODE 0: lit; 1: unlit (tinted, alpha-blended when transparent); 2: blob shadow (radial falloff).
+    // Each mode, with and without fog, is a program of its own: a software GL runs every branch of a
+    // shader for every pixel, so leaving the others out makes each pixel cheaper.
     public const string Fragment = """
-        #version 330
         in vec3 fragWorld;
         in vec3 fragNormal;
         in vec2 fragUv;
+        in vec4 fragTint;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform int mode;
         uniform vec3 emission;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambient;
         uniform vec3 skyColor;
         uniform vec3 eye;
-        uniform int fogOn;
         uniform vec3 fogColor;
         uniform float fogDensity;
         out vec4 finalColor;
         void main()
         {
-            vec4 albedo = texture(texture0, fragUv) * colDiffuse;
-            if (mode == 2)
-            {
-                float d = length(fragUv - vec2(0.5)) * 2.0;
-                float a = 1.0 - smoothstep(0.25, 1.0, d);
-                finalColor = vec4(colDiffuse.rgb, colDiffuse.a * a * a);
-                return;
-            }
-            vec3 color;
-            if (mode == 1)
-            {
-                color = albedo.rgb + emission;
-            }
-            else
-            {
-                vec3 n = normalize(fragNormal);
-                if (!gl_FrontFacing) n = -n;
-                vec3 toLight = -normalize(lightDir);
-                vec3 toEye = normalize(eye - fragWorld);
-                float diffuse = max(dot(n, toLight), 0.0);
-                // Brighter from above, a little darker underneath: reads as sky and ground bounce.
-                vec3 hemi = ambient * mix(0.55, 0.8, n.y * 0.5 + 0.5);
-                vec3 h = normalize(toLight + toEye);
-                float spec = pow(max(dot(n, h), 0.0), 40.0) * 0.18 * step(0.0, diffuse);
-                float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0) * 0.18;
-                color = albedo.rgb * (hemi + lightColor * diffuse * 0.8) + lightColor * spec + skyColor * rim + emission;
-            }
-            if (fogOn == 1)
-            {
-                float f = exp(-pow(fogDensity * length(eye - fragWorld), 2.0));
-                color = mix(fogColor, color, clamp(f, 0.0, 1.0));
-            }
+            vec4 tint = colDiffuse * fragTint;
+        #if MODE == 2
+            float d = length(fragUv - vec2(0.5)) * 2.0;
+            float a = 1.0 - smoothstep(0.25, 1.0, d);
+            finalColor = vec4(tint.rgb, tint.a * a * a);
+        #else
+            vec4 albedo = texture(texture0, fragUv) * tint;
+        #if MODE == 1
+            vec3 color = albedo.rgb + emission;
+        #else
+            vec3 n = normalize(fragNormal);
+            if (!gl_FrontFacing) n = -n;
+            vec3 toLight = -normalize(lightDir);
+            vec3 toEye = normalize(eye - fragWorld);
+            float diffuse = max(dot(n, toLight), 0.0);
+            // Brighter from above, a little darker underneath: reads as sky and ground bounce.
+            vec3 hemi = ambient * mix(0.55, 0.8, n.y * 0.5 + 0.5);
+            vec3 h = normalize(toLight + toEye);
+            float spec = pow(max(dot(n, h), 0.0), 40.0) * 0.18 * step(0.0, diffuse);
+            float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0) * 0.18;
+            vec3 color = albedo.rgb * (hemi + lightColor * diffuse * 0.8) + lightColor * spec + skyColor * rim + emission;
+        #endif
+        #if FOG
+            float f = exp(-pow(fogDensity * length(eye - fragWorld), 2.0));
+            color = mix(fogColor, color, clamp(f, 0.0, 1.0));
+        #endif
             finalColor = vec4(color, albedo.a);
+        #endif
         }
         """;
+
+    /// <summary>The fragment stage of one mode, with or without fog.</summary>
+    public static string FragmentFor(int mode, bool fog) =>
+        $"#version 330\n#define MODE {mode}\n#define FOG {(fog ? 1 : 0)}\n{Fragment}";
 }

@@ -10,7 +10,7 @@ namespace Quarrytide.Desktop.Rendering;
 /// </summary>
 public readonly struct ViewProjection
 {
-    private ViewProjection(Matrix4x4 view, Matrix4x4 projection, ScreenRect viewport, Vector3 eye)
+    public ViewProjection(Matrix4x4 view, Matrix4x4 projection, ScreenRect viewport, Vector3 eye)
     {
         View = view;
         Projection = projection;

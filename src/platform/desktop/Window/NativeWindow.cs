@@ -1,4 +1,3 @@
-using Quarrytide.Platform;
 using Raylib_cs;
 
 namespace Quarrytide.Desktop.Window;
@@ -13,8 +12,12 @@ internal sealed class NativeWindow : IDisposable
         _scratch = scratch;
     }
 
-    /// <summary>The window, or null (after a clear log line) when none can be opened.</summary>
-    public static NativeWindow? Open(int width, int height, bool vsync, Log log)
+    /// <summary>What to log when no window can be opened.</summary>
+    public static string NoWindowMessage => "No window could be opened (is there a display? DISPLAY is " +
+        $"'{Environment.GetEnvironmentVariable("DISPLAY") ?? "unset"}'). Use --headless to run without one.";
+
+    /// <summary>The window, or null when none can be opened (log <see cref="NoWindowMessage"/>).</summary>
+    public static NativeWindow? Open(int width, int height, bool vsync)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
@@ -42,8 +45,6 @@ internal sealed class NativeWindow : IDisposable
 
         if (!Raylib.IsWindowReady())
         {
-            log.Error("No window could be opened (is there a display? DISPLAY is " +
-                $"'{Environment.GetEnvironmentVariable("DISPLAY") ?? "unset"}'). Use --headless to run without one.");
             TryDelete(scratch);
             return null;
         }

@@ -23,7 +23,6 @@ internal sealed class WindowHost
     /// <summary>Frames drawn before a --screenshot without --frames is taken.</summary>
     private const int DefaultCaptureFrames = 60;
 
-    private readonly Engine _engine;
     private readonly DesktopOptions _options;
     private readonly string _dataDir;
     private readonly StartupClock _startup;
@@ -31,11 +30,12 @@ internal sealed class WindowHost
     private readonly InputBridge _input = new();
     private readonly FrameStats _stats = new();
 
+    private Engine _engine = null!;
+
     /// <param name="stopRequested">Asked every frame; a non-null answer (the signal's name) closes the window.</param>
-    public WindowHost(Engine engine, DesktopOptions options, string dataDir, StartupClock startup, Func<string?> stopRequested)
+    public WindowHost(DesktopOptions options, string dataDir, StartupClock startup, Func<string?> stopRequested)
     {
         _stopRequested = stopRequested;
-        _engine = engine;
         _options = options;
         _dataDir = dataDir;
         _startup = startup;
@@ -44,25 +44,64 @@ internal sealed class WindowHost
     /// <summary>A run that stops by itself after a set number of frames: steps are a fixed 1/60 s and nothing waits for vsync.</summary>
     private bool Scripted => _options.Frames is not null || _options.Screenshot is not null || _options.ResizeTest;
 
-    public int Run()
+    /// <summary>
+    /// Opens the window and gets the renderer ready while <paramref name="prepared"/> builds the engine and
+    /// its first scene on another thread, then runs. The engine is null when the scene is unknown.
+    /// </summary>
+    public int Run(Task<Engine?> prepared)
     {
-        var log = _engine.Log;
-        using var window = NativeWindow.Open(_options.Width, _options.Height, vsync: !Scripted, log);
+        using var window = NativeWindow.Open(_options.Width, _options.Height, vsync: !Scripted);
         if (window is null)
         {
+            var engine = prepared.GetAwaiter().GetResult();
+            if (engine is not null)
+            {
+                engine.Log.Error(NativeWindow.NoWindowMessage);
+                DesktopRun.Shutdown(engine);
+            }
+
             return NoWindow;
         }
 
+        // What is set up before the engine is ready logs here first, then into the engine's log.
+        var early = new Log();
+        using var textures = new SpriteTextures();
+        using var scene = new SceneRenderer(textures);
+        using var font = UiFont.Load(Path.Combine(LocalPaths.AssetsFolder, "fonts"), early);
+        var ui = new UiRenderer(font, textures);
+        scene.WarmUp(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        ui.WarmUp();
+        var started = prepared.GetAwaiter().GetResult();
+        if (started is null)
+        {
+            return DesktopRun.CannotStart;
+        }
+
+        _engine = started;
+        foreach (var entry in early.Recent)
+        {
+            _engine.Log.Write(entry.Level, entry.Message);
+        }
+
+        try
+        {
+            return Run(scene, textures, ui);
+        }
+        finally
+        {
+            DesktopRun.Shutdown(_engine);
+        }
+    }
+
+    private int Run(SceneRenderer scene, SpriteTextures textures, UiRenderer ui)
+    {
+        var log = _engine.Log;
         using var audio = RaylibAudioBackend.TryOpen(log);
         if (audio is not null)
         {
             _engine.Audio.Backend = audio;
         }
 
-        using var textures = new SpriteTextures();
-        using var scene = new SceneRenderer(textures);
-        using var font = UiFont.Load(Path.Combine(LocalPaths.AssetsFolder, "fonts"), log);
-        var ui = new UiRenderer(font, textures);
         if (!scene.ShaderReady)
         {
             log.Error("The scene shader did not compile; shapes are drawn with Raylib's default shader.");
@@ -100,6 +139,7 @@ internal sealed class WindowHost
             _input.Feed(_engine.Input);
             var dt = Scripted ? 1f / HeadlessRunner.StepsPerSecond : Math.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
             _engine.Step(dt);
+            _stats.Stepped();
             if (_engine.Application.QuitRequested)
             {
                 log.Info("The game asked to quit.");
@@ -127,7 +167,7 @@ internal sealed class WindowHost
             Raylib.EndDrawing();
             audio?.Update();
             textures.EndFrame();
-            _stats.EndFrame();
+            _stats.EndFrame(scene.DrawCalls + ui.DrawCalls, scene.DrawnShapes);
             if (frame == 1)
             {
                 log.Info($"First frame drawn {_startup.SinceProcessStart.TotalMilliseconds:0} ms after start.");
@@ -140,6 +180,10 @@ internal sealed class WindowHost
         }
 
         log.Info($"Frame time: {_stats.Describe()}.");
+        if (_options.FrameStats)
+        {
+            log.Info(_stats.DescribeDetailed());
+        }
         return 0;
     }
 

@@ -1,0 +1,79 @@
+#!/usr/bin/env bash
+# Drawing figures of the desktop window beside a bare Raylib window, measured in the same run under a
+# virtual display (software GL), printed as ratios. Rounds alternate the programs so a busy machine
+# slows all of them alike; each figure is the median over the rounds.
+#   bench/draw-perf.sh [ROUNDS (3)] [FRAMES (300)]
+# Figures:
+#   - the 400-fighter bench battle (scene BattleBench) against the budget of 16.7 ms and against the
+#     bare window drawing the same number of shapes with one instanced draw;
+#   - the merge scene idle against the bare window with the same shape count (one DrawMesh each, and
+#     instanced);
+#   - the cold start (process start to the first drawn frame) against the bare window's.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+
+rounds="${1:-3}"
+frames="${2:-300}"
+size=(--width 1280 --height 720)
+bare_src="${BARE_WINDOW:-../shared/perf/bare-window}"
+[[ -d "$bare_src" ]] || bare_src=/work/shared/perf/bare-window
+work="$(mktemp -d)"
+trap 'rm -rf "$work"' EXIT
+export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
+
+command -v xvfb-run >/dev/null || { echo "xvfb-run is needed (apt-get install xvfb xauth libgl1-mesa-dri)" >&2; exit 1; }
+echo "Building the game and the bare window (into a temporary folder; the shared copy is left alone)..."
+dotnet build -c Release src/platform/desktop -v quiet -nologo >/dev/null
+dotnet build -c Release "$bare_src" -o "$work/bare" --artifacts-path "$work/bare-build" -v quiet -nologo >/dev/null
+game=src/platform/desktop/bin/Release/net10.0/Quarrytide.dll
+bare="$work/bare/BareWindow.dll"
+
+x() { xvfb-run -a -s '-screen 0 1920x1080x24' dotnet "$@" 2>&1 | grep -v '^ALSA lib' || true; }
+game_run() { rm -rf "$work/data"; x "$game" --scene "$1" --frames "$2" "${size[@]}" --data-dir "$work/data" --frame-stats; }
+# Field N of "Frame stats: ..." (average, p99, worst, draw calls, shapes).
+stat() { sed -n 's/.*Frame stats: [0-9]* frames after warm-up; average \([0-9.]*\) ms, p99 \([0-9.]*\) ms, worst \([0-9.]*\) ms; .*; \([0-9]*\) draw calls, \([0-9]*\) shapes a frame\./\1 \2 \3 \4 \5/p' | awk -v n="$1" '{ print $n }'; }
+bare_avg() { sed -n 's/.*Frame time: \([0-9.]*\) ms average.*/\1/p'; }
+first() { sed -n 's/.*First frame drawn \([0-9]*\) ms after start.*/\1/p'; }
+median() { sort -g | awk '{ v[NR] = $1 } END { if (NR == 0) { print "nan" } else if (NR % 2) { print v[(NR + 1) / 2] } else { print (v[NR / 2] + v[NR / 2 + 1]) / 2 } }'; }
+ratio() { awk -v a="$1" -v b="$2" 'BEGIN { if (b > 0) printf "%.2f", a / b; else print "nan" }'; }
+
+: >"$work/battle"; : >"$work/idle"; : >"$work/cold"
+for round in $(seq 1 "$rounds"); do
+    echo "Round $round of $rounds..."
+    out="$(game_run BattleBench "$frames")"
+    battle_shapes="$(stat 5 <<<"$out")"
+    echo "battle $(stat 1 <<<"$out") $(stat 2 <<<"$out") $(stat 3 <<<"$out") $(stat 4 <<<"$out") $battle_shapes" >>"$work/battle"
+    echo "barebattle $(x "$bare" --frames "$frames" --shapes "${battle_shapes:-0}" --instanced "${size[@]}" | bare_avg)" >>"$work/battle"
+
+    # The idle board, before the first-run tutorial opens at five seconds.
+    out="$(game_run Merge 290)"
+    idle_shapes="$(stat 5 <<<"$out")"
+    echo "idle $(stat 1 <<<"$out") $(stat 4 <<<"$out") $idle_shapes" >>"$work/idle"
+    echo "bareidle $(x "$bare" --frames "$frames" --shapes "${idle_shapes:-0}" "${size[@]}" | bare_avg)" >>"$work/idle"
+    echo "bareidleinst $(x "$bare" --frames "$frames" --shapes "${idle_shapes:-0}" --instanced "${size[@]}" | bare_avg)" >>"$work/idle"
+
+    echo "cold $(game_run Merge 1 | first)" >>"$work/cold"
+    echo "barecold $(x "$bare" --frames 1 "${size[@]}" | first)" >>"$work/cold"
+done
+
+col() { awk -v k="$2" -v n="$3" '$1 == k { print $n }' "$work/$1" | median; }
+b_avg="$(col battle battle 2)"; b_p99="$(col battle battle 3)"; b_worst="$(col battle battle 4)"
+b_calls="$(col battle battle 5)"; b_shapes="$(col battle battle 6)"; b_bare="$(col battle barebattle 2)"
+i_avg="$(col idle idle 2)"; i_calls="$(col idle idle 3)"; i_shapes="$(col idle idle 4)"
+i_bare="$(col idle bareidle 2)"; i_bare_inst="$(col idle bareidleinst 2)"
+c_game="$(col cold cold 2)"; c_bare="$(col cold barecold 2)"
+
+echo
+echo "Drawing at 1280 x 720 under Xvfb (software GL), median of $rounds rounds, $frames frames each"
+printf '%-44s %10s %10s %8s\n' "figure" "game" "bare" "ratio"
+printf '%-44s %7s ms %7s ms %8s\n' "400-fighter battle, average frame" "$b_avg" "16.7" "$(ratio "$b_avg" 16.7)"
+printf '%-44s %7s ms %7s ms %8s\n' "  beside bare, same shapes, instanced" "$b_avg" "$b_bare" "$(ratio "$b_avg" "$b_bare")"
+printf '%-44s %7s ms\n' "  p99 frame" "$b_p99"
+printf '%-44s %7s ms\n' "  worst frame" "$b_worst"
+printf '%-44s %10s\n' "  draw calls a frame" "$b_calls"
+printf '%-44s %10s\n' "  shapes a frame" "$b_shapes"
+printf '%-44s %7s ms %7s ms %8s\n' "merge scene idle, one DrawMesh a shape" "$i_avg" "$i_bare" "$(ratio "$i_avg" "$i_bare")"
+printf '%-44s %7s ms %7s ms %8s\n' "merge scene idle, bare instanced" "$i_avg" "$i_bare_inst" "$(ratio "$i_avg" "$i_bare_inst")"
+printf '%-44s %10s\n' "  shapes / draw calls a frame" "$i_shapes / $i_calls"
+printf '%-44s %7s ms %7s ms %8s\n' "cold start, first drawn frame" "$c_game" "$c_bare" "$(ratio "$c_game" "$c_bare")"
+echo "Budgets: battle <= 16.7 ms; idle <= 1.3 x bare; cold start <= 1.5 x bare."

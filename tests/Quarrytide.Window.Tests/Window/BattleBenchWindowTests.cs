@@ -1,0 +1,58 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Xunit.Abstractions;
+
+namespace Quarrytide.Tests.Window;
+
+/// <summary>
+/// The 400-fighter bench battle (200 of the merge mode's pieces against 200 enemies) in a real window:
+/// every fighter is drawn with its parts, and the run prints its frame statistics.
+/// </summary>
+public sealed partial class BattleBenchWindowTests
+{
+    private readonly ITestOutputHelper _out;
+
+    public BattleBenchWindowTests(ITestOutputHelper output)
+    {
+        _out = output;
+    }
+
+    [WindowFact]
+    public void Four_hundred_fighters_are_drawn_part_by_part_and_the_frame_stats_are_printed()
+    {
+        using var app = AppRun.Start("BattleBench", 150, "--width", "1280", "--height", "720", "--frame-stats");
+        _out.WriteLine(app.Output);
+        Assert.Equal(0, app.ExitCode);
+        Assert.Contains("BattleBench: 200 pieces against 200 enemies, Fight pressed.", app.Output, StringComparison.Ordinal);
+        var keep = Path.Combine(AppContext.BaseDirectory, "screens");
+        Directory.CreateDirectory(keep);
+        var path = Path.Combine(keep, "battle-400.png");
+        File.Copy(app.ScreenshotPath, path, overwrite: true);
+        _out.WriteLine("Screenshot: " + path);
+
+        var stats = StatsLine().Match(app.Output);
+        Assert.True(stats.Success, "no frame stats line in the output");
+        // Four hundred fighters of a dozen and more parts each: far more shapes than fighters.
+        var shapes = int.Parse(stats.Groups["shapes"].Value, CultureInfo.InvariantCulture);
+        Assert.True(shapes > 3000, $"only {shapes} shapes a frame");
+        var drawCalls = int.Parse(stats.Groups["calls"].Value, CultureInfo.InvariantCulture);
+        Assert.True(drawCalls < shapes / 20, $"{drawCalls} draw calls for {shapes} shapes: the shapes are not batched");
+
+        using var picture = new Picture(path);
+        Assert.Equal(1280, picture.Width);
+        var colours = new HashSet<(int, int, int)>();
+        for (var y = 0; y < picture.Height; y += 4)
+        {
+            for (var x = 0; x < picture.Width; x += 4)
+            {
+                colours.Add(picture[x, y]);
+            }
+        }
+
+        // Shaded round parts in many colours, not a few flat boxes.
+        Assert.True(colours.Count > 2000, $"only {colours.Count} colours");
+    }
+
+    [GeneratedRegex(@"Frame stats: \d+ frames after warm-up; average [\d.]+ ms, p99 [\d.]+ ms, worst [\d.]+ ms; step [\d.]+ ms, drawing [-\d.]+ ms; (?<calls>\d+) draw calls, (?<shapes>\d+) shapes a frame\.")]
+    private static partial Regex StatsLine();
+}
