@@ -60,8 +60,8 @@ public static class MergeSceneBuilder
         spawner.champPosision = SpawnerSpots(engine, kit);
         var texts = gameManager.AddComponent<WorldCanvasController>();
         texts.worldCanvas = objects.Create("WorldCanvas");
-        texts.floatingTextPrefab = FloatingTextTemplate("DamageText", Color.Hex(0xFFD23F));
-        texts.floatingTextPrefabEnemy = FloatingTextTemplate("DamageTextEnemy", Color.Hex(0xFF5A5A));
+        texts.floatingTextPrefab = DamageTextTemplate.Create("DamageText", Color.Hex(0xFFD23F), 0.012f);
+        texts.floatingTextPrefabEnemy = DamageTextTemplate.Create("DamageTextEnemy", Color.Hex(0xFF5A5A), 0.012f);
 
         var levels = objects.Create("LevelManager").AddComponent<LevelManager>();
         levels.enemySlot = EnemyMarkers(engine);
@@ -233,31 +233,6 @@ public static class MergeSceneBuilder
         return markers;
     }
 
-    private static Template FloatingTextTemplate(string name, Color color) => new(name, root =>
-    {
-        var canvas = root.AddComponent<Canvas>();
-        canvas.RenderMode = CanvasRenderMode.WorldSpace;
-        canvas.Billboard = true;
-        canvas.ReferenceWidth = 260;
-        canvas.ReferenceHeight = 90;
-        root.Transform.LocalScale = new Vector3(0.012f);
-        root.AddComponent<CanvasGroup>();
-        root.AddComponent<FloatingText>();
-        var label = root.CreateChild("Label");
-        label.AddComponent<RectTransform>().Stretch();
-        var text = label.AddComponent<Text>();
-        text.FontSize = 72;
-        text.Color = color;
-        text.Bold = true;
-        text.RaycastTarget = false;
-        var outline = label.AddComponent<Outline>();
-        outline.EffectColor = new Color(0.1f, 0.05f, 0.1f, 0.9f);
-        outline.EffectDistance = new Vector2(4, 4);
-    })
-    {
-        // One per hit: reused, not rebuilt.
-        Pooled = true,
-    };
 
     /// <summary>The spawner's champions, each named with its own index as the spots expect.</summary>
     private static Template[] SpawnerTemplates(ModelKit kit, UnitTemplates units)

@@ -39,8 +39,8 @@ public static class LevelSceneBuilder
         var manager = engine.Objects.Create("GameManager");
         var texts = manager.AddComponent<WorldCanvasController>();
         texts.worldCanvas = engine.Objects.Create("WorldCanvas");
-        texts.floatingTextPrefab = DamageText("DamageText", Color.Hex(0x7FDBFF));
-        texts.floatingTextPrefabEnemy = DamageText("DamageTextEnemy", Color.Hex(0xFF5A5A));
+        texts.floatingTextPrefab = DamageTextTemplate.Create("DamageText", Color.Hex(0x7FDBFF), 0.02f);
+        texts.floatingTextPrefabEnemy = DamageTextTemplate.Create("DamageTextEnemy", Color.Hex(0xFF5A5A), 0.02f);
 
         var scripts = engine.Objects.Create("Scripts");
         var placement = scripts.AddComponent<CharacterPlacement>();
@@ -106,27 +106,5 @@ public static class LevelSceneBuilder
         markerRenderer.Shape = PrimitiveShape.Sphere;
         markerRenderer.Material = new Material(Color.White, Material.UnlitFadeShader);
         markerRenderer.CastShadows = false;
-    });
-
-    private static Template DamageText(string name, Color color) => new(name, root =>
-    {
-        var canvas = root.AddComponent<Canvas>();
-        canvas.RenderMode = CanvasRenderMode.WorldSpace;
-        canvas.Billboard = true;
-        canvas.ReferenceWidth = 260;
-        canvas.ReferenceHeight = 90;
-        root.Transform.LocalScale = new Vector3(0.02f);
-        root.AddComponent<CanvasGroup>();
-        root.AddComponent<FloatingText>();
-        var label = root.CreateChild("Label");
-        label.AddComponent<RectTransform>().Stretch();
-        var text = label.AddComponent<Text>();
-        text.FontSize = 72;
-        text.Color = color;
-        text.Bold = true;
-        text.RaycastTarget = false;
-        var outline = label.AddComponent<Outline>();
-        outline.EffectColor = new Color(0.1f, 0.05f, 0.1f, 0.9f);
-        outline.EffectDistance = new Vector2(4, 4);
     });
 }
