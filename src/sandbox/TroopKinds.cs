@@ -23,7 +23,7 @@ public static class TroopKinds
         new TroopKind("Archer", new HumanLook("Archer", 0.875f, Color.Hex(0x2F6B3A), Color.Hex(0x9CCC65), Skin, HumanWeapon.Bow, false, false, false, true, false), new UnitStats(20, 6, 8, 3.0f, 10f, false, UnitWeapon.Bow), 2, false),
         new TroopKind("Knight", new HumanLook("Knight", 1.12f, Color.Hex(0xC9D1D9), Color.Hex(0x3556A8), Skin, HumanWeapon.Sword, true, true, true, true, true), new UnitStats(120, 10, 13, 5.5f, 1.6f, true, UnitWeapon.Melee), 1, true),
         new TroopKind("Giant", new HumanLook("Giant", 2.19f, Color.Hex(0x7A5230), Color.Hex(0xB0BEC5), Tan, HumanWeapon.Hammer, false, false, true, false, false), new UnitStats(380, 25, 35, 1.8f, 2.4f, true, UnitWeapon.Melee), 4, false),
-        new TroopKind("Gunner", new HumanLook("Gunner", 1f, Color.Hex(0x283E7A), Color.Hex(0xE8C547), Skin, HumanWeapon.Musket, false, true, false, false, true), new UnitStats(24, 18, 24, 2.8f, 13f, false, UnitWeapon.Gun), 3, true),
+        new TroopKind("Gunner", new HumanLook("Gunner", 1f, Color.Hex(0x283E7A), Color.Hex(0xE8C547), Skin, HumanWeapon.Musket, false, true, false, false, true), new UnitStats(24, 8, 11, 2.8f, 11f, false, UnitWeapon.Gun), 3, true),
     };
 
     /// <summary>The same six kinds in the enemy's dark red, named "Enemy " + the troop's name.</summary>

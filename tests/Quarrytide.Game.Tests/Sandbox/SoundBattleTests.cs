@@ -56,7 +56,7 @@ public sealed class SoundBattleTests
         Assert.Equal(2, again.placedUnits.Count);
         Assert.Equal(new[] { "Spearman(Clone)", "Swordsman(Clone)" }, again.placedUnits.Select(u => u.Name));
         Assert.Equal(new[] { 30, 31 }, again.placedUnits.Select(u => again.positionToGridIndex(u.Transform.Position)));
-        Assert.Equal(50 - 24, again.coins);
+        Assert.Equal(again.levelData!.levels[0].playerCoins - 14 - 10, again.coins);
     }
 
     private static string Duel(string player, string enemy) => LevelDataText.With(r =>
