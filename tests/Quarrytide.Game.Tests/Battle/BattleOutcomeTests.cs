@@ -6,15 +6,15 @@ using static Quarrytide.Tests.Merge.MergeBoardTests;
 namespace Quarrytide.Tests.Battle;
 
 /// <summary>
-/// Seeded battles recorded before the battle step was made to scale: the same seed must still end with the
-/// same winner, the same gold and on the same frame, whatever the engine does to be faster.
+/// Seeded battles, recorded with the one reach rule and arrows that know their shooter: the same seed must
+/// still end with the same winner, the same gold and on the same frame, whatever the engine does to be faster.
 /// </summary>
 public sealed class BattleOutcomeTests
 {
     [Theory]
-    [InlineData(11UL, 7, 3, "won", 686, 183)]
-    [InlineData(4UL, 5, 9, "lost", 8374, 649)]
-    [InlineData(23UL, 9, 5, "won", 3274, 296)]
+    [InlineData(11UL, 7, 3, "won", 548, 124)]
+    [InlineData(4UL, 5, 9, "lost", 3035, 324)]
+    [InlineData(23UL, 9, 5, "won", 3580, 296)]
     public void A_seeded_merge_battle_ends_with_the_recorded_winner_gold_and_frame(ulong seed, int level, int enemyLevel, string winner, int gold, int frames)
     {
         using var m = new MergeHost(seed, s =>
@@ -42,9 +42,9 @@ public sealed class BattleOutcomeTests
     }
 
     [Theory]
-    [InlineData(5UL, 36, "Champ", 482, 651, 3)]
-    [InlineData(13UL, 30, "Champ", 394, 14400, 2)]
-    [InlineData(9UL, 45, "Champ", 612, 701, 6)]
+    [InlineData(5UL, 36, "Champ", 488, 705, 3)]
+    [InlineData(13UL, 30, "Enemy", 334, 558, 7)]
+    [InlineData(9UL, 45, "Champ", 633, 670, 6)]
     public void A_seeded_field_battle_of_mixed_spreading_and_shooting_units_ends_as_recorded(ulong seed, int perSide, string winner, int gold, int frames, int survivors)
     {
         using var f = new BattleFixture(seed);
