@@ -12,6 +12,22 @@ public static class BattlePools
     /// <summary>Projectiles in flight at once per shooter: one shot a second, each landing within a second.</summary>
     private const int ProjectilesPerShooter = 2;
 
+    /// <summary>The same for the fighters among <paramref name="objects"/> (objects without a unit are passed over).</summary>
+    public static void Prewarm(Engine engine, IEnumerable<GameObject?> objects, WorldCanvasController? damageNumbers = null, Template? impact = null)
+    {
+        ArgumentNullException.ThrowIfNull(objects);
+        var units = new List<Unit>();
+        foreach (var go in objects)
+        {
+            if (go.Exists() && go!.GetComponent<Unit>() is { } unit)
+            {
+                units.Add(unit);
+            }
+        }
+
+        Prewarm(engine, units, damageNumbers, impact);
+    }
+
     public static void Prewarm(Engine engine, IReadOnlyList<Unit> units, WorldCanvasController? damageNumbers = null, Template? impact = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
