@@ -57,11 +57,16 @@ public static class SandboxBattleFigures
         var startMs = start.Elapsed.TotalMilliseconds;
         var times = new List<double>(MaxFrames);
         var step = new Stopwatch();
+        var collections = GC.CollectionCount(2);
         while (cp.Result.Length == 0 && times.Count < MaxFrames)
         {
             step.Restart();
             engine.Step(1f / 60);
             times.Add(step.Elapsed.TotalMilliseconds);
+            if (times.Count <= 5 && Environment.GetEnvironmentVariable("BATTLE_TRACE") is not null)
+            {
+                Say($"  step {times.Count}: {times[^1]:0.0} ms, full collections so far {GC.CollectionCount(2) - collections}");
+            }
         }
 
         var firstStep = times.Count > 0 ? times[0] : 0;
