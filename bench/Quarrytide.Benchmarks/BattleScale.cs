@@ -27,6 +27,17 @@ public static class BattleScale
         Measure(60, 300);
         Measure(sizes[0], 150);
         Thread.Sleep(2000);
+        // BATTLE_FIRST=N: only battles of one step after Fight, N times, to profile what the first step costs.
+        if (int.TryParse(Environment.GetEnvironmentVariable("BATTLE_FIRST"), out var firsts))
+        {
+            for (var k = 0; k < firsts; k++)
+            {
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first step after Fight {Measure(sizes[0], 1).First:F2} ms"));
+            }
+
+            return;
+        }
+
         foreach (var perSide in sizes)
         {
             var floor = FloorStep.MedianMs(perSide);
