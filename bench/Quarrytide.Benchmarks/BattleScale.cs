@@ -27,6 +27,17 @@ public static class BattleScale
         Measure(60, 300);
         Measure(sizes[0], 150);
         Thread.Sleep(2000);
+        // BATTLE_FIRST=N: only battles of one step after Fight, N times, to profile what the first step costs.
+        if (int.TryParse(Environment.GetEnvironmentVariable("BATTLE_FIRST"), out var firsts))
+        {
+            for (var k = 0; k < firsts; k++)
+            {
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first step after Fight {Measure(sizes[0], 1).First:F2} ms"));
+            }
+
+            return;
+        }
+
         foreach (var perSide in sizes)
         {
             var floor = FloorStep.MedianMs(perSide);
@@ -76,6 +87,7 @@ public static class BattleScale
             }
         }
 
+        using var sampler = Environment.GetEnvironmentVariable("BATTLE_ALLOCS") is not null ? new AllocationSampler() : null;
         var times = new List<double>();
         var gcBefore = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
         long engagedBytes = 0;
@@ -108,6 +120,7 @@ public static class BattleScale
             // Engaged: a second after the first blow landed, once the front lines are locked together.
             if (engagedAt >= 0 && steps > engagedAt + 50)
             {
+                sampler?.Sampling = true;
                 engagedBytes += bytes;
                 engagedSteps++;
                 worstBytes = Math.Max(worstBytes, bytes);
@@ -119,6 +132,13 @@ public static class BattleScale
                 warmBytes += bytes;
                 warmSteps++;
             }
+        }
+
+        if (sampler is not null)
+        {
+            sampler.Sampling = false;
+            Console.WriteLine($"allocations sampled once engaged, {perSide} a side:");
+            sampler.Print(Console.Out);
         }
 
         var gcs = $"{GC.CollectionCount(0) - gcBefore.Item1}/{GC.CollectionCount(1) - gcBefore.Item2}/{GC.CollectionCount(2) - gcBefore.Item3}";
@@ -173,18 +193,15 @@ public static class BattleScale
             Spawn(engine, champs[i % champs.Length], new Vector3(x, 0, -6 - row), units);
             Spawn(engine, enemies[i % enemies.Length], new Vector3(x + 0.4f, 0, 6 + row), units);
         }
+
+        // Bodies, projectiles, impacts and damage numbers are made before the fight, as the sandbox does when it starts one.
+        BattlePools.Prewarm(engine, units, texts, unitTemplates.Effects.Impact);
     }
 
     private static void Spawn(Engine engine, Template template, Vector3 at, List<Unit> units)
     {
         var go = engine.Objects.Instantiate(template, at, Quaternion.Identity);
         var unit = go.GetComponent<Unit>()!;
-        // Every fighter's body is made before the fight, as a sandbox does while the troops are placed.
-        if (unit.ragdoll is { } body)
-        {
-            engine.Objects.Prewarm(body, engine.Objects.PooledCount(body) + 1);
-        }
-
         // Kept off until the fight starts, so the first step after it pays for every unit's set-up and first search.
         unit.Enabled = false;
         units.Add(unit);

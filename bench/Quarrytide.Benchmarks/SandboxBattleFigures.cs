@@ -52,21 +52,30 @@ public static class SandboxBattleFigures
             throw new InvalidOperationException($"set-up failed: {cp.placedUnits.Count} troops, {army.SpawnedEnemies.Count} enemies");
         }
 
+        var start = Stopwatch.StartNew();
         cp.startBattle();
+        var startMs = start.Elapsed.TotalMilliseconds;
         var times = new List<double>(MaxFrames);
         var step = new Stopwatch();
+        var collections = GC.CollectionCount(2);
         while (cp.Result.Length == 0 && times.Count < MaxFrames)
         {
             step.Restart();
             engine.Step(1f / 60);
             times.Add(step.Elapsed.TotalMilliseconds);
+            if (times.Count <= 5 && Environment.GetEnvironmentVariable("BATTLE_TRACE") is not null)
+            {
+                Say($"  step {times.Count}: {times[^1]:0.0} ms, full collections so far {GC.CollectionCount(2) - collections}");
+            }
         }
 
+        var firstStep = times.Count > 0 ? times[0] : 0;
         times.Sort();
         var median = times[times.Count / 2];
         var p99 = times[Math.Min(times.Count - 1, (int)(times.Count * 0.99))];
         Say($"sandbox battle 1000 v 1000: {times.Count} frames ({times.Count / 60f:0.0} s of game time), result '{cp.Result}', " +
             $"{engine.Objects.CountWithTag(Tags.Knight)} troops and {engine.Objects.CountWithTag(Tags.Enemy)} enemies left");
+        Say($"  start of the battle (the click on Start) {startMs:0.0} ms, first step after it {firstStep:0.0} ms");
         Say($"  first frame (scene build and start) {firstFrame:0.0} ms; step median {median:0.00} ms, p99 {p99:0.00} ms; whole run {total.Elapsed.TotalSeconds:0.0} s");
         var floor = args.Length > 1 ? args[1] : "/work/shared/perf/floor";
         var reference = RunFloor(floor);

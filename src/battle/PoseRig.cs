@@ -20,6 +20,7 @@ public sealed class PoseRig : Component, IStart, ILateUpdate
     private Quaternion _headRest;
     private Transform? _tail;
     private Quaternion _tailRest;
+    private float _bodyPitch = float.NaN;
     private float _lastLives;
     private float _flinch;
     private float _clock;
@@ -67,10 +68,21 @@ public sealed class PoseRig : Component, IStart, ILateUpdate
             var legSwing = running ? Stride : 0;
             var even = legSwing == 0 ? 0 : legSwing * wave;
             var odd = -even;
+            // Legs of one half of the stride share their turn, worked out once.
+            var evenTurn = PoseMath.AboutX(even * MathUtil.Deg2Rad);
+            var oddTurn = Quaternion.Conjugate(evenTurn);
             for (var i = 0; i < _legs.Count; i++)
             {
                 var leg = _legs[i];
-                Turn(ref leg, leg.Side == 0 ? even : odd);
+                if (leg.Side == 0)
+                {
+                    Turn(ref leg, even, evenTurn);
+                }
+                else
+                {
+                    Turn(ref leg, odd, oddTurn);
+                }
+
                 _legs[i] = leg;
             }
         }
@@ -85,7 +97,11 @@ public sealed class PoseRig : Component, IStart, ILateUpdate
                 angle -= 95 * lunge;
             }
 
-            Turn(ref arm, angle);
+            if (angle != arm.Angle)
+            {
+                Turn(ref arm, angle, PoseMath.AboutX(angle * MathUtil.Deg2Rad));
+            }
+
             _arms[i] = arm;
         }
 
@@ -94,7 +110,12 @@ public sealed class PoseRig : Component, IStart, ILateUpdate
             var bob = running ? MathF.Abs(wave) * 0.06f : PoseMath.Sin(_clock * 2.4f) * 0.015f;
             var pitch = (12 * lunge) - (_flinch > 0 ? 14 : 0);
             _body.LocalPosition = _bodyRest + new Vector3(0, bob, 0.08f * lunge);
-            _body.LocalRotation = Quaternion.Concatenate(_bodyRestRotation, PoseMath.AboutX(pitch * MathUtil.Deg2Rad));
+            // Upright most of the time: the body is turned only when its pitch changed.
+            if (pitch != _bodyPitch)
+            {
+                _bodyPitch = pitch;
+                _body.LocalRotation = pitch == 0 ? _bodyRestRotation : Quaternion.Concatenate(_bodyRestRotation, PoseMath.AboutX(pitch * MathUtil.Deg2Rad));
+            }
         }
 
         if (_head is not null)
@@ -110,7 +131,8 @@ public sealed class PoseRig : Component, IStart, ILateUpdate
         }
     }
 
-    private static void Turn(ref Limb limb, float degrees)
+    /// <summary>Turns a part by <paramref name="degrees"/> about x from its rest pose (<paramref name="turn"/> is that turn).</summary>
+    private static void Turn(ref Limb limb, float degrees, Quaternion turn)
     {
         if (degrees == limb.Angle)
         {
@@ -118,9 +140,7 @@ public sealed class PoseRig : Component, IStart, ILateUpdate
         }
 
         limb.Angle = degrees;
-        limb.Part.LocalRotation = degrees == 0
-            ? limb.RestPose
-            : Quaternion.Concatenate(limb.RestPose, PoseMath.AboutX(degrees * MathUtil.Deg2Rad));
+        limb.Part.LocalRotation = degrees == 0 ? limb.RestPose : Quaternion.Concatenate(limb.RestPose, turn);
     }
 
     private void Collect(Transform t)

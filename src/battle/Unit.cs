@@ -41,9 +41,12 @@ public sealed class Unit : Component, IStart, IFixedUpdate
     private readonly List<Unit> _attackers = new(8);
     private Unit? _targetUnit;
     private int _attackersVersion;
-    private Action? _vanish;
+    private readonly Action _vanish;
     private int _componentsSeen = -1;
     private bool _counts;
+
+    // Made with the unit, so the deaths of a big battle make no new objects.
+    public Unit() => _vanish = Vanish;
 
     /// <summary>The unit being attacked, or none.</summary>
     public GameObject? currentTarget
@@ -354,7 +357,7 @@ public sealed class Unit : Component, IStart, IFixedUpdate
             Instantiate(ragdoll, Transform.Position, Transform.Rotation);
         }
 
-        CallAtEndOfFrame(_vanish ??= Vanish);
+        CallAtEndOfFrame(_vanish);
     }
 
     private void Vanish() => Destroy(GameObject);

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Quarrytide.Battle;
 using Quarrytide.Core;
 using Quarrytide.Platform;
 
@@ -61,6 +62,8 @@ public sealed partial class CharacterPlacement
         BattleBegun = true;
         Destroy(currentDemoCharacter);
         currentDemoCharacter = null;
+        var army = Engine.Objects.FindObjectOfType<EnemyArmy>();
+        BattlePools.Prewarm(Engine, placedUnits.Concat(army?.SpawnedEnemies ?? []), Engine.Objects.FindObjectOfType<WorldCanvasController>());
         _armyAtStart.Clear();
         foreach (var unit in placedUnits)
         {
@@ -71,7 +74,7 @@ public sealed partial class CharacterPlacement
             }
         }
 
-        Engine.Objects.FindObjectOfType<EnemyArmy>()?.startEnemies();
+        army?.startEnemies();
         StartRoutine(battleUI());
         battleStarted = true;
         if (border.Exists())

@@ -172,6 +172,38 @@ public class AudioSourceTests
         Assert.Equal(1, Backend.StartCount);
     }
 
+    [Fact]
+    public void A_one_shot_voice_comes_back_only_long_after_it_ended_and_then_sounds_as_a_new_one()
+    {
+        var source = Source("Unit");
+        source.Volume = 0.5f;
+        source.PlayOneShot(Clip("Blow", 0.1f));
+        var first = _engine.Audio.Voices[^1];
+        Frames(1, 0.125f);
+        Assert.False(first.IsActive);
+
+        // The blows of a long battle: a voice someone looked at stays as it was for hundreds of starts.
+        var hit = Clip("Hit", 0.1f);
+        var back = -1;
+        (bool Active, string Clip, float Volume, long Id) reused = default;
+        for (var i = 0; i < 600 && back < 0; i++)
+        {
+            source.PlayOneShot(hit, 0.8f);
+            var voice = _engine.Audio.Voices[^1];
+            if (ReferenceEquals(voice, first))
+            {
+                back = i;
+                reused = (voice.IsActive, voice.Clip.Name, voice.Volume, voice.Id);
+            }
+
+            Frames(1, 0.125f);
+        }
+
+        Assert.InRange(back, 500, 599);
+        Assert.Equal((true, "Hit", 0.4f, back + 2L), reused);
+        Assert.Empty(_engine.Audio.Voices);
+    }
+
     private AudioSource Source(string name) => _engine.Objects.Create(name).AddComponent<AudioSource>();
 
     private static AudioClip Clip(string name, float seconds) => AudioClip.FromSamples(name, new float[(int)(seconds * 8000)], 8000);

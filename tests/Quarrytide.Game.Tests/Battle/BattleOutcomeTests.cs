@@ -6,8 +6,8 @@ using static Quarrytide.Tests.Merge.MergeBoardTests;
 namespace Quarrytide.Tests.Battle;
 
 /// <summary>
-/// Seeded battles recorded before the battle step was made to scale: the same seed must still end with the
-/// same winner, the same gold and on the same frame, whatever the engine does to be faster.
+/// Seeded battles, recorded with the one reach rule and arrows that know their shooter: the same seed must
+/// still end with the same winner, the same gold and on the same frame, whatever the engine does to be faster.
 /// </summary>
 public sealed class BattleOutcomeTests
 {

@@ -8,7 +8,8 @@ public sealed class AudioSource : Component
 {
     private float _volume = 1f;
     private bool _mute;
-    private AudioVoice? _own;
+    private AudioVoice? _ownVoice;
+    private long _ownId;
     private double? _pausedAt;
 
     public AudioClip? Clip { get; set; }
@@ -40,13 +41,24 @@ public sealed class AudioSource : Component
         }
     }
 
+    /// <summary>The source's own voice while it is still the one started for it: ended voices are given out again.</summary>
+    private AudioVoice? Own
+    {
+        get => _ownVoice is { } v && v.Id == _ownId ? v : null;
+        set
+        {
+            _ownVoice = value;
+            _ownId = value?.Id ?? 0;
+        }
+    }
+
     /// <summary>Whether the source's own playback sounds: false once the clip has played out (unless looping) and while paused.</summary>
-    public bool IsPlaying => IsLive && Engine.Audio.IsSounding(_own);
+    public bool IsPlaying => IsLive && Engine.Audio.IsSounding(Own);
 
     public bool IsPaused => _pausedAt is not null;
 
     /// <summary>Seconds into the clip of the source's own playback.</summary>
-    public float Time => _pausedAt is { } p ? (float)p : IsPlaying ? (float)_own!.PositionAt(Engine.Audio.Now) : 0;
+    public float Time => _pausedAt is { } p ? (float)p : IsPlaying ? (float)Own!.PositionAt(Engine.Audio.Now) : 0;
 
     /// <summary>(Re)starts the clip from its beginning on the source's own voice; one-shots play on.</summary>
     public void Play()
@@ -56,12 +68,12 @@ public sealed class AudioSource : Component
             return;
         }
 
-        Engine.Audio.Stop(_own);
-        _own = null;
+        Engine.Audio.Stop(Own);
+        Own = null;
         _pausedAt = null;
         if (Clip is not null)
         {
-            _own = Engine.Audio.Start(this, Clip, 1f, Loop, oneShot: false, offsetSeconds: 0);
+            Own = Engine.Audio.Start(this, Clip, 1f, Loop, oneShot: false, offsetSeconds: 0);
         }
     }
 
@@ -69,7 +81,7 @@ public sealed class AudioSource : Component
     public void Stop()
     {
         _pausedAt = null;
-        _own = null;
+        Own = null;
         if (IsAttachedToEngine())
         {
             Engine.Audio.StopAll(this);
@@ -83,9 +95,9 @@ public sealed class AudioSource : Component
             return;
         }
 
-        _pausedAt = _own!.PositionAt(Engine.Audio.Now);
-        Engine.Audio.Stop(_own);
-        _own = null;
+        _pausedAt = Own!.PositionAt(Engine.Audio.Now);
+        Engine.Audio.Stop(Own);
+        Own = null;
     }
 
     public void UnPause()
@@ -96,7 +108,7 @@ public sealed class AudioSource : Component
         }
 
         _pausedAt = null;
-        _own = Engine.Audio.Start(this, Clip, 1f, Loop, oneShot: false, offsetSeconds: at);
+        Own = Engine.Audio.Start(this, Clip, 1f, Loop, oneShot: false, offsetSeconds: at);
     }
 
     /// <summary>Plays the clip once on a voice of its own, overlapping whatever the source plays.</summary>

@@ -9,8 +9,15 @@ public sealed class AudioSystem
 {
     private const float MinPitch = 0.01f;
 
+    /// <summary>
+    /// Starts that must follow a voice's end before its object sounds again: whoever looked at a voice
+    /// (a backend's list of recent starts, a test) keeps seeing it as it was for a good while.
+    /// </summary>
+    private const int ReuseAfterStarts = 512;
+
     private readonly Engine _engine;
     private readonly List<AudioVoice> _voices = new();
+    private readonly Queue<AudioVoice> _retired = new();
     private IAudioBackend _backend = new RecordingAudioBackend();
     private float _listenerVolume = 1f;
     private bool _listenerPaused;
@@ -94,7 +101,18 @@ public sealed class AudioSystem
         }
 
         var pitch = Math.Max(MinPitch, source.Pitch);
-        var voice = new AudioVoice(_nextVoiceId++, clip, source, volumeScale, pitch, loop, oneShot, offsetSeconds, Now);
+        AudioVoice voice;
+        var window = Math.Max(ReuseAfterStarts, Recording?.Capacity ?? 0);
+        if (_retired.Count > 0 && _retired.Peek().Id <= _nextVoiceId - window)
+        {
+            voice = _retired.Dequeue();
+            voice.Reset(_nextVoiceId++, clip, source, volumeScale, pitch, loop, oneShot, offsetSeconds, Now);
+        }
+        else
+        {
+            voice = new AudioVoice(_nextVoiceId++, clip, source, volumeScale, pitch, loop, oneShot, offsetSeconds, Now);
+        }
+
         voice.Volume = VolumeOf(source, voice);
         _voices.Add(voice);
         _backend.Start(voice);
@@ -111,6 +129,7 @@ public sealed class AudioSystem
         voice.IsActive = false;
         _voices.Remove(voice);
         _backend.Stop(voice);
+        Retire(voice);
     }
 
     /// <summary>Stops every voice of the source, its own playback and its one-shots.</summary>
@@ -157,6 +176,7 @@ public sealed class AudioSystem
             {
                 voice.IsActive = false;
                 _backend.Stop(voice);
+                Retire(voice);
             }
             else
             {
@@ -166,6 +186,9 @@ public sealed class AudioSystem
 
         _voices.RemoveRange(kept, _voices.Count - kept);
     }
+
+    /// <summary>An ended voice can be given out again later: its source knows its own voice by id, not by the object alone.</summary>
+    private void Retire(AudioVoice voice) => _retired.Enqueue(voice);
 
     private static float VolumeOf(AudioSource source, AudioVoice voice) =>
         source.Mute ? 0 : Math.Clamp(source.Volume * voice.VolumeScale, 0f, 1f);

@@ -176,7 +176,7 @@ public sealed class PhysicsWorld
         }
 
         c.Registered = false;
-        _colliders.Remove(c);
+        RemoveByOrder(_colliders, c, c.Order);
         _dirty = true;
     }
 
@@ -190,7 +190,7 @@ public sealed class PhysicsWorld
 
     internal void Remove(Rigidbody body)
     {
-        _bodies.Remove(body);
+        RemoveByOrder(_bodies, body, body.Order);
         _dirty = true;
     }
 
@@ -549,16 +549,46 @@ public sealed class PhysicsWorld
         return (c.GameObject.Id << 16) | (uint)Math.Min(slot, 0xFFFF);
     }
 
+    /// <summary>Inserts after every entry of a lower or equal order: the list stays sorted, found by halving (a reused projectile's order lies far back).</summary>
     private static void InsertByOrder<T>(List<T> list, T item, long order)
         where T : Component
     {
-        var index = list.Count;
-        while (index > 0 && OrderKey(list[index - 1]) > order)
+        list.Insert(UpperBound(list, order), item);
+    }
+
+    /// <summary>Removes <paramref name="item"/>, found by its order in the sorted list rather than by a walk over all of it.</summary>
+    private static void RemoveByOrder<T>(List<T> list, T item, long order)
+        where T : Component
+    {
+        var index = UpperBound(list, order) - 1;
+        if (index >= 0 && ReferenceEquals(list[index], item))
         {
-            index--;
+            list.RemoveAt(index);
+            return;
         }
 
-        list.Insert(index, item);
+        list.Remove(item);
+    }
+
+    private static int UpperBound<T>(List<T> list, long order)
+        where T : Component
+    {
+        var lo = 0;
+        var hi = list.Count;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) >>> 1;
+            if (OrderKey(list[mid]) > order)
+            {
+                hi = mid;
+            }
+            else
+            {
+                lo = mid + 1;
+            }
+        }
+
+        return lo;
     }
 
     private static long OrderKey(Component c) => c switch
