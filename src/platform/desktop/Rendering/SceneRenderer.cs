@@ -250,7 +250,7 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawShadows(Light light, Vector3 eye, float maxDistance, in ViewFrustum frustum)
     {
-        _shadows.Compute(_walk.Shapes, light, eye, maxDistance, frustum, MinPixelRadius);
+        _shadows.Compute(_walk.Shapes, light, eye, maxDistance, frustum, MinPixelRadius, onePerObject: _walk.Shapes.Count > CrowdShapes);
         if (_shadows.Blobs.Count == 0)
         {
             return;
