@@ -17,6 +17,7 @@ internal sealed class BlobShadows
     private readonly List<Receiver> _large = new();
     private readonly List<Blob> _blobs = new();
     private readonly ReceiverGrid _grid = new();
+    private readonly Dictionary<Transform, int> _blobOfRoot = new();
 
     public IReadOnlyList<Blob> Blobs => _blobs;
 
@@ -26,10 +27,15 @@ internal sealed class BlobShadows
     /// <param name="maxDistance">Casters farther from the eye throw no shadow.</param>
     /// <param name="frustum">Only blobs that may be in view are kept.</param>
     /// <param name="minPixels">Casters smaller than this on screen (so not drawn) throw no shadow.</param>
-    public void Compute(List<ShapeInstance> shapes, Light light, Vector3 eye, float maxDistance, in ViewFrustum frustum, float minPixels)
+    /// <param name="onePerObject">
+    /// Each top-level object throws only the shadow of its widest part: in a crowd the parts' blobs lie
+    /// on top of one another under each fighter, and blending them all is most of what the frame costs.
+    /// </param>
+    public void Compute(List<ShapeInstance> shapes, Light light, Vector3 eye, float maxDistance, in ViewFrustum frustum, float minPixels, bool onePerObject = false)
     {
         _large.Clear();
         _blobs.Clear();
+        _blobOfRoot.Clear();
         _grid.Begin();
         foreach (var s in shapes)
         {
@@ -99,11 +105,38 @@ internal sealed class BlobShadows
                 radius + (gap * 0.15f),
                 angle,
                 strength * 0.7f * fade);
-            if (frustum.MayShow(blob.Centre, new Vector3(blob.HalfLength, 0.01f, blob.HalfLength)))
+            if (!frustum.MayShow(blob.Centre, new Vector3(blob.HalfLength, 0.01f, blob.HalfLength)))
+            {
+                continue;
+            }
+
+            if (!onePerObject)
             {
                 _blobs.Add(blob);
+                continue;
+            }
+
+            var root = RootOf(r.Transform);
+            if (!_blobOfRoot.TryGetValue(root, out var kept))
+            {
+                _blobOfRoot[root] = _blobs.Count;
+                _blobs.Add(blob);
+            }
+            else if (blob.HalfWidth > _blobs[kept].HalfWidth)
+            {
+                _blobs[kept] = blob;
             }
         }
+    }
+
+    private static Transform RootOf(Transform transform)
+    {
+        while (transform.Parent is { } parent)
+        {
+            transform = parent;
+        }
+
+        return transform;
     }
 
     /// <summary>The highest receiving top under the caster's centre that is not above its bottom.</summary>

@@ -28,10 +28,22 @@ internal sealed class MeshData
         Indices.Add(c);
     }
 
+    /// <summary>
+    /// Two triangles; one whose corners meet in a point (the rows at a sphere's poles, a cone's tip) is
+    /// left out: it covers no pixel, yet a software GL would still set it up.
+    /// </summary>
     public void Quad(int a, int b, int c, int d)
     {
-        Triangle(a, b, c);
-        Triangle(a, c, d);
+        TriangleIfArea(a, b, c);
+        TriangleIfArea(a, c, d);
+    }
+
+    private void TriangleIfArea(int a, int b, int c)
+    {
+        if (Positions[a] != Positions[b] && Positions[b] != Positions[c] && Positions[c] != Positions[a])
+        {
+            Triangle(a, b, c);
+        }
     }
 
     /// <summary>

@@ -17,6 +17,16 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>A shape whose bounding radius covers fewer pixels than this is not drawn.</summary>
     public const float MinPixelRadius = 0.75f;
 
+    /// <summary>
+    /// A scene with more shapes than this (a battle of hundreds) takes lighter round meshes: their
+    /// outlines may stray <see cref="CrowdOutlinePixels"/> pixels instead of one. Vertices are what a
+    /// software GL pays for most, and in a moving crowd the difference does not show.
+    /// </summary>
+    public const int CrowdShapes = 1500;
+
+    /// <summary>How far, in pixels, a round shape's outline may stray in a crowd.</summary>
+    public const float CrowdOutlinePixels = 2f;
+
     private static readonly Comparison<(float Distance, int Shape, float Pixels)> FarthestFirst =
         static (a, b) => b.Distance.CompareTo(a.Distance);
 
@@ -90,6 +100,7 @@ internal sealed class SceneRenderer : IDisposable
         _transparent.Clear();
         _batches.Clear();
         var drawn = 0;
+        var detailScale = shapes.Count > CrowdShapes ? 1f / CrowdOutlinePixels : 1f;
         for (var i = 0; i < shapes.Count; i++)
         {
             var s = shapes[i];
@@ -108,11 +119,11 @@ internal sealed class SceneRenderer : IDisposable
             var material = s.Renderer.Material;
             if (material.IsTransparent)
             {
-                _transparent.Add((Vector3.DistanceSquared(s.Renderer.Transform.Position, view.Eye), i, pixels));
+                _transparent.Add((Vector3.DistanceSquared(s.Renderer.Transform.Position, view.Eye), i, pixels * detailScale));
                 continue;
             }
 
-            _batches.Add(KeyOf(s, pixels), s.Model, material.Color);
+            _batches.Add(KeyOf(s, pixels * detailScale), s.Model, material.Color);
         }
 
         // Opaque shapes replace what is behind them; without blending a software GL skips reading it.
@@ -239,7 +250,7 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawShadows(Light light, Vector3 eye, float maxDistance, in ViewFrustum frustum)
     {
-        _shadows.Compute(_walk.Shapes, light, eye, maxDistance, frustum, MinPixelRadius);
+        _shadows.Compute(_walk.Shapes, light, eye, maxDistance, frustum, MinPixelRadius, onePerObject: _walk.Shapes.Count > CrowdShapes);
         if (_shadows.Blobs.Count == 0)
         {
             return;
