@@ -62,23 +62,12 @@ public sealed class AutoBattlerWindowTests
         using var app = AppRun.StartWithData(AutoBattlerScenes.SceneName, frames, data => File.WriteAllText(Path.Combine(data, AutoBattlerTuning.FileName), tuning), "--autoplay", "--width", "1280", "--height", "720", "--seed", "1");
         _out.WriteLine(app.Output);
         Assert.Equal(0, app.ExitCode);
-        var keep = Path.Combine(AppContext.BaseDirectory, "screens");
-        Directory.CreateDirectory(keep);
-        var path = Path.Combine(keep, name + ".png");
-        File.Copy(app.ScreenshotPath, path, overwrite: true);
-        _out.WriteLine("Screenshot: " + path);
+        var path = Picture.Keep(app.ScreenshotPath, name, _out);
         using var picture = new Picture(path);
         Assert.Equal((1280, 720), (picture.Width, picture.Height));
-        var colours = new HashSet<(int, int, int)>();
-        for (var y = 0; y < picture.Height; y += 6)
-        {
-            for (var x = 0; x < picture.Width; x += 6)
-            {
-                colours.Add(picture[x, y]);
-            }
-        }
+        var colours = picture.DistinctColours(6);
 
-        Assert.True(colours.Count > 300, $"{name}: only {colours.Count} colours");
+        Assert.True(colours > 300, $"{name}: only {colours} colours");
         return path;
     }
 

@@ -24,11 +24,7 @@ public sealed partial class BattleBenchWindowTests
         _out.WriteLine(app.Output);
         Assert.Equal(0, app.ExitCode);
         Assert.Contains("BattleBench: 200 pieces against 200 enemies, Fight pressed.", app.Output, StringComparison.Ordinal);
-        var keep = Path.Combine(AppContext.BaseDirectory, "screens");
-        Directory.CreateDirectory(keep);
-        var path = Path.Combine(keep, "battle-400.png");
-        File.Copy(app.ScreenshotPath, path, overwrite: true);
-        _out.WriteLine("Screenshot: " + path);
+        var path = Picture.Keep(app.ScreenshotPath, "battle-400", _out);
 
         var stats = StatsLine().Match(app.Output);
         Assert.True(stats.Success, "no frame stats line in the output");
@@ -40,17 +36,10 @@ public sealed partial class BattleBenchWindowTests
 
         using var picture = new Picture(path);
         Assert.Equal(1280, picture.Width);
-        var colours = new HashSet<(int, int, int)>();
-        for (var y = 0; y < picture.Height; y += 4)
-        {
-            for (var x = 0; x < picture.Width; x += 4)
-            {
-                colours.Add(picture[x, y]);
-            }
-        }
+        var colours = picture.DistinctColours(4);
 
         // Shaded round parts in many colours, not a few flat boxes.
-        Assert.True(colours.Count > 2000, $"only {colours.Count} colours");
+        Assert.True(colours > 2000, $"only {colours} colours");
     }
 
     [GeneratedRegex(@"Frame stats: \d+ frames after warm-up; average [\d.]+ ms, p99 [\d.]+ ms, worst [\d.]+ ms; step [\d.]+ ms, drawing [-\d.]+ ms; (?<calls>\d+) draw calls, (?<shapes>\d+) shapes a frame\.")]

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Xunit.Abstractions;
 
 namespace Quarrytide.Tests.Window;
 
@@ -27,6 +28,32 @@ public sealed class Picture : IDisposable
             var c = Raylib.GetImageColor(_image, px, py);
             return (c.R, c.G, c.B);
         }
+    }
+
+    /// <summary>How many different colours a grid of every <paramref name="step"/>-th pixel holds: a blank or flat picture has few.</summary>
+    public int DistinctColours(int step)
+    {
+        var colours = new HashSet<(int, int, int)>();
+        for (var y = 0; y < Height; y += step)
+        {
+            for (var x = 0; x < Width; x += step)
+            {
+                colours.Add(this[x, y]);
+            }
+        }
+
+        return colours.Count;
+    }
+
+    /// <summary>Copies a run's screenshot into the test output's "screens" folder, where it is kept for looking at.</summary>
+    public static string Keep(string screenshot, string name, ITestOutputHelper output)
+    {
+        var keep = Path.Combine(AppContext.BaseDirectory, "screens");
+        Directory.CreateDirectory(keep);
+        var path = Path.Combine(keep, name + ".png");
+        File.Copy(screenshot, path, overwrite: true);
+        output.WriteLine("Screenshot: " + path);
+        return path;
     }
 
     public static float Luma((int R, int G, int B) c) => (0.299f * c.R) + (0.587f * c.G) + (0.114f * c.B);

@@ -25,23 +25,12 @@ public sealed class SandboxWindowTests
         _out.WriteLine(app.Output);
         Assert.Equal(0, app.ExitCode);
         Assert.DoesNotContain("--click: no active object", app.Output, StringComparison.Ordinal);
-        var keep = Path.Combine(AppContext.BaseDirectory, "screens");
-        Directory.CreateDirectory(keep);
-        var path = Path.Combine(keep, name + ".png");
-        File.Copy(app.ScreenshotPath, path, overwrite: true);
-        _out.WriteLine("Screenshot: " + path);
+        var path = Picture.Keep(app.ScreenshotPath, name, _out);
         using var picture = new Picture(path);
         Assert.Equal((1280, 720), (picture.Width, picture.Height));
-        var colours = new HashSet<(int, int, int)>();
-        for (var y = 0; y < picture.Height; y += 6)
-        {
-            for (var x = 0; x < picture.Width; x += 6)
-            {
-                colours.Add(picture[x, y]);
-            }
-        }
+        var colours = picture.DistinctColours(6);
 
-        Assert.True(colours.Count > 300, $"{name}: only {colours.Count} colours");
+        Assert.True(colours > 300, $"{name}: only {colours} colours");
         return app.Output;
     }
 

@@ -30,16 +30,9 @@ public sealed class ShowcaseWindowTests : IClassFixture<ShowcaseWindowTests.Run>
     {
         using var picture = new Picture(App.ScreenshotPath);
         Assert.Equal((540, 960), (picture.Width, picture.Height));
-        var colours = new HashSet<(int, int, int)>();
-        for (var y = 0; y < picture.Height; y += 7)
-        {
-            for (var x = 0; x < picture.Width; x += 7)
-            {
-                colours.Add(picture[x, y]);
-            }
-        }
+        var colours = picture.DistinctColours(7);
 
-        Assert.True(colours.Count > 500, $"only {colours.Count} different colours: the picture is (nearly) blank");
+        Assert.True(colours > 500, $"only {colours} different colours: the picture is (nearly) blank");
         Assert.Contains("First frame drawn", App.Output, StringComparison.Ordinal);
         Assert.Contains("Frame time:", App.Output, StringComparison.Ordinal);
     }
