@@ -21,7 +21,7 @@ public sealed class StartupChecksTests : IDisposable
 
         Assert.Equal(1, code);
         Assert.Equal(
-            "The game window needs a display and DISPLAY is not set: run it under xvfb-run (xvfb-run -a dotnet run --project src/platform/desktop) or use --headless.",
+            "The game window needs a display and DISPLAY is not set: run it under xvfb-run (xvfb-run -a dotnet run -c Release --project src/platform/desktop) or use --headless.",
             output.TrimEnd());
         Assert.False(File.Exists(DataPaths.LogFile(_dir.Path)));
     }

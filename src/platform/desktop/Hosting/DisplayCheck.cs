@@ -22,7 +22,7 @@ internal static class DisplayCheck
     public static string? Problem(string? display, Func<DisplayAddress, bool> canConnect)
     {
         ArgumentNullException.ThrowIfNull(canConnect);
-        const string Advice = "run it under xvfb-run (xvfb-run -a dotnet run --project src/platform/desktop) or use --headless.";
+        const string Advice = "run it under xvfb-run (xvfb-run -a dotnet run -c Release --project src/platform/desktop) or use --headless.";
         if (string.IsNullOrWhiteSpace(display))
         {
             return $"The game window needs a display and DISPLAY is not set: {Advice}";
