@@ -10,8 +10,6 @@ namespace Quarrytide.Desktop.Interface;
 internal sealed class UiFont : IGlyphMetrics, IDisposable
 {
     public const string FileName = "QuarrytideSans.ttf";
-    private const int AtlasSize = 64;
-
     private readonly Dictionary<int, int> _glyphIndex = new();
     private readonly bool _owned;
 
@@ -36,35 +34,29 @@ internal sealed class UiFont : IGlyphMetrics, IDisposable
 
     public bool IsFallback => !_owned;
 
-    public static UiFont Load(string fontsFolder, Log log)
+    /// <summary>The font of a prepared atlas (disposed here), or Raylib's own when there is none or its texture fails.</summary>
+    public static UiFont Upload(UiFontAtlas? atlas, Log log)
     {
-        var path = Path.Combine(fontsFolder, FileName);
-        if (!File.Exists(path))
+        ArgumentNullException.ThrowIfNull(log);
+        if (atlas is null)
         {
-            log.Warning($"Font '{path}' is missing; text is drawn with Raylib's default font (Latin only).");
             return new UiFont(Raylib.GetFontDefault(), owned: false);
         }
 
-        int[] codepoints;
-        try
+        using (atlas)
         {
-            codepoints = TrueTypeCmap.ReadCodepoints(File.ReadAllBytes(path));
-        }
-        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
-        {
-            log.Warning($"Font '{path}' cannot be read ({e.Message}); text is drawn with Raylib's default font (Latin only).");
-            return new UiFont(Raylib.GetFontDefault(), owned: false);
-        }
+            var texture = Raylib.LoadTextureFromImage(atlas.Image);
+            var font = atlas.TakeFont(texture);
+            if (texture.Id == 0 || !Raylib.IsFontValid(font) || font.GlyphCount == 0)
+            {
+                log.Warning($"Font '{atlas.Path}' did not load; text is drawn with Raylib's default font (Latin only).");
+                Raylib.UnloadFont(font);
+                return new UiFont(Raylib.GetFontDefault(), owned: false);
+            }
 
-        var font = Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
-        if (!Raylib.IsFontValid(font) || font.GlyphCount == 0)
-        {
-            log.Warning($"Font '{path}' did not load; text is drawn with Raylib's default font (Latin only).");
-            return new UiFont(Raylib.GetFontDefault(), owned: false);
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            return new UiFont(font, owned: true);
         }
-
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        return new UiFont(font, owned: true);
     }
 
     public bool Has(int codepoint) => _glyphIndex.ContainsKey(codepoint);

@@ -50,6 +50,10 @@ internal sealed class WindowHost
     /// </summary>
     public int Run(Task<Engine?> prepared)
     {
+        // What is set up before the engine is ready logs here first, then into the engine's log.
+        var early = new Log();
+        // The font's glyphs are rasterised while the window opens; only their texture waits for it.
+        var fontAtlas = Task.Run(() => UiFontAtlas.Prepare(Path.Combine(LocalPaths.AssetsFolder, "fonts"), early));
         using var window = NativeWindow.Open(_options.Width, _options.Height, vsync: !Scripted);
         if (window is null)
         {
@@ -60,14 +64,13 @@ internal sealed class WindowHost
                 DesktopRun.Shutdown(engine);
             }
 
+            fontAtlas.GetAwaiter().GetResult()?.Dispose();
             return NoWindow;
         }
 
-        // What is set up before the engine is ready logs here first, then into the engine's log.
-        var early = new Log();
         using var textures = new SpriteTextures();
         using var scene = new SceneRenderer(textures);
-        using var font = UiFont.Load(Path.Combine(LocalPaths.AssetsFolder, "fonts"), early);
+        using var font = UiFont.Upload(fontAtlas.GetAwaiter().GetResult(), early);
         var ui = new UiRenderer(font, textures);
         scene.WarmUp(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         ui.WarmUp();
