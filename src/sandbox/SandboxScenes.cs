@@ -18,7 +18,6 @@ public static class SandboxScenes
         ArgumentNullException.ThrowIfNull(engine);
         engine.Resources.AddAssembly(typeof(SandboxScenes).Assembly);
         engine.Resources.AddLoader(LevelDataFile.Name, LevelDataFile.Load);
-        SandboxTemplates.For(engine);
         engine.Scenes.Register(new SceneDefinition(MenuName, MenuIndex, SandboxMenuBuilder.Build));
         foreach (var scene in LevelScenes.All)
         {

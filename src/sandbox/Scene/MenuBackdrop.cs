@@ -22,6 +22,8 @@ public static class MenuBackdrop
         sun.AddComponent<Light>().Color = Color.Hex(0xFFF3DD);
         Battlefield.Build(engine, look);
 
+        // The troops' templates (models, sounds, icons) are made on first use, not when the game starts.
+        SandboxTemplates.For(engine);
         var kinds = TroopKinds.Player;
         for (var i = 0; i < 12; i++)
         {

@@ -13,11 +13,13 @@ internal static class DesktopRun
     public const int DefaultHeadlessFrames = 600;
 
     /// <param name="setup">Puts the game on a new engine, given the data directory and whether the bot plays.</param>
-    public static int Run(DesktopOptions options, Func<string, bool, Action<Engine>> setup)
+    /// <param name="startup">The clock started when the process did its first work.</param>
+    /// <param name="display">The display check, started early (see <see cref="DisplayCheck.Start"/>).</param>
+    public static int Run(DesktopOptions options, Func<string, bool, Action<Engine>> setup, StartupClock startup, Task<string?> display)
     {
-        var startup = StartupClock.Begin();
+        ArgumentNullException.ThrowIfNull(display);
         var dataDir = DataPaths.ResolveDataDirectory(options.DataDir);
-        if (!options.Headless && DisplayCheck.Problem() is { } noDisplay)
+        if (!options.Headless && display.GetAwaiter().GetResult() is { } noDisplay)
         {
             Console.Error.WriteLine(noDisplay);
             return CannotStart;

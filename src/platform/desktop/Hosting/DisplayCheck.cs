@@ -11,6 +11,9 @@ internal static class DisplayCheck
 {
     private static readonly TimeSpan ConnectTimeout = TimeSpan.FromSeconds(2);
 
+    /// <summary><see cref="Problem()"/> on another thread: connecting to the display takes a moment.</summary>
+    public static Task<string?> Start() => Task.Run(Problem);
+
     /// <summary>Null when a window can be opened; otherwise the one line that says why not and what to do.</summary>
     public static string? Problem() =>
         OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()

@@ -5,21 +5,23 @@ namespace Quarrytide.Desktop.Hosting;
 /// <summary>Wall time since the process started, for the startup figure logged at the first frame.</summary>
 internal sealed class StartupClock
 {
-    private readonly TimeSpan _beforeMain;
     private readonly Stopwatch _sinceMain = Stopwatch.StartNew();
+    private readonly Task<TimeSpan> _beforeMain;
 
-    private StartupClock(TimeSpan beforeMain)
+    private StartupClock()
     {
-        _beforeMain = beforeMain;
-    }
-
-    public static StartupClock Begin()
-    {
-        using var process = Process.GetCurrentProcess();
         // The runtime's own start-up happens before Main; count it too, since the player waits for it.
-        var beforeMain = DateTime.Now - process.StartTime;
-        return new StartupClock(beforeMain < TimeSpan.Zero ? TimeSpan.Zero : beforeMain);
+        // Asking the system when the process started takes a while, so it is asked on another thread.
+        var begun = DateTime.UtcNow;
+        _beforeMain = Task.Run(() =>
+        {
+            using var process = Process.GetCurrentProcess();
+            var before = begun - process.StartTime.ToUniversalTime();
+            return before < TimeSpan.Zero ? TimeSpan.Zero : before;
+        });
     }
 
-    public TimeSpan SinceProcessStart => _beforeMain + _sinceMain.Elapsed;
+    public static StartupClock Begin() => new();
+
+    public TimeSpan SinceProcessStart => _beforeMain.GetAwaiter().GetResult() + _sinceMain.Elapsed;
 }
