@@ -150,6 +150,7 @@ internal sealed class WindowHost
             }
 
             Raylib.BeginDrawing();
+            // The sky draws only above the horizon: below it, this clear is the sky.
             Raylib.ClearBackground(Rgba.From(_engine.Render.BackgroundHorizon));
             ui.Prepare(_engine);
             scene.Draw(_engine, _engine.Screen.Width, _engine.Screen.Height, ui);
