@@ -9,23 +9,14 @@ namespace Quarrytide.Desktop.Rendering;
 
 /// <summary>
 /// Draws the active scene's sky and every live mesh renderer through the main camera: opaque shapes in
-/// instanced batches, then blob shadows (one batch), then transparent shapes from far to near. Shapes outside the view are left out; shapes that would cover less than about a pixel (the
-/// small parts of far fighters) are left out too, and round shapes far away use lighter meshes.
+/// instanced batches, then blob shadows (one batch), then transparent shapes from far to near. Shapes
+/// outside the view are left out, and <see cref="ShapeDetail"/> says which small ones are left out too
+/// and how light a mesh a round one takes.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
     /// <summary>A shape whose bounding radius covers fewer pixels than this is not drawn.</summary>
-    public const float MinPixelRadius = 0.75f;
-
-    /// <summary>
-    /// A scene with more shapes than this (a battle of hundreds) takes lighter round meshes: their
-    /// outlines may stray <see cref="CrowdOutlinePixels"/> pixels instead of one. Vertices are what a
-    /// software GL pays for most, and in a moving crowd the difference does not show.
-    /// </summary>
-    public const int CrowdShapes = 1500;
-
-    /// <summary>How far, in pixels, a round shape's outline may stray in a crowd.</summary>
-    public const float CrowdOutlinePixels = 2f;
+    public const float MinPixelRadius = ShapeDetail.MinPixelRadius;
 
     private static readonly Comparison<(float Distance, int Shape, float Pixels)> FarthestFirst =
         static (a, b) => b.Distance.CompareTo(a.Distance);
@@ -100,7 +91,7 @@ internal sealed class SceneRenderer : IDisposable
         _transparent.Clear();
         _batches.Clear();
         var drawn = 0;
-        var detailScale = shapes.Count > CrowdShapes ? 1f / CrowdOutlinePixels : 1f;
+        var crowd = shapes.Count > ShapeDetail.CrowdShapes;
         for (var i = 0; i < shapes.Count; i++)
         {
             var s = shapes[i];
@@ -109,21 +100,23 @@ internal sealed class SceneRenderer : IDisposable
                 continue;
             }
 
-            var pixels = frustum.PixelSize(s.Centre, MaxOf(s.HalfExtents));
-            if (pixels < MinPixelRadius)
+            var pixelsPerMetre = frustum.PixelSize(s.Centre, 1f);
+            var pixels = pixelsPerMetre * MaxOf(s.HalfExtents);
+            if (!ShapeDetail.IsDrawn(pixels, pixelsPerMetre, crowd))
             {
                 continue;
             }
 
             drawn++;
             var material = s.Renderer.Material;
+            var meshPixels = ShapeDetail.MeshPixels(pixels, crowd);
             if (material.IsTransparent)
             {
-                _transparent.Add((Vector3.DistanceSquared(s.Renderer.Transform.Position, view.Eye), i, pixels * detailScale));
+                _transparent.Add((Vector3.DistanceSquared(s.Renderer.Transform.Position, view.Eye), i, meshPixels));
                 continue;
             }
 
-            _batches.Add(KeyOf(s, pixels * detailScale), s.Model, material.Color);
+            _batches.Add(KeyOf(s, meshPixels), s.Model, material.Color);
         }
 
         // Opaque shapes replace what is behind them; without blending a software GL skips reading it.
@@ -218,7 +211,7 @@ internal sealed class SceneRenderer : IDisposable
         var shape = s.Renderer.Shape;
         var faces = shape is PrimitiveShape.Plane or PrimitiveShape.Quad ? FaceCulling.None
             : s.Model.GetDeterminant() < 0 ? FaceCulling.Front : FaceCulling.Back;
-        var mesh = PrimitiveMeshes.Id(shape, PrimitiveMeshes.LevelFor(shape, pixels));
+        var mesh = PrimitiveMeshes.Id(shape, PrimitiveMeshes.LevelFor(shape, pixels, material.Texture is not null));
         return new BatchKey(mesh, material.Texture, material.IsUnlit, material.Emission, faces);
     }
 
@@ -250,7 +243,7 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawShadows(Light light, Vector3 eye, float maxDistance, in ViewFrustum frustum)
     {
-        _shadows.Compute(_walk.Shapes, light, eye, maxDistance, frustum, MinPixelRadius, onePerObject: _walk.Shapes.Count > CrowdShapes);
+        _shadows.Compute(_walk.Shapes, light, eye, maxDistance, frustum, MinPixelRadius, onePerObject: _walk.Shapes.Count > ShapeDetail.CrowdShapes);
         if (_shadows.Blobs.Count == 0)
         {
             return;
