@@ -8,6 +8,8 @@ namespace Quarrytide.Desktop.Rendering;
 /// <summary>
 /// The sky behind the scene: the background colour overhead easing into the horizon colour at the
 /// camera's real horizon, and the horizon colour below it, so fogged ground meets the sky without a seam.
+/// Below the horizon nothing is drawn: the window is cleared to the horizon colour, and a camera looking
+/// down at the ground would otherwise pay for a whole screen of pixels twice.
 /// </summary>
 internal static class SkyGradient
 {
@@ -37,7 +39,6 @@ internal static class SkyGradient
         var split = top + ((horizon - top) * 0.6f);
         Band(x, w, top, split, high, mid);
         Band(x, w, split, horizon, mid, low);
-        Band(x, w, horizon, bottom, low, low);
     }
 
     private static void Band(int x, int w, float from, float to, Color a, Color b)
