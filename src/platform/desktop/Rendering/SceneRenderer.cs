@@ -75,8 +75,10 @@ internal sealed class SceneRenderer : IDisposable
             // The sky is opaque: blending it would only cost a read of every pixel.
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableColorBlend();
+            Multisampling.Off();
             SkyGradient.Draw(view, camera.Transform.Forward, render);
             Rlgl.DrawRenderBatchActive();
+            Multisampling.On();
             Rlgl.EnableColorBlend();
         }
 
@@ -140,7 +142,9 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         DrawBatches(_transparentBatches, opaque: false);
         Rlgl.EnableDepthMask();
+        Multisampling.Off();
         overlay?.DrawWorld(view);
+        Multisampling.On();
         End3D(screenWidth, screenHeight);
         DrawnShapes = drawn;
     }
@@ -268,6 +272,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
+        Multisampling.Off();
         _material.Shader = _shader.Use(SceneShader.Blob, PlatformColor.Black);
         foreach (var batch in _blobBatch.Used)
         {
@@ -281,6 +286,7 @@ internal sealed class SceneRenderer : IDisposable
             DrawCalls++;
         }
 
+        Multisampling.On();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }
