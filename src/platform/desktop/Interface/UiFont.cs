@@ -19,6 +19,7 @@ internal sealed class UiFont : IGlyphMetrics, IDisposable
     {
         Font = font;
         _owned = owned;
+        Outlines = new OutlineAtlas(font);
         unsafe
         {
             for (var i = 0; i < font.GlyphCount; i++)
@@ -29,6 +30,9 @@ internal sealed class UiFont : IGlyphMetrics, IDisposable
     }
 
     public Font Font { get; }
+
+    /// <summary>The glyphs spread into their outlines, baked when first asked for.</summary>
+    public OutlineAtlas Outlines { get; }
 
     public float BaseSize => Font.BaseSize;
 
@@ -82,6 +86,7 @@ internal sealed class UiFont : IGlyphMetrics, IDisposable
 
     public void Dispose()
     {
+        Outlines.Dispose();
         if (_owned)
         {
             Raylib.UnloadFont(Font);
