@@ -17,6 +17,19 @@ public sealed class ShapeDetailTests
         Assert.Equal(drawn, ShapeDetail.IsDrawn(pixelRadius, pixelsPerMetre, crowd));
     }
 
+    // Shapes a few pixels across are lit at their vertices; in a crowd far fighters' parts up to a dozen pixels too, never near ones.
+    [Theory]
+    [InlineData(3f, 100f, false, true)]
+    [InlineData(6f, 30f, false, false)]
+    [InlineData(6f, 30f, true, true)]
+    [InlineData(11f, 41f, true, true)]
+    [InlineData(6f, 50f, true, false)]
+    [InlineData(14f, 30f, true, false)]
+    public void Small_and_far_crowded_shapes_are_lit_at_their_vertices(float pixelRadius, float pixelsPerMetre, bool crowd, bool atVertices)
+    {
+        Assert.Equal(atVertices, ShapeDetail.IsLitAtVertices(pixelRadius, pixelsPerMetre, crowd));
+    }
+
     // In a crowd a round shape may stray two pixels from its outline, so it takes a mesh as if it were half as large.
     [Theory]
     [InlineData(12f, false, 12f)]

@@ -118,10 +118,9 @@ internal sealed class SceneRenderer : IDisposable
                 continue;
             }
 
-            _batches.Add(KeyOf(s, meshPixels), s.Model, material.Color);
+            _batches.Add(KeyOf(s, meshPixels, ShapeDetail.IsLitAtVertices(pixels, pixelsPerMetre, crowd)), s.Model, material.Color);
         }
 
-        // Opaque shapes replace what is behind them; without blending a software GL skips reading it.
         DrawBatches(_batches, opaque: true);
         _shadowsDrawn = light is not null && light.Shadows != LightShadows.None && engine.Quality.ShadowsAllowed;
         if (_shadowsDrawn)
@@ -162,6 +161,7 @@ internal sealed class SceneRenderer : IDisposable
         var small = Matrix4x4.CreateScale(0.01f);
         _batches.Add(new BatchKey(PrimitiveMeshes.Id(PrimitiveShape.Box, 0), null, false, PlatformColor.Black, FaceCulling.Back), small, PlatformColor.White);
         _batches.Add(new BatchKey(PrimitiveMeshes.Id(PrimitiveShape.Sphere, 2), null, true, PlatformColor.Black, FaceCulling.None), small, PlatformColor.White);
+        _batches.Add(new BatchKey(PrimitiveMeshes.Id(PrimitiveShape.Sphere, 4), null, false, PlatformColor.Black, FaceCulling.Back, LitAtVertices: true), small, PlatformColor.White);
         DrawBatches(_batches, opaque: true);
         // Blended without writing depth, as shadows and transparent shapes are.
         Rlgl.DisableDepthMask();
@@ -196,7 +196,7 @@ internal sealed class SceneRenderer : IDisposable
             }
 
             SetFaces(key.Faces);
-            _material.Shader = _shader.Use(key.Unlit ? SceneShader.Unlit : SceneShader.Lit, key.Emission);
+            _material.Shader = _shader.Use(key.Unlit ? SceneShader.Unlit : key.LitAtVertices ? SceneShader.LitAtVertices : SceneShader.Lit, key.Emission);
             _material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
             _material.Maps[(int)MaterialMapIndex.Albedo].Texture = key.Texture is { } sprite ? _textures.Get(sprite) : _white;
             Raylib.DrawMeshInstanced(_meshes[key.Mesh], _material, batch.Transforms, batch.Count);
@@ -209,14 +209,19 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private static BatchKey KeyOf(in ShapeInstance s, float pixels)
+    /// <param name="s">The shape.</param>
+    /// <param name="pixels">The radius to choose its mesh by.</param>
+    /// <param name="small">Small enough to be lit at its vertices, if it is lit, untextured and closed.</param>
+    private static BatchKey KeyOf(in ShapeInstance s, float pixels, bool small = false)
     {
         var material = s.Renderer.Material;
         var shape = s.Renderer.Shape;
         var faces = shape is PrimitiveShape.Plane or PrimitiveShape.Quad ? FaceCulling.None
             : s.Model.GetDeterminant() < 0 ? FaceCulling.Front : FaceCulling.Back;
-        var mesh = PrimitiveMeshes.Id(shape, PrimitiveMeshes.LevelFor(shape, pixels, material.Texture is not null));
-        return new BatchKey(mesh, material.Texture, material.IsUnlit, material.Emission, faces);
+        var textured = material.Texture is not null;
+        var mesh = PrimitiveMeshes.Id(shape, PrimitiveMeshes.LevelFor(shape, pixels, textured));
+        var atVertices = small && !textured && !material.IsUnlit && faces != FaceCulling.None;
+        return new BatchKey(mesh, material.Texture, material.IsUnlit, material.Emission, faces, atVertices);
     }
 
     private static float MaxOf(Vector3 v) => MathF.Max(v.X, MathF.Max(v.Y, v.Z));

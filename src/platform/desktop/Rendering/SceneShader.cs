@@ -6,7 +6,7 @@ using Color = Quarrytide.Platform.Color;
 namespace Quarrytide.Desktop.Rendering;
 
 /// <summary>
-/// The scene's shader programs, which draw instanced batches: one per mode (lit, unlit, blob shadow),
+/// The scene's shader programs, which draw instanced batches: one per mode (lit, unlit, blob shadow, lit at the vertices),
 /// with and without fog, each compiled the first time it is needed. The frame's light, sky and eye reach
 /// a program when it is first used in the frame.
 /// </summary>
@@ -16,7 +16,10 @@ internal sealed class SceneShader : IDisposable
     public const int Unlit = 1;
     public const int Blob = 2;
 
-    private readonly Program?[] _programs = new Program?[6];
+    /// <summary>Lit at the vertices, for shapes a few pixels across (see <see cref="ShaderSources.VertexLit"/>).</summary>
+    public const int LitAtVertices = 3;
+
+    private readonly Program?[] _programs = new Program?[8];
     private FrameValues _frame;
     private bool _fog;
     private int _stamp = 1;
@@ -76,7 +79,9 @@ internal sealed class SceneShader : IDisposable
 
         public Program(int mode, bool fog)
         {
-            Shader = Raylib.LoadShaderFromMemory(ShaderSources.Vertex, ShaderSources.FragmentFor(mode, fog));
+            Shader = mode == LitAtVertices
+                ? Raylib.LoadShaderFromMemory(ShaderSources.VertexLitFor(fog), ShaderSources.FragmentVertexLit)
+                : Raylib.LoadShaderFromMemory(ShaderSources.Vertex, ShaderSources.FragmentFor(mode, fog));
             // Raylib's instanced draw feeds the per-instance transforms to the model-matrix location.
             unsafe
             {

@@ -26,9 +26,23 @@ internal static class ShapeDetail
     /// <summary>In a crowd, a far shape whose bounding radius covers fewer pixels than this is not drawn.</summary>
     public const float FarMinPixelRadius = 2f;
 
+    /// <summary>A shape whose bounding radius covers fewer pixels than this is lit at its vertices.</summary>
+    public const float LitAtVerticesPixelRadius = 4f;
+
+    /// <summary>In a crowd, a far shape whose bounding radius covers fewer pixels than this is lit at its vertices.</summary>
+    public const float FarLitAtVerticesPixelRadius = 12f;
+
     /// <summary>Whether a shape of <paramref name="pixelRadius"/> where a metre covers <paramref name="pixelsPerMetre"/> pixels is drawn.</summary>
     public static bool IsDrawn(float pixelRadius, float pixelsPerMetre, bool crowd) =>
         pixelRadius >= MinPixelRadius && !(crowd && pixelRadius < FarMinPixelRadius && pixelsPerMetre < FarPixelsPerMetre);
+
+    /// <summary>
+    /// Whether a shape is lit at its vertices rather than at every pixel: a software GL shades a tiny
+    /// triangle's whole block of pixels, so the per-pixel light costs a small shape far more than its
+    /// size, while on a few pixels the two look alike.
+    /// </summary>
+    public static bool IsLitAtVertices(float pixelRadius, float pixelsPerMetre, bool crowd) =>
+        pixelRadius < LitAtVerticesPixelRadius || (crowd && pixelRadius < FarLitAtVerticesPixelRadius && pixelsPerMetre < FarPixelsPerMetre);
 
     /// <summary>
     /// The radius to choose a round mesh by: the true one where outlines keep within a pixel, a
