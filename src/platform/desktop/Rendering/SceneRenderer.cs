@@ -121,6 +121,7 @@ internal sealed class SceneRenderer : IDisposable
             _batches.Add(KeyOf(s, meshPixels, ShapeDetail.IsLitAtVertices(pixels, pixelsPerMetre, crowd)), s.Model, material.Color);
         }
 
+        // Opaque shapes replace what is behind them; without blending a software GL skips reading it.
         DrawBatches(_batches, opaque: true);
         _shadowsDrawn = light is not null && light.Shadows != LightShadows.None && engine.Quality.ShadowsAllowed;
         if (_shadowsDrawn)
