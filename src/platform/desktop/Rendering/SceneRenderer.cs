@@ -38,6 +38,9 @@ internal sealed class SceneRenderer : IDisposable
     private RlMaterial _material;
     private bool _shadowsDrawn;
 
+    /// <summary>While warming up, untextured batches are drawn with the textured programs too.</summary>
+    private bool _warmingTextured;
+
     public SceneRenderer(SpriteTextures textures)
     {
         _textures = textures;
@@ -168,6 +171,13 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         DrawBatches(_batches, opaque: false);
         Rlgl.EnableDepthMask();
+        // Textured shapes are blended, writing depth when opaque.
+        _warmingTextured = true;
+        DrawBatches(_batches, opaque: false);
+        Rlgl.DisableDepthMask();
+        DrawBatches(_batches, opaque: false);
+        Rlgl.EnableDepthMask();
+        _warmingTextured = false;
         _blobBatch.Clear();
         _blobBatch.Add(BlobKey, small, PlatformColor.Black);
         DrawBlobs();
@@ -197,7 +207,7 @@ internal sealed class SceneRenderer : IDisposable
             }
 
             SetFaces(key.Faces);
-            _material.Shader = _shader.Use(key.Unlit ? SceneShader.Unlit : key.LitAtVertices ? SceneShader.LitAtVertices : SceneShader.Lit, key.Emission);
+            _material.Shader = _shader.Use(key.Unlit ? SceneShader.Unlit : key.LitAtVertices ? SceneShader.LitAtVertices : SceneShader.Lit, key.Emission, key.Texture is not null || _warmingTextured);
             _material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
             _material.Maps[(int)MaterialMapIndex.Albedo].Texture = key.Texture is { } sprite ? _textures.Get(sprite) : _white;
             Raylib.DrawMeshInstanced(_meshes[key.Mesh], _material, batch.Transforms, batch.Count);
