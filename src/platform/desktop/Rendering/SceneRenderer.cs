@@ -121,10 +121,11 @@ internal sealed class SceneRenderer : IDisposable
                 continue;
             }
 
-            _batches.Add(KeyOf(s, meshPixels, ShapeDetail.IsLitAtVertices(pixels, pixelsPerMetre, crowd)), s.Model, material.Color);
+            _batches.Add(KeyOf(s, meshPixels, ShapeDetail.IsLitAtVertices(pixels, pixelsPerMetre, crowd)), s.Model, material.Color, pixels);
         }
 
         // Opaque shapes replace what is behind them; without blending a software GL skips reading it.
+        _batches.SortSmallFirst();
         DrawBatches(_batches, opaque: true);
         _shadowsDrawn = light is not null && light.Shadows != LightShadows.None && engine.Quality.ShadowsAllowed;
         if (_shadowsDrawn)
