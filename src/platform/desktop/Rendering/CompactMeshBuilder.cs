@@ -26,9 +26,12 @@ internal static class CompactMeshBuilder
                 Revolve(mesh, segments, profile);
                 break;
             case PrimitiveShape.Capsule:
-                Arc(profile, -0.5f, -MathF.PI / 2, 0f, rings / 2);
+                // A capsule's ends are half as wide as the length its level is chosen by, so they stay as
+                // round with fewer rings than a ball's.
+                var endRings = Math.Max(1, segments / 5);
+                Arc(profile, -0.5f, -MathF.PI / 2, 0f, endRings);
                 var top = new List<ProfilePoint>();
-                Arc(top, 0.5f, 0f, MathF.PI / 2, rings / 2);
+                Arc(top, 0.5f, 0f, MathF.PI / 2, endRings);
                 profile.AddRange(top);
                 Revolve(mesh, segments, profile);
                 break;
