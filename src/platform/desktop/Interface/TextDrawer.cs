@@ -99,7 +99,7 @@ internal sealed class TextDrawer
                 var c = rune.Value;
                 if (c != ' ' && c != '\t')
                 {
-                    Raylib.DrawTextCodepoint(face, _font.Has(c) ? c : '?', new Vector2(x, y), size, color);
+                    DrawGlyph(face, _font.IndexOf(c), x, y, glyphScale, color);
                 }
 
                 x += _font.Advance(c) * glyphScale;
@@ -108,6 +108,25 @@ internal sealed class TextDrawer
 
             y += _layout.LineHeight;
         }
+    }
+
+    /// <summary>
+    /// One glyph with its padding, placed as Raylib places a codepoint, but found through the font's
+    /// own table: Raylib looks each codepoint up by walking every glyph of the font.
+    /// </summary>
+    private static unsafe void DrawGlyph(Font face, int index, float x, float y, float scale, RlColor color)
+    {
+        if (index < 0)
+        {
+            return;
+        }
+
+        var glyph = face.Glyphs[index];
+        var rec = face.Recs[index];
+        float padding = face.GlyphPadding;
+        var source = new Rectangle(rec.X - padding, rec.Y - padding, rec.Width + (2 * padding), rec.Height + (2 * padding));
+        var target = new Rectangle(x + ((glyph.OffsetX - padding) * scale), y + ((glyph.OffsetY - padding) * scale), source.Width * scale, source.Height * scale);
+        Raylib.DrawTexturePro(face.Texture, source, target, Vector2.Zero, 0f, color);
     }
 
     /// <summary>The largest size between the bounds at which the text fits its rectangle (leaves the layout at that size).</summary>

@@ -73,6 +73,10 @@ internal sealed class UiFont : IGlyphMetrics, IDisposable
 
     public bool Has(int codepoint) => _glyphIndex.ContainsKey(codepoint);
 
+    /// <summary>Where the glyph of <paramref name="codepoint"/> is in the font (that of '?' for one it lacks), or -1.</summary>
+    public int IndexOf(int codepoint) =>
+        _glyphIndex.TryGetValue(codepoint, out var i) || _glyphIndex.TryGetValue('?', out i) ? i : -1;
+
     public unsafe float Advance(int codepoint)
     {
         if (!_glyphIndex.TryGetValue(codepoint, out var i) && !_glyphIndex.TryGetValue('?', out i))
