@@ -33,6 +33,28 @@ public sealed class InstanceBatchesTests
         Assert.Equal(b.Translation, second.Translation);
     }
 
+    // Large shapes (the ground) are drawn after the small ones standing on them; textured ones, which blend, come last in their order.
+    [Fact]
+    public void Batches_are_drawn_small_first_and_textured_last()
+    {
+        var batches = new InstanceBatches();
+        var sprite = new Sprite("leaf", 4, 4);
+        var ground = Lit with { Mesh = PrimitiveMeshes.Id(PrimitiveShape.Plane, 0) };
+        var cells = Lit with { Mesh = PrimitiveMeshes.Id(PrimitiveShape.Box, 0) };
+        batches.Add(ground, Matrix4x4.Identity, Color.White, float.MaxValue);
+        batches.Add(Lit with { Texture = sprite }, Matrix4x4.Identity, Color.White, 1f);
+        batches.Add(cells, Matrix4x4.Identity, Color.White, 20f);
+        batches.Add(Lit, Matrix4x4.Identity, Color.White, 3f);
+        batches.Add(Lit with { Texture = sprite, Unlit = true }, Matrix4x4.Identity, Color.White, 0.5f);
+        batches.Add(cells, Matrix4x4.Identity, Color.White, 2f);
+
+        batches.SortSmallFirst();
+
+        Assert.Equal(
+            [Lit, cells, ground, Lit with { Texture = sprite }, Lit with { Texture = sprite, Unlit = true }],
+            batches.Used.Select(b => b.Key));
+    }
+
     [Fact]
     public void A_new_frame_starts_with_no_batches_and_a_batch_grows_past_its_first_size()
     {

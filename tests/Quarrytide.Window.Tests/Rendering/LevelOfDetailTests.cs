@@ -13,6 +13,7 @@ public sealed class LevelOfDetailTests
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
+    [InlineData(4)]
     public void A_lighter_mesh_strays_at_most_a_pixel_from_the_outline_at_its_largest_size(int level)
     {
         var radius = PrimitiveMeshes.MaxPixelsAt(level);
@@ -26,8 +27,9 @@ public sealed class LevelOfDetailTests
     [InlineData(PrimitiveShape.Sphere, 53f, 0)]
     [InlineData(PrimitiveShape.Sphere, 30f, 1)]
     [InlineData(PrimitiveShape.Capsule, 15f, 2)]
-    [InlineData(PrimitiveShape.Cylinder, 3f, 3)]
-    [InlineData(PrimitiveShape.Cone, 0.5f, 3)]
+    [InlineData(PrimitiveShape.Cylinder, 5f, 3)]
+    [InlineData(PrimitiveShape.Cylinder, 3f, 4)]
+    [InlineData(PrimitiveShape.Cone, 0.5f, 4)]
     [InlineData(PrimitiveShape.Box, 2f, 0)]
     [InlineData(PrimitiveShape.Plane, 1f, 0)]
     [InlineData(PrimitiveShape.Quad, 1f, 0)]
@@ -35,6 +37,48 @@ public sealed class LevelOfDetailTests
     {
         Assert.Equal(expected, PrimitiveMeshes.LevelFor(shape, pixels));
     }
+
+    // The compact levels have no texture seam: a textured ball stays on a level whose texture wraps.
+    [Theory]
+    [InlineData(PrimitiveShape.Sphere, 2f)]
+    [InlineData(PrimitiveShape.Capsule, 15f)]
+    public void A_textured_round_shape_never_takes_a_compact_level(PrimitiveShape shape, float pixels)
+    {
+        Assert.True(PrimitiveMeshes.LevelFor(shape, pixels) >= PrimitiveMeshes.FirstCompactLevel);
+        Assert.Equal(PrimitiveMeshes.FirstCompactLevel - 1, PrimitiveMeshes.LevelFor(shape, pixels, textured: true));
+    }
+
+    // Every edge of every level is shared by two triangles, so no level shows the background through a gap.
+    [Theory]
+    [InlineData(PrimitiveShape.Sphere)]
+    [InlineData(PrimitiveShape.Capsule)]
+    [InlineData(PrimitiveShape.Cylinder)]
+    [InlineData(PrimitiveShape.Cone)]
+    public void Every_level_of_a_round_shape_is_closed(PrimitiveShape shape)
+    {
+        for (var level = 0; level < PrimitiveMeshes.Levels; level++)
+        {
+            var mesh = PrimitiveMeshes.Build(shape, level);
+            var edges = new Dictionary<(Vector3, Vector3), int>();
+            for (var i = 0; i < mesh.Indices.Count; i += 3)
+            {
+                for (var k = 0; k < 3; k++)
+                {
+                    var a = Snap(mesh.Positions[mesh.Indices[i + k]]);
+                    var b = Snap(mesh.Positions[mesh.Indices[i + ((k + 1) % 3)]]);
+                    var key = a.X < b.X || (a.X == b.X && (a.Y < b.Y || (a.Y == b.Y && a.Z < b.Z))) ? (a, b) : (b, a);
+                    edges[key] = edges.GetValueOrDefault(key) + 1;
+                }
+            }
+
+            foreach (var (edge, count) in edges)
+            {
+                Assert.True(count == 2, $"{shape} level {level}: edge {edge} is in {count} triangles");
+            }
+        }
+    }
+
+    private static Vector3 Snap(Vector3 p) => new(MathF.Round(p.X, 4), MathF.Round(p.Y, 4), MathF.Round(p.Z, 4));
 
     // Every level keeps the shape's size, so a far fighter does not shrink or grow when it switches.
     [Theory]
@@ -47,7 +91,7 @@ public sealed class LevelOfDetailTests
         var previous = int.MaxValue;
         for (var level = 0; level < PrimitiveMeshes.Levels; level++)
         {
-            var mesh = PrimitiveMeshBuilder.Build(shape, PrimitiveMeshes.SegmentsAt(level));
+            var mesh = PrimitiveMeshes.Build(shape, level);
             var min = new Vector3(float.MaxValue);
             var max = new Vector3(float.MinValue);
             foreach (var p in mesh.Positions)

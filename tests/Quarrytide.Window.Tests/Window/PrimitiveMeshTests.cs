@@ -42,7 +42,15 @@ public sealed class PrimitiveMeshTests
     [InlineData(PrimitiveShape.Quad)]
     public void Triangles_face_the_way_their_normals_point(PrimitiveShape shape)
     {
-        var mesh = PrimitiveMeshBuilder.Build(shape);
+        for (var level = 0; level < PrimitiveMeshes.Levels; level++)
+        {
+            AssertFacing(shape, level);
+        }
+    }
+
+    private static void AssertFacing(PrimitiveShape shape, int level)
+    {
+        var mesh = PrimitiveMeshes.Build(shape, level);
         var camera = new Engine().Objects.Create("Camera").AddComponent(new Camera());
         var view = ViewProjection.For(camera, 1000, 1000);
         var s = new Vector2[3];
@@ -70,7 +78,7 @@ public sealed class PrimitiveMeshTests
             }
 
             var winding = ((s[1].X - s[0].X) * (s[2].Y - s[0].Y)) - ((s[1].Y - s[0].Y) * (s[2].X - s[0].X));
-            Assert.True(winding > 0, $"{shape} triangle {i / 3} winds clockwise towards its normal");
+            Assert.True(winding > 0, $"{shape} level {level} triangle {i / 3} winds clockwise towards its normal");
         }
     }
 

@@ -19,14 +19,58 @@ internal sealed class TextDrawer
 
     public void Draw(Text text, in ScreenRect rect, float scale, RlColor color)
     {
-        var value = text.Value;
-        if (string.IsNullOrEmpty(value) || color.A == 0)
+        if (color.A != 0 && Layout(text, rect, scale, out var size))
+        {
+            DrawGlyphs(_font.Font, text.Value, rect, text.Alignment, size, color, Vector2.Zero);
+        }
+    }
+
+    /// <summary>
+    /// Draws a label over its outline: four copies moved <paramref name="offset"/> towards each corner,
+    /// baked into one (see <see cref="OutlineAtlas"/>) when the font allows it. The label is laid out once for all of them.
+    /// </summary>
+    public void DrawOutlined(Text text, in ScreenRect rect, float scale, RlColor color, RlColor outline, Vector2 offset)
+    {
+        if ((color.A == 0 && outline.A == 0) || !Layout(text, rect, scale, out var size))
         {
             return;
         }
 
+        var value = text.Value;
+        if (outline.A != 0)
+        {
+            var glyphScale = size / _font.BaseSize;
+            if (_font.Outlines.TryGet(offset.X / glyphScale, offset.Y / glyphScale, out var outlined))
+            {
+                DrawGlyphs(outlined, value, rect, text.Alignment, size, outline, Vector2.Zero);
+            }
+            else
+            {
+                DrawGlyphs(_font.Font, value, rect, text.Alignment, size, outline, new Vector2(offset.X, offset.Y));
+                DrawGlyphs(_font.Font, value, rect, text.Alignment, size, outline, new Vector2(-offset.X, offset.Y));
+                DrawGlyphs(_font.Font, value, rect, text.Alignment, size, outline, new Vector2(offset.X, -offset.Y));
+                DrawGlyphs(_font.Font, value, rect, text.Alignment, size, outline, new Vector2(-offset.X, -offset.Y));
+            }
+        }
+
+        if (color.A != 0)
+        {
+            DrawGlyphs(_font.Font, value, rect, text.Alignment, size, color, Vector2.Zero);
+        }
+    }
+
+    /// <summary>Lays the text out for its rectangle; false when there is nothing to draw.</summary>
+    private bool Layout(Text text, in ScreenRect rect, float scale, out float size)
+    {
+        size = 0;
+        var value = text.Value;
+        if (string.IsNullOrEmpty(value))
+        {
+            return false;
+        }
+
         var width = text.Wrap ? MathF.Max(1f, rect.Width) : float.PositiveInfinity;
-        var size = text.FontSize * scale;
+        size = text.FontSize * scale;
         if (text.BestFit)
         {
             size = BestFit(text, rect, scale, width);
@@ -36,17 +80,18 @@ internal sealed class TextDrawer
             _layout.Run(_font, value, size, width, text.LineSpacing);
         }
 
-        if (size < 1f)
-        {
-            return;
-        }
+        return size >= 1f;
+    }
 
-        var (h, v) = Split(text.Alignment);
-        var y = rect.Y + ((rect.Height - _layout.Height) * v);
+    /// <summary>The glyphs of the last layout, from <paramref name="face"/>'s atlas.</summary>
+    private void DrawGlyphs(Font face, string value, in ScreenRect rect, UiAlignment alignment, float size, RlColor color, Vector2 offset)
+    {
+        var (h, v) = Split(alignment);
+        var y = rect.Y + offset.Y + ((rect.Height - _layout.Height) * v);
         var glyphScale = size / _font.BaseSize;
         foreach (var line in _layout.Lines)
         {
-            var x = rect.X + ((rect.Width - line.Width) * h);
+            var x = rect.X + offset.X + ((rect.Width - line.Width) * h);
             var end = line.Start + line.Length;
             for (var i = line.Start; i < end;)
             {
@@ -54,7 +99,7 @@ internal sealed class TextDrawer
                 var c = rune.Value;
                 if (c != ' ' && c != '\t')
                 {
-                    Raylib.DrawTextCodepoint(_font.Font, _font.Has(c) ? c : '?', new Vector2(x, y), size, color);
+                    DrawGlyph(face, _font.IndexOf(c), x, y, glyphScale, color);
                 }
 
                 x += _font.Advance(c) * glyphScale;
@@ -63,6 +108,25 @@ internal sealed class TextDrawer
 
             y += _layout.LineHeight;
         }
+    }
+
+    /// <summary>
+    /// One glyph with its padding, placed as Raylib places a codepoint, but found through the font's
+    /// own table: Raylib looks each codepoint up by walking every glyph of the font.
+    /// </summary>
+    private static unsafe void DrawGlyph(Font face, int index, float x, float y, float scale, RlColor color)
+    {
+        if (index < 0)
+        {
+            return;
+        }
+
+        var glyph = face.Glyphs[index];
+        var rec = face.Recs[index];
+        float padding = face.GlyphPadding;
+        var source = new Rectangle(rec.X - padding, rec.Y - padding, rec.Width + (2 * padding), rec.Height + (2 * padding));
+        var target = new Rectangle(x + ((glyph.OffsetX - padding) * scale), y + ((glyph.OffsetY - padding) * scale), source.Width * scale, source.Height * scale);
+        Raylib.DrawTexturePro(face.Texture, source, target, Vector2.Zero, 0f, color);
     }
 
     /// <summary>The largest size between the bounds at which the text fits its rectangle (leaves the layout at that size).</summary>

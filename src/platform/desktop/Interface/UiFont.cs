@@ -17,6 +17,7 @@ internal sealed class UiFont : IGlyphMetrics, IDisposable
     {
         Font = font;
         _owned = owned;
+        Outlines = new OutlineAtlas(font);
         unsafe
         {
             for (var i = 0; i < font.GlyphCount; i++)
@@ -27,6 +28,9 @@ internal sealed class UiFont : IGlyphMetrics, IDisposable
     }
 
     public Font Font { get; }
+
+    /// <summary>The glyphs spread into their outlines, baked when first asked for.</summary>
+    public OutlineAtlas Outlines { get; }
 
     public float BaseSize => Font.BaseSize;
 
@@ -61,6 +65,10 @@ internal sealed class UiFont : IGlyphMetrics, IDisposable
 
     public bool Has(int codepoint) => _glyphIndex.ContainsKey(codepoint);
 
+    /// <summary>Where the glyph of <paramref name="codepoint"/> is in the font (that of '?' for one it lacks), or -1.</summary>
+    public int IndexOf(int codepoint) =>
+        _glyphIndex.TryGetValue(codepoint, out var i) || _glyphIndex.TryGetValue('?', out i) ? i : -1;
+
     public unsafe float Advance(int codepoint)
     {
         if (!_glyphIndex.TryGetValue(codepoint, out var i) && !_glyphIndex.TryGetValue('?', out i))
@@ -74,6 +82,7 @@ internal sealed class UiFont : IGlyphMetrics, IDisposable
 
     public void Dispose()
     {
+        Outlines.Dispose();
         if (_owned)
         {
             Raylib.UnloadFont(Font);

@@ -171,6 +171,12 @@ internal sealed class UiRenderer : IWorldOverlay
             DrawGraphic(item, d, EffectColor(shadow, item), worldSpace);
         }
 
+        if (outline is not null && item.Text is { } text)
+        {
+            _text.DrawOutlined(text, item.Rect, item.Scale, Rgba.From(item.Color), Rgba.From(EffectColor(outline, item)), outline.EffectDistance * item.Scale);
+            return;
+        }
+
         if (outline is not null)
         {
             var d = outline.EffectDistance * item.Scale;

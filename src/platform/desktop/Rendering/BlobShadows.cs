@@ -17,7 +17,7 @@ internal sealed class BlobShadows
     private readonly List<Receiver> _large = new();
     private readonly List<Blob> _blobs = new();
     private readonly ReceiverGrid _grid = new();
-    private readonly Dictionary<Transform, int> _blobOfRoot = new();
+    private readonly List<int> _widest = new();
 
     public IReadOnlyList<Blob> Blobs => _blobs;
 
@@ -35,7 +35,6 @@ internal sealed class BlobShadows
     {
         _large.Clear();
         _blobs.Clear();
-        _blobOfRoot.Clear();
         _grid.Begin();
         foreach (var s in shapes)
         {
@@ -63,80 +62,93 @@ internal sealed class BlobShadows
         }
 
         var horizontal = new Vector2(l.X, l.Z);
-        var slant = horizontal.Length() / -l.Y;
-        var angle = horizontal.LengthSquared() < 1e-8f ? 0f : MathF.Atan2(horizontal.Y, horizontal.X);
-        var strength = Math.Clamp(light.ShadowStrength, 0f, 1f);
-        foreach (var s in shapes)
+        var slant = new LightSlant(
+            l,
+            horizontal.Length() / -l.Y,
+            horizontal.LengthSquared() < 1e-8f ? 0f : MathF.Atan2(horizontal.Y, horizontal.X),
+            Math.Clamp(light.ShadowStrength, 0f, 1f));
+        if (!onePerObject)
         {
-            var r = s.Renderer;
-            if (!r.CastShadows || r.Shape is (PrimitiveShape.Plane or PrimitiveShape.Quad) || r.Material.IsTransparent)
+            foreach (var s in shapes)
+            {
+                if (Casts(s, eye, maxDistance, frustum, minPixels) && TryBlob(s, slant, frustum, out var blob))
+                {
+                    _blobs.Add(blob);
+                }
+            }
+
+            return;
+        }
+
+        // The widest part of each root is found first, so only those few look for the surface under them.
+        _widest.Clear();
+        for (var i = 0; i < shapes.Count; i++)
+        {
+            var s = shapes[i];
+            if (!Casts(s, eye, maxDistance, frustum, minPixels))
             {
                 continue;
             }
 
-            var centre = s.Centre;
-            if (Vector3.DistanceSquared(centre, eye) > maxDistance * maxDistance)
+            while (_widest.Count <= s.Root)
             {
-                continue;
+                _widest.Add(-1);
             }
 
-            var ext = s.HalfExtents;
-            if (frustum.PixelSize(centre, ext.Length()) < minPixels)
+            var kept = _widest[s.Root];
+            if (kept < 0 || Width(s) > Width(shapes[kept]))
             {
-                continue;
+                _widest[s.Root] = i;
             }
+        }
 
-            var bottom = centre.Y - ext.Y;
-            if (!TryFindSurface(r, centre, bottom, out var top))
-            {
-                continue;
-            }
-
-            var radius = MathF.Max(ext.X, ext.Z) * 1.2f;
-            var gap = MathF.Max(0, bottom - top);
-            var fade = Math.Clamp(1f - (gap / ((radius * 4f) + 2f)), 0.2f, 1f);
-            var t = (top - centre.Y) / l.Y;
-            var at = centre + (l * t);
-            var length = MathF.Min(radius + (ext.Y * slant * 0.8f), radius * 3f);
-            var blob = new Blob(
-                r,
-                new Vector3(at.X, top, at.Z),
-                length + (gap * 0.15f),
-                radius + (gap * 0.15f),
-                angle,
-                strength * 0.7f * fade);
-            if (!frustum.MayShow(blob.Centre, new Vector3(blob.HalfLength, 0.01f, blob.HalfLength)))
-            {
-                continue;
-            }
-
-            if (!onePerObject)
+        foreach (var index in _widest)
+        {
+            if (index >= 0 && TryBlob(shapes[index], slant, frustum, out var blob))
             {
                 _blobs.Add(blob);
-                continue;
-            }
-
-            var root = RootOf(r.Transform);
-            if (!_blobOfRoot.TryGetValue(root, out var kept))
-            {
-                _blobOfRoot[root] = _blobs.Count;
-                _blobs.Add(blob);
-            }
-            else if (blob.HalfWidth > _blobs[kept].HalfWidth)
-            {
-                _blobs[kept] = blob;
             }
         }
     }
 
-    private static Transform RootOf(Transform transform)
+    private static float Width(in ShapeInstance s) => MathF.Max(s.HalfExtents.X, s.HalfExtents.Z);
+
+    /// <summary>Whether a shape throws a shadow at all: an opaque solid, near enough and large enough on screen.</summary>
+    private static bool Casts(in ShapeInstance s, Vector3 eye, float maxDistance, in ViewFrustum frustum, float minPixels)
     {
-        while (transform.Parent is { } parent)
+        var r = s.Renderer;
+        return r.CastShadows && r.Shape is not (PrimitiveShape.Plane or PrimitiveShape.Quad) && !r.Material.IsTransparent
+            && Vector3.DistanceSquared(s.Centre, eye) <= maxDistance * maxDistance
+            && frustum.PixelSize(s.Centre, s.HalfExtents.Length()) >= minPixels;
+    }
+
+    /// <summary>The blob under a caster, when a surface lies under it and the blob may be in view.</summary>
+    private bool TryBlob(in ShapeInstance s, in LightSlant light, in ViewFrustum frustum, out Blob blob)
+    {
+        blob = default;
+        var centre = s.Centre;
+        var ext = s.HalfExtents;
+        var bottom = centre.Y - ext.Y;
+        if (!TryFindSurface(s.Renderer, centre, bottom, out var top))
         {
-            transform = parent;
+            return false;
         }
 
-        return transform;
+        var l = light.Direction;
+        var radius = MathF.Max(ext.X, ext.Z) * 1.2f;
+        var gap = MathF.Max(0, bottom - top);
+        var fade = Math.Clamp(1f - (gap / ((radius * 4f) + 2f)), 0.2f, 1f);
+        var t = (top - centre.Y) / l.Y;
+        var at = centre + (l * t);
+        var length = MathF.Min(radius + (ext.Y * light.Slant * 0.8f), radius * 3f);
+        blob = new Blob(
+            s.Renderer,
+            new Vector3(at.X, top, at.Z),
+            length + (gap * 0.15f),
+            radius + (gap * 0.15f),
+            light.Angle,
+            light.Strength * 0.7f * fade);
+        return frustum.MayShow(blob.Centre, new Vector3(blob.HalfLength, 0.01f, blob.HalfLength));
     }
 
     /// <summary>The highest receiving top under the caster's centre that is not above its bottom.</summary>
@@ -177,4 +189,7 @@ internal sealed class BlobShadows
     public readonly record struct Blob(MeshRenderer Caster, Vector3 Centre, float HalfLength, float HalfWidth, float Angle, float Alpha);
 
     internal readonly record struct Receiver(MeshRenderer Renderer, Vector3 Centre, Vector3 HalfExtents);
+
+    /// <summary>The light as the blobs need it: its direction, how far a unit of height throws, its heading and the shadows' strength.</summary>
+    private readonly record struct LightSlant(Vector3 Direction, float Slant, float Angle, float Strength);
 }

@@ -12,6 +12,18 @@ internal sealed class InstanceBatches
     /// <summary>Past this many kinds of batch the unused ones (an old scene's textures) are forgotten.</summary>
     private const int MaxKept = 4096;
 
+    private static readonly Comparison<Batch> SmallFirst = static (a, b) =>
+    {
+        var textured = (a.Key.Texture is not null).CompareTo(b.Key.Texture is not null);
+        if (textured != 0)
+        {
+            return textured;
+        }
+
+        var size = a.Key.Texture is null ? a.MaxPixels.CompareTo(b.MaxPixels) : 0;
+        return size != 0 ? size : a.Order.CompareTo(b.Order);
+    };
+
     private readonly Dictionary<BatchKey, Batch> _byKey = new();
     private readonly List<Batch> _used = new();
 
@@ -31,7 +43,11 @@ internal sealed class InstanceBatches
         }
     }
 
-    public void Add(in BatchKey key, in Matrix4x4 model, Color color)
+    /// <param name="key">What the shape shares with others.</param>
+    /// <param name="model">Where it is drawn.</param>
+    /// <param name="color">Its own colour.</param>
+    /// <param name="pixels">How large it is on screen (see <see cref="SortSmallFirst"/>).</param>
+    public void Add(in BatchKey key, in Matrix4x4 model, Color color, float pixels = 0)
     {
         if (!_byKey.TryGetValue(key, out var batch))
         {
@@ -41,8 +57,12 @@ internal sealed class InstanceBatches
 
         if (batch.Count == 0)
         {
+            batch.Order = _used.Count;
+            batch.MaxPixels = 0;
             _used.Add(batch);
         }
+
+        batch.MaxPixels = MathF.Max(batch.MaxPixels, pixels);
 
         if (batch.Count == batch.Transforms.Length)
         {
@@ -57,6 +77,14 @@ internal sealed class InstanceBatches
         // Raylib's matrices are the transposes of System.Numerics' row-vector ones.
         batch.Transforms[batch.Count++] = Matrix4x4.Transpose(m);
     }
+
+    /// <summary>
+    /// Puts the batches of small shapes first and those with the largest shape (the ground, trees) after
+    /// them; textured ones, which blend with what is behind them, come last in the order they came. Drawn
+    /// in this order, the pixels of a large shape hidden behind the small ones standing on it fail the
+    /// depth test and are never shaded.
+    /// </summary>
+    public void SortSmallFirst() => _used.Sort(SmallFirst);
 
     /// <summary>The instances of one batch, ready for Raylib's instanced draw.</summary>
     internal sealed class Batch
@@ -73,5 +101,11 @@ internal sealed class InstanceBatches
 #pragma warning restore CA1051, SA1401
 
         public int Count { get; set; }
+
+        /// <summary>The largest on-screen radius among this frame's instances.</summary>
+        public float MaxPixels { get; set; }
+
+        /// <summary>When this frame first used the batch.</summary>
+        public int Order { get; set; }
     }
 }

@@ -89,10 +89,12 @@ internal static class PrimitiveMeshBuilder
         for (var r = 0; r <= rings; r++)
         {
             var lat = fromLat + ((toLat - fromLat) * r / rings);
+            // Exactly nothing across at a pole, so its row of triangles is seen to have no area and left out.
+            var across = MathF.Abs(MathF.Abs(lat) - (MathF.PI / 2)) < 1e-5f ? 0f : MathF.Cos(lat);
             for (var s = 0; s <= segments; s++)
             {
                 var lon = 2 * MathF.PI * s / segments;
-                var n = new Vector3(MathF.Cos(lat) * MathF.Cos(lon), MathF.Sin(lat), MathF.Cos(lat) * MathF.Sin(lon));
+                var n = new Vector3(across * MathF.Cos(lon), MathF.Sin(lat), across * MathF.Sin(lon));
                 mesh.Add((n * radius) + new Vector3(0, y, 0), n, new Vector2((float)s / segments, 1f - ((lat / MathF.PI) + 0.5f)));
             }
         }

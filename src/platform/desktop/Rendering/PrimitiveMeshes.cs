@@ -10,13 +10,16 @@ namespace Quarrytide.Desktop.Rendering;
 internal sealed class PrimitiveMeshes : IDisposable
 {
     /// <summary>Segments around a round shape at each level of detail.</summary>
-    private static readonly int[] Segments = [PrimitiveMeshBuilder.FullSegments, 16, 10, 6];
+    private static readonly int[] Segments = [PrimitiveMeshBuilder.FullSegments, 16, 10, 6, 4];
 
     /// <summary>
     /// The largest radius in pixels each level serves: an edge of n segments strays r (1 - cos(π / n))
     /// from the true outline, kept to about a pixel.
     /// </summary>
-    private static readonly float[] MaxPixels = [float.MaxValue, 52f, 20f, 7.5f];
+    private static readonly float[] MaxPixels = [float.MaxValue, 52f, 20f, 7.5f, 3.4f];
+
+    /// <summary>From this level on the meshes are compact (shared poles, no texture seam): untextured shapes only.</summary>
+    public const int FirstCompactLevel = 2;
 
     private readonly Mesh[] _meshes;
 
@@ -29,7 +32,7 @@ internal sealed class PrimitiveMeshes : IDisposable
             for (var level = 0; level < Levels; level++)
             {
                 // A flat shape's lighter levels are its one mesh.
-                _meshes[Id(shape, level)] = level > 0 && !IsRound(shape) ? _meshes[Id(shape, 0)] : Upload(PrimitiveMeshBuilder.Build(shape, Segments[level]));
+                _meshes[Id(shape, level)] = level > 0 && !IsRound(shape) ? _meshes[Id(shape, 0)] : Upload(Build(shape, level));
             }
         }
     }
@@ -50,21 +53,27 @@ internal sealed class PrimitiveMeshes : IDisposable
 
     public static int Id(PrimitiveShape shape, int level) => ((int)shape * Levels) + level;
 
+    /// <summary>The mesh of a shape at a level of detail, on the CPU.</summary>
+    public static MeshData Build(PrimitiveShape shape, int level) =>
+        level >= FirstCompactLevel && IsRound(shape) ? CompactMeshBuilder.Build(shape, Segments[level]) : PrimitiveMeshBuilder.Build(shape, Segments[level]);
+
     public static bool IsRound(PrimitiveShape shape) => shape is PrimitiveShape.Sphere or PrimitiveShape.Capsule or PrimitiveShape.Cylinder or PrimitiveShape.Cone;
 
     /// <summary>
     /// The lightest level whose silhouette stays within about a pixel of the full mesh's for a shape
-    /// whose radius covers <paramref name="pixelRadius"/> pixels on screen.
+    /// whose radius covers <paramref name="pixelRadius"/> pixels on screen; a textured shape stops
+    /// before the compact levels, whose texture coordinates do not wrap.
     /// </summary>
-    public static int LevelFor(PrimitiveShape shape, float pixelRadius)
+    public static int LevelFor(PrimitiveShape shape, float pixelRadius, bool textured = false)
     {
         if (!IsRound(shape))
         {
             return 0;
         }
 
+        var lightest = textured ? FirstCompactLevel - 1 : Levels - 1;
         var level = 0;
-        while (level + 1 < Levels && pixelRadius <= MaxPixels[level + 1])
+        while (level < lightest && pixelRadius <= MaxPixels[level + 1])
         {
             level++;
         }

@@ -9,23 +9,14 @@ namespace Quarrytide.Desktop.Rendering;
 
 /// <summary>
 /// Draws the active scene's sky and every live mesh renderer through the main camera: opaque shapes in
-/// instanced batches, then blob shadows (one batch), then transparent shapes from far to near. Shapes outside the view are left out; shapes that would cover less than about a pixel (the
-/// small parts of far fighters) are left out too, and round shapes far away use lighter meshes.
+/// instanced batches, then blob shadows (one batch), then transparent shapes from far to near. Shapes
+/// outside the view are left out, and <see cref="ShapeDetail"/> says which small ones are left out too
+/// and how light a mesh a round one takes.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
     /// <summary>A shape whose bounding radius covers fewer pixels than this is not drawn.</summary>
-    public const float MinPixelRadius = 0.75f;
-
-    /// <summary>
-    /// A scene with more shapes than this (a battle of hundreds) takes lighter round meshes: their
-    /// outlines may stray <see cref="CrowdOutlinePixels"/> pixels instead of one. Vertices are what a
-    /// software GL pays for most, and in a moving crowd the difference does not show.
-    /// </summary>
-    public const int CrowdShapes = 1500;
-
-    /// <summary>How far, in pixels, a round shape's outline may stray in a crowd.</summary>
-    public const float CrowdOutlinePixels = 2f;
+    public const float MinPixelRadius = ShapeDetail.MinPixelRadius;
 
     private static readonly Comparison<(float Distance, int Shape, float Pixels)> FarthestFirst =
         static (a, b) => b.Distance.CompareTo(a.Distance);
@@ -46,6 +37,9 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Texture2D _white;
     private RlMaterial _material;
     private bool _shadowsDrawn;
+
+    /// <summary>While warming up, untextured batches are drawn with the textured programs too.</summary>
+    private bool _warmingTextured;
 
     public SceneRenderer(SpriteTextures textures)
     {
@@ -84,8 +78,10 @@ internal sealed class SceneRenderer : IDisposable
             // The sky is opaque: blending it would only cost a read of every pixel.
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableColorBlend();
+            Multisampling.Off();
             SkyGradient.Draw(view, camera.Transform.Forward, render);
             Rlgl.DrawRenderBatchActive();
+            Multisampling.On();
             Rlgl.EnableColorBlend();
         }
 
@@ -100,7 +96,7 @@ internal sealed class SceneRenderer : IDisposable
         _transparent.Clear();
         _batches.Clear();
         var drawn = 0;
-        var detailScale = shapes.Count > CrowdShapes ? 1f / CrowdOutlinePixels : 1f;
+        var crowd = shapes.Count > ShapeDetail.CrowdShapes;
         for (var i = 0; i < shapes.Count; i++)
         {
             var s = shapes[i];
@@ -109,24 +105,27 @@ internal sealed class SceneRenderer : IDisposable
                 continue;
             }
 
-            var pixels = frustum.PixelSize(s.Centre, MaxOf(s.HalfExtents));
-            if (pixels < MinPixelRadius)
+            var pixelsPerMetre = frustum.PixelSize(s.Centre, 1f);
+            var pixels = pixelsPerMetre * MaxOf(s.HalfExtents);
+            if (!ShapeDetail.IsDrawn(pixels, pixelsPerMetre, crowd))
             {
                 continue;
             }
 
             drawn++;
             var material = s.Renderer.Material;
+            var meshPixels = ShapeDetail.MeshPixels(pixels, crowd);
             if (material.IsTransparent)
             {
-                _transparent.Add((Vector3.DistanceSquared(s.Renderer.Transform.Position, view.Eye), i, pixels * detailScale));
+                _transparent.Add((Vector3.DistanceSquared(s.Renderer.Transform.Position, view.Eye), i, meshPixels));
                 continue;
             }
 
-            _batches.Add(KeyOf(s, pixels * detailScale), s.Model, material.Color);
+            _batches.Add(KeyOf(s, meshPixels, ShapeDetail.IsLitAtVertices(pixels, pixelsPerMetre, crowd)), s.Model, material.Color, pixels);
         }
 
         // Opaque shapes replace what is behind them; without blending a software GL skips reading it.
+        _batches.SortSmallFirst();
         DrawBatches(_batches, opaque: true);
         _shadowsDrawn = light is not null && light.Shadows != LightShadows.None && engine.Quality.ShadowsAllowed;
         if (_shadowsDrawn)
@@ -147,7 +146,9 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         DrawBatches(_transparentBatches, opaque: false);
         Rlgl.EnableDepthMask();
+        Multisampling.Off();
         overlay?.DrawWorld(view);
+        Multisampling.On();
         End3D(screenWidth, screenHeight);
         DrawnShapes = drawn;
     }
@@ -165,11 +166,19 @@ internal sealed class SceneRenderer : IDisposable
         var small = Matrix4x4.CreateScale(0.01f);
         _batches.Add(new BatchKey(PrimitiveMeshes.Id(PrimitiveShape.Box, 0), null, false, PlatformColor.Black, FaceCulling.Back), small, PlatformColor.White);
         _batches.Add(new BatchKey(PrimitiveMeshes.Id(PrimitiveShape.Sphere, 2), null, true, PlatformColor.Black, FaceCulling.None), small, PlatformColor.White);
+        _batches.Add(new BatchKey(PrimitiveMeshes.Id(PrimitiveShape.Sphere, 4), null, false, PlatformColor.Black, FaceCulling.Back, LitAtVertices: true), small, PlatformColor.White);
         DrawBatches(_batches, opaque: true);
         // Blended without writing depth, as shadows and transparent shapes are.
         Rlgl.DisableDepthMask();
         DrawBatches(_batches, opaque: false);
         Rlgl.EnableDepthMask();
+        // Textured shapes are blended, writing depth when opaque.
+        _warmingTextured = true;
+        DrawBatches(_batches, opaque: false);
+        Rlgl.DisableDepthMask();
+        DrawBatches(_batches, opaque: false);
+        Rlgl.EnableDepthMask();
+        _warmingTextured = false;
         _blobBatch.Clear();
         _blobBatch.Add(BlobKey, small, PlatformColor.Black);
         DrawBlobs();
@@ -199,7 +208,7 @@ internal sealed class SceneRenderer : IDisposable
             }
 
             SetFaces(key.Faces);
-            _material.Shader = _shader.Use(key.Unlit ? SceneShader.Unlit : SceneShader.Lit, key.Emission);
+            _material.Shader = _shader.Use(key.Unlit ? SceneShader.Unlit : key.LitAtVertices ? SceneShader.LitAtVertices : SceneShader.Lit, key.Emission, key.Texture is not null || _warmingTextured);
             _material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
             _material.Maps[(int)MaterialMapIndex.Albedo].Texture = key.Texture is { } sprite ? _textures.Get(sprite) : _white;
             Raylib.DrawMeshInstanced(_meshes[key.Mesh], _material, batch.Transforms, batch.Count);
@@ -212,14 +221,19 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private static BatchKey KeyOf(in ShapeInstance s, float pixels)
+    /// <param name="s">The shape.</param>
+    /// <param name="pixels">The radius to choose its mesh by.</param>
+    /// <param name="small">Small enough to be lit at its vertices, if it is lit, untextured and closed.</param>
+    private static BatchKey KeyOf(in ShapeInstance s, float pixels, bool small = false)
     {
         var material = s.Renderer.Material;
         var shape = s.Renderer.Shape;
         var faces = shape is PrimitiveShape.Plane or PrimitiveShape.Quad ? FaceCulling.None
             : s.Model.GetDeterminant() < 0 ? FaceCulling.Front : FaceCulling.Back;
-        var mesh = PrimitiveMeshes.Id(shape, PrimitiveMeshes.LevelFor(shape, pixels));
-        return new BatchKey(mesh, material.Texture, material.IsUnlit, material.Emission, faces);
+        var textured = material.Texture is not null;
+        var mesh = PrimitiveMeshes.Id(shape, PrimitiveMeshes.LevelFor(shape, pixels, textured));
+        var atVertices = small && !textured && !material.IsUnlit && faces != FaceCulling.None;
+        return new BatchKey(mesh, material.Texture, material.IsUnlit, material.Emission, faces, atVertices);
     }
 
     private static float MaxOf(Vector3 v) => MathF.Max(v.X, MathF.Max(v.Y, v.Z));
@@ -250,7 +264,7 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawShadows(Light light, Vector3 eye, float maxDistance, in ViewFrustum frustum)
     {
-        _shadows.Compute(_walk.Shapes, light, eye, maxDistance, frustum, MinPixelRadius, onePerObject: _walk.Shapes.Count > CrowdShapes);
+        _shadows.Compute(_walk.Shapes, light, eye, maxDistance, frustum, MinPixelRadius, onePerObject: _walk.Shapes.Count > ShapeDetail.CrowdShapes);
         if (_shadows.Blobs.Count == 0)
         {
             return;
@@ -275,6 +289,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
+        Multisampling.Off();
         _material.Shader = _shader.Use(SceneShader.Blob, PlatformColor.Black);
         foreach (var batch in _blobBatch.Used)
         {
@@ -288,6 +303,7 @@ internal sealed class SceneRenderer : IDisposable
             DrawCalls++;
         }
 
+        Multisampling.On();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }

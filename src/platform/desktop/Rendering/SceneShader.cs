@@ -6,8 +6,8 @@ using Color = Quarrytide.Platform.Color;
 namespace Quarrytide.Desktop.Rendering;
 
 /// <summary>
-/// The scene's shader programs, which draw instanced batches: one per mode (lit, unlit, blob shadow),
-/// with and without fog, each compiled the first time it is needed. The frame's light, sky and eye reach
+/// The scene's shader programs, which draw instanced batches: one per mode (lit, unlit, blob shadow, lit at the vertices),
+/// with and without fog and a texture, each compiled the first time it is needed. The frame's light, sky and eye reach
 /// a program when it is first used in the frame.
 /// </summary>
 internal sealed class SceneShader : IDisposable
@@ -16,14 +16,17 @@ internal sealed class SceneShader : IDisposable
     public const int Unlit = 1;
     public const int Blob = 2;
 
-    private readonly Program?[] _programs = new Program?[6];
+    /// <summary>Lit at the vertices, for shapes a few pixels across (see <see cref="ShaderSources.VertexLit"/>).</summary>
+    public const int LitAtVertices = 3;
+
+    private readonly Program?[] _programs = new Program?[16];
     private FrameValues _frame;
     private bool _fog;
     private int _stamp = 1;
 
     public SceneShader()
     {
-        _programs[0] = new Program(Lit, fog: false);
+        _programs[0] = new Program(Lit, fog: false, textured: false);
     }
 
     public bool IsValid => _programs[0]!.IsValid;
@@ -35,11 +38,12 @@ internal sealed class SceneShader : IDisposable
         _stamp++;
     }
 
-    /// <summary>The program of <paramref name="mode"/> for this frame, its emission set.</summary>
-    public Shader Use(int mode, Color emission)
+    /// <summary>The program of <paramref name="mode"/> for this frame, its emission set; untextured shapes take one that reads no texture.</summary>
+    public Shader Use(int mode, Color emission, bool textured = true)
     {
-        var index = (mode * 2) + (_fog ? 1 : 0);
-        var program = _programs[index] ??= new Program(mode, _fog);
+        textured &= mode is Lit or Unlit;
+        var index = (mode * 4) + (_fog ? 2 : 0) + (textured ? 1 : 0);
+        var program = _programs[index] ??= new Program(mode, _fog, textured);
         if (program.Stamp != _stamp)
         {
             program.SetFrame(_frame);
@@ -74,9 +78,11 @@ internal sealed class SceneShader : IDisposable
         private readonly int _fogDensity;
         private Color _shownEmission = new(-1, -1, -1);
 
-        public Program(int mode, bool fog)
+        public Program(int mode, bool fog, bool textured)
         {
-            Shader = Raylib.LoadShaderFromMemory(ShaderSources.Vertex, ShaderSources.FragmentFor(mode, fog));
+            Shader = mode == LitAtVertices
+                ? Raylib.LoadShaderFromMemory(ShaderSources.VertexLitFor(fog), ShaderSources.FragmentVertexLit)
+                : Raylib.LoadShaderFromMemory(ShaderSources.Vertex, ShaderSources.FragmentFor(mode, fog, textured));
             // Raylib's instanced draw feeds the per-instance transforms to the model-matrix location.
             unsafe
             {

@@ -6,7 +6,9 @@ namespace Quarrytide.Desktop.Rendering;
 /// <summary>
 /// Once a frame, walks the active objects from their roots down, working out each world matrix once on
 /// the way (asking every renderer for its own would rebuild its whole parent chain), and takes every live
-/// mesh renderer and the first live directional light.
+/// mesh renderer, with the number of the root it hangs from, and the first live directional light.
+/// Matrices are put together directly from position, rotation and scale rather than by multiplying a
+/// matrix for each, and a shape without its own mesh scale or offset takes its object's matrix as it is.
 /// </summary>
 internal sealed class SceneWalk
 {
@@ -15,6 +17,9 @@ internal sealed class SceneWalk
 
     public List<ShapeInstance> Shapes => _shapes;
 
+    /// <summary>Roots walked this frame; each shape's <see cref="ShapeInstance.Root"/> is below this.</summary>
+    public int RootCount { get; private set; }
+
     public Light? Light { get; private set; }
 
     public void Collect(Engine engine)
@@ -22,35 +27,85 @@ internal sealed class SceneWalk
         _shapes.Clear();
         _all.Clear();
         Light = null;
+        RootCount = 0;
         engine.Objects.GetAll(_all);
         foreach (var go in _all)
         {
-            if (go.Transform.Parent is null)
+            var transform = go.Transform;
+            if (transform.Parent is null && go.ActiveSelf && !go.IsDestroyed)
             {
-                Visit(go.Transform, Matrix4x4.Identity);
+                Visit(transform, Local(transform), RootCount++);
             }
         }
 
         _all.Clear();
     }
 
-    private void Visit(Transform transform, in Matrix4x4 parent)
+    /// <summary>Scale, then rotation, then translation, as one matrix.</summary>
+    internal static Matrix4x4 Local(Transform transform)
     {
-        var go = transform.GameObject;
-        if (!go.ActiveSelf || go.IsDestroyed)
+        var m = Matrix4x4.CreateFromQuaternion(transform.LocalRotation);
+        var s = transform.LocalScale;
+        var p = transform.LocalPosition;
+        m.M11 *= s.X;
+        m.M12 *= s.X;
+        m.M13 *= s.X;
+        m.M21 *= s.Y;
+        m.M22 *= s.Y;
+        m.M23 *= s.Y;
+        m.M31 *= s.Z;
+        m.M32 *= s.Z;
+        m.M33 *= s.Z;
+        m.M41 = p.X;
+        m.M42 = p.Y;
+        m.M43 = p.Z;
+        return m;
+    }
+
+    /// <summary>The mesh's own scale and offset in front of its object's world matrix.</summary>
+    private static Matrix4x4 MeshModel(MeshRenderer r, in Matrix4x4 world)
+    {
+        var scale = r.MeshScale;
+        var offset = r.MeshOffset;
+        if (scale == Vector3.One && offset == Vector3.Zero)
         {
-            return;
+            return world;
         }
 
-        var world = transform.Parent is null ? transform.LocalMatrix : transform.LocalMatrix * parent;
-        var components = go.Components;
+        var m = world;
+        var x = new Vector3(world.M11, world.M12, world.M13);
+        var y = new Vector3(world.M21, world.M22, world.M23);
+        var z = new Vector3(world.M31, world.M32, world.M33);
+        var t = (x * offset.X) + (y * offset.Y) + (z * offset.Z) + world.Translation;
+        x *= scale.X;
+        y *= scale.Y;
+        z *= scale.Z;
+        m.M11 = x.X;
+        m.M12 = x.Y;
+        m.M13 = x.Z;
+        m.M21 = y.X;
+        m.M22 = y.Y;
+        m.M23 = y.Z;
+        m.M31 = z.X;
+        m.M32 = z.Y;
+        m.M33 = z.Z;
+        m.Translation = t;
+        return m;
+    }
+
+    /// <param name="transform">An active object's transform.</param>
+    /// <param name="world">Its world matrix.</param>
+    /// <param name="root">The number of its root this frame.</param>
+    private void Visit(Transform transform, in Matrix4x4 world, int root)
+    {
+        var components = transform.GameObject.Components;
         for (var i = 0; i < components.Count; i++)
         {
             switch (components[i])
             {
                 case MeshRenderer r when r.IsLive:
-                    var model = Matrix4x4.CreateScale(r.MeshScale) * Matrix4x4.CreateTranslation(r.MeshOffset) * world;
-                    _shapes.Add(new ShapeInstance(r, model, model.Translation, ShapeBounds.WorldHalfExtents(r.Shape, model)));
+                    var model = MeshModel(r, world);
+                    _shapes.Add(new ShapeInstance(r, model, model.Translation, ShapeBounds.WorldHalfExtents(r.Shape, model), root));
                     break;
                 case Light l when Light is null && l.IsLive && l.Type == LightType.Directional:
                     Light = l;
@@ -61,7 +116,12 @@ internal sealed class SceneWalk
         var children = transform.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            Visit(children[i], world);
+            var child = children[i];
+            var go = child.GameObject;
+            if (go.ActiveSelf && !go.IsDestroyed)
+            {
+                Visit(child, Local(child) * world, root);
+            }
         }
     }
 }

@@ -39,9 +39,77 @@ internal static class ShaderSources
         }
         """;
 
+    // Lighting worked out at the vertices, for shapes a few pixels across: the same terms as the lit
+    // fragment stage, but a pixel only takes the colour between its corners. Back faces are culled for
+    // every shape drawn this way, so no face needs turning round.
+    public const string VertexLit = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        uniform vec4 colDiffuse;
+        uniform vec3 emission;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec3 skyColor;
+        uniform vec3 eye;
+        uniform vec3 fogColor;
+        uniform float fogDensity;
+        out vec4 fragColor;
+        void main()
+        {
+            mat4 m = instanceTransform;
+            vec4 albedo = colDiffuse * vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
+            m[0][3] = 0.0;
+            m[1][3] = 0.0;
+            m[2][3] = 0.0;
+            m[3][3] = 1.0;
+            vec4 world = m * vec4(vertexPosition, 1.0);
+            mat3 a = mat3(m);
+            mat3 cofactor = mat3(cross(a[1], a[2]), cross(a[2], a[0]), cross(a[0], a[1]));
+            vec3 n = normalize(cofactor * vertexNormal * sign(dot(a[0], cofactor[0])));
+            vec3 toLight = -normalize(lightDir);
+            vec3 toEye = normalize(eye - world.xyz);
+            float diffuse = max(dot(n, toLight), 0.0);
+            vec3 hemi = ambient * mix(0.55, 0.8, n.y * 0.5 + 0.5);
+            vec3 h = normalize(toLight + toEye);
+            float h2 = max(dot(n, h), 0.0);
+            h2 *= h2;
+            float h8 = h2 * h2;
+            h8 *= h8;
+            float h32 = h8 * h8;
+            h32 *= h32;
+            float spec = h32 * h8 * 0.18 * step(0.0, diffuse);
+            float edge = 1.0 - max(dot(n, toEye), 0.0);
+            float rim = edge * edge * edge * 0.18;
+            vec3 color = albedo.rgb * (hemi + lightColor * diffuse * 0.8) + lightColor * spec + skyColor * rim + emission;
+        #if FOG
+            float fd = fogDensity * length(eye - world.xyz);
+            float f = exp(-fd * fd);
+            color = mix(fogColor, color, clamp(f, 0.0, 1.0));
+        #endif
+            fragColor = vec4(color, albedo.a);
+            gl_Position = mvp * world;
+        }
+        """;
+
+    public const string FragmentVertexLit = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
+        }
+        """;
+
     // MODE 0: lit; 1: unlit (tinted, alpha-blended when transparent); 2: blob shadow (radial falloff).
-    // Each mode, with and without fog, is a program of its own: a software GL runs every branch of a
-    // shader for every pixel, so leaving the others out makes each pixel cheaper.
+    // Each mode, with and without fog and with and without a texture, is a program of its own: a
+    // software GL runs every branch of a shader for every pixel, so leaving the others out (and the
+    // texture read of a shape that has none) makes each pixel cheaper. Small powers are multiplied
+    // out: a software GL works a pow() out through a logarithm and an exponential.
     public const string Fragment = """
         in vec3 fragWorld;
         in vec3 fragNormal;
@@ -66,7 +134,11 @@ internal static class ShaderSources
             float a = 1.0 - smoothstep(0.25, 1.0, d);
             finalColor = vec4(tint.rgb, tint.a * a * a);
         #else
+        #if TEXTURED
             vec4 albedo = texture(texture0, fragUv) * tint;
+        #else
+            vec4 albedo = tint;
+        #endif
         #if MODE == 1
             vec3 color = albedo.rgb + emission;
         #else
@@ -78,12 +150,20 @@ internal static class ShaderSources
             // Brighter from above, a little darker underneath: reads as sky and ground bounce.
             vec3 hemi = ambient * mix(0.55, 0.8, n.y * 0.5 + 0.5);
             vec3 h = normalize(toLight + toEye);
-            float spec = pow(max(dot(n, h), 0.0), 40.0) * 0.18 * step(0.0, diffuse);
-            float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0) * 0.18;
+            float h2 = max(dot(n, h), 0.0);
+            h2 *= h2;
+            float h8 = h2 * h2;
+            h8 *= h8;
+            float h32 = h8 * h8;
+            h32 *= h32;
+            float spec = h32 * h8 * 0.18 * step(0.0, diffuse);
+            float edge = 1.0 - max(dot(n, toEye), 0.0);
+            float rim = edge * edge * edge * 0.18;
             vec3 color = albedo.rgb * (hemi + lightColor * diffuse * 0.8) + lightColor * spec + skyColor * rim + emission;
         #endif
         #if FOG
-            float f = exp(-pow(fogDensity * length(eye - fragWorld), 2.0));
+            float fd = fogDensity * length(eye - fragWorld);
+            float f = exp(-fd * fd);
             color = mix(fogColor, color, clamp(f, 0.0, 1.0));
         #endif
             finalColor = vec4(color, albedo.a);
@@ -91,7 +171,10 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>The fragment stage of one mode, with or without fog.</summary>
-    public static string FragmentFor(int mode, bool fog) =>
-        $"#version 330\n#define MODE {mode}\n#define FOG {(fog ? 1 : 0)}\n{Fragment}";
+    /// <summary>The fragment stage of one mode (0 to 2), with or without fog and a texture.</summary>
+    public static string FragmentFor(int mode, bool fog, bool textured = true) =>
+        $"#version 330\n#define MODE {mode}\n#define FOG {(fog ? 1 : 0)}\n#define TEXTURED {(textured ? 1 : 0)}\n{Fragment}";
+
+    /// <summary>The vertex stage of lighting at the vertices, with or without fog.</summary>
+    public static string VertexLitFor(bool fog) => VertexLit.Replace("#version 330\n", $"#version 330\n#define FOG {(fog ? 1 : 0)}\n", StringComparison.Ordinal);
 }

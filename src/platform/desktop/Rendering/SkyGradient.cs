@@ -8,8 +8,8 @@ namespace Quarrytide.Desktop.Rendering;
 /// <summary>
 /// The sky behind the scene: the background colour overhead easing into the horizon colour at the
 /// camera's real horizon, and the horizon colour below it, so fogged ground meets the sky without a seam.
-/// Below the horizon nothing is drawn: the window is cleared to the horizon colour, and filling those
-/// pixels again would cost a software GL a full pass over most of a downward-looking view.
+/// Below the horizon nothing is drawn: the window is cleared to the horizon colour, and a camera looking
+/// down at the ground would otherwise pay for a whole screen of pixels twice.
 /// </summary>
 internal static class SkyGradient
 {

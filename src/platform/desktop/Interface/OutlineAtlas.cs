@@ -1,0 +1,185 @@
+using Raylib_cs;
+
+namespace Quarrytide.Desktop.Interface;
+
+/// <summary>
+/// Copies of the font's glyph atlas in which every glyph is already spread into its outline: the four
+/// copies of an outline effect (one towards each corner) baked into one texture, so an outlined label
+/// draws its outline once instead of four times. Each glyph grows into the padding around it in the
+/// atlas, so glyphs are placed and sampled exactly as in the font's own atlas. A spread wider than that
+/// padding, or past <see cref="MaxKept"/> different spreads, is not baked: the label draws its four copies.
+/// </summary>
+internal sealed class OutlineAtlas : IDisposable
+{
+    /// <summary>Spreads are baked in steps of this many atlas pixels.</summary>
+    public const float Step = 0.25f;
+
+    private const int MaxKept = 8;
+
+    private readonly Font _font;
+    private readonly Dictionary<(int X, int Y), Texture2D> _baked = new();
+    private readonly Dictionary<(int X, int Y), Task<byte[]>> _baking = new();
+    private byte[]? _alpha;
+
+    public OutlineAtlas(Font font)
+    {
+        _font = font;
+    }
+
+    /// <summary>
+    /// The font drawing outlines spread <paramref name="dx"/>, <paramref name="dy"/> atlas pixels towards
+    /// each corner, or false when that spread cannot be baked or is still being baked (away from the
+    /// drawing thread, so the first outlined label of a size costs no frame).
+    /// </summary>
+    public bool TryGet(float dx, float dy, out Font outlined)
+    {
+        outlined = _font;
+        dx = MathF.Abs(dx);
+        dy = MathF.Abs(dy);
+        // Bilinear filtering reads half a pixel further than the spread reaches.
+        var room = _font.GlyphPadding - 0.5f;
+        if (dx > room || dy > room || _font.GlyphCount == 0)
+        {
+            return false;
+        }
+
+        var key = ((int)MathF.Round(dx / Step), (int)MathF.Round(dy / Step));
+        if (_baked.TryGetValue(key, out var texture))
+        {
+            outlined.Texture = texture;
+            return true;
+        }
+
+        if (_baking.TryGetValue(key, out var baking))
+        {
+            if (!baking.IsCompleted)
+            {
+                return false;
+            }
+
+            _baking.Remove(key);
+            texture = Upload(baking.Result);
+            _baked[key] = texture;
+            outlined.Texture = texture;
+            return true;
+        }
+
+        if (_baked.Count + _baking.Count < MaxKept)
+        {
+            _baking[key] = StartBaking(key.Item1 * Step, key.Item2 * Step);
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// The coverage of four copies of <paramref name="alpha"/> moved (±dx, ±dy) and laid over one another,
+    /// inside each of <paramref name="areas"/> (the glyphs with their padding); outside them it stays 0.
+    /// </summary>
+    public static void Spread(ReadOnlySpan<byte> alpha, int width, int height, ReadOnlySpan<(int X, int Y, int Width, int Height)> areas, float dx, float dy, Span<byte> result)
+    {
+        result.Clear();
+        foreach (var (ax, ay, aw, ah) in areas)
+        {
+            var x0 = Math.Max(0, ax);
+            var y0 = Math.Max(0, ay);
+            var x1 = Math.Min(width, ax + aw);
+            var y1 = Math.Min(height, ay + ah);
+            for (var y = y0; y < y1; y++)
+            {
+                for (var x = x0; x < x1; x++)
+                {
+                    var clear = 1f;
+                    clear *= 1f - Sample(alpha, width, x0, y0, x1, y1, x - dx, y - dy);
+                    clear *= 1f - Sample(alpha, width, x0, y0, x1, y1, x + dx, y - dy);
+                    clear *= 1f - Sample(alpha, width, x0, y0, x1, y1, x - dx, y + dy);
+                    clear *= 1f - Sample(alpha, width, x0, y0, x1, y1, x + dx, y + dy);
+                    result[(y * width) + x] = (byte)MathF.Round((1f - clear) * 255f);
+                }
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var texture in _baked.Values)
+        {
+            Raylib.UnloadTexture(texture);
+        }
+
+        _baked.Clear();
+    }
+
+    /// <summary>Bilinear coverage (0 to 1) at a point, reading nothing outside the glyph's own area.</summary>
+    private static float Sample(ReadOnlySpan<byte> alpha, int width, int x0, int y0, int x1, int y1, float x, float y)
+    {
+        var fx = MathF.Floor(x);
+        var fy = MathF.Floor(y);
+        var tx = x - fx;
+        var ty = y - fy;
+        var ix = (int)fx;
+        var iy = (int)fy;
+        var a = At(alpha, width, x0, y0, x1, y1, ix, iy);
+        var b = At(alpha, width, x0, y0, x1, y1, ix + 1, iy);
+        var c = At(alpha, width, x0, y0, x1, y1, ix, iy + 1);
+        var d = At(alpha, width, x0, y0, x1, y1, ix + 1, iy + 1);
+        var top = a + ((b - a) * tx);
+        var bottom = c + ((d - c) * tx);
+        return (top + ((bottom - top) * ty)) / 255f;
+    }
+
+    private static float At(ReadOnlySpan<byte> alpha, int width, int x0, int y0, int x1, int y1, int x, int y) =>
+        x < x0 || y < y0 || x >= x1 || y >= y1 ? 0f : alpha[(y * width) + x];
+
+    /// <summary>Reads the font's atlas back once (on the drawing thread) and spreads it on a worker.</summary>
+    private unsafe Task<byte[]> StartBaking(float dx, float dy)
+    {
+        var atlas = _font.Texture;
+        var width = atlas.Width;
+        var height = atlas.Height;
+        if (_alpha is null)
+        {
+            var image = Raylib.LoadImageFromTexture(atlas);
+            var colors = Raylib.LoadImageColors(image);
+            _alpha = new byte[width * height];
+            for (var i = 0; i < _alpha.Length; i++)
+            {
+                _alpha[i] = colors[i].A;
+            }
+
+            Raylib.UnloadImageColors(colors);
+            Raylib.UnloadImage(image);
+        }
+
+        var padding = _font.GlyphPadding;
+        var areas = new (int, int, int, int)[_font.GlyphCount];
+        for (var i = 0; i < areas.Length; i++)
+        {
+            var r = _font.Recs[i];
+            areas[i] = ((int)r.X - padding, (int)r.Y - padding, (int)r.Width + (2 * padding), (int)r.Height + (2 * padding));
+        }
+
+        var alpha = _alpha;
+        return Task.Run(() =>
+        {
+            var spread = new byte[width * height];
+            Spread(alpha, width, height, areas, dx, dy, spread);
+            return spread;
+        });
+    }
+
+    private unsafe Texture2D Upload(byte[] spread)
+    {
+        var baked = Raylib.GenImageColor(_font.Texture.Width, _font.Texture.Height, new Color(255, 255, 255, 0));
+        var pixels = (Color*)baked.Data;
+        for (var i = 0; i < spread.Length; i++)
+        {
+            pixels[i] = new Color((byte)255, (byte)255, (byte)255, spread[i]);
+        }
+
+        var texture = Raylib.LoadTextureFromImage(baked);
+        Raylib.UnloadImage(baked);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return texture;
+    }
+}

@@ -1,0 +1,46 @@
+using System.Runtime.InteropServices;
+
+namespace Quarrytide.Desktop.Rendering;
+
+/// <summary>
+/// Switches the window's multisampling off and on around passes whose edges are soft anyway (blob
+/// shadows, world-space text and bars, the sky): a software GL then shades and blends each pixel once
+/// instead of four times. Raylib has no call for it, so it goes to the GL library itself; where that
+/// cannot be found, multisampling simply stays on.
+/// </summary>
+internal static unsafe class Multisampling
+{
+    private const int GlMultisample = 0x809D;
+
+    private static readonly delegate* unmanaged<int, void> Enable = Find("glEnable");
+    private static readonly delegate* unmanaged<int, void> Disable = Find("glDisable");
+
+    public static void Off()
+    {
+        if (Disable != null)
+        {
+            Disable(GlMultisample);
+        }
+    }
+
+    public static void On()
+    {
+        if (Enable != null)
+        {
+            Enable(GlMultisample);
+        }
+    }
+
+    private static delegate* unmanaged<int, void> Find(string name)
+    {
+        var library = OperatingSystem.IsWindows() ? "opengl32.dll"
+            : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
+            : "libGL.so.1";
+        if (NativeLibrary.TryLoad(library, out var handle) && NativeLibrary.TryGetExport(handle, name, out var address))
+        {
+            return (delegate* unmanaged<int, void>)address;
+        }
+
+        return null;
+    }
+}
