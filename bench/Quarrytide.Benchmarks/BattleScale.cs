@@ -114,11 +114,22 @@ public static class BattleScale
         var phaseTo = -1;
         var everyone = engine.Objects.CountWithTag(Tags.Champ) + engine.Objects.CountWithTag(Tags.Enemy);
         var traceSum = 0.0;
+        // BATTLE_PARTS=1: each step taken apart by system, summed over the matched phase.
+        var parts = Environment.GetEnvironmentVariable("BATTLE_PARTS") is not null ? new StepParts() : null;
+        var phaseParts = parts is not null ? new StepParts() : null;
         while (steps < maxSteps && engine.Objects.CountWithTag(Tags.Champ) > 0 && engine.Objects.CountWithTag(Tags.Enemy) > 0)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
             sw.Restart();
-            engine.Step(0.02f);
+            if (parts is null)
+            {
+                engine.Step(0.02f);
+            }
+            else
+            {
+                (engagedAt >= 0 && phaseTo < 0 ? phaseParts! : parts).Step(engine, 0.02f);
+            }
+
             var ms = sw.Elapsed.TotalMilliseconds;
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             times.Add(ms);
@@ -164,6 +175,8 @@ public static class BattleScale
             }
         }
 
+        phaseParts?.Print(Console.Out, $"{perSide} a side, from the first blow until half have fallen");
+        parts?.Print(Console.Out, $"{perSide} a side, the other steps");
         if (sampler is not null)
         {
             sampler.Sampling = false;

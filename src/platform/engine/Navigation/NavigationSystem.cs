@@ -21,6 +21,8 @@ public sealed class NavigationSystem
     private Vector3[] _start = Array.Empty<Vector3>();
     private Vector3[] _position = Array.Empty<Vector3>();
     private float[] _radius = Array.Empty<float>();
+    // The pairs the first separation pass tried (lower index in the high half), kept for the later passes.
+    private long[] _pairs = Array.Empty<long>();
 
     internal NavigationSystem(Engine engine)
     {
@@ -186,7 +188,11 @@ public sealed class NavigationSystem
         agent.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
     }
 
-    /// <summary>Agents are discs; overlapping pairs share the push equally, found through a spatial hash.</summary>
+    /// <summary>
+    /// Agents are discs; overlapping pairs share the push equally, found through a spatial hash. The first pass
+    /// notes every pair the hash offers, in the order it tried them; later passes go through that list, the same
+    /// pairs in the same order, without walking the hash again.
+    /// </summary>
     private void Separate(int n, float maxRadius)
     {
         if (n < 2 || maxRadius <= 0)
@@ -195,30 +201,39 @@ public sealed class NavigationSystem
         }
 
         _grid.Build(_position, n, 2 * maxRadius);
-        for (var pass = 0; pass < SeparationPasses; pass++)
+        var pairs = 0;
+        var moved = false;
+        for (var i = 0; i < n; i++)
         {
-            var moved = false;
-            for (var i = 0; i < n; i++)
+            _grid.CellOf(i, out var cx, out var cz);
+            for (var z = cz - 1; z <= cz + 1; z++)
             {
-                _grid.CellOf(i, out var cx, out var cz);
-                for (var z = cz - 1; z <= cz + 1; z++)
+                for (var x = cx - 1; x <= cx + 1; x++)
                 {
-                    for (var x = cx - 1; x <= cx + 1; x++)
+                    for (var j = _grid.First(x, z); j >= 0; j = _grid.Next(j))
                     {
-                        for (var j = _grid.First(x, z); j >= 0; j = _grid.Next(j))
+                        if (j > i && _grid.IsIn(j, x, z))
                         {
-                            if (j > i && _grid.IsIn(j, x, z))
+                            if (pairs == _pairs.Length)
                             {
-                                moved |= PushApart(i, j);
+                                Array.Resize(ref _pairs, Math.Max(64, _pairs.Length * 2));
                             }
+
+                            _pairs[pairs++] = ((long)i << 32) | (uint)j;
+                            moved |= PushApart(i, j);
                         }
                     }
                 }
             }
+        }
 
-            if (!moved)
+        for (var pass = 1; pass < SeparationPasses && moved; pass++)
+        {
+            moved = false;
+            for (var k = 0; k < pairs; k++)
             {
-                return;
+                var pair = _pairs[k];
+                moved |= PushApart((int)(pair >> 32), (int)(pair & 0xFFFFFFFF));
             }
         }
     }
