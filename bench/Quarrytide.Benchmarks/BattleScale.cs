@@ -34,12 +34,13 @@ public static class BattleScale
         Measure(60, 300);
         Measure(sizes[0], 150);
         Thread.Sleep(2000);
-        // BATTLE_FIRST=N: only battles of one step after Fight, N times, to profile what the first step costs.
+        // BATTLE_FIRST=N: only battles of one step after Fight, N times, to profile what the first step costs
+        // (with BATTLE_PARTS, taken apart by system).
         if (int.TryParse(Environment.GetEnvironmentVariable("BATTLE_FIRST"), out var firsts))
         {
             for (var k = 0; k < firsts; k++)
             {
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first step after Fight {Measure(sizes[0], 1).First:F2} ms"));
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first step after Fight {Measure(sizes[0], 0).First:F2} ms"));
             }
 
             return;
@@ -86,8 +87,25 @@ public static class BattleScale
         }
 
         var enabled = sw.Elapsed.TotalMilliseconds;
-        engine.Step(0.02f);
+        var gcFirst = GC.CollectionCount(0);
+        var bytesFirst = GC.GetAllocatedBytesForCurrentThread();
+        StepParts? firstParts = null;
+        if (maxSteps == 0 && Environment.GetEnvironmentVariable("BATTLE_PARTS") is not null)
+        {
+            firstParts = new StepParts();
+            firstParts.Step(engine, 0.02f);
+        }
+        else
+        {
+            engine.Step(0.02f);
+        }
+
         var first = sw.Elapsed.TotalMilliseconds;
+        if (firstParts is not null)
+        {
+            firstParts.Print(Console.Out, string.Create(CultureInfo.InvariantCulture, $"first step, {GC.GetAllocatedBytesForCurrentThread() - bytesFirst} B allocated, {GC.CollectionCount(0) - gcFirst} collections"));
+        }
+
         if (Environment.GetEnvironmentVariable("BATTLE_TRACE") is not null)
         {
             Console.WriteLine($"switching on {enabled:F1} ms, first step {first - enabled:F1} ms");
@@ -187,6 +205,11 @@ public static class BattleScale
         var gcs = $"{GC.CollectionCount(0) - gcBefore.Item1}/{GC.CollectionCount(1) - gcBefore.Item2}/{GC.CollectionCount(2) - gcBefore.Item3}";
         var champs = engine.Objects.CountWithTag(Tags.Champ);
         var enemies = engine.Objects.CountWithTag(Tags.Enemy);
+        if (times.Count == 0)
+        {
+            times.Add(double.NaN);
+        }
+
         times.Sort();
         phase.Sort();
         if (phase.Count == 0)

@@ -56,6 +56,11 @@ public sealed class StepParts
 
     public void Print(TextWriter output, string title)
     {
+        if (_frames == 0)
+        {
+            return;
+        }
+
         var total = _sums.Sum();
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{title}: {total / _frames:F3} ms a step over {_frames} steps"));
         for (var i = 0; i < Names.Length; i++)

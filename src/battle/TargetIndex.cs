@@ -62,8 +62,9 @@ public sealed class TargetCandidates
     private long _tagStamp = -1;
     private long _positionStamp = -1;
     private bool _allRoots;
+    private bool[] _own = Array.Empty<bool>();
     private int[] _memoCount = Array.Empty<int>();
-    private int[] _memoVersion = Array.Empty<int>();
+    private bool[] _memoKnown = Array.Empty<bool>();
     private string? _memoTag;
     private long _memoStamp = -1;
 
@@ -73,14 +74,17 @@ public sealed class TargetCandidates
 
     public Unit? UnitAt(int index) => _units[index];
 
+    /// <summary>Whether the candidate carries its own unit, the one a spreading ally's count is kept for.</summary>
+    internal bool HasOwnUnit(int index) => _own[index];
+
     /// <summary>The nearest candidate the filter accepts; among equal distances the first in search order.</summary>
     public int Nearest<TFilter>(Vector3 from, ref TFilter filter)
         where TFilter : struct, IAgentFilter => _grid.Nearest(from, ref filter);
 
     /// <summary>
     /// Spreading units of one side count a candidate's attackers again and again in a step; a count stays
-    /// good while the candidate's attackers are the same and no unit of the counting side came, went,
-    /// was switched or retagged.
+    /// good while the candidate's attackers are the same (the candidate's unit says when they change, see
+    /// <see cref="Forget"/>) and no unit of the counting side came, went, was switched or retagged.
     /// </summary>
     internal void PrepareCounts(string allyTag, long allyStamp)
     {
@@ -91,19 +95,28 @@ public sealed class TargetCandidates
 
         _memoTag = allyTag;
         _memoStamp = allyStamp;
-        Array.Fill(_memoVersion, -1);
+        Array.Clear(_memoKnown);
     }
 
-    internal bool TryCount(int index, int version, out int count)
+    internal bool TryCount(int index, out int count)
     {
         count = _memoCount[index];
-        return _memoVersion[index] == version;
+        return _memoKnown[index];
     }
 
-    internal void KeepCount(int index, int version, int count)
+    internal void KeepCount(int index, int count)
     {
         _memoCount[index] = count;
-        _memoVersion[index] = version;
+        _memoKnown[index] = true;
+    }
+
+    /// <summary>The attackers of the unit at <paramref name="index"/> changed: its kept count no longer holds.</summary>
+    internal void Forget(int index, Unit unit)
+    {
+        if (index >= 0 && index < _objects.Count && _units[index] == unit)
+        {
+            _memoKnown[index] = false;
+        }
     }
 
     internal bool IsCurrent(long tagStamp, long positionStamp) =>
@@ -119,11 +132,12 @@ public sealed class TargetCandidates
             var size = Math.Max(n, _positions.Length * 2);
             _positions = new Vector3[size];
             _units = new Unit?[size];
+            _own = new bool[size];
             _memoCount = new int[size];
-            _memoVersion = new int[size];
+            _memoKnown = new bool[size];
         }
 
-        Array.Fill(_memoVersion, -1);
+        Array.Clear(_memoKnown);
         _memoTag = null;
 
         // Only a position change of a candidate itself is tracked: one under a turning parent is read every time.
@@ -135,7 +149,10 @@ public sealed class TargetCandidates
             var go = _objects[i];
             var p = go.Transform.Position;
             _positions[i] = p;
-            _units[i] = go.GetComponent<Unit>();
+            var unit = go.GetComponent<Unit>();
+            _units[i] = unit;
+            _own[i] = unit is not null && unit.GameObject == go;
+            unit?.NoteCandidate(this, i);
             _allRoots &= go.Transform.Parent is null;
             if (float.IsFinite(p.X) && float.IsFinite(p.Z))
             {

@@ -40,7 +40,10 @@ public sealed class Unit : Component, IStart, IFixedUpdate
     // attackers without walking its whole side.
     private readonly List<Unit> _attackers = new(8);
     private Unit? _targetUnit;
-    private int _attackersVersion;
+    // Where this unit last stood in a target search's candidates, so a change of its attackers drops the
+    // count that search kept for it.
+    private TargetCandidates? _candidateOf;
+    private int _candidateSlot = -1;
     private readonly Action _vanish;
     private int _componentsSeen = -1;
     private bool _counts;
@@ -61,7 +64,7 @@ public sealed class Unit : Component, IStart, IFixedUpdate
 
             if (_targetUnit is not null && _targetUnit._attackers.Remove(this))
             {
-                _targetUnit._attackersVersion++;
+                _targetUnit.AttackersChanged();
             }
 
             _currentTarget = value;
@@ -69,7 +72,7 @@ public sealed class Unit : Component, IStart, IFixedUpdate
             if (_targetUnit is not null)
             {
                 _targetUnit._attackers.Add(this);
-                _targetUnit._attackersVersion++;
+                _targetUnit.AttackersChanged();
             }
         }
     }
@@ -256,22 +259,28 @@ public sealed class Unit : Component, IStart, IFixedUpdate
     /// <summary>The attackers on candidate <paramref name="index"/>, from the candidates' memo when it still holds.</summary>
     private int CountOn(TargetCandidates candidates, int index)
     {
-        var target = candidates[index];
-        var targetUnit = candidates.UnitAt(index);
-        if (targetUnit is null || targetUnit.GameObject != target)
+        if (!candidates.HasOwnUnit(index))
         {
-            return AttackersOf(target, targetUnit);
+            return AttackersOf(candidates[index], candidates.UnitAt(index));
         }
 
-        if (candidates.TryCount(index, targetUnit._attackersVersion, out var count))
+        if (candidates.TryCount(index, out var count))
         {
             return count;
         }
 
-        count = AttackersOf(target, targetUnit);
-        candidates.KeepCount(index, targetUnit._attackersVersion, count);
+        count = AttackersOf(candidates[index], candidates.UnitAt(index));
+        candidates.KeepCount(index, count);
         return count;
     }
+
+    internal void NoteCandidate(TargetCandidates candidates, int slot)
+    {
+        _candidateOf = candidates;
+        _candidateSlot = slot;
+    }
+
+    private void AttackersChanged() => _candidateOf?.Forget(_candidateSlot, this);
 
     /// <summary>Active objects of this unit's tag whose unit has <paramref name="target"/> as its target and no archer.</summary>
     private int AttackersOf(GameObject target, Unit? targetUnit)
