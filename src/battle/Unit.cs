@@ -71,6 +71,7 @@ public sealed class Unit : Component, IStart, IFixedUpdate
             _targetUnit = value?.GetComponent<Unit>();
             if (_targetUnit is not null)
             {
+                _targetUnit.ForgetDestroyedAttackersWhenFull();
                 _targetUnit._attackers.Add(this);
                 _targetUnit.AttackersChanged();
             }
@@ -272,6 +273,30 @@ public sealed class Unit : Component, IStart, IFixedUpdate
         count = AttackersOf(candidates[index], candidates.UnitAt(index));
         candidates.KeepCount(index, count);
         return count;
+    }
+
+    /// <summary>
+    /// Attackers that were destroyed stay on the list until a spreading ally counts it (they never count); a
+    /// full list drops them first rather than growing, since the side that does not spread never counts.
+    /// </summary>
+    private void ForgetDestroyedAttackersWhenFull()
+    {
+        if (_attackers.Count < _attackers.Capacity)
+        {
+            return;
+        }
+
+        var kept = 0;
+        for (var i = 0; i < _attackers.Count; i++)
+        {
+            var attacker = _attackers[i];
+            if (!attacker.GameObject.IsDestroyed)
+            {
+                _attackers[kept++] = attacker;
+            }
+        }
+
+        _attackers.RemoveRange(kept, _attackers.Count - kept);
     }
 
     internal void NoteCandidate(TargetCandidates candidates, int slot)

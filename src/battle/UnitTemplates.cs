@@ -152,8 +152,5 @@ public sealed class UnitTemplates
         var slider = bar.AddComponent<Slider>();
         slider.FillRect = fillRect;
         slider.Interactable = false;
-        // Hidden until the first blow, as the unit would hide it when it starts: the thousands of a big
-        // battle then start without switching their whole panels off.
-        health.SetActive(false);
     }
 }

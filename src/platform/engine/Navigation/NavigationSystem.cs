@@ -457,6 +457,11 @@ public sealed class NavigationSystem
         _start = new Vector3[size];
         _position = new Vector3[size];
         _radius = new float[size];
+        // Room for the pairs of a dense crowd from the start, so a battle's crowding does not grow it step by step.
+        if (_pairs.Length < size * 8)
+        {
+            _pairs = new long[size * 8];
+        }
     }
 
     private static void InsertByCreation<T>(List<T> list, T item)
