@@ -5,7 +5,8 @@ namespace Quarrytide.Battle;
 
 /// <summary>
 /// Poses a model built from parts from its animation state: breathing while idle, striding while running,
-/// a lunge on attack and a flinch when hit. Looks only; it never touches the game state.
+/// a lunge on attack and a flinch when hit. Looks only; it never touches the game state. A fighter small on
+/// screen (see <see cref="PoseView"/>) is posed on every other frame, with the time of both.
 /// </summary>
 public sealed class PoseRig : Component, IStart, ILateUpdate
 {
@@ -31,6 +32,13 @@ public sealed class PoseRig : Component, IStart, ILateUpdate
     private float _nodPhase;
     private float _swayPhase;
 
+    /// <summary>About how tall a fighter of scale 1 stands, in metres.</summary>
+    private const float NominalHeight = 2f;
+
+    private PoseView? _view;
+    private long _parity;
+    private float _sinceLastPose;
+
     /// <summary>How far legs swing while running, in degrees.</summary>
     public float Stride = 35f;
 
@@ -38,6 +46,9 @@ public sealed class PoseRig : Component, IStart, ILateUpdate
     {
         _animator = GetComponent<Animator>();
         _unit = GetComponent<Unit>();
+        _view = PoseView.For(Engine);
+        // Half the small fighters are posed on even frames, half on odd ones.
+        _parity = GameObject.Id & 1;
         _lastLives = _unit?.lives ?? 0;
         var model = Transform.Find("Model");
         if (model is null)
@@ -53,7 +64,15 @@ public sealed class PoseRig : Component, IStart, ILateUpdate
 
     public void LateUpdate()
     {
-        var dt = Engine.Time.DeltaTime;
+        var time = Engine.Time;
+        _sinceLastPose += time.DeltaTime;
+        if (((time.FrameCount + _parity) & 1) == 1 && _view is not null && _view.IsSmall(Transform.Position, NominalHeight * Transform.LossyScale.Y))
+        {
+            return;
+        }
+
+        var dt = _sinceLastPose;
+        _sinceLastPose = 0;
         if (_unit is not null)
         {
             if (_unit.lives < _lastLives)
