@@ -452,6 +452,8 @@ public sealed class Unit : Component, IStart, IFixedUpdate
     private struct AnyCandidate : IAgentFilter
     {
         public readonly bool Accept(int index) => true;
+
+        public readonly bool Refuses(int index) => false;
     }
 
     private readonly struct BelowCap : IAgentFilter
@@ -468,5 +470,8 @@ public sealed class Unit : Component, IStart, IFixedUpdate
         }
 
         public bool Accept(int index) => _searcher.CountOn(_candidates, index) < _cap;
+
+        // A candidate whose count is kept and already at the cap: no need to measure how far it is.
+        public bool Refuses(int index) => _candidates.HasOwnUnit(index) && _candidates.TryCount(index, out var count) && count >= _cap;
     }
 }

@@ -167,7 +167,7 @@ public sealed class AgentGrid
 
         for (var i = First(cx, cz); i >= 0; i = _next[i])
         {
-            if (!IsIn(i, cx, cz))
+            if (!IsIn(i, cx, cz) || filter.Refuses(i))
             {
                 continue;
             }
