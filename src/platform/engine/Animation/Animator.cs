@@ -202,7 +202,11 @@ public sealed class Animator : Component
 
         var state = _current!;
         _time = Math.Max(0, _time + (dt * (double)Speed * state.Speed));
-        _behaviours!.Fire(this, state, StateCallbackKind.Update, Info(state));
+        if (state.HasBehaviours)
+        {
+            _behaviours!.Fire(this, state, StateCallbackKind.Update, Info(state));
+        }
+
         if (_current == state)
         {
             var chosen = Choose(state);
