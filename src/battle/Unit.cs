@@ -10,7 +10,7 @@ namespace Quarrytide.Battle;
 /// The fighting behaviour of every piece and enemy: once per physics step it picks a target of its
 /// attack tag, walks to it, turns to face it and pulses its attack animation.
 /// </summary>
-public sealed class Unit : Component, IStart, IFixedUpdate
+public sealed class Unit : Component, IAwake, IStart, IFixedUpdate
 {
     private const int MaxSpreadPasses = 300;
 
@@ -83,6 +83,12 @@ public sealed class Unit : Component, IStart, IFixedUpdate
     public bool Dead => dead;
 
     public bool HealthShown => health.Exists() && health!.ActiveSelf;
+
+    /// <summary>
+    /// The health panel is hidden as soon as the unit is made, as Start hides it again: a battle of thousands
+    /// switched on at once then starts without switching every panel off in its first step.
+    /// </summary>
+    public void Awake() => Transform.Find("Health")?.GameObject.SetActive(false);
 
     public void Start()
     {
