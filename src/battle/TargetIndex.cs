@@ -58,6 +58,7 @@ public sealed class TargetCandidates
     private readonly List<GameObject> _objects = new();
     private readonly AgentGrid _grid = new();
     private Unit?[] _units = Array.Empty<Unit?>();
+    private Transform?[] _transforms = Array.Empty<Transform?>();
     private Vector3[] _positions = Array.Empty<Vector3>();
     private long _tagStamp = -1;
     private long _positionStamp = -1;
@@ -124,36 +125,20 @@ public sealed class TargetCandidates
 
     internal void Fill(ObjectRegistry objects, string tag, long tagStamp, long positionStamp)
     {
-        _objects.Clear();
-        objects.FindAllWithTag(tag, _objects);
-        var n = _objects.Count;
-        if (_positions.Length < n)
+        // The same objects as last time (nothing of the tag came, went or was switched): only where they stand is read again.
+        if (tagStamp != _tagStamp || !ReadPositions())
         {
-            var size = Math.Max(n, _positions.Length * 2);
-            _positions = new Vector3[size];
-            _units = new Unit?[size];
-            _own = new bool[size];
-            _memoCount = new int[size];
-            _memoKnown = new bool[size];
+            FillAnew(objects, tag);
         }
 
         Array.Clear(_memoKnown);
         _memoTag = null;
-
-        // Only a position change of a candidate itself is tracked: one under a turning parent is read every time.
-        _allRoots = true;
+        var n = _objects.Count;
         var min = new Vector2(float.PositiveInfinity);
         var max = new Vector2(float.NegativeInfinity);
         for (var i = 0; i < n; i++)
         {
-            var go = _objects[i];
-            var p = go.Transform.Position;
-            _positions[i] = p;
-            var unit = go.GetComponent<Unit>();
-            _units[i] = unit;
-            _own[i] = unit is not null && unit.GameObject == go;
-            unit?.NoteCandidate(this, i);
-            _allRoots &= go.Transform.Parent is null;
+            var p = _positions[i];
             if (float.IsFinite(p.X) && float.IsFinite(p.Z))
             {
                 min = Vector2.Min(min, new Vector2(p.X, p.Z));
@@ -161,12 +146,62 @@ public sealed class TargetCandidates
             }
         }
 
-        Array.Clear(_units, n, _units.Length - n);
         var extent = n > 0 && min.X <= max.X ? max - min : Vector2.One;
         // A few candidates a cell: rings stay short both in a crowd and once the crowd has thinned.
         var cell = MathF.Max(1f, MathF.Sqrt(MathF.Max(extent.X * extent.Y, 1f) * 4f / Math.Max(1, n)));
         _grid.Build(_positions, n, cell);
         _tagStamp = tagStamp;
         _positionStamp = positionStamp;
+    }
+
+    /// <summary>Positions of the objects found last time; false when a unit they carried is gone (then they are found anew).</summary>
+    private bool ReadPositions()
+    {
+        for (var i = 0; i < _objects.Count; i++)
+        {
+            var unit = _units[i];
+            if (unit is null || unit.IsDestroyed)
+            {
+                return false;
+            }
+
+            _positions[i] = _transforms[i]!.Position;
+        }
+
+        return true;
+    }
+
+    private void FillAnew(ObjectRegistry objects, string tag)
+    {
+        _objects.Clear();
+        objects.FindAllWithTag(tag, _objects);
+        var n = _objects.Count;
+        if (_positions.Length < n)
+        {
+            var size = Math.Max(n, _positions.Length * 2);
+            _positions = new Vector3[size];
+            _transforms = new Transform?[size];
+            _units = new Unit?[size];
+            _own = new bool[size];
+            _memoCount = new int[size];
+            _memoKnown = new bool[size];
+        }
+
+        // Only a position change of a candidate itself is tracked: one under a turning parent is read every time.
+        _allRoots = true;
+        for (var i = 0; i < n; i++)
+        {
+            var go = _objects[i];
+            _transforms[i] = go.Transform;
+            _positions[i] = go.Transform.Position;
+            var unit = go.GetComponent<Unit>();
+            _units[i] = unit;
+            _own[i] = unit is not null && unit.GameObject == go;
+            unit?.NoteCandidate(this, i);
+            _allRoots &= go.Transform.Parent is null;
+        }
+
+        Array.Clear(_units, n, _units.Length - n);
+        Array.Clear(_transforms, n, _transforms.Length - n);
     }
 }
