@@ -196,7 +196,13 @@ public sealed class Unit : Component, IAwake, IStart, IFixedUpdate
         if (look.LengthSquared() > 1e-8f)
         {
             var step = Engine.Time.DeltaTime;
-            Transform.Rotation = MathUtil.Nlerp(Transform.Rotation, MathUtil.LookRotation(look), Math.Clamp(2 * step, 0, 1));
+            var transform = Transform;
+            var turned = MathUtil.Nlerp(transform.Rotation, MathUtil.LookRotation(look), Math.Clamp(2 * step, 0, 1));
+            // Once it faces its target the turn comes out the same: a unit standing still is then left untouched.
+            if (transform.Parent is not null || Quaternion.Normalize(turned) != transform.Rotation)
+            {
+                transform.Rotation = turned;
+            }
         }
 
         if (delayTime <= 0)
