@@ -64,8 +64,8 @@ public sealed class TargetCandidates
     private long _positionStamp = -1;
     private bool _allRoots;
     private bool[] _own = Array.Empty<bool>();
+    // The attackers counted on each candidate while that count still holds, else -1.
     private int[] _memoCount = Array.Empty<int>();
-    private bool[] _memoKnown = Array.Empty<bool>();
     private string? _memoTag;
     private long _memoStamp = -1;
 
@@ -96,19 +96,25 @@ public sealed class TargetCandidates
 
         _memoTag = allyTag;
         _memoStamp = allyStamp;
-        Array.Clear(_memoKnown);
+        Array.Fill(_memoCount, -1);
+    }
+
+    /// <summary>Whether the candidate's kept count is at least <paramref name="cap"/> (never when none is kept).</summary>
+    internal bool KeptAtLeast(int index, int cap)
+    {
+        var count = _memoCount[index];
+        return count >= 0 && count >= cap;
     }
 
     internal bool TryCount(int index, out int count)
     {
         count = _memoCount[index];
-        return _memoKnown[index];
+        return count >= 0;
     }
 
     internal void KeepCount(int index, int count)
     {
         _memoCount[index] = count;
-        _memoKnown[index] = true;
     }
 
     /// <summary>The attackers of the unit at <paramref name="index"/> changed: its kept count no longer holds.</summary>
@@ -116,7 +122,7 @@ public sealed class TargetCandidates
     {
         if (index >= 0 && index < _objects.Count && _units[index] == unit)
         {
-            _memoKnown[index] = false;
+            _memoCount[index] = -1;
         }
     }
 
@@ -131,7 +137,7 @@ public sealed class TargetCandidates
             FillAnew(objects, tag);
         }
 
-        Array.Clear(_memoKnown);
+        Array.Fill(_memoCount, -1);
         _memoTag = null;
         var n = _objects.Count;
         var min = new Vector2(float.PositiveInfinity);
@@ -184,7 +190,6 @@ public sealed class TargetCandidates
             _units = new Unit?[size];
             _own = new bool[size];
             _memoCount = new int[size];
-            _memoKnown = new bool[size];
         }
 
         // Only a position change of a candidate itself is tracked: one under a turning parent is read every time.

@@ -484,6 +484,6 @@ public sealed class Unit : Component, IAwake, IStart, IFixedUpdate
         public bool Accept(int index) => _searcher.CountOn(_candidates, index) < _cap;
 
         // A candidate whose count is kept and already at the cap: no need to measure how far it is.
-        public bool Refuses(int index) => _candidates.HasOwnUnit(index) && _candidates.TryCount(index, out var count) && count >= _cap;
+        public bool Refuses(int index) => _candidates.KeptAtLeast(index, _cap);
     }
 }
