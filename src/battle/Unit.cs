@@ -46,6 +46,7 @@ public sealed class Unit : Component, IAwake, IStart, IFixedUpdate
     private int _candidateSlot = -1;
     private readonly Action _vanish;
     private int _componentsSeen = -1;
+    private PoseView? _view;
     private bool _counts;
 
     // Made with the unit, so the deaths of a big battle make no new objects.
@@ -432,7 +433,7 @@ public sealed class Unit : Component, IAwake, IStart, IFixedUpdate
             health.SetActive(true);
         }
 
-        var camera = Engine.MainCamera;
+        var camera = (_view ??= PoseView.For(Engine)).MainCamera;
         if (camera is not null)
         {
             var position = Transform.Position;
