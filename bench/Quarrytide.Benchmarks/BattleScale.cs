@@ -14,6 +14,12 @@ namespace Quarrytide.Benchmarks;
 /// spreading over targets, on a wide field. Prints the step median and p99, the first step after the
 /// fight starts and the bytes allocated per step once the armies are engaged, each beside the floor
 /// program's median from the same run.
+/// <para>
+/// A bigger battle spends longer in its crowded phase, so whole-battle medians of two sizes compare
+/// different phases. Each size also gets figures over one matched phase, the same rule for every size:
+/// the steps from the first blow (the first step after which a health bar shows) until half of all the
+/// fighters have fallen, that step included. The 2,000 / 1,000 ratio is printed for both.
+/// </para>
 /// </summary>
 public static class BattleScale
 {
@@ -22,17 +28,19 @@ public static class BattleScale
         var sizes = args.Length > 0 ? args.Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToArray() : new[] { 1000, 2000 };
         var maxSteps = int.TryParse(Environment.GetEnvironmentVariable("BATTLE_STEPS"), out var s) ? s : 1500;
         var medians = new Dictionary<int, double>();
+        var phaseMedians = new Dictionary<int, double>();
         // Battles first that are not timed, the last as big as the first timed one, so the figures time the
         // game and not the runtime compiling and re-compiling its hot paths; then a pause for the compiler to finish.
         Measure(60, 300);
         Measure(sizes[0], 150);
         Thread.Sleep(2000);
-        // BATTLE_FIRST=N: only battles of one step after Fight, N times, to profile what the first step costs.
+        // BATTLE_FIRST=N: only battles of one step after Fight, N times, to profile what the first step costs
+        // (with BATTLE_PARTS, taken apart by system).
         if (int.TryParse(Environment.GetEnvironmentVariable("BATTLE_FIRST"), out var firsts))
         {
             for (var k = 0; k < firsts; k++)
             {
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first step after Fight {Measure(sizes[0], 1).First:F2} ms"));
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first step after Fight {Measure(sizes[0], 0).First:F2} ms"));
             }
 
             return;
@@ -43,14 +51,19 @@ public static class BattleScale
             var floor = FloorStep.MedianMs(perSide);
             var r = Measure(perSide, maxSteps);
             medians[perSide] = r.Median;
+            phaseMedians[perSide] = r.PhaseMedian;
             Console.WriteLine(string.Create(
                 CultureInfo.InvariantCulture,
                 $"{perSide} against {perSide}: step median {r.Median:F3} ms ({r.Median / floor:F0} x floor), p99 {r.P99:F3} ms ({r.P99 / floor:F0} x floor), worst {r.Worst:F1} ms, first step after Fight {r.First:F2} ms, allocated {r.BytesPerStep:F0} B per engaged step (worst {r.WorstBytes} B), {r.WarmBytesPerStep:F0} B once the pools are warm; {r.Steps} steps, {r.Outcome}; collections gen0/1/2 while fighting {r.Collections}; floor median {floor:F4} ms"));
+            Console.WriteLine(string.Create(
+                CultureInfo.InvariantCulture,
+                $"{perSide} against {perSide}, from the first blow until half have fallen (steps {r.PhaseFrom}-{r.PhaseTo}, {r.PhaseSteps} steps): step median {r.PhaseMedian:F3} ms ({r.PhaseMedian / floor:F0} x floor), p99 {r.PhaseP99:F3} ms ({r.PhaseP99 / floor:F0} x floor)"));
         }
 
         if (medians.TryGetValue(1000, out var m1) && medians.TryGetValue(2000, out var m2))
         {
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"2,000 a side median / 1,000 a side median: {m2 / m1:F2}"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"2,000 a side median / 1,000 a side median, from the first blow until half have fallen: {phaseMedians[2000] / phaseMedians[1000]:F2}"));
         }
     }
 
@@ -74,8 +87,25 @@ public static class BattleScale
         }
 
         var enabled = sw.Elapsed.TotalMilliseconds;
-        engine.Step(0.02f);
+        var gcFirst = GC.CollectionCount(0);
+        var bytesFirst = GC.GetAllocatedBytesForCurrentThread();
+        StepParts? firstParts = null;
+        if (maxSteps == 0 && Environment.GetEnvironmentVariable("BATTLE_PARTS") is not null)
+        {
+            firstParts = new StepParts();
+            firstParts.Step(engine, 0.02f);
+        }
+        else
+        {
+            engine.Step(0.02f);
+        }
+
         var first = sw.Elapsed.TotalMilliseconds;
+        if (firstParts is not null)
+        {
+            firstParts.Print(Console.Out, string.Create(CultureInfo.InvariantCulture, $"first step, {GC.GetAllocatedBytesForCurrentThread() - bytesFirst} B allocated, {GC.CollectionCount(0) - gcFirst} collections"));
+        }
+
         if (Environment.GetEnvironmentVariable("BATTLE_TRACE") is not null)
         {
             Console.WriteLine($"switching on {enabled:F1} ms, first step {first - enabled:F1} ms");
@@ -97,17 +127,36 @@ public static class BattleScale
         var warmSteps = 0;
         var engagedAt = -1;
         var steps = 0;
+        var phase = new List<double>();
+        var phaseFrom = -1;
+        var phaseTo = -1;
+        var everyone = engine.Objects.CountWithTag(Tags.Champ) + engine.Objects.CountWithTag(Tags.Enemy);
+        var traceSum = 0.0;
+        // BATTLE_PARTS=1: each step taken apart by system, summed over the matched phase.
+        var parts = Environment.GetEnvironmentVariable("BATTLE_PARTS") is not null ? new StepParts() : null;
+        var phaseParts = parts is not null ? new StepParts() : null;
         while (steps < maxSteps && engine.Objects.CountWithTag(Tags.Champ) > 0 && engine.Objects.CountWithTag(Tags.Enemy) > 0)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
             sw.Restart();
-            engine.Step(0.02f);
+            if (parts is null)
+            {
+                engine.Step(0.02f);
+            }
+            else
+            {
+                (engagedAt >= 0 && phaseTo < 0 ? phaseParts! : parts).Step(engine, 0.02f);
+            }
+
             var ms = sw.Elapsed.TotalMilliseconds;
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             times.Add(ms);
             steps++;
+            traceSum += ms;
             if (Environment.GetEnvironmentVariable("BATTLE_TRACE") is not null && steps % 50 == 0)
             {
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"steps {steps - 49}-{steps}: mean {traceSum / 50:F2} ms"));
+                traceSum = 0;
                 var c = units.Where(u => u.Exists() && u.CompareTag(Tags.Champ)).ToList();
                 var e = units.Where(u => u.Exists() && u.CompareTag(Tags.Enemy)).ToList();
                 Console.WriteLine($"step {steps}: champs {c.Count} (targets {c.Count(u => u.currentTarget.Exists())}, lives {c.Sum(u => u.lives):F0}, z {c.Average(u => u.Transform.Position.Z):F1}), enemies {e.Count} (targets {e.Count(u => u.currentTarget.Exists())}, lives {e.Sum(u => u.lives):F0}, z {e.Average(u => u.Transform.Position.Z):F1})");
@@ -115,6 +164,16 @@ public static class BattleScale
             if (engagedAt < 0 && units.Any(u => u.Exists() && u.HealthShown))
             {
                 engagedAt = steps;
+            }
+
+            if (engagedAt >= 0 && phaseTo < 0)
+            {
+                phase.Add(ms);
+                phaseFrom = phaseFrom < 0 ? steps : phaseFrom;
+                if ((engine.Objects.CountWithTag(Tags.Champ) + engine.Objects.CountWithTag(Tags.Enemy)) * 2 <= everyone)
+                {
+                    phaseTo = steps;
+                }
             }
 
             // Engaged: a second after the first blow landed, once the front lines are locked together.
@@ -134,6 +193,8 @@ public static class BattleScale
             }
         }
 
+        phaseParts?.Print(Console.Out, $"{perSide} a side, from the first blow until half have fallen");
+        parts?.Print(Console.Out, $"{perSide} a side, the other steps");
         if (sampler is not null)
         {
             sampler.Sampling = false;
@@ -144,7 +205,18 @@ public static class BattleScale
         var gcs = $"{GC.CollectionCount(0) - gcBefore.Item1}/{GC.CollectionCount(1) - gcBefore.Item2}/{GC.CollectionCount(2) - gcBefore.Item3}";
         var champs = engine.Objects.CountWithTag(Tags.Champ);
         var enemies = engine.Objects.CountWithTag(Tags.Enemy);
+        if (times.Count == 0)
+        {
+            times.Add(double.NaN);
+        }
+
         times.Sort();
+        phase.Sort();
+        if (phase.Count == 0)
+        {
+            phase.Add(double.NaN);
+        }
+
         return new Result(
             times[times.Count / 2],
             times[Math.Min(times.Count - 1, (int)(times.Count * 0.99))],
@@ -155,7 +227,12 @@ public static class BattleScale
             warmSteps > 0 ? warmBytes / (double)warmSteps : double.NaN,
             steps,
             gcs,
-            champs == 0 || enemies == 0 ? (champs > 0 ? "Champ" : "Enemy") + $" won with {Math.Max(champs, enemies)} left" : $"{champs} against {enemies} still fighting");
+            champs == 0 || enemies == 0 ? (champs > 0 ? "Champ" : "Enemy") + $" won with {Math.Max(champs, enemies)} left" : $"{champs} against {enemies} still fighting",
+            phase[phase.Count / 2],
+            phase[Math.Min(phase.Count - 1, (int)(phase.Count * 0.99))],
+            phaseFrom,
+            phaseTo < 0 ? steps : phaseTo,
+            phase.Count);
     }
 
     private static void Build(Engine engine, int perSide, List<Unit> units)
@@ -222,5 +299,5 @@ public static class BattleScale
         Pooled = true,
     };
 
-    private sealed record Result(double Median, double P99, double Worst, double First, double BytesPerStep, long WorstBytes, double WarmBytesPerStep, int Steps, string Collections, string Outcome);
+    private sealed record Result(double Median, double P99, double Worst, double First, double BytesPerStep, long WorstBytes, double WarmBytesPerStep, int Steps, string Collections, string Outcome, double PhaseMedian, double PhaseP99, int PhaseFrom, int PhaseTo, int PhaseSteps);
 }

@@ -12,8 +12,13 @@ public static class PoseMath
 
     public static float Sin(float x)
     {
-        // Reduced in double, so a long battle's large clock angles lose nothing.
-        x = (float)(x - (Math.Tau * Math.Round(x * (1 / Math.Tau))));
+        // Reduced in double, so a long battle's large clock angles lose nothing; within a half turn either
+        // way there is nothing to reduce, and poses mostly ask for such angles.
+        if (x > MathF.PI || x < -MathF.PI)
+        {
+            x = (float)(x - (Math.Tau * Math.Round(x * (1 / Math.Tau))));
+        }
+
         if (x > HalfPi)
         {
             x = MathF.PI - x;
@@ -31,6 +36,18 @@ public static class PoseMath
 
     /// <summary>A turn of <paramref name="radians"/> about the x axis.</summary>
     public static Quaternion AboutX(float radians) => new(Sin(radians * 0.5f), 0, 0, Cos(radians * 0.5f));
+
+    /// <summary><paramref name="phase"/> moved on by <paramref name="radians"/>, kept within a half turn either way.</summary>
+    public static float Advance(float phase, float radians)
+    {
+        phase += radians;
+        if (phase >= MathF.PI || phase < -MathF.PI)
+        {
+            phase = (float)(phase - (Math.Tau * Math.Round(phase * (1 / Math.Tau))));
+        }
+
+        return phase;
+    }
 
     /// <summary>A turn of <paramref name="radians"/> about the y axis.</summary>
     public static Quaternion AboutY(float radians) => new(0, Sin(radians * 0.5f), 0, Cos(radians * 0.5f));

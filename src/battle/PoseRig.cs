@@ -5,12 +5,14 @@ namespace Quarrytide.Battle;
 
 /// <summary>
 /// Poses a model built from parts from its animation state: breathing while idle, striding while running,
-/// a lunge on attack and a flinch when hit. Looks only; it never touches the game state.
+/// a lunge on attack and a flinch when hit. Looks only; it never touches the game state. A fighter small on
+/// screen (see <see cref="PoseView"/>) is posed on every other frame, with the time of both.
 /// </summary>
 public sealed class PoseRig : Component, IStart, ILateUpdate
 {
-    private readonly List<Limb> _legs = new();
-    private readonly List<Limb> _arms = new();
+    private readonly List<Limb> _collected = new();
+    private Limb[] _legs = Array.Empty<Limb>();
+    private Limb[] _arms = Array.Empty<Limb>();
     private Animator? _animator;
     private Unit? _unit;
     private Transform? _body;
@@ -21,9 +23,21 @@ public sealed class PoseRig : Component, IStart, ILateUpdate
     private Transform? _tail;
     private Quaternion _tailRest;
     private float _bodyPitch = float.NaN;
+    private float _legAngle = float.NaN;
     private float _lastLives;
     private float _flinch;
-    private float _clock;
+    // The idle breathing, the nod and the tail's sway each keep their own phase, within a half turn, so their
+    // sines never need reducing however long a battle runs.
+    private float _breathPhase;
+    private float _nodPhase;
+    private float _swayPhase;
+
+    /// <summary>About how tall a fighter of scale 1 stands, in metres.</summary>
+    private const float NominalHeight = 2f;
+
+    private PoseView? _view;
+    private long _parity;
+    private float _sinceLastPose;
 
     /// <summary>How far legs swing while running, in degrees.</summary>
     public float Stride = 35f;
@@ -32,6 +46,9 @@ public sealed class PoseRig : Component, IStart, ILateUpdate
     {
         _animator = GetComponent<Animator>();
         _unit = GetComponent<Unit>();
+        _view = PoseView.For(Engine);
+        // Half the small fighters are posed on even frames, half on odd ones.
+        _parity = GameObject.Id & 1;
         _lastLives = _unit?.lives ?? 0;
         var model = Transform.Find("Model");
         if (model is null)
@@ -40,12 +57,22 @@ public sealed class PoseRig : Component, IStart, ILateUpdate
         }
 
         Collect(model);
+        _legs = Split(0);
+        _arms = Split(1);
+        _collected.Clear();
     }
 
     public void LateUpdate()
     {
-        var dt = Engine.Time.DeltaTime;
-        _clock += dt;
+        var time = Engine.Time;
+        _sinceLastPose += time.DeltaTime;
+        if (((time.FrameCount + _parity) & 1) == 1 && _view is not null && _view.IsSmall(Transform.Position, NominalHeight * Transform.LossyScale.Y))
+        {
+            return;
+        }
+
+        var dt = _sinceLastPose;
+        _sinceLastPose = 0;
         if (_unit is not null)
         {
             if (_unit.lives < _lastLives)
@@ -57,40 +84,48 @@ public sealed class PoseRig : Component, IStart, ILateUpdate
         }
 
         _flinch = Math.Max(0, _flinch - dt);
-        var state = _animator?.CurrentStateName ?? UnitAnimations.Idle;
-        var t = _animator?.Progress ?? 0;
+        var animator = _animator;
+        var state = animator?.CurrentStateName ?? UnitAnimations.Idle;
+        var t = animator?.Progress ?? 0;
         var running = state == UnitAnimations.Run;
-        var wave = PoseMath.Sin(t * MathF.Tau);
+        var wave = running ? PoseMath.Sin(t * MathF.Tau) : 0;
+        _breathPhase = PoseMath.Advance(_breathPhase, dt * 2.4f);
+        _nodPhase = PoseMath.Advance(_nodPhase, dt * 1.7f);
+        _swayPhase = PoseMath.Advance(_swayPhase, dt * (running ? 9f : 2f));
 
         // Parts are turned only when their angle changed: standing legs and idle arms cost nothing.
-        if (_legs.Count > 0)
+        var legs = _legs;
+        if (legs.Length > 0)
         {
-            var legSwing = running ? Stride : 0;
-            var even = legSwing == 0 ? 0 : legSwing * wave;
-            var odd = -even;
-            // Legs of one half of the stride share their turn, worked out once.
-            var evenTurn = PoseMath.AboutX(even * MathUtil.Deg2Rad);
-            var oddTurn = Quaternion.Conjugate(evenTurn);
-            for (var i = 0; i < _legs.Count; i++)
+            var even = running ? Stride * wave : 0;
+            // Every leg is turned on each change, so one angle tells whether any needs turning.
+            if (even != _legAngle)
             {
-                var leg = _legs[i];
-                if (leg.Side == 0)
+                _legAngle = even;
+                // Legs of one half of the stride share their turn, worked out once.
+                var evenTurn = PoseMath.AboutX(even * MathUtil.Deg2Rad);
+                var oddTurn = Quaternion.Conjugate(evenTurn);
+                for (var i = 0; i < legs.Length; i++)
                 {
-                    Turn(ref leg, even, evenTurn);
+                    ref var leg = ref legs[i];
+                    if (leg.Side == 0)
+                    {
+                        Turn(ref leg, even, evenTurn);
+                    }
+                    else
+                    {
+                        Turn(ref leg, -even, oddTurn);
+                    }
                 }
-                else
-                {
-                    Turn(ref leg, odd, oddTurn);
-                }
-
-                _legs[i] = leg;
             }
         }
 
-        var lunge = state == UnitAnimations.Attack ? PoseMath.Sin(MathF.Min(1, t * 1.4f) * MathF.PI) : 0;
-        for (var i = 0; i < _arms.Count; i++)
+        var attacking = state == UnitAnimations.Attack;
+        var lunge = attacking ? PoseMath.Sin(MathF.Min(1, t * 1.4f) * MathF.PI) : 0;
+        var arms = _arms;
+        for (var i = 0; i < arms.Length; i++)
         {
-            var arm = _arms[i];
+            ref var arm = ref arms[i];
             var angle = running ? 25 * wave * arm.Side : 0;
             if (arm.Side > 0)
             {
@@ -101,13 +136,11 @@ public sealed class PoseRig : Component, IStart, ILateUpdate
             {
                 Turn(ref arm, angle, PoseMath.AboutX(angle * MathUtil.Deg2Rad));
             }
-
-            _arms[i] = arm;
         }
 
         if (_body is not null)
         {
-            var bob = running ? MathF.Abs(wave) * 0.06f : PoseMath.Sin(_clock * 2.4f) * 0.015f;
+            var bob = running ? MathF.Abs(wave) * 0.06f : PoseMath.Sin(_breathPhase) * 0.015f;
             var pitch = (12 * lunge) - (_flinch > 0 ? 14 : 0);
             _body.LocalPosition = _bodyRest + new Vector3(0, bob, 0.08f * lunge);
             // Upright most of the time: the body is turned only when its pitch changed.
@@ -120,13 +153,13 @@ public sealed class PoseRig : Component, IStart, ILateUpdate
 
         if (_head is not null)
         {
-            var nod = (25 * lunge) + (PoseMath.Sin(_clock * 1.7f) * 3);
+            var nod = (25 * lunge) + (PoseMath.Sin(_nodPhase) * 3);
             _head.LocalRotation = Quaternion.Concatenate(_headRest, PoseMath.AboutX(nod * MathUtil.Deg2Rad));
         }
 
         if (_tail is not null)
         {
-            var sway = PoseMath.Sin(_clock * (running ? 9f : 2f)) * 12;
+            var sway = PoseMath.Sin(_swayPhase) * 12;
             _tail.LocalRotation = Quaternion.Concatenate(_tailRest, PoseMath.AboutY(sway * MathUtil.Deg2Rad));
         }
     }
@@ -149,11 +182,11 @@ public sealed class PoseRig : Component, IStart, ILateUpdate
         if (name.StartsWith("Leg", StringComparison.Ordinal))
         {
             // Diagonal legs move together, like a trot; a biped's two legs alternate.
-            _legs.Add(new Limb(t, t.LocalRotation, name is "LegR" or "LegFR" or "LegBL" ? 1 : 0));
+            _collected.Add(new Limb(t, t.LocalRotation, name is "LegR" or "LegFR" or "LegBL" ? 1 : 0, isArm: false));
         }
         else if (name is "ArmL" or "ArmR")
         {
-            _arms.Add(new Limb(t, t.LocalRotation, name == "ArmR" ? 1 : -1));
+            _collected.Add(new Limb(t, t.LocalRotation, name == "ArmR" ? 1 : -1, isArm: true));
         }
         else if (name == "Body")
         {
@@ -178,16 +211,41 @@ public sealed class PoseRig : Component, IStart, ILateUpdate
         }
     }
 
+    /// <summary>The legs (0) or the arms (1) collected, in the order they were found.</summary>
+    private Limb[] Split(int arms)
+    {
+        var count = 0;
+        foreach (var limb in _collected)
+        {
+            count += limb.IsArm == (arms == 1) ? 1 : 0;
+        }
+
+        var split = new Limb[count];
+        var k = 0;
+        foreach (var limb in _collected)
+        {
+            if (limb.IsArm == (arms == 1))
+            {
+                split[k++] = limb;
+            }
+        }
+
+        return split;
+    }
+
     /// <summary>A leg (side 0 or 1: which half of the stride) or an arm (side -1 left, 1 right), and the angle it was last turned to.</summary>
     private struct Limb
     {
-        public Limb(Transform part, Quaternion restPose, float side)
+        public Limb(Transform part, Quaternion restPose, float side, bool isArm)
         {
             Part = part;
             RestPose = restPose;
             Side = side;
             Angle = float.NaN;
+            IsArm = isArm;
         }
+
+        public bool IsArm;
 
         public Transform Part;
         public Quaternion RestPose;

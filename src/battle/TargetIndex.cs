@@ -58,12 +58,14 @@ public sealed class TargetCandidates
     private readonly List<GameObject> _objects = new();
     private readonly AgentGrid _grid = new();
     private Unit?[] _units = Array.Empty<Unit?>();
+    private Transform?[] _transforms = Array.Empty<Transform?>();
     private Vector3[] _positions = Array.Empty<Vector3>();
     private long _tagStamp = -1;
     private long _positionStamp = -1;
     private bool _allRoots;
+    private bool[] _own = Array.Empty<bool>();
+    // The attackers counted on each candidate while that count still holds, else -1.
     private int[] _memoCount = Array.Empty<int>();
-    private int[] _memoVersion = Array.Empty<int>();
     private string? _memoTag;
     private long _memoStamp = -1;
 
@@ -73,14 +75,17 @@ public sealed class TargetCandidates
 
     public Unit? UnitAt(int index) => _units[index];
 
+    /// <summary>Whether the candidate carries its own unit, the one a spreading ally's count is kept for.</summary>
+    internal bool HasOwnUnit(int index) => _own[index];
+
     /// <summary>The nearest candidate the filter accepts; among equal distances the first in search order.</summary>
     public int Nearest<TFilter>(Vector3 from, ref TFilter filter)
         where TFilter : struct, IAgentFilter => _grid.Nearest(from, ref filter);
 
     /// <summary>
     /// Spreading units of one side count a candidate's attackers again and again in a step; a count stays
-    /// good while the candidate's attackers are the same and no unit of the counting side came, went,
-    /// was switched or retagged.
+    /// good while the candidate's attackers are the same (the candidate's unit says when they change, see
+    /// <see cref="Forget"/>) and no unit of the counting side came, went, was switched or retagged.
     /// </summary>
     internal void PrepareCounts(string allyTag, long allyStamp)
     {
@@ -91,25 +96,88 @@ public sealed class TargetCandidates
 
         _memoTag = allyTag;
         _memoStamp = allyStamp;
-        Array.Fill(_memoVersion, -1);
+        Array.Fill(_memoCount, -1);
     }
 
-    internal bool TryCount(int index, int version, out int count)
+    /// <summary>Whether the candidate's kept count is at least <paramref name="cap"/> (never when none is kept).</summary>
+    internal bool KeptAtLeast(int index, int cap)
+    {
+        var count = _memoCount[index];
+        return count >= 0 && count >= cap;
+    }
+
+    internal bool TryCount(int index, out int count)
     {
         count = _memoCount[index];
-        return _memoVersion[index] == version;
+        return count >= 0;
     }
 
-    internal void KeepCount(int index, int version, int count)
+    internal void KeepCount(int index, int count)
     {
         _memoCount[index] = count;
-        _memoVersion[index] = version;
+    }
+
+    /// <summary>The attackers of the unit at <paramref name="index"/> changed: its kept count no longer holds.</summary>
+    internal void Forget(int index, Unit unit)
+    {
+        if (index >= 0 && index < _objects.Count && _units[index] == unit)
+        {
+            _memoCount[index] = -1;
+        }
     }
 
     internal bool IsCurrent(long tagStamp, long positionStamp) =>
         _allRoots && tagStamp == _tagStamp && positionStamp == _positionStamp;
 
     internal void Fill(ObjectRegistry objects, string tag, long tagStamp, long positionStamp)
+    {
+        // The same objects as last time (nothing of the tag came, went or was switched): only where they stand is read again.
+        if (tagStamp != _tagStamp || !ReadPositions())
+        {
+            FillAnew(objects, tag);
+        }
+
+        Array.Fill(_memoCount, -1);
+        _memoTag = null;
+        var n = _objects.Count;
+        var min = new Vector2(float.PositiveInfinity);
+        var max = new Vector2(float.NegativeInfinity);
+        for (var i = 0; i < n; i++)
+        {
+            var p = _positions[i];
+            if (float.IsFinite(p.X) && float.IsFinite(p.Z))
+            {
+                min = Vector2.Min(min, new Vector2(p.X, p.Z));
+                max = Vector2.Max(max, new Vector2(p.X, p.Z));
+            }
+        }
+
+        var extent = n > 0 && min.X <= max.X ? max - min : Vector2.One;
+        // A few candidates a cell: rings stay short both in a crowd and once the crowd has thinned.
+        var cell = MathF.Max(1f, MathF.Sqrt(MathF.Max(extent.X * extent.Y, 1f) * 4f / Math.Max(1, n)));
+        _grid.Build(_positions, n, cell);
+        _tagStamp = tagStamp;
+        _positionStamp = positionStamp;
+    }
+
+    /// <summary>Positions of the objects found last time; false when a unit they carried is gone (then they are found anew).</summary>
+    private bool ReadPositions()
+    {
+        for (var i = 0; i < _objects.Count; i++)
+        {
+            var unit = _units[i];
+            if (unit is null || unit.IsDestroyed)
+            {
+                return false;
+            }
+
+            _positions[i] = _transforms[i]!.Position;
+        }
+
+        return true;
+    }
+
+    private void FillAnew(ObjectRegistry objects, string tag)
     {
         _objects.Clear();
         objects.FindAllWithTag(tag, _objects);
@@ -118,38 +186,27 @@ public sealed class TargetCandidates
         {
             var size = Math.Max(n, _positions.Length * 2);
             _positions = new Vector3[size];
+            _transforms = new Transform?[size];
             _units = new Unit?[size];
+            _own = new bool[size];
             _memoCount = new int[size];
-            _memoVersion = new int[size];
         }
-
-        Array.Fill(_memoVersion, -1);
-        _memoTag = null;
 
         // Only a position change of a candidate itself is tracked: one under a turning parent is read every time.
         _allRoots = true;
-        var min = new Vector2(float.PositiveInfinity);
-        var max = new Vector2(float.NegativeInfinity);
         for (var i = 0; i < n; i++)
         {
             var go = _objects[i];
-            var p = go.Transform.Position;
-            _positions[i] = p;
-            _units[i] = go.GetComponent<Unit>();
+            _transforms[i] = go.Transform;
+            _positions[i] = go.Transform.Position;
+            var unit = go.GetComponent<Unit>();
+            _units[i] = unit;
+            _own[i] = unit is not null && unit.GameObject == go;
+            unit?.NoteCandidate(this, i);
             _allRoots &= go.Transform.Parent is null;
-            if (float.IsFinite(p.X) && float.IsFinite(p.Z))
-            {
-                min = Vector2.Min(min, new Vector2(p.X, p.Z));
-                max = Vector2.Max(max, new Vector2(p.X, p.Z));
-            }
         }
 
         Array.Clear(_units, n, _units.Length - n);
-        var extent = n > 0 && min.X <= max.X ? max - min : Vector2.One;
-        // A few candidates a cell: rings stay short both in a crowd and once the crowd has thinned.
-        var cell = MathF.Max(1f, MathF.Sqrt(MathF.Max(extent.X * extent.Y, 1f) * 4f / Math.Max(1, n)));
-        _grid.Build(_positions, n, cell);
-        _tagStamp = tagStamp;
-        _positionStamp = positionStamp;
+        Array.Clear(_transforms, n, _transforms.Length - n);
     }
 }

@@ -10,7 +10,7 @@ namespace Quarrytide.Battle;
 /// The fighting behaviour of every piece and enemy: once per physics step it picks a target of its
 /// attack tag, walks to it, turns to face it and pulses its attack animation.
 /// </summary>
-public sealed class Unit : Component, IStart, IFixedUpdate
+public sealed class Unit : Component, IAwake, IStart, IFixedUpdate
 {
     private const int MaxSpreadPasses = 300;
 
@@ -40,9 +40,13 @@ public sealed class Unit : Component, IStart, IFixedUpdate
     // attackers without walking its whole side.
     private readonly List<Unit> _attackers = new(8);
     private Unit? _targetUnit;
-    private int _attackersVersion;
+    // Where this unit last stood in a target search's candidates, so a change of its attackers drops the
+    // count that search kept for it.
+    private TargetCandidates? _candidateOf;
+    private int _candidateSlot = -1;
     private readonly Action _vanish;
     private int _componentsSeen = -1;
+    private PoseView? _view;
     private bool _counts;
 
     // Made with the unit, so the deaths of a big battle make no new objects.
@@ -61,15 +65,16 @@ public sealed class Unit : Component, IStart, IFixedUpdate
 
             if (_targetUnit is not null && _targetUnit._attackers.Remove(this))
             {
-                _targetUnit._attackersVersion++;
+                _targetUnit.AttackersChanged();
             }
 
             _currentTarget = value;
             _targetUnit = value?.GetComponent<Unit>();
             if (_targetUnit is not null)
             {
+                _targetUnit.ForgetDestroyedAttackersWhenFull();
                 _targetUnit._attackers.Add(this);
-                _targetUnit._attackersVersion++;
+                _targetUnit.AttackersChanged();
             }
         }
     }
@@ -79,6 +84,12 @@ public sealed class Unit : Component, IStart, IFixedUpdate
     public bool Dead => dead;
 
     public bool HealthShown => health.Exists() && health!.ActiveSelf;
+
+    /// <summary>
+    /// The health panel is hidden as soon as the unit is made, as Start hides it again: a battle of thousands
+    /// switched on at once then starts without switching every panel off in its first step.
+    /// </summary>
+    public void Awake() => Transform.Find("Health")?.GameObject.SetActive(false);
 
     public void Start()
     {
@@ -186,7 +197,13 @@ public sealed class Unit : Component, IStart, IFixedUpdate
         if (look.LengthSquared() > 1e-8f)
         {
             var step = Engine.Time.DeltaTime;
-            Transform.Rotation = MathUtil.Nlerp(Transform.Rotation, MathUtil.LookRotation(look), Math.Clamp(2 * step, 0, 1));
+            var transform = Transform;
+            var turned = MathUtil.Nlerp(transform.Rotation, MathUtil.LookRotation(look), Math.Clamp(2 * step, 0, 1));
+            // Once it faces its target the turn comes out the same: a unit standing still is then left untouched.
+            if (transform.Parent is not null || Quaternion.Normalize(turned) != transform.Rotation)
+            {
+                transform.Rotation = turned;
+            }
         }
 
         if (delayTime <= 0)
@@ -256,22 +273,52 @@ public sealed class Unit : Component, IStart, IFixedUpdate
     /// <summary>The attackers on candidate <paramref name="index"/>, from the candidates' memo when it still holds.</summary>
     private int CountOn(TargetCandidates candidates, int index)
     {
-        var target = candidates[index];
-        var targetUnit = candidates.UnitAt(index);
-        if (targetUnit is null || targetUnit.GameObject != target)
+        if (!candidates.HasOwnUnit(index))
         {
-            return AttackersOf(target, targetUnit);
+            return AttackersOf(candidates[index], candidates.UnitAt(index));
         }
 
-        if (candidates.TryCount(index, targetUnit._attackersVersion, out var count))
+        if (candidates.TryCount(index, out var count))
         {
             return count;
         }
 
-        count = AttackersOf(target, targetUnit);
-        candidates.KeepCount(index, targetUnit._attackersVersion, count);
+        count = AttackersOf(candidates[index], candidates.UnitAt(index));
+        candidates.KeepCount(index, count);
         return count;
     }
+
+    /// <summary>
+    /// Attackers that were destroyed stay on the list until a spreading ally counts it (they never count); a
+    /// full list drops them first rather than growing, since the side that does not spread never counts.
+    /// </summary>
+    private void ForgetDestroyedAttackersWhenFull()
+    {
+        if (_attackers.Count < _attackers.Capacity)
+        {
+            return;
+        }
+
+        var kept = 0;
+        for (var i = 0; i < _attackers.Count; i++)
+        {
+            var attacker = _attackers[i];
+            if (!attacker.GameObject.IsDestroyed)
+            {
+                _attackers[kept++] = attacker;
+            }
+        }
+
+        _attackers.RemoveRange(kept, _attackers.Count - kept);
+    }
+
+    internal void NoteCandidate(TargetCandidates candidates, int slot)
+    {
+        _candidateOf = candidates;
+        _candidateSlot = slot;
+    }
+
+    private void AttackersChanged() => _candidateOf?.Forget(_candidateSlot, this);
 
     /// <summary>Active objects of this unit's tag whose unit has <paramref name="target"/> as its target and no archer.</summary>
     private int AttackersOf(GameObject target, Unit? targetUnit)
@@ -386,7 +433,7 @@ public sealed class Unit : Component, IStart, IFixedUpdate
             health.SetActive(true);
         }
 
-        var camera = Engine.MainCamera;
+        var camera = (_view ??= PoseView.For(Engine)).MainCamera;
         if (camera is not null)
         {
             var position = Transform.Position;
@@ -418,6 +465,8 @@ public sealed class Unit : Component, IStart, IFixedUpdate
     private struct AnyCandidate : IAgentFilter
     {
         public readonly bool Accept(int index) => true;
+
+        public readonly bool Refuses(int index) => false;
     }
 
     private readonly struct BelowCap : IAgentFilter
@@ -434,5 +483,8 @@ public sealed class Unit : Component, IStart, IFixedUpdate
         }
 
         public bool Accept(int index) => _searcher.CountOn(_candidates, index) < _cap;
+
+        // A candidate whose count is kept and already at the cap: no need to measure how far it is.
+        public bool Refuses(int index) => _candidates.KeptAtLeast(index, _cap);
     }
 }

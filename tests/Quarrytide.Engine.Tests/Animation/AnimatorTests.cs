@@ -194,6 +194,21 @@ public class AnimatorTests
         Assert.Equal(1, rig.Engine.Log.Count("Animator on 'Raptor': controller 'Raptor' has no state 'Hrt' to play"));
     }
 
+    // Parameters are found again on a new controller: a name set on the old one never reaches another slot.
+    [Fact]
+    public void An_animator_given_another_controller_sets_that_controllers_parameters()
+    {
+        var rig = new UnitRig();
+        rig.Animator.SetBool("Attacking", true);
+        rig.Animator.SetBool("Running", true);
+        var other = new AnimatorController("Knight").AddFloat("Speed").AddBool("Running").AddBool("Attacking");
+        other.AddState("Idle", 1f);
+        rig.Animator.Controller = other;
+
+        rig.Animator.SetBool("Attacking", true);
+        Assert.Equal((0f, false, true), (rig.Animator.GetFloat("Speed"), rig.Animator.GetBool("Running"), rig.Animator.GetBool("Attacking")));
+    }
+
     [Fact]
     public void A_wrong_parameter_name_is_logged_once_and_changes_nothing()
     {

@@ -139,6 +139,34 @@ public class NavMeshAgentTests
         }
     }
 
+
+    // A crowd is pushed apart exactly the same way whether the agents stand close together or one stands far
+    // off (which makes the separation look neighbours up another way): same pairs, same order, same places.
+    [Fact]
+    public void A_far_off_agent_does_not_change_how_a_crowd_is_pushed_apart()
+    {
+        static List<Vector3> Crowd(bool withFarAgent)
+        {
+            var engine = NewEngine();
+            var agents = new List<NavMeshAgent>();
+            for (var i = 0; i < 40; i++)
+            {
+                var agent = Agent(engine, new Vector3((i % 8) * 0.7f, 0, (i / 8) * 0.6f));
+                agent.SetDestination(new Vector3(2, 0, 1.5f));
+                agents.Add(agent);
+            }
+
+            if (withFarAgent)
+            {
+                Agent(engine, new Vector3(90000, 0, -70000), "far");
+            }
+
+            Steps(engine, 60);
+            return agents.Select(a => a.Transform.Position).ToList();
+        }
+
+        Assert.Equal(Crowd(withFarAgent: false), Crowd(withFarAgent: true));
+    }
     [Fact]
     public void Agents_stay_inside_the_surfaces_and_take_the_height_of_the_one_they_stand_on()
     {

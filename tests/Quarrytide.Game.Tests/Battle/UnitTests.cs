@@ -64,6 +64,25 @@ public sealed class UnitTests
         Assert.Equal(2, text.Transform.Position.Y - enemy.Transform.Position.Y, 3);
     }
 
+    // The health bar never shows on a fresh unit, not even in the frame it was made, and shows once it is hit.
+    [Fact]
+    public void A_unit_s_health_bar_is_hidden_from_the_moment_it_is_made_until_it_is_hit()
+    {
+        using var f = new BattleFixture();
+        var champ = f.Spawn("Champ", Vector3.Zero, lives: 100);
+        var enemy = f.Spawn("Enemy", new Vector3(0, 0, 1), lives: 100);
+        Assert.False(champ.HealthShown || enemy.HealthShown);
+
+        f.Host.Step();
+        Assert.False(champ.HealthShown || enemy.HealthShown);
+        for (var i = 0; i < 100 && !enemy.HealthShown; i++)
+        {
+            f.Host.Step();
+        }
+
+        Assert.True(enemy.HealthShown);
+    }
+
     [Fact]
     public void A_unit_below_one_life_leaves_a_body_at_once_and_is_gone_after_that_frame()
     {

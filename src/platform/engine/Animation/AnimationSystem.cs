@@ -46,33 +46,55 @@ public sealed class AnimationSystem
 
     internal void Add(Animator animator)
     {
-        if (!_animators.Contains(animator))
-        {
-            _animators.Add(animator);
-        }
-    }
-
-    internal void Remove(Animator animator)
-    {
-        var index = _animators.IndexOf(animator);
-        if (index < 0)
+        var slot = animator.AnimationSlot;
+        if (slot >= 0 && slot < _animators.Count && _animators[slot] == animator)
         {
             return;
         }
 
-        if (_walking > 0)
+        animator.AnimationSlot = _animators.Count;
+        _animators.Add(animator);
+    }
+
+    /// <summary>Leaves a hole in the animator's slot, closed before the next walk: a thousand deaths cost no search.</summary>
+    internal void Remove(Animator animator)
+    {
+        var slot = animator.AnimationSlot;
+        if (slot < 0 || slot >= _animators.Count || _animators[slot] != animator)
         {
-            _animators[index] = null;
-            _holes = true;
+            return;
         }
-        else
+
+        _animators[slot] = null;
+        animator.AnimationSlot = -1;
+        _holes = true;
+    }
+
+    /// <summary>Closes the holes, keeping the order the animators went live in.</summary>
+    private void CloseHoles()
+    {
+        if (!_holes || _walking > 0)
         {
-            _animators.RemoveAt(index);
+            return;
         }
+
+        var kept = 0;
+        for (var i = 0; i < _animators.Count; i++)
+        {
+            if (_animators[i] is { } a)
+            {
+                a.AnimationSlot = kept;
+                _animators[kept++] = a;
+            }
+        }
+
+        _animators.RemoveRange(kept, _animators.Count - kept);
+        _holes = false;
     }
 
     private void Walk(AnimatorUpdateMode mode, float dt)
     {
+        CloseHoles();
         _walking++;
         // Animators that go live during the walk start with the next one.
         var count = _animators.Count;
@@ -99,11 +121,6 @@ public sealed class AnimationSystem
         finally
         {
             _walking--;
-            if (_walking == 0 && _holes)
-            {
-                _animators.RemoveAll(static a => a is null);
-                _holes = false;
-            }
         }
     }
 }

@@ -17,6 +17,12 @@ public sealed class Animator : Component
     private double _time;
     private bool _entered;
     private HashSet<string>? _warned;
+    // The last two parameters found, by the very name string asked for: fighters set the same two bools by
+    // the same literal names every step, thousands at a time.
+    private string? _foundName;
+    private AnimatorParameter? _found;
+    private string? _foundNameBefore;
+    private AnimatorParameter? _foundBefore;
 
     /// <summary>The state machine to run; an unbuilt controller is built (and checked) here.</summary>
     public AnimatorController? Controller
@@ -31,6 +37,10 @@ public sealed class Animator : Component
 
             value?.Build();
             _controller = value;
+            _foundName = null;
+            _found = null;
+            _foundNameBefore = null;
+            _foundBefore = null;
             _values = value is null ? null : new AnimatorValues(value);
             _behaviours = value is null ? null : new StateBehaviourSet(value);
             _current = null;
@@ -38,6 +48,9 @@ public sealed class Animator : Component
             _entered = false;
         }
     }
+
+    /// <summary>Where the animation system's list holds this animator, or -1.</summary>
+    internal int AnimationSlot { get; set; } = -1;
 
     /// <summary>Multiplies how fast every state runs.</summary>
     public float Speed { get; set; } = 1f;
@@ -189,7 +202,11 @@ public sealed class Animator : Component
 
         var state = _current!;
         _time = Math.Max(0, _time + (dt * (double)Speed * state.Speed));
-        _behaviours!.Fire(this, state, StateCallbackKind.Update, Info(state));
+        if (state.HasBehaviours)
+        {
+            _behaviours!.Fire(this, state, StateCallbackKind.Update, Info(state));
+        }
+
         if (_current == state)
         {
             var chosen = Choose(state);
@@ -296,7 +313,27 @@ public sealed class Animator : Component
             return null;
         }
 
-        var p = _controller.FindParameter(name);
+        AnimatorParameter? p;
+        if (ReferenceEquals(name, _foundName))
+        {
+            p = _found;
+        }
+        else if (ReferenceEquals(name, _foundNameBefore))
+        {
+            p = _foundBefore;
+        }
+        else
+        {
+            p = _controller.FindParameter(name);
+            if (p is not null)
+            {
+                _foundNameBefore = _foundName;
+                _foundBefore = _found;
+                _foundName = name;
+                _found = p;
+            }
+        }
+
         if (p is not null && p.Type == type)
         {
             return p;

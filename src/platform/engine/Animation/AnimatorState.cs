@@ -37,6 +37,9 @@ public sealed class AnimatorState
 
     public IReadOnlyList<Func<StateBehaviour>> Behaviours => _behaviours;
 
+    /// <summary>Whether the state makes behaviours at all (fixed once the controller is built).</summary>
+    internal bool HasBehaviours => _behaviours.Count > 0;
+
     public IReadOnlyList<StateMotion> Motions => _motions;
 
     internal int Index { get; }

@@ -8,6 +8,7 @@ internal sealed class AnimatorValues
 {
     private readonly double[] _numbers;
     private readonly bool[] _rose;
+    private bool _anyRose;
 
     public AnimatorValues(AnimatorController controller)
     {
@@ -27,6 +28,7 @@ internal sealed class AnimatorValues
         if (value && _numbers[p.Index] == 0)
         {
             _rose[p.Index] = true;
+            _anyRose = true;
         }
 
         _numbers[p.Index] = value ? 1 : 0;
@@ -52,7 +54,15 @@ internal sealed class AnimatorValues
         };
     }
 
-    public void ClearRises() => Array.Clear(_rose);
+    public void ClearRises()
+    {
+        // Most steps nothing rose: the flags are left alone.
+        if (_anyRose)
+        {
+            Array.Clear(_rose);
+            _anyRose = false;
+        }
+    }
 
     /// <summary>Triggers are used up by the transition that tested them.</summary>
     public void ConsumeTriggers(AnimatorTransition transition)

@@ -167,7 +167,7 @@ public sealed class AgentGrid
 
         for (var i = First(cx, cz); i >= 0; i = _next[i])
         {
-            if (!IsIn(i, cx, cz))
+            if (!IsIn(i, cx, cz) || filter.Refuses(i))
             {
                 continue;
             }
@@ -194,9 +194,12 @@ public sealed class AgentGrid
     /// <summary>Buckets are shared by distant cells; this tells whether agent i is really in the cell.</summary>
     public bool IsIn(int i, int cx, int cz) => _cellX[i] == cx && _cellZ[i] == cz;
 
-    private int ToCell(float v)
+    private int ToCell(float v) => ToCell(v, _inverseCell);
+
+    /// <summary>The cell along one axis for cells of size 1 / <paramref name="inverseCell"/>.</summary>
+    internal static int ToCell(float v, float inverseCell)
     {
-        var c = MathF.Floor(v * _inverseCell);
+        var c = MathF.Floor(v * inverseCell);
         return float.IsFinite(c) ? (int)Math.Clamp(c, -1e9f, 1e9f) : 0;
     }
 

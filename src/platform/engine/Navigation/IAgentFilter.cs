@@ -4,4 +4,10 @@ namespace Quarrytide.Platform;
 public interface IAgentFilter
 {
     bool Accept(int index);
+
+    /// <summary>
+    /// A cheap answer asked before the distance is measured: true only for positions <see cref="Accept"/>
+    /// would refuse, so the search skips them without measuring; false when it cannot tell.
+    /// </summary>
+    bool Refuses(int index);
 }

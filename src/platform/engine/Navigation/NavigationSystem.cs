@@ -21,6 +21,17 @@ public sealed class NavigationSystem
     private Vector3[] _start = Array.Empty<Vector3>();
     private Vector3[] _position = Array.Empty<Vector3>();
     private float[] _radius = Array.Empty<float>();
+    // The pairs the first separation pass tried (lower index in the high half), kept for the later passes.
+    private long[] _pairs = Array.Empty<long>();
+    private int _pairCount;
+    // The dense grid of the separation: agents' cells, each cell's start in the sorted agents, and those agents.
+    private int[] _cellX = Array.Empty<int>();
+    private int[] _cellZ = Array.Empty<int>();
+    private int[] _cellStart = Array.Empty<int>();
+    private int[] _cellFill = Array.Empty<int>();
+    private int[] _cellItems = Array.Empty<int>();
+    private int _rowWidth;
+    private int _rowCount;
 
     internal NavigationSystem(Engine engine)
     {
@@ -186,7 +197,12 @@ public sealed class NavigationSystem
         agent.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
     }
 
-    /// <summary>Agents are discs; overlapping pairs share the push equally, found through a spatial hash.</summary>
+    /// <summary>
+    /// Agents are discs; overlapping pairs share the push equally. Each agent is tried against the later agents
+    /// in its cell and the eight around it (cells as wide as the widest disc), row by row, then cell by cell,
+    /// then in creation order. The first pass notes every pair it tried; later passes go through that list,
+    /// the same pairs in the same order.
+    /// </summary>
     private void Separate(int n, float maxRadius)
     {
         if (n < 2 || maxRadius <= 0)
@@ -194,33 +210,157 @@ public sealed class NavigationSystem
             return;
         }
 
-        _grid.Build(_position, n, 2 * maxRadius);
-        for (var pass = 0; pass < SeparationPasses; pass++)
+        var cellSize = 2 * maxRadius;
+        var moved = FillCells(n, cellSize) ? FirstPassByRows(n) : FirstPassByHash(n, cellSize);
+        for (var pass = 1; pass < SeparationPasses && moved; pass++)
         {
-            var moved = false;
-            for (var i = 0; i < n; i++)
+            moved = false;
+            for (var k = 0; k < _pairCount; k++)
             {
-                _grid.CellOf(i, out var cx, out var cz);
-                for (var z = cz - 1; z <= cz + 1; z++)
+                var pair = _pairs[k];
+                moved |= PushApart((int)(pair >> 32), (int)(pair & 0xFFFFFFFF));
+            }
+        }
+    }
+
+    /// <summary>
+    /// Sorts the agents into a dense grid of cells over the ground they cover, each cell's agents in creation
+    /// order; false when they are spread so thin that the grid would be mostly empty (the hash serves then).
+    /// </summary>
+    private bool FillCells(int n, float cellSize)
+    {
+        if (_cellX.Length < n)
+        {
+            var size = Math.Max(n, _cellX.Length * 2);
+            _cellX = new int[size];
+            _cellZ = new int[size];
+            _cellItems = new int[size];
+        }
+
+        var inverse = 1f / cellSize;
+        var minX = int.MaxValue;
+        var minZ = int.MaxValue;
+        var maxX = int.MinValue;
+        var maxZ = int.MinValue;
+        for (var i = 0; i < n; i++)
+        {
+            var cx = AgentGrid.ToCell(_position[i].X, inverse);
+            var cz = AgentGrid.ToCell(_position[i].Z, inverse);
+            _cellX[i] = cx;
+            _cellZ[i] = cz;
+            minX = Math.Min(minX, cx);
+            minZ = Math.Min(minZ, cz);
+            maxX = Math.Max(maxX, cx);
+            maxZ = Math.Max(maxZ, cz);
+        }
+
+        var width = (long)maxX - minX + 1;
+        var cells = width * ((long)maxZ - minZ + 1);
+        if (cells > (4L * n) + 4096)
+        {
+            return false;
+        }
+
+        _rowWidth = (int)width;
+        _rowCount = (int)(cells / width);
+        if (_cellStart.Length < cells + 1)
+        {
+            _cellStart = new int[Math.Max(cells + 1, _cellStart.Length * 2)];
+        }
+
+        Array.Clear(_cellStart, 0, (int)cells + 1);
+        for (var i = 0; i < n; i++)
+        {
+            _cellX[i] -= minX;
+            _cellZ[i] -= minZ;
+            _cellStart[(_cellZ[i] * _rowWidth) + _cellX[i] + 1]++;
+        }
+
+        for (var c = 0; c < cells; c++)
+        {
+            _cellStart[c + 1] += _cellStart[c];
+        }
+
+        if (_cellFill.Length < cells)
+        {
+            _cellFill = new int[_cellStart.Length];
+        }
+
+        Array.Copy(_cellStart, _cellFill, (int)cells);
+        for (var i = 0; i < n; i++)
+        {
+            _cellItems[_cellFill[(_cellZ[i] * _rowWidth) + _cellX[i]]++] = i;
+        }
+
+        return true;
+    }
+
+    /// <summary>The first pass over the dense grid: the three cells of a row around an agent lie side by side.</summary>
+    private bool FirstPassByRows(int n)
+    {
+        _pairCount = 0;
+        var moved = false;
+        for (var i = 0; i < n; i++)
+        {
+            var cx = _cellX[i];
+            var cz = _cellZ[i];
+            var x0 = Math.Max(cx - 1, 0);
+            var x1 = Math.Min(cx + 1, _rowWidth - 1);
+            var z1 = Math.Min(cz + 1, _rowCount - 1);
+            for (var z = Math.Max(cz - 1, 0); z <= z1; z++)
+            {
+                var row = z * _rowWidth;
+                var end = _cellStart[row + x1 + 1];
+                for (var k = _cellStart[row + x0]; k < end; k++)
                 {
-                    for (var x = cx - 1; x <= cx + 1; x++)
+                    var j = _cellItems[k];
+                    if (j > i)
                     {
-                        for (var j = _grid.First(x, z); j >= 0; j = _grid.Next(j))
+                        moved |= TryPair(i, j);
+                    }
+                }
+            }
+        }
+
+        return moved;
+    }
+
+    /// <summary>The first pass through the spatial hash, for agents spread far apart.</summary>
+    private bool FirstPassByHash(int n, float cellSize)
+    {
+        _grid.Build(_position, n, cellSize);
+        _pairCount = 0;
+        var moved = false;
+        for (var i = 0; i < n; i++)
+        {
+            _grid.CellOf(i, out var cx, out var cz);
+            for (var z = cz - 1; z <= cz + 1; z++)
+            {
+                for (var x = cx - 1; x <= cx + 1; x++)
+                {
+                    for (var j = _grid.First(x, z); j >= 0; j = _grid.Next(j))
+                    {
+                        if (j > i && _grid.IsIn(j, x, z))
                         {
-                            if (j > i && _grid.IsIn(j, x, z))
-                            {
-                                moved |= PushApart(i, j);
-                            }
+                            moved |= TryPair(i, j);
                         }
                     }
                 }
             }
-
-            if (!moved)
-            {
-                return;
-            }
         }
+
+        return moved;
+    }
+
+    private bool TryPair(int i, int j)
+    {
+        if (_pairCount == _pairs.Length)
+        {
+            Array.Resize(ref _pairs, Math.Max(64, _pairs.Length * 2));
+        }
+
+        _pairs[_pairCount++] = ((long)i << 32) | (uint)j;
+        return PushApart(i, j);
     }
 
     private bool PushApart(int i, int j)
@@ -317,6 +457,11 @@ public sealed class NavigationSystem
         _start = new Vector3[size];
         _position = new Vector3[size];
         _radius = new float[size];
+        // Room for the pairs of a dense crowd from the start, so a battle's crowding does not grow it step by step.
+        if (_pairs.Length < size * 8)
+        {
+            _pairs = new long[size * 8];
+        }
     }
 
     private static void InsertByCreation<T>(List<T> list, T item)

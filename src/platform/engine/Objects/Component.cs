@@ -11,10 +11,12 @@ public abstract class Component
 {
     private bool _enabled = true;
     private GameObject? _gameObject;
+    // The object's transform, kept so the many reads of it skip the object.
+    private Transform? _transform;
 
     public GameObject GameObject => _gameObject ?? throw new InvalidOperationException("The component is not attached to an object.");
 
-    public Transform Transform => GameObject.Transform;
+    public Transform Transform => _transform ?? throw new InvalidOperationException("The component is not attached to an object.");
 
     public Engine Engine => GameObject.Engine;
 
@@ -136,7 +138,11 @@ public abstract class Component
 
     public void Destroy(GameObject? target, float delaySeconds) => Engine.Objects.Destroy(target, delaySeconds);
 
-    internal void Attach(GameObject gameObject) => _gameObject = gameObject;
+    internal void Attach(GameObject gameObject)
+    {
+        _gameObject = gameObject;
+        _transform = gameObject.Transform;
+    }
 
     /// <summary>Engine-side set-up when the component goes live (systems register their components here).</summary>
     protected internal virtual void OnLive()

@@ -30,8 +30,12 @@ public sealed class GameObject
     /// <summary>Index in its tag's list.</summary>
     internal int TagSlot { get; set; } = -1;
 
-    /// <summary>The tag list that holds the object, if any.</summary>
-    internal TagList? TagList { get; set; }
+    /// <summary>The tag list that holds the object, if any (its transform keeps it too, for its moves).</summary>
+    internal TagList? TagList
+    {
+        get => Transform.TagList;
+        set => Transform.TagList = value;
+    }
 
     /// <summary>How many canvases the object carries, so a widget's change finds the canvases above it without looking into every object.</summary>
     internal int CanvasCount { get; set; }

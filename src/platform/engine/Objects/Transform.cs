@@ -13,10 +13,17 @@ public sealed class Transform
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
 
+    // The registry that hands out change stamps, kept here so a move or turn reads nothing but the transform.
+    private readonly ObjectRegistry _objects;
+
     internal Transform(GameObject gameObject)
     {
         GameObject = gameObject;
+        _objects = gameObject.Engine.Objects;
     }
+
+    /// <summary>The tag list of this transform's object, if any: its position changes are counted there.</summary>
+    internal TagList? TagList { get; set; }
 
     public GameObject GameObject { get; }
 
@@ -211,12 +218,12 @@ public sealed class Transform
 
     internal void DetachChild(Transform child) => _children.Remove(child);
 
-    private void Touch() => Version = GameObject.Engine.Objects.NextTransformStamp();
+    private void Touch() => Version = _objects.NextTransformStamp();
 
     private void Moved()
     {
         Touch();
-        if (GameObject.TagList is { } tagged)
+        if (TagList is { } tagged)
         {
             tagged.PositionVersion++;
         }

@@ -21,6 +21,9 @@ internal sealed class CollisionGrid
     private int[] _x1 = Array.Empty<int>();
     private int[] _z1 = Array.Empty<int>();
     private bool[] _large = Array.Empty<bool>();
+    // Each collider's box, read once a build: the passes below go through these arrays, not the colliders.
+    private Vector3[] _min = Array.Empty<Vector3>();
+    private Vector3[] _max = Array.Empty<Vector3>();
     private readonly List<int> _largeList = new();
 
     public float MinX { get; private set; }
@@ -51,10 +54,19 @@ internal sealed class CollisionGrid
         return _items.AsSpan(_cellStart[c], _cellStart[c + 1] - _cellStart[c]);
     }
 
-    public void Build(List<Collider> colliders)
+    /// <summary>Makes room for <paramref name="n"/> colliders, whose boxes then come through <see cref="Note"/>.</summary>
+    public void Prepare(int n) => EnsureCapacity(n);
+
+    /// <summary>The box of collider <paramref name="i"/> for the next build.</summary>
+    public void Note(int i, in ColliderShape shape)
     {
-        var n = colliders.Count;
-        EnsureCapacity(n);
+        _min[i] = shape.Min;
+        _max[i] = shape.Max;
+    }
+
+    /// <summary>Files the first <paramref name="n"/> colliders, by the boxes noted for them.</summary>
+    public void Build(int n)
+    {
         _largeList.Clear();
         var min = new Vector2(float.PositiveInfinity);
         var max = new Vector2(float.NegativeInfinity);
@@ -62,10 +74,11 @@ internal sealed class CollisionGrid
         var finite = 0;
         for (var i = 0; i < n; i++)
         {
-            ref var s = ref colliders[i].Shape;
-            if (IsFinite(s.Min) && IsFinite(s.Max))
+            var sMin = _min[i];
+            var sMax = _max[i];
+            if (IsFinite(sMin) && IsFinite(sMax))
             {
-                sizeSum += MathF.Max(s.Max.X - s.Min.X, s.Max.Z - s.Min.Z);
+                sizeSum += MathF.Max(sMax.X - sMin.X, sMax.Z - sMin.Z);
                 finite++;
             }
         }
@@ -77,20 +90,21 @@ internal sealed class CollisionGrid
         finite = 0;
         for (var i = 0; i < n; i++)
         {
-            ref var s = ref colliders[i].Shape;
-            if (!IsFinite(s.Min) || !IsFinite(s.Max))
+            var sMin = _min[i];
+            var sMax = _max[i];
+            if (!IsFinite(sMin) || !IsFinite(sMax))
             {
                 continue;
             }
 
-            var size = MathF.Max(s.Max.X - s.Min.X, s.Max.Z - s.Min.Z);
+            var size = MathF.Max(sMax.X - sMin.X, sMax.Z - sMin.Z);
             if (size > ordinary && n > 1)
             {
                 continue;
             }
 
-            min = Vector2.Min(min, new Vector2(s.Min.X, s.Min.Z));
-            max = Vector2.Max(max, new Vector2(s.Max.X, s.Max.Z));
+            min = Vector2.Min(min, new Vector2(sMin.X, sMin.Z));
+            max = Vector2.Max(max, new Vector2(sMax.X, sMax.Z));
             sizeSum += size;
             finite++;
         }
@@ -122,11 +136,12 @@ internal sealed class CollisionGrid
         var total = 0;
         for (var i = 0; i < n; i++)
         {
-            ref var s = ref colliders[i].Shape;
-            var large = !IsFinite(s.Min) || !IsFinite(s.Max) || (n > 1 && MathF.Max(s.Max.X - s.Min.X, s.Max.Z - s.Min.Z) > ordinary);
+            var sMin = _min[i];
+            var sMax = _max[i];
+            var large = !IsFinite(sMin) || !IsFinite(sMax) || (n > 1 && MathF.Max(sMax.X - sMin.X, sMax.Z - sMin.Z) > ordinary);
             if (!large)
             {
-                CellRange(s.Min, s.Max, out _x0[i], out _z0[i], out _x1[i], out _z1[i]);
+                CellRange(sMin, sMax, out _x0[i], out _z0[i], out _x1[i], out _z1[i]);
                 large = (_x1[i] - _x0[i] + 1) * (_z1[i] - _z0[i] + 1) > LargeCellCount;
             }
 
@@ -221,5 +236,7 @@ internal sealed class CollisionGrid
         _x1 = new int[size];
         _z1 = new int[size];
         _large = new bool[size];
+        _min = new Vector3[size];
+        _max = new Vector3[size];
     }
 }

@@ -143,6 +143,7 @@ public sealed class PhysicsWorld
         }
 
         var full = _dirty;
+        _grid.Prepare(_colliders.Count);
         for (var i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
@@ -151,9 +152,11 @@ public sealed class PhysicsWorld
             {
                 Resync(c, stamp);
             }
+
+            _grid.Note(i, c.Shape);
         }
 
-        _grid.Build(_colliders);
+        _grid.Build(_colliders.Count);
         _syncedStamp = stamp;
         _dirty = false;
     }

@@ -1,0 +1,50 @@
+using System.Numerics;
+using Quarrytide.Battle;
+using Quarrytide.Platform;
+
+namespace Quarrytide.Tests.Battle;
+
+public sealed class PoseRigTests
+{
+    // A fighter far off (a few pixels tall) is posed on every other frame with the time of both, so it keeps
+    // the same pace as one right in front of the camera; the near one is posed on every frame.
+    [Fact]
+    public void A_fighter_small_on_screen_is_posed_every_other_frame_and_keeps_pace()
+    {
+        var engine = new Engine(new EngineOptions { Seed = 4, RethrowComponentErrors = true });
+        var camera = engine.Objects.Create("Main Camera");
+        camera.Tag = "MainCamera";
+        camera.AddComponent<Camera>();
+        var near = Fighter(engine, new Vector3(0, 0, 6));
+        var far = Fighter(engine, new Vector3(0, 0, 400));
+        engine.Step(0.02f);
+
+        var nearChanges = 0;
+        var farChanges = 0;
+        for (var frame = 0; frame < 20; frame++)
+        {
+            var nearBefore = near.LocalRotation;
+            var farBefore = far.LocalRotation;
+            engine.Step(0.02f);
+            nearChanges += near.LocalRotation != nearBefore ? 1 : 0;
+            if (far.LocalRotation != farBefore)
+            {
+                farChanges++;
+                Assert.InRange(MathF.Abs(Quaternion.Dot(far.LocalRotation, near.LocalRotation)), 1 - 1e-6f, 1 + 1e-6f);
+            }
+        }
+
+        Assert.Equal((20, 10), (nearChanges, farChanges));
+    }
+
+    /// <summary>A fighter's root with a model whose head nods while it stands; returns the head.</summary>
+    private static Transform Fighter(Engine engine, Vector3 at)
+    {
+        var root = engine.Objects.Create("Fighter");
+        root.Transform.Position = at;
+        var model = root.CreateChild("Model");
+        var head = model.CreateChild("Head");
+        root.AddComponent<PoseRig>();
+        return head.Transform;
+    }
+}
