@@ -78,6 +78,10 @@ public static class BattleScale
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
+        // A player sees the armies drawn for a while before pressing Fight: those frames run after the
+        // collection too, so the first step after Fight is not timed on a heap the collector just moved.
+        engine.Step(0.02f);
+        engine.Step(0.02f);
 
         // Fight: every unit is switched on at once, as the sandbox starts its battle.
         var sw = Stopwatch.StartNew();
