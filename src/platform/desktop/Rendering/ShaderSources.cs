@@ -7,6 +7,46 @@ namespace Quarrytide.Desktop.Rendering;
 /// </summary>
 internal static class ShaderSources
 {
+    // The light model of both lit stages. Small powers are multiplied out: a software GL works a
+    // pow() out through a logarithm and an exponential.
+    private const string Shading = """
+        uniform vec3 emission;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec3 skyColor;
+        uniform vec3 eye;
+        uniform vec3 fogColor;
+        uniform float fogDensity;
+        vec3 shade(vec3 n, vec3 world, vec3 albedo)
+        {
+            vec3 toLight = -normalize(lightDir);
+            vec3 toEye = normalize(eye - world);
+            float diffuse = max(dot(n, toLight), 0.0);
+            // Brighter from above, a little darker underneath: reads as sky and ground bounce.
+            vec3 hemi = ambient * mix(0.55, 0.8, n.y * 0.5 + 0.5);
+            vec3 h = normalize(toLight + toEye);
+            float h2 = max(dot(n, h), 0.0);
+            h2 *= h2;
+            float h8 = h2 * h2;
+            h8 *= h8;
+            float h32 = h8 * h8;
+            h32 *= h32;
+            float spec = h32 * h8 * 0.18 * step(0.0, diffuse);
+            float edge = 1.0 - max(dot(n, toEye), 0.0);
+            float rim = edge * edge * edge * 0.18;
+            return albedo * (hemi + lightColor * diffuse * 0.8) + lightColor * spec + skyColor * rim + emission;
+        }
+
+        vec3 fogged(vec3 color, vec3 world)
+        {
+            float fd = fogDensity * length(eye - world);
+            float f = exp(-fd * fd);
+            return mix(fogColor, color, clamp(f, 0.0, 1.0));
+        }
+
+        """;
+
     // The transform is affine, so its last row is free: it carries the instance's colour. The normal
     // turns by the cofactor matrix, which is the inverse transpose up to a positive scale once the
     // determinant's sign is applied.
@@ -49,15 +89,9 @@ internal static class ShaderSources
         in mat4 instanceTransform;
         uniform mat4 mvp;
         uniform vec4 colDiffuse;
-        uniform vec3 emission;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambient;
-        uniform vec3 skyColor;
-        uniform vec3 eye;
-        uniform vec3 fogColor;
-        uniform float fogDensity;
         out vec4 fragColor;
+
+        """ + Shading + """
         void main()
         {
             mat4 m = instanceTransform;
@@ -70,25 +104,9 @@ internal static class ShaderSources
             mat3 a = mat3(m);
             mat3 cofactor = mat3(cross(a[1], a[2]), cross(a[2], a[0]), cross(a[0], a[1]));
             vec3 n = normalize(cofactor * vertexNormal * sign(dot(a[0], cofactor[0])));
-            vec3 toLight = -normalize(lightDir);
-            vec3 toEye = normalize(eye - world.xyz);
-            float diffuse = max(dot(n, toLight), 0.0);
-            vec3 hemi = ambient * mix(0.55, 0.8, n.y * 0.5 + 0.5);
-            vec3 h = normalize(toLight + toEye);
-            float h2 = max(dot(n, h), 0.0);
-            h2 *= h2;
-            float h8 = h2 * h2;
-            h8 *= h8;
-            float h32 = h8 * h8;
-            h32 *= h32;
-            float spec = h32 * h8 * 0.18 * step(0.0, diffuse);
-            float edge = 1.0 - max(dot(n, toEye), 0.0);
-            float rim = edge * edge * edge * 0.18;
-            vec3 color = albedo.rgb * (hemi + lightColor * diffuse * 0.8) + lightColor * spec + skyColor * rim + emission;
+            vec3 color = shade(n, world.xyz, albedo.rgb);
         #if FOG
-            float fd = fogDensity * length(eye - world.xyz);
-            float f = exp(-fd * fd);
-            color = mix(fogColor, color, clamp(f, 0.0, 1.0));
+            color = fogged(color, world.xyz);
         #endif
             fragColor = vec4(color, albedo.a);
             gl_Position = mvp * world;
@@ -108,8 +126,7 @@ internal static class ShaderSources
     // MODE 0: lit; 1: unlit (tinted, alpha-blended when transparent); 2: blob shadow (radial falloff).
     // Each mode, with and without fog and with and without a texture, is a program of its own: a
     // software GL runs every branch of a shader for every pixel, so leaving the others out (and the
-    // texture read of a shape that has none) makes each pixel cheaper. Small powers are multiplied
-    // out: a software GL works a pow() out through a logarithm and an exponential.
+    // texture read of a shape that has none) makes each pixel cheaper.
     public const string Fragment = """
         in vec3 fragWorld;
         in vec3 fragNormal;
@@ -117,15 +134,9 @@ internal static class ShaderSources
         in vec4 fragTint;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec3 emission;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambient;
-        uniform vec3 skyColor;
-        uniform vec3 eye;
-        uniform vec3 fogColor;
-        uniform float fogDensity;
         out vec4 finalColor;
+
+        """ + Shading + """
         void main()
         {
             vec4 tint = colDiffuse * fragTint;
@@ -144,27 +155,10 @@ internal static class ShaderSources
         #else
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
-            vec3 toLight = -normalize(lightDir);
-            vec3 toEye = normalize(eye - fragWorld);
-            float diffuse = max(dot(n, toLight), 0.0);
-            // Brighter from above, a little darker underneath: reads as sky and ground bounce.
-            vec3 hemi = ambient * mix(0.55, 0.8, n.y * 0.5 + 0.5);
-            vec3 h = normalize(toLight + toEye);
-            float h2 = max(dot(n, h), 0.0);
-            h2 *= h2;
-            float h8 = h2 * h2;
-            h8 *= h8;
-            float h32 = h8 * h8;
-            h32 *= h32;
-            float spec = h32 * h8 * 0.18 * step(0.0, diffuse);
-            float edge = 1.0 - max(dot(n, toEye), 0.0);
-            float rim = edge * edge * edge * 0.18;
-            vec3 color = albedo.rgb * (hemi + lightColor * diffuse * 0.8) + lightColor * spec + skyColor * rim + emission;
+            vec3 color = shade(n, fragWorld, albedo.rgb);
         #endif
         #if FOG
-            float fd = fogDensity * length(eye - fragWorld);
-            float f = exp(-fd * fd);
-            color = mix(fogColor, color, clamp(f, 0.0, 1.0));
+            color = fogged(color, fragWorld);
         #endif
             finalColor = vec4(color, albedo.a);
         #endif
