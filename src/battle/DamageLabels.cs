@@ -14,17 +14,7 @@ public sealed class DamageLabels
     private readonly Dictionary<int, string> _plus = new();
     private readonly Dictionary<int, string> _minus = new();
 
-    public static DamageLabels For(Engine engine)
-    {
-        var labels = engine.Services.TryGet<DamageLabels>();
-        if (labels is null)
-        {
-            labels = new DamageLabels();
-            engine.Services.Set(labels);
-        }
-
-        return labels;
-    }
+    public static DamageLabels For(Engine engine) => engine.Services.GetOrAdd(static () => new DamageLabels());
 
     /// <summary>A player-side number: a plus sign, the number and a dollar sign.</summary>
     public string Plus(int value) => Get(_plus, value, "+", "$");

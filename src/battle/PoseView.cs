@@ -26,17 +26,7 @@ public sealed class PoseView
         _engine = engine;
     }
 
-    public static PoseView For(Engine engine)
-    {
-        var view = engine.Services.TryGet<PoseView>();
-        if (view is null || view._engine != engine)
-        {
-            view = new PoseView(engine);
-            engine.Services.Set(view);
-        }
-
-        return view;
-    }
+    public static PoseView For(Engine engine) => engine.Services.GetOrAdd(engine, static e => new PoseView(e));
 
     /// <summary>The main camera as found at the first look this frame (looked up again if it went away since).</summary>
     public Camera? MainCamera

@@ -19,17 +19,7 @@ public sealed class TargetIndex
         _engine = engine;
     }
 
-    public static TargetIndex For(Engine engine)
-    {
-        var index = engine.Services.TryGet<TargetIndex>();
-        if (index is null || index._engine != engine)
-        {
-            index = new TargetIndex(engine);
-            engine.Services.Set(index);
-        }
-
-        return index;
-    }
+    public static TargetIndex For(Engine engine) => engine.Services.GetOrAdd(engine, static e => new TargetIndex(e));
 
     /// <summary>The active objects carrying the tag, as a tag search finds them now.</summary>
     public TargetCandidates Of(string tag)

@@ -35,15 +35,7 @@ public sealed class SandboxTemplates
     public Dictionary<string, Sprite> Icons { get; } = new(StringComparer.Ordinal);
 
     /// <summary>The engine's sandbox templates, made once per engine.</summary>
-    public static SandboxTemplates For(Engine engine)
-    {
-        if (!engine.Services.Has<SandboxTemplates>())
-        {
-            engine.Services.Set(new SandboxTemplates(engine));
-        }
-
-        return engine.Services.Get<SandboxTemplates>();
-    }
+    public static SandboxTemplates For(Engine engine) => engine.Services.GetOrAdd(engine, static e => new SandboxTemplates(e));
 
     private static Template Fighter(TroopKind kind, string tag, string attackTag, ModelKit kit, UnitTemplates units, AudioClip cry)
     {

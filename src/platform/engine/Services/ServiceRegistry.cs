@@ -57,4 +57,24 @@ public sealed class ServiceRegistry
 
     public bool Has<T>()
         where T : class => _services.ContainsKey(typeof(T));
+
+    /// <summary>The service of type <typeparamref name="T"/>, made by <paramref name="make"/> the first time it is asked for.</summary>
+    /// <remarks>Pass a static lambda: asked for every frame, a capturing one would allocate each time.</remarks>
+    public T GetOrAdd<T>(Func<T> make)
+        where T : class => GetOrAdd(make, static m => m());
+
+    /// <summary>The service of type <typeparamref name="T"/>, made from <paramref name="state"/> the first time it is asked for.</summary>
+    public T GetOrAdd<T, TState>(TState state, Func<TState, T> make)
+        where T : class
+    {
+        ArgumentNullException.ThrowIfNull(make);
+        if (TryGet<T>() is { } service)
+        {
+            return service;
+        }
+
+        service = make(state);
+        Set(service);
+        return service;
+    }
 }
