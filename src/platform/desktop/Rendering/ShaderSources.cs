@@ -49,30 +49,41 @@ internal static class ShaderSources
 
     // The transform is affine, so its last row is free: it carries the instance's colour. The normal
     // turns by the cofactor matrix, which is the inverse transpose up to a positive scale once the
-    // determinant's sign is applied.
-    public const string Vertex = """
-        #version 330
+    // determinant's sign is applied. Both vertex stages place their vertices this way.
+    private const string Placement = """
         in vec3 vertexPosition;
         in vec3 vertexNormal;
-        in vec2 vertexTexCoord;
         in mat4 instanceTransform;
         uniform mat4 mvp;
-        out vec3 fragWorld;
-        out vec3 fragNormal;
-        out vec2 fragUv;
-        out vec4 fragTint;
-        void main()
+        void place(out vec4 tint, out vec4 world, out vec3 normal)
         {
             mat4 m = instanceTransform;
-            fragTint = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
+            tint = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
             m[0][3] = 0.0;
             m[1][3] = 0.0;
             m[2][3] = 0.0;
             m[3][3] = 1.0;
-            vec4 world = m * vec4(vertexPosition, 1.0);
+            world = m * vec4(vertexPosition, 1.0);
             mat3 a = mat3(m);
             mat3 cofactor = mat3(cross(a[1], a[2]), cross(a[2], a[0]), cross(a[0], a[1]));
-            fragNormal = cofactor * vertexNormal * sign(dot(a[0], cofactor[0]));
+            normal = cofactor * vertexNormal * sign(dot(a[0], cofactor[0]));
+        }
+
+        """;
+
+    public const string Vertex = """
+        #version 330
+        in vec2 vertexTexCoord;
+        out vec3 fragWorld;
+        out vec3 fragNormal;
+        out vec2 fragUv;
+        out vec4 fragTint;
+
+        """ + Placement + """
+        void main()
+        {
+            vec4 world;
+            place(fragTint, world, fragNormal);
             fragWorld = world.xyz;
             fragUv = vertexTexCoord;
             gl_Position = mvp * world;
@@ -84,27 +95,18 @@ internal static class ShaderSources
     // every shape drawn this way, so no face needs turning round.
     public const string VertexLit = """
         #version 330
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        in mat4 instanceTransform;
-        uniform mat4 mvp;
         uniform vec4 colDiffuse;
         out vec4 fragColor;
 
-        """ + Shading + """
+        """ + Placement + Shading + """
         void main()
         {
-            mat4 m = instanceTransform;
-            vec4 albedo = colDiffuse * vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
-            m[0][3] = 0.0;
-            m[1][3] = 0.0;
-            m[2][3] = 0.0;
-            m[3][3] = 1.0;
-            vec4 world = m * vec4(vertexPosition, 1.0);
-            mat3 a = mat3(m);
-            mat3 cofactor = mat3(cross(a[1], a[2]), cross(a[2], a[0]), cross(a[0], a[1]));
-            vec3 n = normalize(cofactor * vertexNormal * sign(dot(a[0], cofactor[0])));
-            vec3 color = shade(n, world.xyz, albedo.rgb);
+            vec4 tint;
+            vec4 world;
+            vec3 normal;
+            place(tint, world, normal);
+            vec4 albedo = colDiffuse * tint;
+            vec3 color = shade(normalize(normal), world.xyz, albedo.rgb);
         #if FOG
             color = fogged(color, world.xyz);
         #endif
