@@ -97,12 +97,13 @@ internal sealed class TextDrawer
             {
                 var rune = Rune.GetRuneAt(value, i);
                 var c = rune.Value;
+                var index = _font.IndexOf(c);
                 if (c != ' ' && c != '\t')
                 {
-                    DrawGlyph(face, _font.IndexOf(c), x, y, glyphScale, color);
+                    DrawGlyph(face, index, x, y, glyphScale, color);
                 }
 
-                x += _font.Advance(c) * glyphScale;
+                x += _font.AdvanceAt(index) * glyphScale;
                 i += rune.Utf16SequenceLength;
             }
 

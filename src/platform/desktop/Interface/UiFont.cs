@@ -69,15 +69,18 @@ internal sealed class UiFont : IGlyphMetrics, IDisposable
     public int IndexOf(int codepoint) =>
         _glyphIndex.TryGetValue(codepoint, out var i) || _glyphIndex.TryGetValue('?', out i) ? i : -1;
 
-    public unsafe float Advance(int codepoint)
+    public float Advance(int codepoint) => AdvanceAt(IndexOf(codepoint));
+
+    /// <summary>How far the glyph at <paramref name="index"/> (from <see cref="IndexOf"/>) moves the pen.</summary>
+    public unsafe float AdvanceAt(int index)
     {
-        if (!_glyphIndex.TryGetValue(codepoint, out var i) && !_glyphIndex.TryGetValue('?', out i))
+        if (index < 0)
         {
             return BaseSize * 0.5f;
         }
 
-        var advance = Font.Glyphs[i].AdvanceX;
-        return advance != 0 ? advance : Font.Recs[i].Width;
+        var advance = Font.Glyphs[index].AdvanceX;
+        return advance != 0 ? advance : Font.Recs[index].Width;
     }
 
     public void Dispose()

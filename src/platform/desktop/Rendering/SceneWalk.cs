@@ -7,8 +7,7 @@ namespace Quarrytide.Desktop.Rendering;
 /// Once a frame, walks the active objects from their roots down, working out each world matrix once on
 /// the way (asking every renderer for its own would rebuild its whole parent chain), and takes every live
 /// mesh renderer, with the number of the root it hangs from, and the first live directional light.
-/// Matrices are put together directly from position, rotation and scale rather than by multiplying a
-/// matrix for each, and a shape without its own mesh scale or offset takes its object's matrix as it is.
+/// A shape without its own mesh scale or offset takes its object's matrix as it is.
 /// </summary>
 internal sealed class SceneWalk
 {
@@ -34,32 +33,11 @@ internal sealed class SceneWalk
             var transform = go.Transform;
             if (transform.Parent is null && go.ActiveSelf && !go.IsDestroyed)
             {
-                Visit(transform, Local(transform), RootCount++);
+                Visit(transform, transform.LocalMatrix, RootCount++);
             }
         }
 
         _all.Clear();
-    }
-
-    /// <summary>Scale, then rotation, then translation, as one matrix.</summary>
-    internal static Matrix4x4 Local(Transform transform)
-    {
-        var m = Matrix4x4.CreateFromQuaternion(transform.LocalRotation);
-        var s = transform.LocalScale;
-        var p = transform.LocalPosition;
-        m.M11 *= s.X;
-        m.M12 *= s.X;
-        m.M13 *= s.X;
-        m.M21 *= s.Y;
-        m.M22 *= s.Y;
-        m.M23 *= s.Y;
-        m.M31 *= s.Z;
-        m.M32 *= s.Z;
-        m.M33 *= s.Z;
-        m.M41 = p.X;
-        m.M42 = p.Y;
-        m.M43 = p.Z;
-        return m;
     }
 
     /// <summary>The mesh's own scale and offset in front of its object's world matrix.</summary>
@@ -120,7 +98,7 @@ internal sealed class SceneWalk
             var go = child.GameObject;
             if (go.ActiveSelf && !go.IsDestroyed)
             {
-                Visit(child, Local(child) * world, root);
+                Visit(child, child.LocalMatrix * world, root);
             }
         }
     }
