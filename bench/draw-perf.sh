@@ -32,6 +32,8 @@ x() { xvfb-run -a -s '-screen 0 1920x1080x24' dotnet "$@" 2>&1 | grep -v '^ALSA 
 game_run() { rm -rf "$work/data"; x "$game" --scene "$1" --frames "$2" "${size[@]}" --data-dir "$work/data" --frame-stats; }
 # Field N of "Frame stats: ..." (average, p99, worst, draw calls, shapes).
 stat() { sed -n 's/.*Frame stats: [0-9]* frames after warm-up; average \([0-9.]*\) ms, p99 \([0-9.]*\) ms, worst \([0-9.]*\) ms; .*; \([0-9]*\) draw calls, \([0-9]*\) shapes a frame\./\1 \2 \3 \4 \5/p' | awk -v n="$1" '{ print $n }'; }
+# The milliseconds of one part in "Frame parts: ...".
+part() { sed -n "s/.*Frame parts:.*[ ,]$1 \([0-9.]*\) ms.*/\1/p"; }
 bare_avg() { sed -n 's/.*Frame time: \([0-9.]*\) ms average.*/\1/p'; }
 first() { sed -n 's/.*First frame drawn \([0-9]*\) ms after start.*/\1/p'; }
 median() { sort -g | awk '{ v[NR] = $1 } END { if (NR == 0) { print "nan" } else if (NR % 2) { print v[(NR + 1) / 2] } else { print (v[NR / 2] + v[NR / 2 + 1]) / 2 } }'; }
@@ -43,6 +45,7 @@ for round in $(seq 1 "$rounds"); do
     out="$(game_run BattleBench "$frames")"
     battle_shapes="$(stat 5 <<<"$out")"
     echo "battle $(stat 1 <<<"$out") $(stat 2 <<<"$out") $(stat 3 <<<"$out") $(stat 4 <<<"$out") $battle_shapes" >>"$work/battle"
+    echo "parts $(part step <<<"$out") $(part 'interface layout' <<<"$out") $(part world <<<"$out") $(part 'screen interface' <<<"$out") $(part present <<<"$out")" >>"$work/battle"
     echo "barebattle $(x "$bare" --frames "$frames" --shapes "${battle_shapes:-0}" --instanced "${size[@]}" | bare_avg)" >>"$work/battle"
 
     # The idle board, before the first-run tutorial opens at five seconds.
@@ -69,6 +72,7 @@ printf '%-44s %10s %10s %8s\n' "figure" "game" "bare" "ratio"
 printf '%-44s %7s ms %7s ms %8s\n' "400-fighter battle, average frame" "$b_avg" "16.7" "$(ratio "$b_avg" 16.7)"
 printf '%-44s %7s ms %7s ms %8s\n' "  beside bare, same shapes, instanced" "$b_avg" "$b_bare" "$(ratio "$b_avg" "$b_bare")"
 printf '%-44s %7s ms\n' "  p99 frame" "$b_p99"
+printf '%-44s %s\n' "  parts (step, layout, world, screen, present)" "$(col battle parts 2) / $(col battle parts 3) / $(col battle parts 4) / $(col battle parts 5) / $(col battle parts 6) ms"
 printf '%-44s %7s ms\n' "  worst frame" "$b_worst"
 printf '%-44s %10s\n' "  draw calls a frame" "$b_calls"
 printf '%-44s %10s\n' "  shapes a frame" "$b_shapes"

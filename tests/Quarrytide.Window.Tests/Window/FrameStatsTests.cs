@@ -27,6 +27,37 @@ public sealed class FrameStatsTests
             stats.DescribeDetailed());
     }
 
+    [Fact]
+    public void The_parts_line_splits_the_settled_frames_by_where_the_host_marked_them()
+    {
+        var now = 0.0;
+        var stats = new FrameStats(() => now);
+        Assert.Equal(string.Empty, stats.DescribeParts());
+        for (var frame = 0; frame < 15; frame++)
+        {
+            // Warm-up frames are ten times slower and must not count.
+            var scale = frame < 10 ? 10 : 1;
+            stats.BeginFrame();
+            now += 2 * scale;
+            stats.Stepped();
+            now += 0.5 * scale;
+            stats.Mark(FramePart.Layout);
+            now += 7.5 * scale;
+            stats.Mark(FramePart.World);
+            now += 1 * scale;
+            stats.Mark(FramePart.Screen);
+            now += 9 * scale;
+            stats.Mark(FramePart.Present);
+            stats.EndFrame(3, 4);
+        }
+
+        Assert.Equal(
+            "Frame parts: step 2.00 ms, interface layout 0.50 ms, world 7.50 ms, screen interface 1.00 ms, " +
+            "present 9.00 ms (the GL finishing the frame's pixels and showing it).",
+            stats.DescribeParts());
+        Assert.Contains("average 20.00 ms", stats.DescribeDetailed(), StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData(true, "--frame-stats", "--frames", "300")]
     [InlineData(false, "--frames", "300")]

@@ -5,8 +5,9 @@ namespace Quarrytide.Desktop.Window;
 
 /// <summary>
 /// Wall time per frame (update, drawing and presenting, without waiting for the display), split into the
-/// engine step and the rest, with the draw calls and shapes of each frame. The first frames warm up
-/// (JIT, first uploads) and are left out of the settled figures.
+/// engine step and the rest and, where the host marks them, into the <see cref="FramePart"/>s, with the draw
+/// calls and shapes of each frame. The first frames warm up (JIT, first uploads) and are left out of the
+/// settled figures.
 /// </summary>
 internal sealed class FrameStats
 {
@@ -16,7 +17,13 @@ internal sealed class FrameStats
     private const int Kept = 1 << 16;
 
     private readonly Stopwatch _clock = new();
+    private readonly Func<double>? _now;
+    private double _frameStart;
     private readonly double[] _times = new double[Kept];
+    private readonly double[] _frameParts = new double[Enum.GetValues<FramePart>().Length];
+    private readonly double[] _settledParts = new double[Enum.GetValues<FramePart>().Length];
+    private double _lastMark;
+    private bool _partsMarked;
     private double[]? _sorted;
     private double _total;
     private double _settled;
@@ -27,18 +34,56 @@ internal sealed class FrameStats
     private long _shapes;
     private int _frames;
 
+    public FrameStats()
+    {
+    }
+
+    /// <param name="now">The time in milliseconds, instead of the wall clock.</param>
+    internal FrameStats(Func<double> now)
+    {
+        _now = now;
+    }
+
     public int Frames => _frames;
+
+    private double Elapsed => _now is null ? _clock.Elapsed.TotalMilliseconds : _now() - _frameStart;
 
     public void BeginFrame()
     {
         _clock.Restart();
+        _frameStart = _now?.Invoke() ?? 0;
         _stepEnd = 0;
+        _lastMark = 0;
+        Array.Clear(_frameParts);
     }
 
     /// <summary>Marks the end of the engine step within the frame.</summary>
-    public void Stepped() => _stepEnd = _clock.Elapsed.TotalMilliseconds;
+    public void Stepped()
+    {
+        _stepEnd = Elapsed;
+        Mark(FramePart.Step);
+    }
 
-    public void EndFrame(int drawCalls, int shapes) => Record(_clock.Elapsed.TotalMilliseconds, _stepEnd, drawCalls, shapes);
+    /// <summary>Marks the end of <paramref name="part"/>: the time since the last mark was spent in it.</summary>
+    public void Mark(FramePart part)
+    {
+        var now = Elapsed;
+        _frameParts[(int)part] += now - _lastMark;
+        _lastMark = now;
+        _partsMarked = true;
+    }
+
+    public void EndFrame(int drawCalls, int shapes)
+    {
+        Record(Elapsed, _stepEnd, drawCalls, shapes);
+        if (_frames > WarmUpFrames)
+        {
+            for (var i = 0; i < _frameParts.Length; i++)
+            {
+                _settledParts[i] += _frameParts[i];
+            }
+        }
+    }
 
     /// <summary>Counts one frame that took <paramref name="ms"/>, of which <paramref name="stepMs"/> in the engine step.</summary>
     public void Record(double ms, double stepMs, int drawCalls, int shapes)
@@ -92,6 +137,23 @@ internal sealed class FrameStats
             $"Frame stats: {settledFrames} frames after warm-up; average {average:0.00} ms, p99 {Percentile(0.99):0.00} ms, " +
             $"worst {_max:0.00} ms; step {step:0.00} ms, drawing {average - step:0.00} ms; " +
             $"{(double)_drawCalls / settledFrames:0} draw calls, {(double)_shapes / settledFrames:0} shapes a frame.");
+    }
+
+    /// <summary>The settled frames' average time in each marked part, one line (empty when no part was marked).</summary>
+    public string DescribeParts()
+    {
+        var settledFrames = _frames - WarmUpFrames;
+        if (settledFrames <= 0 || !_partsMarked)
+        {
+            return string.Empty;
+        }
+
+        double Of(FramePart part) => _settledParts[(int)part] / settledFrames;
+        return string.Create(
+            CultureInfo.InvariantCulture,
+            $"Frame parts: step {Of(FramePart.Step):0.00} ms, interface layout {Of(FramePart.Layout):0.00} ms, " +
+            $"world {Of(FramePart.World):0.00} ms, screen interface {Of(FramePart.Screen):0.00} ms, " +
+            $"present {Of(FramePart.Present):0.00} ms (the GL finishing the frame's pixels and showing it).");
     }
 
     private double Percentile(double p)

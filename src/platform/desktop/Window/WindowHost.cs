@@ -153,8 +153,11 @@ internal sealed class WindowHost
             // The sky draws only above the horizon: below it, this clear is the sky.
             Raylib.ClearBackground(Rgba.From(_engine.Render.BackgroundHorizon));
             ui.Prepare(_engine);
+            _stats.Mark(FramePart.Layout);
             scene.Draw(_engine, _engine.Screen.Width, _engine.Screen.Height, ui);
+            _stats.Mark(FramePart.World);
             ui.DrawScreen();
+            _stats.Mark(FramePart.Screen);
             frame++;
             var last = frame == frameLimit;
             if (_screenshotRequested)
@@ -169,6 +172,7 @@ internal sealed class WindowHost
             }
 
             Raylib.EndDrawing();
+            _stats.Mark(FramePart.Present);
             audio?.Update();
             textures.EndFrame();
             _stats.EndFrame(scene.DrawCalls + ui.DrawCalls, scene.DrawnShapes);
@@ -187,6 +191,10 @@ internal sealed class WindowHost
         if (_options.FrameStats)
         {
             log.Info(_stats.DescribeDetailed());
+            if (_stats.DescribeParts() is { Length: > 0 } parts)
+            {
+                log.Info(parts);
+            }
         }
         return 0;
     }

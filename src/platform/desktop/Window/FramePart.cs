@@ -1,0 +1,20 @@
+namespace Quarrytide.Desktop.Window;
+
+/// <summary>The parts of a frame that <see cref="FrameStats"/> times, in the order a frame runs them.</summary>
+internal enum FramePart
+{
+    /// <summary>The engine's step: input, game logic, physics, animation.</summary>
+    Step,
+
+    /// <summary>The interface laid out and its draw list taken.</summary>
+    Layout,
+
+    /// <summary>The 3D world handed to the GL: sky, shapes, shadows, world-space bars and numbers.</summary>
+    World,
+
+    /// <summary>The screen-space interface handed to the GL.</summary>
+    Screen,
+
+    /// <summary>Presenting: the GL finishing the frame's pixels (on a software GL, most of them) and showing it.</summary>
+    Present,
+}
