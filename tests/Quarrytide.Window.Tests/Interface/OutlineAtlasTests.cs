@@ -25,6 +25,20 @@ public sealed class OutlineAtlasTests
         Assert.Equal(expected, result[((8 + y) * Size) + 8 + x]);
     }
 
+    // A spread within the padding is baked as asked, one a little past it at the padding's width, a wider one not at all
+    // (the label then draws its four copies). The damage numbers' outline (4 on a 72 label, 3.56 atlas pixels) is baked.
+    [Theory]
+    [InlineData(2f, 5, 2f)]
+    [InlineData(-3f, 5, 3f)]
+    [InlineData(4.5f, 5, 4.5f)]
+    [InlineData(4.9f, 5, 4.5f)]
+    [InlineData(5.1f, 5, null)]
+    [InlineData(4f * 64 / 72, UiFontAtlas.GlyphPadding, 4f * 64 / 72)]
+    public void A_spread_is_baked_when_the_padding_has_room_for_it(float spread, int padding, float? baked)
+    {
+        Assert.Equal(baked, OutlineAtlas.BakedSpread(spread, padding));
+    }
+
     // Where two half-covering copies overlap, the outline is as dark as the two laid over each other.
     [Fact]
     public void Overlapping_copies_add_up_as_layers()

@@ -8,6 +8,8 @@ namespace Quarrytide.Desktop.Interface;
 /// draws its outline once instead of four times. Each glyph grows into the padding around it in the
 /// atlas, so glyphs are placed and sampled exactly as in the font's own atlas. A spread wider than that
 /// padding, or past <see cref="MaxKept"/> different spreads, is not baked: the label draws its four copies.
+/// Each spread is also baked into a combined texture (<see cref="TryGetCombined"/>) holding a glyph and its
+/// outline in the same texel, so both can be drawn in one pass.
 /// </summary>
 internal sealed class OutlineAtlas : IDisposable
 {
@@ -16,8 +18,14 @@ internal sealed class OutlineAtlas : IDisposable
 
     private const int MaxKept = 8;
 
+    /// <summary>How far past the padding's room a spread may reach and still be baked (at the room's width).</summary>
+    private const float Slack = 0.5f;
+
     private readonly Font _font;
-    private readonly Dictionary<(int X, int Y), Texture2D> _baked = new();
+    /// <summary>Opaque rows under a combined texture's glyphs where the fill is whole and the outline empty.</summary>
+    public const int PlainRows = 4;
+
+    private readonly Dictionary<(int X, int Y), (Texture2D Outline, Texture2D Combined)> _baked = new();
     private readonly Dictionary<(int X, int Y), Task<byte[]>> _baking = new();
     private byte[]? _alpha;
 
@@ -34,42 +42,46 @@ internal sealed class OutlineAtlas : IDisposable
     public bool TryGet(float dx, float dy, out Font outlined)
     {
         outlined = _font;
-        dx = MathF.Abs(dx);
-        dy = MathF.Abs(dy);
-        // Bilinear filtering reads half a pixel further than the spread reaches.
-        var room = _font.GlyphPadding - 0.5f;
-        if (dx > room || dy > room || _font.GlyphCount == 0)
+        if (!TryFind(dx, dy, out var baked))
         {
             return false;
         }
 
-        var key = ((int)MathF.Round(dx / Step), (int)MathF.Round(dy / Step));
-        if (_baked.TryGetValue(key, out var texture))
+        outlined.Texture = baked.Outline;
+        return true;
+    }
+
+    /// <summary>
+    /// Like <see cref="TryGet"/>, but drawn from a texture whose grey is the glyph's coverage and whose alpha
+    /// is its outline's, with <see cref="PlainRows"/> rows of whole fill and no outline under the glyphs
+    /// (at <see cref="PlainV"/>): one pass of <see cref="OutlinedTextShader"/> draws a label and its outline.
+    /// </summary>
+    public bool TryGetCombined(float dx, float dy, out Font combined)
+    {
+        combined = _font;
+        if (!TryFind(dx, dy, out var baked))
         {
-            outlined.Texture = texture;
-            return true;
+            return false;
         }
 
-        if (_baking.TryGetValue(key, out var baking))
-        {
-            if (!baking.IsCompleted)
-            {
-                return false;
-            }
+        combined.Texture = baked.Combined;
+        return true;
+    }
 
-            _baking.Remove(key);
-            texture = Upload(baking.Result);
-            _baked[key] = texture;
-            outlined.Texture = texture;
-            return true;
-        }
+    /// <summary>The texture coordinate V of the combined textures' plain rows.</summary>
+    public float PlainV => (_font.Texture.Height + (PlainRows / 2f)) / (_font.Texture.Height + PlainRows);
 
-        if (_baked.Count + _baking.Count < MaxKept)
-        {
-            _baking[key] = StartBaking(key.Item1 * Step, key.Item2 * Step);
-        }
-
-        return false;
+    /// <summary>
+    /// The spread baked for an outline <paramref name="spread"/> atlas pixels wide, or null when it is too wide
+    /// for glyphs with <paramref name="padding"/> around them. Bilinear filtering reads half a pixel further
+    /// than the spread reaches, so that much of the padding is kept; a spread up to <see cref="Slack"/> past
+    /// what is left is baked at what is left (a sliver of an atlas pixel thinner, which no label shows).
+    /// </summary>
+    public static float? BakedSpread(float spread, int padding)
+    {
+        spread = MathF.Abs(spread);
+        var room = padding - 0.5f;
+        return spread <= room ? spread : spread <= room + Slack ? room : null;
     }
 
     /// <summary>
@@ -100,11 +112,47 @@ internal sealed class OutlineAtlas : IDisposable
         }
     }
 
+    private bool TryFind(float dx, float dy, out (Texture2D Outline, Texture2D Combined) baked)
+    {
+        baked = default;
+        if (BakedSpread(dx, _font.GlyphPadding) is not { } x || BakedSpread(dy, _font.GlyphPadding) is not { } y || _font.GlyphCount == 0)
+        {
+            return false;
+        }
+
+        var key = ((int)MathF.Round(x / Step), (int)MathF.Round(y / Step));
+        if (_baked.TryGetValue(key, out baked))
+        {
+            return true;
+        }
+
+        if (_baking.TryGetValue(key, out var baking))
+        {
+            if (!baking.IsCompleted)
+            {
+                return false;
+            }
+
+            _baking.Remove(key);
+            baked = (Upload(baking.Result), UploadCombined(baking.Result));
+            _baked[key] = baked;
+            return true;
+        }
+
+        if (_baked.Count + _baking.Count < MaxKept)
+        {
+            _baking[key] = StartBaking(key.Item1 * Step, key.Item2 * Step);
+        }
+
+        return false;
+    }
+
     public void Dispose()
     {
-        foreach (var texture in _baked.Values)
+        foreach (var (outline, combined) in _baked.Values)
         {
-            Raylib.UnloadTexture(texture);
+            Raylib.UnloadTexture(outline);
+            Raylib.UnloadTexture(combined);
         }
 
         _baked.Clear();
@@ -181,5 +229,38 @@ internal sealed class OutlineAtlas : IDisposable
         Raylib.UnloadImage(baked);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         return texture;
+    }
+
+    /// <summary>Grey is the font's own coverage, alpha the outline's; the plain rows are grey without alpha.</summary>
+    private unsafe Texture2D UploadCombined(byte[] spread)
+    {
+        var own = _alpha!;
+        var width = _font.Texture.Width;
+        var pixels = new byte[2 * (own.Length + (width * PlainRows))];
+        for (var i = 0; i < own.Length; i++)
+        {
+            pixels[2 * i] = own[i];
+            pixels[(2 * i) + 1] = spread[i];
+        }
+
+        for (var i = 2 * own.Length; i < pixels.Length; i += 2)
+        {
+            pixels[i] = 255;
+        }
+
+        fixed (byte* data = pixels)
+        {
+            var image = new Image
+            {
+                Data = data,
+                Width = width,
+                Height = _font.Texture.Height + PlainRows,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedGrayAlpha,
+            };
+            var texture = Raylib.LoadTextureFromImage(image);
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            return texture;
+        }
     }
 }

@@ -17,6 +17,37 @@ internal sealed class TextDrawer
         _font = font;
     }
 
+    /// <summary>The texture the last glyph was drawn from.</summary>
+    public Texture2D LastTexture { get; private set; }
+
+    /// <summary>
+    /// Draws an outlined label with its outline in one pass of <paramref name="pass"/>, or returns false
+    /// (having drawn nothing) when it cannot: a see-through fill, or a spread not baked (yet).
+    /// </summary>
+    public bool TryDrawOutlinedOnce(Text text, in ScreenRect rect, float scale, RlColor color, RlColor outline, Vector2 offset, OutlinedTextShader pass)
+    {
+        if (color.A == 0)
+        {
+            return outline.A == 0;
+        }
+
+        if (!Layout(text, rect, scale, out var size))
+        {
+            return true;
+        }
+
+        var glyphScale = size / _font.BaseSize;
+        if (!_font.Outlines.TryGetCombined(offset.X / glyphScale, offset.Y / glyphScale, out var combined))
+        {
+            return false;
+        }
+
+        pass.Begin();
+        pass.SetOutline(outline, outline.A / (float)color.A);
+        DrawGlyphs(combined, text.Value, rect, text.Alignment, size, color, Vector2.Zero);
+        return true;
+    }
+
     public void Draw(Text text, in ScreenRect rect, float scale, RlColor color)
     {
         if (color.A != 0 && Layout(text, rect, scale, out var size))
@@ -86,6 +117,7 @@ internal sealed class TextDrawer
     /// <summary>The glyphs of the last layout, from <paramref name="face"/>'s atlas.</summary>
     private void DrawGlyphs(Font face, string value, in ScreenRect rect, UiAlignment alignment, float size, RlColor color, Vector2 offset)
     {
+        LastTexture = face.Texture;
         var (h, v) = Split(alignment);
         var y = rect.Y + offset.Y + ((rect.Height - _layout.Height) * v);
         var glyphScale = size / _font.BaseSize;

@@ -13,8 +13,12 @@ internal sealed unsafe class UiFontAtlas : IDisposable
 {
     public const int AtlasSize = 64;
 
-    /// <summary>Space around each glyph in the atlas, so bilinear filtering never bleeds a neighbour in.</summary>
-    public const int GlyphPadding = 4;
+    /// <summary>
+    /// Space around each glyph in the atlas, so bilinear filtering never bleeds a neighbour in and a baked
+    /// outline has room to spread (see <see cref="OutlineAtlas.BakedSpread"/>): the battles' damage numbers
+    /// spread theirs 3.6 atlas pixels.
+    /// </summary>
+    public const int GlyphPadding = 5;
 
     private GlyphInfo* _glyphs;
     private Rectangle* _recs;

@@ -13,15 +13,19 @@ namespace Quarrytide.Desktop.Interface;
 /// top of the picture. Shapes are fans around their centre (so sprites, rounded corners and radial fills
 /// share one path); text uses the interface font scaled to FontSize × the canvas scale.
 /// </summary>
-internal sealed class UiRenderer : IWorldOverlay
+internal sealed class UiRenderer : IWorldOverlay, IDisposable
 {
     private readonly UiFont _font;
     private readonly SpriteTextures _textures;
     private readonly TextDrawer _text;
+    private readonly OutlinedTextShader _outlinedText = new();
     private readonly List<UiDrawItem> _items = new();
     private readonly List<Vector2> _outline = new();
     private readonly List<Vector2> _scratch = new();
     private int _cornerSegments = 8;
+
+    // While set, untextured shapes are drawn from this combined text texture's plain rows.
+    private uint _plainTexture;
     private bool _scissor;
     private ScreenRect _scissorRect;
 
@@ -33,6 +37,8 @@ internal sealed class UiRenderer : IWorldOverlay
     }
 
     public IReadOnlyList<UiDrawItem> Items => _items;
+
+    public void Dispose() => _outlinedText.Dispose();
 
     public int DrawCalls { get; private set; }
 
@@ -109,6 +115,7 @@ internal sealed class UiRenderer : IWorldOverlay
             Rlgl.PopMatrix();
         }
 
+        _outlinedText.End();
         _cornerSegments = 8;
         Rlgl.DrawRenderBatchActive();
         DrawCalls++;
@@ -165,6 +172,12 @@ internal sealed class UiRenderer : IWorldOverlay
     {
         var shadow = item.Shadow;
         var outline = item.Outline;
+        if (worldSpace && TryDrawInOutlinedPass(item))
+        {
+            return;
+        }
+
+        _outlinedText.End();
         if (shadow is not null)
         {
             var d = shadow.EffectDistance * item.Scale;
@@ -188,6 +201,34 @@ internal sealed class UiRenderer : IWorldOverlay
         }
 
         DrawGraphic(item, Vector2.Zero, item.Color, worldSpace);
+    }
+
+    /// <summary>
+    /// World-space outlined labels, and the plain shapes between them, go through the one-pass outlined
+    /// text shader (see <see cref="OutlinedTextShader"/>); false for anything else, or when it cannot.
+    /// </summary>
+    private bool TryDrawInOutlinedPass(in UiDrawItem item)
+    {
+        if (!_outlinedText.IsValid || item.Shadow is not null)
+        {
+            return false;
+        }
+
+        if (item.Text is { } text && item.Outline is { } outline)
+        {
+            return _text.TryDrawOutlinedOnce(text, item.Rect, item.Scale, Rgba.From(item.Color), Rgba.From(EffectColor(outline, item)), outline.EffectDistance * item.Scale, _outlinedText);
+        }
+
+        // A plain shape joins a pass already on, drawn from the plain rows of the pass's texture.
+        if (!_outlinedText.Active || item.Outline is not null || item.Image is not { Sprite: null } image)
+        {
+            return false;
+        }
+
+        _plainTexture = _text.LastTexture.Id;
+        DrawImage(image, item.Rect, item.Scale, Rgba.From(item.Color), worldSpace: true, item);
+        _plainTexture = 0;
+        return true;
     }
 
     private static PlatformColor EffectColor(GraphicEffect effect, in UiDrawItem item)
@@ -278,7 +319,11 @@ internal sealed class UiRenderer : IWorldOverlay
         SetClip(previous.Item1, previous.Item2);
     }
 
-    /// <summary>Triangles from a centre through the outline; texture coordinates follow the image's rectangle.</summary>
+    /// <summary>
+    /// Triangles from a centre through the outline; texture coordinates follow the image's rectangle. Each
+    /// triangle goes out as a quad with its last corner twice: glyphs are quads, and a change of mode would
+    /// split Raylib's batch.
+    /// </summary>
     private void DrawFan(Vector2 centre, in ScreenRect rect, RlColor color, Texture2D? texture, bool closed)
     {
         var n = _outline.Count;
@@ -287,16 +332,31 @@ internal sealed class UiRenderer : IWorldOverlay
             return;
         }
 
+        var plain = texture is null && _plainTexture != 0;
         // Begin resets the batch's texture when the draw mode changes, so the texture goes second.
-        Rlgl.Begin(DrawMode.Triangles);
-        Rlgl.SetTexture(texture?.Id ?? Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(texture?.Id ?? (plain ? _plainTexture : Rlgl.GetTextureIdDefault()));
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        var plainV = _font.Outlines.PlainV;
         var segments = closed ? n : n - 1;
         for (var i = 0; i < segments; i++)
         {
+            var next = _outline[(i + 1) % n];
+            var at = _outline[i];
+            if (plain)
+            {
+                Rlgl.TexCoord2f(0.5f, plainV);
+                Rlgl.Vertex2f(centre.X, centre.Y);
+                Rlgl.Vertex2f(next.X, next.Y);
+                Rlgl.Vertex2f(at.X, at.Y);
+                Rlgl.Vertex2f(at.X, at.Y);
+                continue;
+            }
+
             Vertex(centre, rect);
-            Vertex(_outline[(i + 1) % n], rect);
-            Vertex(_outline[i], rect);
+            Vertex(next, rect);
+            Vertex(at, rect);
+            Vertex(at, rect);
         }
 
         Rlgl.SetTexture(0);

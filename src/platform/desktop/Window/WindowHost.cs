@@ -71,7 +71,7 @@ internal sealed class WindowHost
         using var textures = new SpriteTextures();
         using var scene = new SceneRenderer(textures);
         using var font = UiFont.Upload(fontAtlas.GetAwaiter().GetResult(), early);
-        var ui = new UiRenderer(font, textures);
+        using var ui = new UiRenderer(font, textures);
         scene.WarmUp(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         ui.WarmUp();
         var started = prepared.GetAwaiter().GetResult();

@@ -1,0 +1,106 @@
+using System.Numerics;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace Quarrytide.Desktop.Interface;
+
+/// <summary>
+/// Draws an outlined label in one pass from a combined texture (<see cref="OutlineAtlas.TryGetCombined"/>):
+/// the outline colour under the fill, blended as the two copies laid over each other would be. A battle's
+/// hundreds of damage numbers then cover their pixels once instead of twice, and the health bars between
+/// them (drawn from the texture's plain rows) share their batch. The outline colour is a uniform, so
+/// labels with one outline share a batch; the vertex colour is the fill, and its alpha fades both.
+/// </summary>
+internal sealed class OutlinedTextShader : IDisposable
+{
+    private const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // Grey is the glyph's coverage, alpha its outline's; outline.a is the outline's alpha as a share of the fill's.
+    private const string Fragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 outline;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 t = texture(texture0, fragTexCoord);
+            float fill = t.r * fragColor.a;
+            float edge = t.a * outline.a * fragColor.a * (1.0 - fill);
+            float a = fill + edge;
+            finalColor = vec4((fragColor.rgb * fill + outline.rgb * edge) / max(a, 0.0001), a);
+        }
+        """;
+
+    private readonly Shader _shader;
+    private readonly int _outline;
+    private Vector4 _current = new(-1);
+
+    public OutlinedTextShader()
+    {
+        _shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        _outline = Raylib.GetShaderLocation(_shader, "outline");
+    }
+
+    public bool IsValid => Raylib.IsShaderValid(_shader) && _outline >= 0;
+
+    /// <summary>Whether the pass is on: what is batched goes through this shader.</summary>
+    public bool Active { get; private set; }
+
+    /// <summary>Turns the pass on (what is batched so far is drawn first).</summary>
+    public void Begin()
+    {
+        if (!Active)
+        {
+            Raylib.BeginShaderMode(_shader);
+            Active = true;
+        }
+    }
+
+    /// <summary>Turns the pass off (its batch is drawn first).</summary>
+    public void End()
+    {
+        if (Active)
+        {
+            Raylib.EndShaderMode();
+            Active = false;
+        }
+    }
+
+    /// <summary>The outline of what is batched next, and its alpha as a share of the fill's; a change draws the batch so far.</summary>
+    public void SetOutline(RlColor color, float share)
+    {
+        var value = new Vector4(color.R / 255f, color.G / 255f, color.B / 255f, share);
+        if (value == _current)
+        {
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        _current = value;
+        Raylib.SetShaderValue(_shader, _outline, value, ShaderUniformDataType.Vec4);
+    }
+
+    public void Dispose()
+    {
+        if (_shader.Id != 0)
+        {
+            Raylib.UnloadShader(_shader);
+        }
+    }
+}
