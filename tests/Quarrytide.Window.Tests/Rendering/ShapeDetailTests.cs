@@ -38,4 +38,18 @@ public sealed class ShapeDetailTests
     {
         Assert.Equal(meshPixels, ShapeDetail.MeshPixels(pixelRadius, crowd));
     }
+
+    // Only a crowd drawn by a software GL gives up multisampling; a GPU, or a small scene, keeps smooth edges.
+    [Theory]
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", true, true)]
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", false, false)]
+    [InlineData("softpipe", true, true)]
+    [InlineData("Google SwiftShader", true, true)]
+    [InlineData("NVIDIA GeForce RTX 3060/PCIe/SSE2", true, false)]
+    [InlineData("AMD Radeon Graphics (radeonsi, renoir, LLVM 15.0.6)", true, false)]
+    [InlineData("", true, false)]
+    public void Only_a_crowd_on_a_software_GL_is_drawn_single_sampled(string renderer, bool crowd, bool single)
+    {
+        Assert.Equal(single, ShapeDetail.SingleSampledCrowd(crowd, ShapeDetail.IsSoftwareRenderer(renderer)));
+    }
 }

@@ -41,12 +41,25 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>While warming up, untextured batches are drawn with the textured programs too.</summary>
     private bool _warmingTextured;
 
+    private readonly bool _softwareGl;
+
+    /// <summary>This frame's world is drawn without multisampling (see <see cref="ShapeDetail.SingleSampledCrowd"/>).</summary>
+    private bool _singleSampled;
+
     public SceneRenderer(SpriteTextures textures)
     {
         _textures = textures;
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         _material = Raylib.LoadMaterialDefault();
+        RendererName = Multisampling.RendererName();
+        _softwareGl = ShapeDetail.IsSoftwareRenderer(RendererName);
     }
+
+    /// <summary>The GL renderer's name, as the GL gives it.</summary>
+    public string RendererName { get; }
+
+    /// <summary>Whether the GL draws on the CPU (crowds are then drawn without multisampling).</summary>
+    public bool SoftwareGl => _softwareGl;
 
     public bool ShaderReady => _shader.IsValid;
 
@@ -97,6 +110,12 @@ internal sealed class SceneRenderer : IDisposable
         _batches.Clear();
         var drawn = 0;
         var crowd = shapes.Count > ShapeDetail.CrowdShapes;
+        _singleSampled = ShapeDetail.SingleSampledCrowd(crowd, _softwareGl);
+        if (_singleSampled)
+        {
+            Multisampling.Off();
+        }
+
         for (var i = 0; i < shapes.Count; i++)
         {
             var s = shapes[i];
@@ -149,6 +168,7 @@ internal sealed class SceneRenderer : IDisposable
         Multisampling.Off();
         overlay?.DrawWorld(view);
         Multisampling.On();
+        _singleSampled = false;
         End3D(screenWidth, screenHeight);
         DrawnShapes = drawn;
     }
@@ -168,6 +188,14 @@ internal sealed class SceneRenderer : IDisposable
         _batches.Add(new BatchKey(PrimitiveMeshes.Id(PrimitiveShape.Sphere, 2), null, true, PlatformColor.Black, FaceCulling.None), small, PlatformColor.White);
         _batches.Add(new BatchKey(PrimitiveMeshes.Id(PrimitiveShape.Sphere, 4), null, false, PlatformColor.Black, FaceCulling.Back, LitAtVertices: true), small, PlatformColor.White);
         DrawBatches(_batches, opaque: true);
+        if (_softwareGl)
+        {
+            // A crowd's world is drawn single-sampled on a software GL, which compiles that state anew.
+            Multisampling.Off();
+            DrawBatches(_batches, opaque: true);
+            Multisampling.On();
+        }
+
         // Blended without writing depth, as shadows and transparent shapes are.
         Rlgl.DisableDepthMask();
         DrawBatches(_batches, opaque: false);
@@ -303,7 +331,11 @@ internal sealed class SceneRenderer : IDisposable
             DrawCalls++;
         }
 
-        Multisampling.On();
+        if (!_singleSampled)
+        {
+            Multisampling.On();
+        }
+
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }

@@ -11,6 +11,8 @@ internal static class ShapeDetail
     /// <summary>A shape whose bounding radius covers fewer pixels than this is not drawn.</summary>
     public const float MinPixelRadius = 0.75f;
 
+    private static readonly string[] SoftwareRenderers = ["llvmpipe", "softpipe", "swrast", "swiftshader", "software rasterizer"];
+
     /// <summary>More shapes than this in a scene make it a crowd.</summary>
     public const int CrowdShapes = 1500;
 
@@ -49,4 +51,15 @@ internal static class ShapeDetail
     /// smaller one in a crowd, so lighter meshes serve larger shapes.
     /// </summary>
     public static float MeshPixels(float pixelRadius, bool crowd) => crowd ? pixelRadius / CrowdOutlinePixels : pixelRadius;
+
+    /// <summary>Whether the GL named <paramref name="renderer"/> draws on the CPU.</summary>
+    public static bool IsSoftwareRenderer(string renderer) =>
+        SoftwareRenderers.Any(name => renderer.Contains(name, StringComparison.OrdinalIgnoreCase));
+
+    /// <summary>
+    /// Whether a frame's world is drawn without multisampling: a crowd on a software GL, where four samples
+    /// a pixel cost about a third of a battle frame and the steps along hundreds of small moving edges are
+    /// lost among them. A GPU keeps its smooth edges, and so does every scene that is not a crowd.
+    /// </summary>
+    public static bool SingleSampledCrowd(bool crowd, bool softwareRenderer) => crowd && softwareRenderer;
 }

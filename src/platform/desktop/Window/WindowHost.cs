@@ -105,6 +105,9 @@ internal sealed class WindowHost
             _engine.Audio.Backend = audio;
         }
 
+        log.Info(scene.SoftwareGl
+            ? $"Drawing with '{scene.RendererName}', a software GL: battles of hundreds are drawn without multisampling."
+            : $"Drawing with '{scene.RendererName}'.");
         if (!scene.ShaderReady)
         {
             log.Error("The scene shader did not compile; shapes are drawn with Raylib's default shader.");
