@@ -42,9 +42,6 @@ public abstract class Graphic : Component
 
     internal int LayoutStamp { get; private set; }
 
-    /// <summary>Still laid out as last time: a canvas that did not change keeps its widgets' places.</summary>
-    internal void Restamp(int stamp) => LayoutStamp = stamp;
-
     internal ScreenRect ResolvedRect { get; private set; }
 
     internal bool BlocksRaycasts { get; private set; }
