@@ -4,7 +4,7 @@ using Quarrytide.Platform;
 namespace Quarrytide.Battle;
 
 /// <summary>A damage number that floats up, fades out over its lifetime and removes itself.</summary>
-public sealed class FloatingText : Component, IUpdate, IReuse
+public sealed class FloatingText : Component, IAwake, IUpdate, IReuse
 {
     private CanvasGroup? canvasGroup;
     private Vector3 moveDirection;
@@ -17,6 +17,25 @@ public sealed class FloatingText : Component, IUpdate, IReuse
     public void Init(Vector3 startPosition, float v) => Setup(startPosition, DamageLabels.For(Engine).Plus(MathUtil.RoundToInt(v)));
 
     public void InitEnemy(Vector3 startPosition, float v) => Setup(startPosition, DamageLabels.For(Engine).Minus(MathUtil.RoundToInt(v)));
+
+    /// <summary>
+    /// A number only drifts and fades, so its canvas is laid out once when shown; and it never takes a click
+    /// meant for the battlefield under it. Either holds whatever template the number was built from.
+    /// </summary>
+    public void Awake()
+    {
+        if (GetComponent<Canvas>() is { } canvas)
+        {
+            canvas.LayoutOnChange = true;
+        }
+
+        var labels = new List<Graphic>();
+        GameObject.GetComponentsInChildren(labels);
+        foreach (var label in labels)
+        {
+            label.RaycastTarget = false;
+        }
+    }
 
     public void OnReuse()
     {

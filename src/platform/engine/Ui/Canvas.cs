@@ -94,7 +94,10 @@ public sealed class Canvas : Component
             if (_layoutOnChange != value)
             {
                 _layoutOnChange = value;
-                OrderChanged();
+                if (ListSlot >= 0)
+                {
+                    Engine.Ui.OnLayoutOnChangeChanged(this);
+                }
             }
         }
     }

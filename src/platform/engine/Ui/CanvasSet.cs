@@ -22,7 +22,11 @@ internal sealed class CanvasSet
 
     public int Count => _items.Count - _holes;
 
-    public bool Contains(Canvas canvas) => canvas.Slots[(int)_kind] >= 0;
+    public bool Contains(Canvas canvas)
+    {
+        var slot = canvas.Slots[(int)_kind];
+        return slot >= 0 && slot < _items.Count && _items[slot] == canvas;
+    }
 
     /// <summary>Adds at the end, for a set whose order does not matter.</summary>
     public void Add(Canvas canvas)
@@ -84,18 +88,14 @@ internal sealed class CanvasSet
 
     public void Remove(Canvas canvas)
     {
-        var slot = canvas.Slots[(int)_kind];
-        if (slot < 0)
+        if (!Contains(canvas))
         {
             return;
         }
 
+        _items[canvas.Slots[(int)_kind]] = null;
         canvas.Slots[(int)_kind] = -1;
-        if (slot < _items.Count && _items[slot] == canvas)
-        {
-            _items[slot] = null;
-            _holes++;
-        }
+        _holes++;
     }
 
     public void Clear()

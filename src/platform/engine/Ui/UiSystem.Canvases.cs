@@ -99,6 +99,27 @@ public sealed partial class UiSystem
         MarkLayoutDirty();
     }
 
+    /// <summary>A canvas now lays out on every pass, or only on change: it joins or leaves the canvases laid out each pass.</summary>
+    internal void OnLayoutOnChangeChanged(Canvas canvas)
+    {
+        MarkLayoutDirty();
+        if (_orderDirty || !_world.Contains(canvas))
+        {
+            return;
+        }
+
+        if (canvas.LayoutOnChange)
+        {
+            _always.Remove(canvas);
+            canvas.Cache.Invalidate();
+            Enqueue(canvas);
+        }
+        else
+        {
+            _always.Add(canvas);
+        }
+    }
+
     /// <summary>An object moved to another parent: a canvas in it may have come under another canvas or out from one.</summary>
     internal void NoteParentChanged(GameObject go)
     {
@@ -115,7 +136,7 @@ public sealed partial class UiSystem
 
     /// <summary>Whether the widgets of a canvas still hold what a pass left in them (that pass, or the canvas's last one).</summary>
     private bool IsCurrent(int stamp, Canvas? canvas) =>
-        stamp == _stamp || (canvas is not null && canvas.Slots[(int)CanvasSetKind.Root] >= 0 && canvas.Cache.Stamp == stamp);
+        stamp == _stamp || (canvas is not null && (_world.Contains(canvas) || _screen.Contains(canvas)) && canvas.Cache.Stamp == stamp);
 
     /// <summary>The main camera's turn as of this pass, for billboards, and a stamp that rises when it changes.</summary>
     internal bool TryGetView(out Quaternion rotation, out int view)
@@ -311,10 +332,10 @@ public sealed partial class UiSystem
         return false;
     }
 
-    private static bool RootnessChanged(GameObject go)
+    private bool RootnessChanged(GameObject go)
     {
         if (go.CanvasCount > 0 && go.GetComponent<Canvas>() is { ListSlot: >= 0 } canvas
-            && IsRootCanvas(canvas) != (canvas.Slots[(int)CanvasSetKind.Root] >= 0))
+            && IsRootCanvas(canvas) != (_world.Contains(canvas) || _screen.Contains(canvas)))
         {
             return true;
         }

@@ -15,6 +15,7 @@ public sealed partial class UiSystem
     private bool _overlayPending;
     private UiNodeState _overlayParent;
     private CanvasLayoutCache _into = null!;
+    private int _groupVisits;
 
     /// <summary>
     /// Lays out the widgets for the current screen size: screen rectangles, fading, clipping, layout groups
@@ -67,7 +68,7 @@ public sealed partial class UiSystem
 
             foreach (var canvas in queued)
             {
-                if (canvas.Slots[(int)CanvasSetKind.Root] >= 0 && canvas.LayoutOnChange && canvas.Cache.Version != canvas.ContentVersion)
+                if (canvas.LayoutOnChange && canvas.Cache.Version != canvas.ContentVersion && _world.Contains(canvas))
                 {
                     LayOut(canvas, screen);
                 }
@@ -231,14 +232,20 @@ public sealed partial class UiSystem
 
         var alpha = parent.Alpha;
         var blocks = parent.BlocksRaycasts;
+        var nearest = parent.Group;
+        var above = parent.AlphaAbove;
+        var groupsBefore = _groupVisits;
         if (group is not null)
         {
+            _groupVisits++;
+            above = group.IgnoreParentGroups ? 1f : alpha;
+            nearest = group;
             alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
             blocks = (group.IgnoreParentGroups || blocks) && group.BlocksRaycasts;
         }
 
         var surface = frame.Apply(rect);
-        var state = parent with { Frame = frame, Rect = rect, Alpha = alpha, BlocksRaycasts = blocks };
+        var state = parent with { Frame = frame, Rect = rect, Alpha = alpha, BlocksRaycasts = blocks, Group = nearest, AlphaAbove = above };
         if (rt is not null)
         {
             rt.Resolve(_stamp, rect, surface, parent.Frame.Scale, parent.Canvas);
@@ -271,5 +278,7 @@ public sealed partial class UiSystem
         {
             Visit(children[i].GameObject, state, isRoot: false);
         }
+
+        group?.HasGroupBelow = _groupVisits > groupsBefore + 1;
     }
 }
