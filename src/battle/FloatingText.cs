@@ -8,6 +8,7 @@ public sealed class FloatingText : Component, IAwake, IUpdate, IReuse
 {
     private CanvasGroup? canvasGroup;
     private Vector3 moveDirection;
+    private Vector3 localDirection;
     private float timer;
     public float speed = 3f;
     public float fadeOutTime = 1f;
@@ -41,12 +42,15 @@ public sealed class FloatingText : Component, IAwake, IUpdate, IReuse
     {
         timer = 0;
         moveDirection = Vector3.Zero;
+        localDirection = Vector3.Zero;
     }
 
     public void Update()
     {
         var dt = Engine.Time.DeltaTime;
-        Transform.Position += moveDirection * speed * dt;
+
+        // Moved in its parent's space (the still world canvas): a thousand numbers need no matrix inverse a frame.
+        Transform.LocalPosition += localDirection * speed * dt;
         timer += dt;
         var alpha = (fadeOutTime - timer) / fadeOutTime;
         if (canvasGroup is not null)
@@ -74,5 +78,8 @@ public sealed class FloatingText : Component, IAwake, IUpdate, IReuse
         var x = Engine.VisualRandom.Range(-0.5f, 0.5f);
         var z = Engine.VisualRandom.Range(-0.5f, 0.5f);
         moveDirection = Vector3.Normalize(new Vector3(x, 1, z));
+        localDirection = Transform.Parent is { } parent
+            ? parent.InverseTransformPoint(startPosition + moveDirection) - parent.InverseTransformPoint(startPosition)
+            : moveDirection;
     }
 }

@@ -45,6 +45,31 @@ public sealed class ChangeOnlyCanvasTests
         Assert.True(Vector3.Distance(expected, after) < 1e-4f, $"drawn at {after}, placed at {expected}");
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void A_fading_group_on_a_change_only_canvas_shows_each_new_alpha(bool innerGroup, bool fadeOuter)
+    {
+        var (engine, _) = World();
+        var (canvas, fill) = Bar(engine, engine.Objects.Create("Fighter"), billboard: false);
+        var outer = canvas.GameObject.AddComponent<CanvasGroup>();
+        var inner = innerGroup ? fill.GameObject.AddComponent<CanvasGroup>() : null;
+        inner?.Alpha = 0.5f;
+        var fading = fadeOuter || inner is null ? outer : inner;
+        var rest = innerGroup ? 0.5f : 1f;
+        Assert.Equal(rest, DrawnColor(engine, fill).A, 4);
+        foreach (var alpha in new[] { 0.8f, 0.3f, 1f })
+        {
+            fading.Alpha = alpha;
+            var expected = fading == inner ? alpha : alpha * rest;
+            Assert.Equal(expected, DrawnColor(engine, fill).A, 4);
+        }
+
+        fading.Alpha = 0;
+        Assert.DoesNotContain(Drawn(engine), i => i.Graphic == fill);
+    }
+
     [Fact]
     public void A_disabled_widget_on_a_change_only_canvas_shows_every_change_of_its_look()
     {
