@@ -30,11 +30,23 @@ public sealed class FloatingText : Component, IAwake, IUpdate, IReuse
             canvas.LayoutOnChange = true;
         }
 
-        var labels = new List<Graphic>();
-        GameObject.GetComponentsInChildren(labels);
-        foreach (var label in labels)
+        SeeThrough(Transform);
+    }
+
+    private static void SeeThrough(Transform t)
+    {
+        var components = t.GameObject.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            label.RaycastTarget = false;
+            if (components[i] is Graphic label)
+            {
+                label.RaycastTarget = false;
+            }
+        }
+
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            SeeThrough(t.GetChild(i));
         }
     }
 

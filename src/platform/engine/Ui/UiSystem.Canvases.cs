@@ -258,6 +258,11 @@ public sealed partial class UiSystem
 
     private void CompactSets()
     {
+        if (_canvasHoles > 0 && ObjectRegistry.HoleShareWorthClosing(_canvasHoles, _canvases.Count))
+        {
+            CloseCanvasHoles();
+        }
+
         _world.Compact();
         _screen.Compact();
         _always.Compact();
