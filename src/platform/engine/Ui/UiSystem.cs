@@ -247,10 +247,12 @@ public sealed partial class UiSystem
 
             var r = g.ResolvedRect;
             var world = canvas.IsWorldSpace;
-            var tl = world ? canvas.CanvasPointToWorld(r.Position) : default;
-            var tr = world ? canvas.CanvasPointToWorld(new Vector2(r.Right, r.Y)) : default;
-            var br = world ? canvas.CanvasPointToWorld(new Vector2(r.Right, r.Bottom)) : default;
-            var bl = world ? canvas.CanvasPointToWorld(new Vector2(r.X, r.Bottom)) : default;
+            // One look at the canvas's placement for all four corners.
+            var m = world ? canvas.CanvasToWorld : default;
+            var tl = world ? Vector3.Transform(new Vector3(r.X, r.Y, 0), m) : default;
+            var tr = world ? Vector3.Transform(new Vector3(r.Right, r.Y, 0), m) : default;
+            var br = world ? Vector3.Transform(new Vector3(r.Right, r.Bottom, 0), m) : default;
+            var bl = world ? Vector3.Transform(new Vector3(r.X, r.Bottom, 0), m) : default;
             var shadow = g.GetComponent<Shadow>();
             var outline = g.GetComponent<Outline>();
             results.Add(new UiDrawItem(
