@@ -12,6 +12,9 @@ public static class DamageTextTemplate
         var canvas = root.AddComponent<Canvas>();
         canvas.RenderMode = CanvasRenderMode.WorldSpace;
         canvas.Billboard = true;
+
+        // It only drifts and fades, neither of which needs a layout.
+        canvas.LayoutOnChange = true;
         canvas.ReferenceWidth = 260;
         canvas.ReferenceHeight = 90;
         root.Transform.LocalScale = new Vector3(scale);

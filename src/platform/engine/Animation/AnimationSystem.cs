@@ -11,7 +11,8 @@ public sealed class AnimationSystem
     private readonly Engine _engine;
     private readonly List<Animator?> _animators = new();
     private int _walking;
-    private bool _holes;
+    private int _holes;
+    private int _firstHole = int.MaxValue;
 
     internal AnimationSystem(Engine engine)
     {
@@ -67,19 +68,20 @@ public sealed class AnimationSystem
 
         _animators[slot] = null;
         animator.AnimationSlot = -1;
-        _holes = true;
+        _holes++;
+        _firstHole = Math.Min(_firstHole, slot);
     }
 
-    /// <summary>Closes the holes, keeping the order the animators went live in.</summary>
+    /// <summary>Closes the holes, keeping the order the animators went live in, once they are a fair share of the list.</summary>
     private void CloseHoles()
     {
-        if (!_holes || _walking > 0)
+        if (_holes == 0 || _walking > 0 || !ObjectRegistry.HoleShareWorthClosing(_holes, _animators.Count))
         {
             return;
         }
 
-        var kept = 0;
-        for (var i = 0; i < _animators.Count; i++)
+        var kept = _firstHole;
+        for (var i = _firstHole; i < _animators.Count; i++)
         {
             if (_animators[i] is { } a)
             {
@@ -89,7 +91,8 @@ public sealed class AnimationSystem
         }
 
         _animators.RemoveRange(kept, _animators.Count - kept);
-        _holes = false;
+        _holes = 0;
+        _firstHole = int.MaxValue;
     }
 
     private void Walk(AnimatorUpdateMode mode, float dt)

@@ -211,7 +211,11 @@ public sealed class GameObject
 
     internal void RemoveComponent(Component component) => _components.Remove(component);
 
-    internal void OnParentChanged() => Engine.Objects.RefreshLiveTree(this);
+    internal void OnParentChanged()
+    {
+        Engine.Objects.RefreshLiveTree(this);
+        Engine.Ui.NoteParentChanged(this);
+    }
 
     public override string ToString() => Name;
 }

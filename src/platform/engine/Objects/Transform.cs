@@ -238,6 +238,18 @@ public sealed class Transform
 
     internal void DetachChild(Transform child) => _children.Remove(child);
 
+    /// <summary>The latest change stamp along the parent chain: it rises whenever this object's world placement may have changed.</summary>
+    internal long ChainVersion()
+    {
+        var stamp = Version;
+        for (var p = Parent; p is not null; p = p.Parent)
+        {
+            stamp = Math.Max(stamp, p.Version);
+        }
+
+        return stamp;
+    }
+
     private void Touch() => Version = _objects.NextTransformStamp();
 
     private void Moved()

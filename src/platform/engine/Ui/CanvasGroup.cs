@@ -14,7 +14,12 @@ public sealed class CanvasGroup : Component
             if (alpha != _alpha)
             {
                 _alpha = alpha;
-                Changed();
+
+                // Graphics read the nearest group's alpha when drawn; only groups further up are laid out into them.
+                if (HasGroupBelow)
+                {
+                    Changed();
+                }
             }
         }
     }
@@ -43,6 +48,9 @@ public sealed class CanvasGroup : Component
             Changed();
         }
     }
+
+    /// <summary>Whether the last layout found another group inside this one (assumed until one has run).</summary>
+    internal bool HasGroupBelow { get; set; } = true;
 
     private bool _blocksRaycasts = true;
     private bool _ignoreParentGroups;

@@ -1,67 +1,42 @@
 namespace Quarrytide.Platform;
 
 /// <summary>
-/// What the last layout of a canvas put in the interface's lists, kept while none of its widgets changes,
-/// so a battle's thousand health bars are not laid out again every frame.
+/// What the last layout of one root canvas found, in draw order: kept as it is while none of its widgets
+/// changes (a canvas that lays out only on change), so a battle's thousand health bars are neither laid out
+/// again nor copied anywhere each frame. The open dropdown list keeps one of its own.
 /// </summary>
 internal sealed class CanvasLayoutCache
 {
-    private int _version = -1;
-    private System.Numerics.Vector2 _size;
+    public List<Graphic> Graphics { get; } = new(4);
 
-    public List<Graphic> Graphics { get; } = new();
-
-    public List<GameObject> Nodes { get; } = new();
+    public List<GameObject> Nodes { get; } = new(4);
 
     public List<Popup> Popups { get; } = new();
 
+    /// <summary>Only the interactable ones: a disabled one looks the same wherever the pointer is.</summary>
     public List<Selectable> Selectables { get; } = new();
 
-    public List<RectTransform> Rects { get; } = new();
+    /// <summary>Graphics that can catch the pointer.</summary>
+    public int Catchers { get; set; }
 
-    public int Catchers { get; private set; }
+    /// <summary>The layout pass that last visited the canvas; its widgets carry the same stamp.</summary>
+    public int Stamp { get; private set; } = -1;
 
-    /// <summary>Whether the canvas is still as it was laid out (no widget changed, same size).</summary>
-    public bool Fits(Canvas canvas)
+    /// <summary>The canvas's change count as of that pass.</summary>
+    public int Version { get; private set; } = -1;
+
+    public void Begin(int stamp)
     {
-        if (_version != canvas.ContentVersion || _size != canvas.Size)
-        {
-            return false;
-        }
-
-        canvas.Catchers = Catchers;
-        return true;
+        Graphics.Clear();
+        Nodes.Clear();
+        Popups.Clear();
+        Selectables.Clear();
+        Catchers = 0;
+        Stamp = stamp;
     }
 
-    public void Keep(
-        Canvas canvas,
-        List<Graphic> graphics,
-        int graphicsFrom,
-        List<GameObject> nodes,
-        int nodesFrom,
-        List<Popup> popups,
-        int popupsFrom,
-        List<Selectable> selectables,
-        int selectablesFrom,
-        List<RectTransform> rects,
-        int rectsFrom)
-    {
-        Copy(graphics, graphicsFrom, Graphics);
-        Copy(nodes, nodesFrom, Nodes);
-        Copy(popups, popupsFrom, Popups);
-        Copy(selectables, selectablesFrom, Selectables);
-        Copy(rects, rectsFrom, Rects);
-        _version = canvas.ContentVersion;
-        _size = canvas.Size;
-        Catchers = canvas.Catchers;
-    }
+    public void End(int version) => Version = version;
 
-    private static void Copy<T>(List<T> from, int start, List<T> into)
-    {
-        into.Clear();
-        for (var i = start; i < from.Count; i++)
-        {
-            into.Add(from[i]);
-        }
-    }
+    /// <summary>Forgets the last pass, so the next one visits the canvas whatever its change count.</summary>
+    public void Invalidate() => Version = -1;
 }

@@ -27,8 +27,14 @@ public abstract class Graphic : Component
     /// <summary>The tint a button's state applies on top of <see cref="Color"/>.</summary>
     public Color TransitionTint { get; internal set; } = Color.White;
 
-    /// <summary>Product of the fading groups above, as of the last layout.</summary>
-    public float GroupAlpha { get; private set; } = 1f;
+    /// <summary>
+    /// Product of the fading groups above: the nearest one's alpha as it is now, times the others' as of the
+    /// last layout, so a fading damage number needs no layout while it fades.
+    /// </summary>
+    public float GroupAlpha => _group is null ? _alphaAbove : _alphaAbove * _group.Alpha;
+
+    private CanvasGroup? _group;
+    private float _alphaAbove = 1f;
 
     /// <summary>The colour to draw: tint, button state and fading groups together.</summary>
     public Color EffectiveColor
@@ -41,9 +47,6 @@ public abstract class Graphic : Component
     }
 
     internal int LayoutStamp { get; private set; }
-
-    /// <summary>Still laid out as last time: a canvas that did not change keeps its widgets' places.</summary>
-    internal void Restamp(int stamp) => LayoutStamp = stamp;
 
     internal ScreenRect ResolvedRect { get; private set; }
 
@@ -63,7 +66,8 @@ public abstract class Graphic : Component
     {
         LayoutStamp = stamp;
         ResolvedRect = surfaceRect;
-        GroupAlpha = state.Alpha;
+        _group = state.Group;
+        _alphaAbove = state.AlphaAbove;
         BlocksRaycasts = state.BlocksRaycasts;
         HasClip = state.HasClip;
         Clip = state.Clip;

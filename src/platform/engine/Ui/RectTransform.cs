@@ -99,9 +99,6 @@ public sealed class RectTransform : Component
         return new ScreenRect(topLeft.X, topLeft.Y, size.X, size.Y);
     }
 
-    /// <summary>Still laid out as last time (its canvas did not change).</summary>
-    internal void Restamp(int stamp) => LayoutStamp = stamp;
-
     internal void Resolve(int stamp, in ScreenRect rect, in ScreenRect surfaceRect, Vector2 parentScale, Canvas canvas)
     {
         LayoutStamp = stamp;

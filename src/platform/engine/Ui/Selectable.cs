@@ -6,13 +6,47 @@ namespace Quarrytide.Platform;
 /// </summary>
 public abstract class Selectable : Component, IPointerEnterHandler, IPointerExitHandler
 {
-    public bool Interactable { get; set; } = true;
+    private bool _interactable = true;
+    private Graphic? _targetGraphic;
+    private bool _colorTransition = true;
+    private Color _disabledColor = new(0.78f, 0.78f, 0.78f, 0.5f);
+
+    // A disabled widget gets its look when its canvas is laid out, not on every pointer pass, so what
+    // decides that look asks for a layout when it changes.
+    public bool Interactable
+    {
+        get => _interactable;
+        set
+        {
+            if (_interactable != value)
+            {
+                _interactable = value;
+                Changed();
+            }
+        }
+    }
 
     /// <summary>The graphic the state tints go to; the graphic on this object when not set.</summary>
-    public Graphic? TargetGraphic { get; set; }
+    public Graphic? TargetGraphic
+    {
+        get => _targetGraphic;
+        set
+        {
+            _targetGraphic = value;
+            Changed();
+        }
+    }
 
     /// <summary>Whether the state tints are applied at all.</summary>
-    public bool ColorTransition { get; set; } = true;
+    public bool ColorTransition
+    {
+        get => _colorTransition;
+        set
+        {
+            _colorTransition = value;
+            Changed();
+        }
+    }
 
     public Color NormalColor { get; set; } = Color.White;
 
@@ -20,7 +54,15 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
 
     public Color PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f);
 
-    public Color DisabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
+    public Color DisabledColor
+    {
+        get => _disabledColor;
+        set
+        {
+            _disabledColor = value;
+            Changed();
+        }
+    }
 
     /// <summary>Scale of the widget while it is held down; 1 leaves it as it is.</summary>
     public float PressScale { get; set; } = 1f;
@@ -111,6 +153,14 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
     }
 
     protected internal override void OnLive() => Engine.Ui.MarkLayoutDirty(this);
+
+    private void Changed()
+    {
+        if (IsLive)
+        {
+            Engine.Ui.MarkLayoutDirty(this);
+        }
+    }
 
     protected internal override void OnNotLive()
     {

@@ -9,4 +9,6 @@ internal readonly record struct UiNodeState(
     bool BlocksRaycasts,
     bool HasClip,
     ScreenRect Clip,
-    bool InOverlay);
+    bool InOverlay,
+    CanvasGroup? Group = null,
+    float AlphaAbove = 1f);

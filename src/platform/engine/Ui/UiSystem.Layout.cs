@@ -1,23 +1,26 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 
 namespace Quarrytide.Platform;
 
 public sealed partial class UiSystem
 {
+    private readonly CanvasLayoutCache _overlay = new();
     private int _stamp;
-    private readonly List<RectTransform> _rects = new();
     private bool _dirty = true;
+    private bool _visitAll = true;
     private long _layoutFrame = -1;
-    private int _layoutWidth;
-    private int _layoutHeight;
+    private int _layoutWidth = -1;
+    private int _layoutHeight = -1;
     private GameObject? _overlayRoot;
     private bool _overlayPending;
     private UiNodeState _overlayParent;
+    private CanvasLayoutCache _into = null!;
+    private int _groupVisits;
 
     /// <summary>
-    /// Lays out every live widget for the current screen size: screen rectangles, world placement of
-    /// world-space canvases, fading, clipping, layout groups and the draw order.
+    /// Lays out the widgets for the current screen size: screen rectangles, fading, clipping, layout groups
+    /// and the draw order. Canvases that lay out only on change and did not change are left as they are,
+    /// without a visit; world-space canvases work out their placement in the world when it is asked for.
     /// </summary>
     public void Layout()
     {
@@ -25,49 +28,75 @@ public sealed partial class UiSystem
         _stamp++;
         _dirty = false;
         _layoutFrame = _engine.Time.FrameCount;
+        var resized = _layoutWidth != screen.Width || _layoutHeight != screen.Height;
         _layoutWidth = screen.Width;
         _layoutHeight = screen.Height;
-        _graphics.Clear();
-        _nodes.Clear();
-        _popups.Clear();
-        _selectables.Clear();
+        _overlay.Begin(_stamp);
         _overlayPending = false;
+        _overlayParent = default;
         _overlayRoot = _openDropdown is { IsExpanded: true } open ? open.ListObject : null;
-        SortCanvases();
-        Camera? camera = null;
-        foreach (var canvas in _sorted)
+        if (_orderDirty)
         {
-            if (canvas.IsWorldSpace && canvas.Billboard)
+            RebuildOrder();
+        }
+
+        CompactSets();
+
+        // With a dropdown open every canvas is visited, so the one holding its list finds it.
+        var all = _visitAll || _overlayRoot is not null;
+        _visitAll = false;
+        var queued = TakeQueue();
+        if (all)
+        {
+            foreach (var canvas in _world.Items)
             {
-                camera ??= _engine.MainCamera;
+                if (canvas is not null)
+                {
+                    LayOut(canvas, screen);
+                }
+            }
+        }
+        else
+        {
+            foreach (var canvas in _always.Items)
+            {
+                if (canvas is not null)
+                {
+                    LayOut(canvas, screen);
+                }
             }
 
-            var frame = canvas.Resolve(screen, camera);
-            if (canvas.LayoutOnChange && _overlayRoot is null && canvas.Cache is { } cache && cache.Fits(canvas))
+            foreach (var canvas in queued)
             {
-                Replay(cache);
-                continue;
-            }
-
-            canvas.Catchers = 0;
-            var graphics = _graphics.Count;
-            var nodes = _nodes.Count;
-            var popups = _popups.Count;
-            var selectables = _selectables.Count;
-            var rects = _rects.Count;
-            var rect = new ScreenRect(0, 0, canvas.Size.X, canvas.Size.Y);
-            Visit(canvas.GameObject, new UiNodeState(canvas, frame, rect, 1f, true, false, default, false), isRoot: true);
-            if (canvas.LayoutOnChange)
-            {
-                (canvas.Cache ??= new CanvasLayoutCache()).Keep(canvas, _graphics, graphics, _nodes, nodes, _popups, popups, _selectables, selectables, _rects, rects);
+                if (canvas.LayoutOnChange && canvas.Cache.Version != canvas.ContentVersion && _world.Contains(canvas))
+                {
+                    LayOut(canvas, screen);
+                }
             }
         }
 
-        _rects.Clear();
+        foreach (var canvas in _screen.Items)
+        {
+            if (canvas is null)
+            {
+                continue;
+            }
+
+            if (all || resized || !canvas.LayoutOnChange || canvas.Cache.Version != canvas.ContentVersion)
+            {
+                LayOut(canvas, screen);
+            }
+            else
+            {
+                // Its size on screen stays as it was; only the scale is put back for readers of it.
+                canvas.Resolve(screen);
+            }
+        }
 
         if (_overlayPending && _overlayRoot is not null)
         {
             // The open list escapes its parents' clipping and draws over every canvas.
+            _into = _overlay;
             Visit(_overlayRoot, _overlayParent with { InOverlay = true, HasClip = false }, isRoot: false);
         }
     }
@@ -89,11 +118,12 @@ public sealed partial class UiSystem
             if (t.GameObject.CanvasCount > 0 && t.GameObject.GetComponent<Canvas>() is { } canvas)
             {
                 canvas.ContentVersion++;
+                Enqueue(canvas);
             }
         }
     }
 
-    internal bool HasCurrentLayout(RectTransform rect) => rect.LayoutStamp == _stamp;
+    internal bool HasCurrentLayout(RectTransform rect) => IsCurrent(rect.LayoutStamp, rect.ResolvedCanvas);
 
     /// <summary>Lays out again when something changed since the last pass, or a frame or the screen size moved on.</summary>
     private void EnsureLayout()
@@ -105,74 +135,17 @@ public sealed partial class UiSystem
         }
     }
 
-    /// <summary>Puts a canvas that did not change back in the lists as it was laid out, without visiting it.</summary>
-    private void Replay(CanvasLayoutCache cache)
+    /// <summary>Visits one root canvas afresh; what it holds replaces what its last visit found.</summary>
+    private void LayOut(Canvas canvas, Screen screen)
     {
-        foreach (var g in CollectionsMarshal.AsSpan(cache.Graphics))
-        {
-            g.Restamp(_stamp);
-        }
-
-        foreach (var r in CollectionsMarshal.AsSpan(cache.Rects))
-        {
-            r.Restamp(_stamp);
-        }
-
-        _graphics.AddRange(cache.Graphics);
-        _nodes.AddRange(cache.Nodes);
-        _popups.AddRange(cache.Popups);
-        _selectables.AddRange(cache.Selectables);
-    }
-
-    private void SortCanvases()
-    {
-        CloseCanvasHoles();
-        _sorted.Clear();
-        foreach (var canvas in _canvases)
-        {
-            if (!IsRootCanvas(canvas))
-            {
-                continue;
-            }
-
-            var index = _sorted.Count;
-            while (index > 0 && Precedes(canvas, _sorted[index - 1]))
-            {
-                index--;
-            }
-
-            _sorted.Insert(index, canvas);
-        }
-    }
-
-    private static bool Precedes(Canvas a, Canvas b)
-    {
-        if (a.IsWorldSpace != b.IsWorldSpace)
-        {
-            return a.IsWorldSpace;
-        }
-
-        return a.SortingOrder != b.SortingOrder ? a.SortingOrder < b.SortingOrder : a.Registration < b.Registration;
-    }
-
-    /// <summary>A canvas under another canvas is laid out as an ordinary widget of the outer one.</summary>
-    private static bool IsRootCanvas(Canvas canvas)
-    {
-        for (var t = canvas.Transform.Parent; t is not null; t = t.Parent)
-        {
-            if (t.GameObject.CanvasCount == 0)
-            {
-                continue;
-            }
-
-            var outer = t.GameObject.GetComponent<Canvas>();
-            if (outer is not null && outer.IsLive)
-            {
-                return false;
-            }
-        }
-
-        return true;
+        var frame = canvas.Resolve(screen);
+        var cache = canvas.Cache;
+        cache.Begin(_stamp);
+        _into = cache;
+        var rect = new ScreenRect(0, 0, canvas.Size.X, canvas.Size.Y);
+        Visit(canvas.GameObject, new UiNodeState(canvas, frame, rect, 1f, true, false, default, false), isRoot: true);
+        cache.End(canvas.ContentVersion);
+        UpdatePointerSets(canvas);
     }
 
     private void Visit(GameObject go, in UiNodeState parent, bool isRoot)
@@ -234,7 +207,10 @@ public sealed partial class UiSystem
         if (selectable is not null)
         {
             selectable.ApplyVisualState();
-            _selectables.Add(selectable);
+            if (selectable.Interactable)
+            {
+                _into.Selectables.Add(selectable);
+            }
         }
         var frame = parent.Frame;
         var rect = parent.Rect;
@@ -256,35 +232,41 @@ public sealed partial class UiSystem
 
         var alpha = parent.Alpha;
         var blocks = parent.BlocksRaycasts;
+        var nearest = parent.Group;
+        var above = parent.AlphaAbove;
+        var groupsBefore = _groupVisits;
         if (group is not null)
         {
+            _groupVisits++;
+            above = group.IgnoreParentGroups ? 1f : alpha;
+            nearest = group;
             alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
             blocks = (group.IgnoreParentGroups || blocks) && group.BlocksRaycasts;
         }
 
         var surface = frame.Apply(rect);
-        var state = parent with { Frame = frame, Rect = rect, Alpha = alpha, BlocksRaycasts = blocks };
+        var state = parent with { Frame = frame, Rect = rect, Alpha = alpha, BlocksRaycasts = blocks, Group = nearest, AlphaAbove = above };
         if (rt is not null)
         {
             rt.Resolve(_stamp, rect, surface, parent.Frame.Scale, parent.Canvas);
-            _rects.Add(rt);
         }
+
         if (graphic is not null)
         {
             graphic.Resolve(_stamp, surface, state, frame.Scale);
-            _graphics.Add(graphic);
+            _into.Graphics.Add(graphic);
             if (graphic.RaycastTarget)
             {
-                parent.Canvas.Catchers++;
+                _into.Catchers++;
             }
         }
 
         if (popup is not null)
         {
-            _popups.Add(popup);
+            _into.Popups.Add(popup);
         }
 
-        _nodes.Add(go);
+        _into.Nodes.Add(go);
         layout?.Arrange(rect, _stamp);
         if (clips)
         {
@@ -296,5 +278,7 @@ public sealed partial class UiSystem
         {
             Visit(children[i].GameObject, state, isRoot: false);
         }
+
+        group?.HasGroupBelow = _groupVisits > groupsBefore + 1;
     }
 }

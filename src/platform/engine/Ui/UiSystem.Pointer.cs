@@ -57,8 +57,22 @@ public sealed partial class UiSystem
             FindScrollRect(hitObject)?.Scroll(input.ScrollDelta);
         }
 
-        // States changed by this frame's events show in this frame's drawing.
-        foreach (var selectable in _selectables)
+        // States changed by this frame's events show in this frame's drawing. Disabled widgets were given
+        // their look when laid out: the pointer cannot change it.
+        foreach (var canvas in _selecting.Items)
+        {
+            if (canvas is not null)
+            {
+                ApplyVisualStates(canvas.Cache.Selectables);
+            }
+        }
+
+        ApplyVisualStates(_overlay.Selectables);
+    }
+
+    private void ApplyVisualStates(List<Selectable> selectables)
+    {
+        foreach (var selectable in selectables)
         {
             if (selectable.IsLive && selectable.ApplyVisualState())
             {

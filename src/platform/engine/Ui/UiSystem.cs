@@ -12,14 +12,6 @@ namespace Quarrytide.Platform;
 public sealed partial class UiSystem
 {
     private readonly Engine _engine;
-    private readonly List<Canvas> _canvases = new();
-    private readonly List<Canvas> _sorted = new();
-    private readonly List<Graphic> _graphics = new();
-    private readonly List<GameObject> _nodes = new();
-    private readonly List<Popup> _popups = new();
-    private readonly List<Selectable> _selectables = new();
-    private int _registrations;
-    private int _canvasHoles;
 
     internal UiSystem(Engine engine)
     {
@@ -69,12 +61,12 @@ public sealed partial class UiSystem
         Canvas? canvas;
         var rt = widget.GetComponent<RectTransform>();
         var graphic = widget.GetComponent<Graphic>();
-        if (rt is not null && rt.LayoutStamp == _stamp)
+        if (rt is not null && IsCurrent(rt.LayoutStamp, rt.ResolvedCanvas))
         {
             surface = rt.ResolvedRect;
             canvas = rt.ResolvedCanvas;
         }
-        else if (graphic is not null && graphic.LayoutStamp == _stamp)
+        else if (graphic is not null && IsCurrent(graphic.LayoutStamp, graphic.ResolvedCanvas))
         {
             surface = graphic.ResolvedRect;
             canvas = graphic.ResolvedCanvas;
@@ -101,7 +93,7 @@ public sealed partial class UiSystem
     {
         normalized = default;
         EnsureLayout();
-        if (rect.LayoutStamp != _stamp || rect.ResolvedCanvas is not { } canvas)
+        if (!IsCurrent(rect.LayoutStamp, rect.ResolvedCanvas) || rect.ResolvedCanvas is not { } canvas)
         {
             return false;
         }
@@ -135,7 +127,25 @@ public sealed partial class UiSystem
     public GameObject? FindWidget(string name)
     {
         EnsureLayout();
-        foreach (var go in _nodes)
+        return FindNode(_world, name) ?? FindNode(_screen, name) ?? FindNode(_overlay.Nodes, name);
+    }
+
+    private static GameObject? FindNode(CanvasSet set, string name)
+    {
+        foreach (var canvas in set.Items)
+        {
+            if (canvas is not null && FindNode(canvas.Cache.Nodes, name) is { } go)
+            {
+                return go;
+            }
+        }
+
+        return null;
+    }
+
+    private static GameObject? FindNode(List<GameObject> nodes, string name)
+    {
+        foreach (var go in nodes)
         {
             if (go.Name == name && !go.IsDestroyed)
             {
@@ -156,9 +166,35 @@ public sealed partial class UiSystem
         }
 
         EnsureLayout();
-        for (var i = _popups.Count - 1; i >= 0; i--)
+        if (CloseTopPopup(_overlay.Popups))
         {
-            var popup = _popups[i];
+            return true;
+        }
+
+        for (var k = _screen.Items.Count - 1; k >= 0; k--)
+        {
+            if (_screen.Items[k] is { } canvas && CloseTopPopup(canvas.Cache.Popups))
+            {
+                return true;
+            }
+        }
+
+        for (var k = _world.Items.Count - 1; k >= 0; k--)
+        {
+            if (_world.Items[k] is { } canvas && CloseTopPopup(canvas.Cache.Popups))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private bool CloseTopPopup(List<Popup> popups)
+    {
+        for (var i = popups.Count - 1; i >= 0; i--)
+        {
+            var popup = popups[i];
             if (popup.IsLive)
             {
                 popup.Close();
@@ -175,7 +211,28 @@ public sealed partial class UiSystem
     {
         results.Clear();
         EnsureLayout();
-        foreach (var g in _graphics)
+        foreach (var canvas in _world.Items)
+        {
+            if (canvas is not null)
+            {
+                AddDrawItems(canvas.Cache.Graphics, results);
+            }
+        }
+
+        foreach (var canvas in _screen.Items)
+        {
+            if (canvas is not null)
+            {
+                AddDrawItems(canvas.Cache.Graphics, results);
+            }
+        }
+
+        AddDrawItems(_overlay.Graphics, results);
+    }
+
+    private static void AddDrawItems(List<Graphic> graphics, List<UiDrawItem> results)
+    {
+        foreach (var g in graphics)
         {
             if (!g.IsLive || g.ResolvedCanvas is not { } canvas)
             {
@@ -190,10 +247,12 @@ public sealed partial class UiSystem
 
             var r = g.ResolvedRect;
             var world = canvas.IsWorldSpace;
-            var tl = world ? canvas.CanvasPointToWorld(r.Position) : default;
-            var tr = world ? canvas.CanvasPointToWorld(new Vector2(r.Right, r.Y)) : default;
-            var br = world ? canvas.CanvasPointToWorld(new Vector2(r.Right, r.Bottom)) : default;
-            var bl = world ? canvas.CanvasPointToWorld(new Vector2(r.X, r.Bottom)) : default;
+            // One look at the canvas's placement for all four corners.
+            var m = world ? canvas.CanvasToWorld : default;
+            var tl = world ? Vector3.Transform(new Vector3(r.X, r.Y, 0), m) : default;
+            var tr = world ? Vector3.Transform(new Vector3(r.Right, r.Y, 0), m) : default;
+            var br = world ? Vector3.Transform(new Vector3(r.Right, r.Bottom, 0), m) : default;
+            var bl = world ? Vector3.Transform(new Vector3(r.X, r.Bottom, 0), m) : default;
             var shadow = g.GetComponent<Shadow>();
             var outline = g.GetComponent<Outline>();
             results.Add(new UiDrawItem(
@@ -219,43 +278,76 @@ public sealed partial class UiSystem
     public Graphic? Raycast(Vector2 screenPoint)
     {
         EnsureLayout();
-        for (var i = _graphics.Count - 1; i >= 0; i--)
+        if (TopmostCatcher(_overlay.Graphics, screenPoint) is { } listHit)
         {
-            var g = _graphics[i];
-            if (g.ResolvedCanvas is { IsWorldSpace: false } && Catches(g, screenPoint))
+            return listHit;
+        }
+
+        for (var k = _screen.Items.Count - 1; k >= 0; k--)
+        {
+            if (_screen.Items[k] is { Catchers: > 0 } canvas && TopmostCatcher(canvas.Cache.Graphics, screenPoint) is { } hit)
             {
-                return g;
+                return hit;
             }
         }
 
-        // World canvases with nothing that catches the pointer (health bars, damage numbers) are not even tried.
-        var anyWorld = false;
-        foreach (var canvas in _sorted)
-        {
-            canvas.RayHit = false;
-            anyWorld |= canvas.IsWorldSpace && canvas.Catchers > 0;
-        }
-
-        var camera = anyWorld ? _engine.MainCamera : null;
+        // Only world canvases with something that catches the pointer are tried: health bars and damage numbers never are.
+        var overlayCanvas = _overlay.Catchers > 0 ? _overlayParent.Canvas : null;
+        var overlayInWorld = overlayCanvas is { IsWorldSpace: true };
+        var camera = _catchers.Count > 0 || overlayInWorld ? _engine.MainCamera : null;
         if (camera is null)
         {
             return null;
         }
 
         var ray = camera.ScreenPointToRay(screenPoint);
-        foreach (var canvas in _sorted)
+        if (overlayInWorld)
         {
-            if (canvas.IsWorldSpace && canvas.Catchers > 0)
-            {
-                canvas.CastRay(ray);
-            }
+            overlayCanvas!.CastRay(ray);
+        }
+
+        foreach (var canvas in _catchers.Items)
+        {
+            canvas?.CastRay(ray);
         }
 
         Graphic? best = null;
         var bestDistance = float.PositiveInfinity;
-        for (var i = _graphics.Count - 1; i >= 0; i--)
+        if (overlayInWorld)
         {
-            var g = _graphics[i];
+            NearestCatcher(_overlay.Graphics, ref best, ref bestDistance);
+        }
+
+        for (var k = _catchers.Items.Count - 1; k >= 0; k--)
+        {
+            if (_catchers.Items[k] is { } canvas)
+            {
+                NearestCatcher(canvas.Cache.Graphics, ref best, ref bestDistance);
+            }
+        }
+
+        return best;
+    }
+
+    private static Graphic? TopmostCatcher(List<Graphic> graphics, Vector2 screenPoint)
+    {
+        for (var i = graphics.Count - 1; i >= 0; i--)
+        {
+            var g = graphics[i];
+            if (g.ResolvedCanvas is { IsWorldSpace: false } && Catches(g, screenPoint))
+            {
+                return g;
+            }
+        }
+
+        return null;
+    }
+
+    private static void NearestCatcher(List<Graphic> graphics, ref Graphic? best, ref float bestDistance)
+    {
+        for (var i = graphics.Count - 1; i >= 0; i--)
+        {
+            var g = graphics[i];
             if (g.ResolvedCanvas is not { IsWorldSpace: true, RayHit: true } canvas || canvas.RayDistance >= bestDistance)
             {
                 continue;
@@ -267,58 +359,6 @@ public sealed partial class UiSystem
                 bestDistance = canvas.RayDistance;
             }
         }
-
-        return best;
-    }
-
-    internal void Register(Canvas canvas)
-    {
-        // Whatever changed while it was away (a slider moved under a hidden panel) shows when it is back.
-        canvas.ContentVersion++;
-        if (canvas.ListSlot < 0)
-        {
-            canvas.Registration = _registrations++;
-            canvas.ListSlot = _canvases.Count;
-            _canvases.Add(canvas);
-        }
-
-        MarkLayoutDirty();
-    }
-
-    /// <summary>Leaves a hole, closed before the next layout, so thousands of health bars come and go cheaply.</summary>
-    internal void Unregister(Canvas canvas)
-    {
-        var slot = canvas.ListSlot;
-        if (slot >= 0 && slot < _canvases.Count && _canvases[slot] == canvas)
-        {
-            _canvases[slot] = null!;
-            _canvasHoles++;
-        }
-
-        canvas.ListSlot = -1;
-        MarkLayoutDirty();
-    }
-
-    private void CloseCanvasHoles()
-    {
-        if (_canvasHoles == 0)
-        {
-            return;
-        }
-
-        var kept = 0;
-        for (var i = 0; i < _canvases.Count; i++)
-        {
-            var c = _canvases[i];
-            if (c is not null)
-            {
-                c.ListSlot = kept;
-                _canvases[kept++] = c;
-            }
-        }
-
-        _canvases.RemoveRange(kept, _canvases.Count - kept);
-        _canvasHoles = 0;
     }
 
     internal void OnSceneUnloaded()
@@ -327,10 +367,8 @@ public sealed partial class UiSystem
         CurrentSelected = null;
         IsPointerOverUi = false;
         _openDropdown = null;
-        _graphics.Clear();
-        _nodes.Clear();
-        _popups.Clear();
-        _selectables.Clear();
+        _overlay.Begin(_stamp);
+        _visitAll = true;
         MarkLayoutDirty();
     }
 
