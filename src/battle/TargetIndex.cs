@@ -197,6 +197,14 @@ public sealed class TargetCandidates
             _units = new Unit?[size];
             _own = new bool[size];
             _memoCount = new int[size];
+            // Room for the next fill's look back too, so a battle's deaths allocate nothing.
+            _previous.EnsureCapacity(size);
+            if (_previousUnits.Length < size)
+            {
+                var kept = new Unit?[size];
+                Array.Copy(_previousUnits, kept, previousCount);
+                _previousUnits = kept;
+            }
         }
 
         // Only a position change of a candidate itself is tracked: one under a turning parent is read every time.
