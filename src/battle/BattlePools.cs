@@ -5,7 +5,8 @@ namespace Quarrytide.Battle;
 /// <summary>
 /// Fills the pools a battle draws on before it starts: a body for every fighter, projectiles and impacts for
 /// every shooter and damage numbers for a share of the fighters, so the first blows and deaths of a big
-/// battle take ready objects instead of building thousands of parts in the middle of the fight.
+/// battle take ready objects instead of building thousands of parts in the middle of the fight. The
+/// candidates of the first target searches are gathered here too.
 /// </summary>
 public static class BattlePools
 {
@@ -61,6 +62,17 @@ public static class BattlePools
         foreach (var (template, count) in wanted)
         {
             engine.Objects.Prewarm(template, count);
+        }
+
+        // The fighters' first target searches read the candidates found now: they stay good until someone of
+        // a side moves, comes, goes or is switched, and until then the first step of the fight need not find them.
+        var targets = TargetIndex.For(engine);
+        foreach (var unit in units)
+        {
+            if (unit.Exists())
+            {
+                targets.Of(unit.attackTag);
+            }
         }
     }
 

@@ -13,6 +13,9 @@ public sealed class PoseRig : Component, IStart, ILateUpdate
     private readonly List<Limb> _collected = new();
     private Limb[] _legs = Array.Empty<Limb>();
     private Limb[] _arms = Array.Empty<Limb>();
+    // The parts turned in this pose and their new rotations, written together.
+    private Transform[] _queuedParts = Array.Empty<Transform>();
+    private Quaternion[] _queuedTurns = Array.Empty<Quaternion>();
     private Animator? _animator;
     private Unit? _unit;
     private Transform? _body;
@@ -60,6 +63,9 @@ public sealed class PoseRig : Component, IStart, ILateUpdate
         _legs = Split(0);
         _arms = Split(1);
         _collected.Clear();
+        // Room for every part a pose can turn: the limbs, the body, the head and the tail.
+        _queuedParts = new Transform[_legs.Length + _arms.Length + 3];
+        _queuedTurns = new Quaternion[_queuedParts.Length];
     }
 
     public void LateUpdate()
@@ -93,7 +99,9 @@ public sealed class PoseRig : Component, IStart, ILateUpdate
         _nodPhase = PoseMath.Advance(_nodPhase, dt * 1.7f);
         _swayPhase = PoseMath.Advance(_swayPhase, dt * (running ? 9f : 2f));
 
-        // Parts are turned only when their angle changed: standing legs and idle arms cost nothing.
+        // Parts are turned only when their angle changed: standing legs and idle arms cost nothing. The turns
+        // are gathered and written in one go at the end.
+        var count = 0;
         var legs = _legs;
         if (legs.Length > 0)
         {
@@ -110,11 +118,11 @@ public sealed class PoseRig : Component, IStart, ILateUpdate
                     ref var leg = ref legs[i];
                     if (leg.Side == 0)
                     {
-                        Turn(ref leg, even, evenTurn);
+                        Turn(ref leg, even, evenTurn, ref count);
                     }
                     else
                     {
-                        Turn(ref leg, -even, oddTurn);
+                        Turn(ref leg, -even, oddTurn, ref count);
                     }
                 }
             }
@@ -134,7 +142,7 @@ public sealed class PoseRig : Component, IStart, ILateUpdate
 
             if (angle != arm.Angle)
             {
-                Turn(ref arm, angle, PoseMath.AboutX(angle * MathUtil.Deg2Rad));
+                Turn(ref arm, angle, PoseMath.AboutX(angle * MathUtil.Deg2Rad), ref count);
             }
         }
 
@@ -147,25 +155,27 @@ public sealed class PoseRig : Component, IStart, ILateUpdate
             if (pitch != _bodyPitch)
             {
                 _bodyPitch = pitch;
-                _body.LocalRotation = pitch == 0 ? _bodyRestRotation : Quaternion.Concatenate(_bodyRestRotation, PoseMath.AboutX(pitch * MathUtil.Deg2Rad));
+                Queue(_body, pitch == 0 ? _bodyRestRotation : Quaternion.Concatenate(_bodyRestRotation, PoseMath.AboutX(pitch * MathUtil.Deg2Rad)), ref count);
             }
         }
 
         if (_head is not null)
         {
             var nod = (25 * lunge) + (PoseMath.Sin(_nodPhase) * 3);
-            _head.LocalRotation = Quaternion.Concatenate(_headRest, PoseMath.AboutX(nod * MathUtil.Deg2Rad));
+            Queue(_head, Quaternion.Concatenate(_headRest, PoseMath.AboutX(nod * MathUtil.Deg2Rad)), ref count);
         }
 
         if (_tail is not null)
         {
             var sway = PoseMath.Sin(_swayPhase) * 12;
-            _tail.LocalRotation = Quaternion.Concatenate(_tailRest, PoseMath.AboutY(sway * MathUtil.Deg2Rad));
+            Queue(_tail, Quaternion.Concatenate(_tailRest, PoseMath.AboutY(sway * MathUtil.Deg2Rad)), ref count);
         }
+
+        Transform.SetLocalRotations(_queuedParts.AsSpan(0, count), _queuedTurns.AsSpan(0, count));
     }
 
     /// <summary>Turns a part by <paramref name="degrees"/> about x from its rest pose (<paramref name="turn"/> is that turn).</summary>
-    private static void Turn(ref Limb limb, float degrees, Quaternion turn)
+    private void Turn(ref Limb limb, float degrees, Quaternion turn, ref int count)
     {
         if (degrees == limb.Angle)
         {
@@ -173,7 +183,13 @@ public sealed class PoseRig : Component, IStart, ILateUpdate
         }
 
         limb.Angle = degrees;
-        limb.Part.LocalRotation = degrees == 0 ? limb.RestPose : Quaternion.Concatenate(limb.RestPose, turn);
+        Queue(limb.Part, degrees == 0 ? limb.RestPose : Quaternion.Concatenate(limb.RestPose, turn), ref count);
+    }
+
+    private void Queue(Transform part, Quaternion rotation, ref int count)
+    {
+        _queuedParts[count] = part;
+        _queuedTurns[count++] = rotation;
     }
 
     private void Collect(Transform t)

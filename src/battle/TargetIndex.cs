@@ -58,6 +58,12 @@ public sealed class TargetCandidates
     private int[] _memoCount = Array.Empty<int>();
     private string? _memoTag;
     private long _memoStamp = -1;
+    // The objects and units of the fill before, while a new one is made.
+    private readonly List<GameObject> _previous = new();
+    private Unit?[] _previousUnits = Array.Empty<Unit?>();
+
+    /// <summary>How far past the last match an object found again is looked for among those of the fill before.</summary>
+    private const int LookAhead = 16;
 
     public int Count => _objects.Count;
 
@@ -169,6 +175,17 @@ public sealed class TargetCandidates
 
     private void FillAnew(ObjectRegistry objects, string tag)
     {
+        // What was found last time: mostly the same objects in the same order (a few fell, a few came), whose
+        // units need no new lookup.
+        var previousCount = _objects.Count;
+        _previous.Clear();
+        _previous.AddRange(_objects);
+        if (_previousUnits.Length < previousCount)
+        {
+            _previousUnits = new Unit?[_units.Length];
+        }
+
+        Array.Copy(_units, _previousUnits, previousCount);
         _objects.Clear();
         objects.FindAllWithTag(tag, _objects);
         var n = _objects.Count;
@@ -180,16 +197,25 @@ public sealed class TargetCandidates
             _units = new Unit?[size];
             _own = new bool[size];
             _memoCount = new int[size];
+            // Room for the next fill's look back too, so a battle's deaths allocate nothing.
+            _previous.EnsureCapacity(size);
+            if (_previousUnits.Length < size)
+            {
+                var kept = new Unit?[size];
+                Array.Copy(_previousUnits, kept, previousCount);
+                _previousUnits = kept;
+            }
         }
 
         // Only a position change of a candidate itself is tracked: one under a turning parent is read every time.
         _allRoots = true;
+        var next = 0;
         for (var i = 0; i < n; i++)
         {
             var go = _objects[i];
             _transforms[i] = go.Transform;
             _positions[i] = go.Transform.Position;
-            var unit = go.GetComponent<Unit>();
+            var unit = KnownUnit(go, ref next) ?? go.GetComponent<Unit>();
             _units[i] = unit;
             _own[i] = unit is not null && unit.GameObject == go;
             unit?.NoteCandidate(this, i);
@@ -198,5 +224,27 @@ public sealed class TargetCandidates
 
         Array.Clear(_units, n, _units.Length - n);
         Array.Clear(_transforms, n, _transforms.Length - n);
+        Array.Clear(_previousUnits, 0, previousCount);
+        _previous.Clear();
+    }
+
+    /// <summary>
+    /// The unit found for <paramref name="go"/> last time, if it still stands (a unit that was on its object
+    /// and was not destroyed is still the first unit on it); looked for a few places on from the last match.
+    /// </summary>
+    private Unit? KnownUnit(GameObject go, ref int next)
+    {
+        var end = Math.Min(_previous.Count, next + LookAhead);
+        for (var k = next; k < end; k++)
+        {
+            if (ReferenceEquals(_previous[k], go))
+            {
+                next = k + 1;
+                var unit = _previousUnits[k];
+                return unit is { IsDestroyed: false } ? unit : null;
+            }
+        }
+
+        return null;
     }
 }

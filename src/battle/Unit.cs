@@ -48,6 +48,8 @@ public sealed class Unit : Component, IAwake, IStart, IFixedUpdate
     private int _componentsSeen = -1;
     private PoseView? _view;
     private bool _counts;
+    private int _componentsAtLookUp = -1;
+    private bool _hasArcher;
 
     // Made with the unit, so the deaths of a big battle make no new objects.
     public Unit() => _vanish = Vanish;
@@ -89,11 +91,24 @@ public sealed class Unit : Component, IAwake, IStart, IFixedUpdate
     /// The health panel is hidden as soon as the unit is made, as Start hides it again: a battle of thousands
     /// switched on at once then starts without switching every panel off in its first step.
     /// </summary>
-    public void Awake() => Transform.Find("Health")?.GameObject.SetActive(false);
+    public void Awake()
+    {
+        // The parts Start needs are looked up already, while the army stands waiting: a battle of thousands
+        // switched on at once then spends its first step fighting rather than searching its objects.
+        LookUpParts();
+        health?.SetActive(false);
+    }
 
     public void Start()
     {
-        if (GetComponent<Archer>() is not null || Tag == attackTag)
+        // Looked up again if components came or went, or the health panel changed, since Awake.
+        if (GameObject.Components.Count != _componentsAtLookUp || health is null || health.IsDestroyed || health.Transform.Parent != Transform
+            || healthbar is null || healthbar.IsDestroyed || healthbar.Transform.Parent != health.Transform)
+        {
+            LookUpParts();
+        }
+
+        if (_hasArcher || Tag == attackTag)
         {
             spread = false;
         }
@@ -104,16 +119,17 @@ public sealed class Unit : Component, IAwake, IStart, IFixedUpdate
         if (worldCanvasController is null)
         {
             Engine.Log.Warning($"{Name}: the scene has no 'GameManager' with a WorldCanvasController.");
+            // Such a unit stands idle: it keeps none of its parts.
+            source = null;
+            agent = null;
+            animator = null;
+            health = null;
+            healthbar = null;
+            _healthSlider = null;
             return;
         }
 
-        source = GetComponent<AudioSource>();
         maxAlliesPerEnemy = 1;
-        agent = GetComponent<NavMeshAgent>();
-        animator = GetComponent<Animator>();
-
-        health = Transform.Find("Health")?.GameObject;
-        healthbar = health?.Transform.Find("Healthbar")?.GameObject;
         if (health is null || healthbar is null)
         {
             Engine.Log.Warning($"{Name}: a unit needs the children 'Health' and 'Healthbar'.");
@@ -123,7 +139,6 @@ public sealed class Unit : Component, IAwake, IStart, IFixedUpdate
         }
 
         health.SetActive(false);
-        _healthSlider = healthbar.GetComponent<Slider>();
         if (_healthSlider is not null)
         {
             _healthSlider.MaxValue = lives;
@@ -136,6 +151,19 @@ public sealed class Unit : Component, IAwake, IStart, IFixedUpdate
             defaultStoppingDistance = agent.StoppingDistance;
             agent.Enabled = false;
         }
+    }
+
+    /// <summary>The object's own parts a unit works with: its sound, agent, animator and health panel.</summary>
+    private void LookUpParts()
+    {
+        _componentsAtLookUp = GameObject.Components.Count;
+        _hasArcher = GetComponent<Archer>() is not null;
+        source = GetComponent<AudioSource>();
+        agent = GetComponent<NavMeshAgent>();
+        animator = GetComponent<Animator>();
+        health = Transform.Find("Health")?.GameObject;
+        healthbar = health?.Transform.Find("Healthbar")?.GameObject;
+        _healthSlider = healthbar?.GetComponent<Slider>();
     }
 
     public void FixedUpdate()

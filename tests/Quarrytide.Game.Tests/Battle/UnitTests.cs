@@ -83,6 +83,27 @@ public sealed class UnitTests
         Assert.True(enemy.HealthShown);
     }
 
+    // A unit put together outside a template wakes before its agent, animator and health panel exist: it
+    // still walks to its foe, strikes it and shows its own bar when struck back.
+    [Fact]
+    public void A_unit_given_its_parts_after_it_woke_still_walks_strikes_and_shows_its_health()
+    {
+        using var f = new BattleFixture();
+        var enemy = f.Spawn("Enemy", new Vector3(0, 0, 5), lives: 100);
+        var root = f.Engine.Objects.Create("Hand-built champ");
+        root.Tag = "Champ";
+        f.Units.Equip(root, new UnitStats(100, 1, 1, 3, 1.2f, false, UnitWeapon.Melee), "Enemy", 1.2f, 0, new Template("body", b => b.AddComponent<DeadMove>()));
+        var champ = root.GetComponent<Unit>()!;
+        for (var i = 0; i < 200 && !champ.HealthShown; i++)
+        {
+            f.Host.Step();
+        }
+
+        Assert.True(enemy.lives < 100);
+        Assert.True(champ.HealthShown);
+        Assert.True(root.Transform.Position.Z > 1);
+    }
+
     [Fact]
     public void A_unit_below_one_life_leaves_a_body_at_once_and_is_gone_after_that_frame()
     {

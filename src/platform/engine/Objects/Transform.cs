@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 
 namespace Quarrytide.Platform;
@@ -43,6 +44,34 @@ public sealed class Transform
         {
             _localPosition = value;
             Moved();
+        }
+    }
+
+    /// <summary>
+    /// Sets the local rotations of several transforms of this engine at once, as that many
+    /// <see cref="LocalRotation"/> writes would, under one change stamp. A crowd's poses turn thousands of
+    /// parts a frame; taking a stamp for each would wait on each part's memory before going on to the next.
+    /// </summary>
+    public static void SetLocalRotations(ReadOnlySpan<Transform> transforms, ReadOnlySpan<Quaternion> rotations)
+    {
+        if (transforms.Length != rotations.Length)
+        {
+            throw new ArgumentException($"{transforms.Length} transforms but {rotations.Length} rotations.", nameof(rotations));
+        }
+
+        if (transforms.Length == 0)
+        {
+            return;
+        }
+
+        var objects = transforms[0]._objects;
+        var stamp = objects.NextTransformStamp();
+        for (var i = 0; i < transforms.Length; i++)
+        {
+            var t = transforms[i];
+            Debug.Assert(t._objects == objects, "Transforms of one engine only.");
+            t._localRotation = Quaternion.Normalize(rotations[i]);
+            t.Version = stamp;
         }
     }
 
