@@ -192,30 +192,38 @@ public sealed class PoseRig : Component, IStart, ILateUpdate
         _queuedTurns[count++] = rotation;
     }
 
-    private void Collect(Transform t)
+    /// <summary>
+    /// Finds the posed parts under the model. A limb's pivot is taken, not the mesh parts inside it that
+    /// share its name (a leg pivot holds a part named "Leg", which would swing a second time), and the
+    /// outermost body, head and tail are taken (a tail pivot holds a cone named "Tail").
+    /// </summary>
+    private void Collect(Transform t, bool insideLimb = false)
     {
         var name = t.GameObject.Name;
-        if (name.StartsWith("Leg", StringComparison.Ordinal))
+        var limb = false;
+        if (!insideLimb && name.StartsWith("Leg", StringComparison.Ordinal))
         {
             // Diagonal legs move together, like a trot; a biped's two legs alternate.
             _collected.Add(new Limb(t, t.LocalRotation, name is "LegR" or "LegFR" or "LegBL" ? 1 : 0, isArm: false));
+            limb = true;
         }
-        else if (name is "ArmL" or "ArmR")
+        else if (!insideLimb && name is "ArmL" or "ArmR")
         {
             _collected.Add(new Limb(t, t.LocalRotation, name == "ArmR" ? 1 : -1, isArm: true));
+            limb = true;
         }
-        else if (name == "Body")
+        else if (name == "Body" && _body is null)
         {
             _body = t;
             _bodyRest = t.LocalPosition;
             _bodyRestRotation = t.LocalRotation;
         }
-        else if (name == "Head")
+        else if (name == "Head" && _head is null)
         {
             _head = t;
             _headRest = t.LocalRotation;
         }
-        else if (name == "Tail")
+        else if (name == "Tail" && _tail is null)
         {
             _tail = t;
             _tailRest = t.LocalRotation;
@@ -223,7 +231,7 @@ public sealed class PoseRig : Component, IStart, ILateUpdate
 
         foreach (var child in t.Children)
         {
-            Collect(child);
+            Collect(child, insideLimb || limb);
         }
     }
 

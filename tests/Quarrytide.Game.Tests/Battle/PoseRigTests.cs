@@ -37,6 +37,42 @@ public sealed class PoseRigTests
         Assert.Equal((20, 10), (nearChanges, farChanges));
     }
 
+    // A running fighter swings its leg and tail pivots; the meshes inside them that share their names ride
+    // along without a turn of their own, so both legs swing the same stride.
+    [Fact]
+    public void A_running_fighter_swings_its_limb_pivots_and_not_the_parts_inside_them()
+    {
+        var engine = new Engine(new EngineOptions { Seed = 4, RethrowComponentErrors = true });
+        var root = engine.Objects.Create("Fighter");
+        var model = root.CreateChild("Model");
+        var legs = new[] { model.CreateChild("LegL"), model.CreateChild("LegR") };
+        var legMeshes = legs.Select(l => l.CreateChild("Leg")).ToArray();
+        var tail = model.CreateChild("Tail");
+        var tailMesh = tail.CreateChild("Tail");
+        var animator = root.AddComponent<Animator>();
+        var controller = new AnimatorController("Rig");
+        controller.AddState(UnitAnimations.Run, 1f);
+        animator.Controller = controller;
+        root.AddComponent<PoseRig>();
+        engine.Step(0.02f);
+
+        var swung = false;
+        for (var frame = 0; frame < 30; frame++)
+        {
+            engine.Step(0.02f);
+            Assert.All(legMeshes, m => Assert.Equal(Quaternion.Identity, m.Transform.LocalRotation));
+            Assert.Equal(Quaternion.Identity, tailMesh.Transform.LocalRotation);
+            // The two legs swing opposite ways by the same angle.
+            var left = legs[0].Transform.LocalRotation;
+            var right = legs[1].Transform.LocalRotation;
+            Assert.InRange(MathF.Abs(Quaternion.Dot(left, Quaternion.Conjugate(right))), 1 - 1e-5f, 1 + 1e-5f);
+            swung |= left != Quaternion.Identity;
+        }
+
+        Assert.True(swung);
+        Assert.NotEqual(Quaternion.Identity, tail.Transform.LocalRotation);
+    }
+
     /// <summary>A fighter's root with a model whose head nods while it stands; returns the head.</summary>
     private static Transform Fighter(Engine engine, Vector3 at)
     {
