@@ -29,9 +29,12 @@ internal sealed class OutlineAtlas : IDisposable
     private readonly Dictionary<(int X, int Y), Task<byte[]>> _baking = new();
     private byte[]? _alpha;
 
-    public OutlineAtlas(Font font)
+    /// <param name="font">The font whose glyphs are spread.</param>
+    /// <param name="alpha">The atlas's coverage, one byte a texel, when it is at hand (else it is read back from the texture when first needed).</param>
+    public OutlineAtlas(Font font, byte[]? alpha = null)
     {
         _font = font;
+        _alpha = alpha is not null && alpha.Length == font.Texture.Width * font.Texture.Height ? alpha : null;
     }
 
     /// <summary>

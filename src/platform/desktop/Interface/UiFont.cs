@@ -13,11 +13,11 @@ internal sealed class UiFont : IGlyphMetrics, IDisposable
     private readonly Dictionary<int, int> _glyphIndex = new();
     private readonly bool _owned;
 
-    private UiFont(Font font, bool owned)
+    private UiFont(Font font, bool owned, byte[]? alpha = null)
     {
         Font = font;
         _owned = owned;
-        Outlines = new OutlineAtlas(font);
+        Outlines = new OutlineAtlas(font, alpha);
         unsafe
         {
             for (var i = 0; i < font.GlyphCount; i++)
@@ -59,7 +59,7 @@ internal sealed class UiFont : IGlyphMetrics, IDisposable
             }
 
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-            return new UiFont(font, owned: true);
+            return new UiFont(font, owned: true, atlas.Alpha);
         }
     }
 

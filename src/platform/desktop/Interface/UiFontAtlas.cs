@@ -23,8 +23,9 @@ internal sealed unsafe class UiFontAtlas : IDisposable
     private GlyphInfo* _glyphs;
     private Rectangle* _recs;
 
-    private UiFontAtlas(string path, GlyphInfo* glyphs, Rectangle* recs, int count, RlImage image)
+    private UiFontAtlas(string path, GlyphInfo* glyphs, Rectangle* recs, int count, RlImage image, byte[]? alpha)
     {
+        Alpha = alpha;
         Path = path;
         _glyphs = glyphs;
         _recs = recs;
@@ -37,6 +38,9 @@ internal sealed unsafe class UiFontAtlas : IDisposable
     public int GlyphCount { get; }
 
     public RlImage Image { get; private set; }
+
+    /// <summary>The atlas's coverage, one byte a texel (what outlines are spread from), or null.</summary>
+    public byte[]? Alpha { get; }
 
     /// <summary>The atlas of the shipped font, or null (after a warning) when it is missing or unreadable.</summary>
     public static UiFontAtlas? Prepare(string fontsFolder, Log log)
@@ -77,7 +81,26 @@ internal sealed unsafe class UiFontAtlas : IDisposable
 
         Rectangle* recs = null;
         var image = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, AtlasSize, GlyphPadding, 0);
-        return new UiFontAtlas(path, glyphs, recs, codepoints.Length, image);
+        return new UiFontAtlas(path, glyphs, recs, codepoints.Length, image, AlphaOf(image));
+    }
+
+    /// <summary>The alpha of a grey-and-alpha atlas, here on the worker, so no outline reads the texture back.</summary>
+    private static byte[]? AlphaOf(RlImage image)
+    {
+        if (image.Format != PixelFormat.UncompressedGrayAlpha || image.Data is null)
+        {
+            return null;
+        }
+
+        var texels = image.Width * image.Height;
+        var alpha = new byte[texels];
+        var data = (byte*)image.Data;
+        for (var i = 0; i < texels; i++)
+        {
+            alpha[i] = data[(2 * i) + 1];
+        }
+
+        return alpha;
     }
 
     /// <summary>The font drawn from <paramref name="texture"/>; from here the font owns the glyphs.</summary>

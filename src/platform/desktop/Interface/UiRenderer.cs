@@ -18,7 +18,8 @@ internal sealed class UiRenderer : IWorldOverlay, IDisposable
     private readonly UiFont _font;
     private readonly SpriteTextures _textures;
     private readonly TextDrawer _text;
-    private readonly OutlinedTextShader _outlinedText = new();
+    // Made when the first world-space outlined label shows, not at start.
+    private OutlinedTextShader? _outlinedPass;
     private readonly List<UiDrawItem> _items = new();
     private readonly List<Vector2> _outline = new();
     private readonly List<Vector2> _scratch = new();
@@ -38,7 +39,7 @@ internal sealed class UiRenderer : IWorldOverlay, IDisposable
 
     public IReadOnlyList<UiDrawItem> Items => _items;
 
-    public void Dispose() => _outlinedText.Dispose();
+    public void Dispose() => _outlinedPass?.Dispose();
 
     public int DrawCalls { get; private set; }
 
@@ -115,7 +116,7 @@ internal sealed class UiRenderer : IWorldOverlay, IDisposable
             Rlgl.PopMatrix();
         }
 
-        _outlinedText.End();
+        _outlinedPass?.End();
         _cornerSegments = 8;
         Rlgl.DrawRenderBatchActive();
         DrawCalls++;
@@ -177,7 +178,7 @@ internal sealed class UiRenderer : IWorldOverlay, IDisposable
             return;
         }
 
-        _outlinedText.End();
+        _outlinedPass?.End();
         if (shadow is not null)
         {
             var d = shadow.EffectDistance * item.Scale;
@@ -209,18 +210,19 @@ internal sealed class UiRenderer : IWorldOverlay, IDisposable
     /// </summary>
     private bool TryDrawInOutlinedPass(in UiDrawItem item)
     {
-        if (!_outlinedText.IsValid || item.Shadow is not null)
+        if (item.Shadow is not null)
         {
             return false;
         }
 
         if (item.Text is { } text && item.Outline is { } outline)
         {
-            return _text.TryDrawOutlinedOnce(text, item.Rect, item.Scale, Rgba.From(item.Color), Rgba.From(EffectColor(outline, item)), outline.EffectDistance * item.Scale, _outlinedText);
+            _outlinedPass ??= new OutlinedTextShader();
+            return _outlinedPass.IsValid && _text.TryDrawOutlinedOnce(text, item.Rect, item.Scale, Rgba.From(item.Color), Rgba.From(EffectColor(outline, item)), outline.EffectDistance * item.Scale, _outlinedPass);
         }
 
         // A plain shape joins a pass already on, drawn from the plain rows of the pass's texture.
-        if (!_outlinedText.Active || item.Outline is not null || item.Image is not { Sprite: null } image)
+        if (_outlinedPass is not { Active: true } || item.Outline is not null || item.Image is not { Sprite: null } image)
         {
             return false;
         }

@@ -188,14 +188,6 @@ internal sealed class SceneRenderer : IDisposable
         _batches.Add(new BatchKey(PrimitiveMeshes.Id(PrimitiveShape.Sphere, 2), null, true, PlatformColor.Black, FaceCulling.None), small, PlatformColor.White);
         _batches.Add(new BatchKey(PrimitiveMeshes.Id(PrimitiveShape.Sphere, 4), null, false, PlatformColor.Black, FaceCulling.Back, LitAtVertices: true), small, PlatformColor.White);
         DrawBatches(_batches, opaque: true);
-        if (_softwareGl)
-        {
-            // A crowd's world is drawn single-sampled on a software GL, which compiles that state anew.
-            Multisampling.Off();
-            DrawBatches(_batches, opaque: true);
-            Multisampling.On();
-        }
-
         // Blended without writing depth, as shadows and transparent shapes are.
         Rlgl.DisableDepthMask();
         DrawBatches(_batches, opaque: false);
