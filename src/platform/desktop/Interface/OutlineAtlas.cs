@@ -42,34 +42,14 @@ internal sealed class OutlineAtlas : IDisposable
     /// each corner, or false when that spread cannot be baked or is still being baked (away from the
     /// drawing thread, so the first outlined label of a size costs no frame).
     /// </summary>
-    public bool TryGet(float dx, float dy, out Font outlined)
-    {
-        outlined = _font;
-        if (!TryFind(dx, dy, out var baked))
-        {
-            return false;
-        }
-
-        outlined.Texture = baked.Outline;
-        return true;
-    }
+    public bool TryGet(float dx, float dy, out Font outlined) => TryGetFace(dx, dy, combined: false, out outlined);
 
     /// <summary>
     /// Like <see cref="TryGet"/>, but drawn from a texture whose grey is the glyph's coverage and whose alpha
     /// is its outline's, with <see cref="PlainRows"/> rows of whole fill and no outline under the glyphs
     /// (at <see cref="PlainV"/>): one pass of <see cref="OutlinedTextShader"/> draws a label and its outline.
     /// </summary>
-    public bool TryGetCombined(float dx, float dy, out Font combined)
-    {
-        combined = _font;
-        if (!TryFind(dx, dy, out var baked))
-        {
-            return false;
-        }
-
-        combined.Texture = baked.Combined;
-        return true;
-    }
+    public bool TryGetCombined(float dx, float dy, out Font combined) => TryGetFace(dx, dy, combined: true, out combined);
 
     /// <summary>The texture coordinate V of the combined textures' plain rows.</summary>
     public float PlainV => (_font.Texture.Height + (PlainRows / 2f)) / (_font.Texture.Height + PlainRows);
@@ -113,6 +93,18 @@ internal sealed class OutlineAtlas : IDisposable
                 }
             }
         }
+    }
+
+    private bool TryGetFace(float dx, float dy, bool combined, out Font face)
+    {
+        face = _font;
+        if (!TryFind(dx, dy, out var baked))
+        {
+            return false;
+        }
+
+        face.Texture = combined ? baked.Combined : baked.Outline;
+        return true;
     }
 
     private bool TryFind(float dx, float dy, out (Texture2D Outline, Texture2D Combined) baked)
