@@ -211,27 +211,24 @@ internal sealed class OutlineAtlas : IDisposable
         });
     }
 
-    private unsafe Texture2D Upload(byte[] spread)
+    /// <summary>White, with the outline's coverage as alpha.</summary>
+    private Texture2D Upload(byte[] spread)
     {
-        var baked = Raylib.GenImageColor(_font.Texture.Width, _font.Texture.Height, new Color(255, 255, 255, 0));
-        var pixels = (Color*)baked.Data;
+        var pixels = new byte[2 * spread.Length];
         for (var i = 0; i < spread.Length; i++)
         {
-            pixels[i] = new Color((byte)255, (byte)255, (byte)255, spread[i]);
+            pixels[2 * i] = 255;
+            pixels[(2 * i) + 1] = spread[i];
         }
 
-        var texture = Raylib.LoadTextureFromImage(baked);
-        Raylib.UnloadImage(baked);
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        return texture;
+        return UploadGreyAlpha(pixels, _font.Texture.Height);
     }
 
     /// <summary>Grey is the font's own coverage, alpha the outline's; the plain rows are grey without alpha.</summary>
-    private unsafe Texture2D UploadCombined(byte[] spread)
+    private Texture2D UploadCombined(byte[] spread)
     {
         var own = _alpha!;
-        var width = _font.Texture.Width;
-        var pixels = new byte[2 * (own.Length + (width * PlainRows))];
+        var pixels = new byte[2 * (own.Length + (_font.Texture.Width * PlainRows))];
         for (var i = 0; i < own.Length; i++)
         {
             pixels[2 * i] = own[i];
@@ -243,13 +240,19 @@ internal sealed class OutlineAtlas : IDisposable
             pixels[i] = 255;
         }
 
+        return UploadGreyAlpha(pixels, _font.Texture.Height + PlainRows);
+    }
+
+    /// <summary>A grey-and-alpha texture as wide as the font's atlas, filtered as the atlas is.</summary>
+    private unsafe Texture2D UploadGreyAlpha(byte[] pixels, int height)
+    {
         fixed (byte* data = pixels)
         {
             var image = new Image
             {
                 Data = data,
-                Width = width,
-                Height = _font.Texture.Height + PlainRows,
+                Width = _font.Texture.Width,
+                Height = height,
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedGrayAlpha,
             };

@@ -339,7 +339,7 @@ internal sealed class UiRenderer : IWorldOverlay, IDisposable
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.SetTexture(texture?.Id ?? (plain ? _plainTexture : Rlgl.GetTextureIdDefault()));
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        var plainV = _font.Outlines.PlainV;
+        var plainV = plain ? _font.Outlines.PlainV : 0f;
         var segments = closed ? n : n - 1;
         for (var i = 0; i < segments; i++)
         {

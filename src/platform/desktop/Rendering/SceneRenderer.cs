@@ -41,8 +41,6 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>While warming up, untextured batches are drawn with the textured programs too.</summary>
     private bool _warmingTextured;
 
-    private readonly bool _softwareGl;
-
     /// <summary>This frame's world is drawn without multisampling (see <see cref="ShapeDetail.SingleSampledCrowd"/>).</summary>
     private bool _singleSampled;
 
@@ -52,14 +50,14 @@ internal sealed class SceneRenderer : IDisposable
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         _material = Raylib.LoadMaterialDefault();
         RendererName = Multisampling.RendererName();
-        _softwareGl = ShapeDetail.IsSoftwareRenderer(RendererName);
+        SoftwareGl = ShapeDetail.IsSoftwareRenderer(RendererName);
     }
 
     /// <summary>The GL renderer's name, as the GL gives it.</summary>
     public string RendererName { get; }
 
     /// <summary>Whether the GL draws on the CPU (crowds are then drawn without multisampling).</summary>
-    public bool SoftwareGl => _softwareGl;
+    public bool SoftwareGl { get; }
 
     public bool ShaderReady => _shader.IsValid;
 
@@ -110,7 +108,7 @@ internal sealed class SceneRenderer : IDisposable
         _batches.Clear();
         var drawn = 0;
         var crowd = shapes.Count > ShapeDetail.CrowdShapes;
-        _singleSampled = ShapeDetail.SingleSampledCrowd(crowd, _softwareGl);
+        _singleSampled = ShapeDetail.SingleSampledCrowd(crowd, SoftwareGl);
         if (_singleSampled)
         {
             Multisampling.Off();
