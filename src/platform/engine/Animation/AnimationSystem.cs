@@ -75,22 +75,12 @@ public sealed class AnimationSystem
     /// <summary>Closes the holes, keeping the order the animators went live in, once they are a fair share of the list.</summary>
     private void CloseHoles()
     {
-        if (_holes == 0 || _walking > 0 || !ObjectRegistry.HoleShareWorthClosing(_holes, _animators.Count))
+        if (_holes == 0 || _walking > 0 || !SlotHoles.WorthClosing(_holes, _animators.Count))
         {
             return;
         }
 
-        var kept = _firstHole;
-        for (var i = _firstHole; i < _animators.Count; i++)
-        {
-            if (_animators[i] is { } a)
-            {
-                a.AnimationSlot = kept;
-                _animators[kept++] = a;
-            }
-        }
-
-        _animators.RemoveRange(kept, _animators.Count - kept);
+        SlotHoles.Close(_animators, _firstHole, 0, static (a, _, slot, _) => a.AnimationSlot = slot);
         _holes = 0;
         _firstHole = int.MaxValue;
     }

@@ -48,27 +48,17 @@ internal sealed class HookList<T>
     /// <summary>Closes the holes left by removals, keeping the order; does nothing during a walk.</summary>
     public void Compact()
     {
-        if (_holes == 0 || _walking > 0 || !ObjectRegistry.HoleShareWorthClosing(_holes, _items.Count))
+        if (_holes == 0 || _walking > 0 || !SlotHoles.WorthClosing(_holes, _items.Count))
         {
             return;
         }
 
-        var kept = _firstHole;
-        for (var i = _firstHole; i < _items.Count; i++)
+        var kept = SlotHoles.Close(_items, _firstHole, this, static (c, from, slot, list) =>
         {
-            var c = _items[i];
-            if (c is null)
-            {
-                continue;
-            }
-
-            c.SetHookSlot(_kind, kept);
-            _hooks[kept] = _hooks[i];
-            _items[kept++] = c;
-        }
-
+            c.SetHookSlot(list._kind, slot);
+            list._hooks[slot] = list._hooks[from];
+        });
         _hooks.RemoveRange(kept, _hooks.Count - kept);
-        _items.RemoveRange(kept, _items.Count - kept);
         _holes = 0;
         _firstHole = int.MaxValue;
     }

@@ -65,19 +65,9 @@ public sealed partial class ObjectRegistry
     internal void CloseHoles()
     {
         // Closing costs the list's tail from the first hole, so it waits until holes are a fair share of it.
-        if (_holes > 0 && HoleShareWorthClosing(_holes, _all.Count))
+        if (_holes > 0 && SlotHoles.WorthClosing(_holes, _all.Count))
         {
-            var kept = _firstHole;
-            for (var i = _firstHole; i < _all.Count; i++)
-            {
-                if (_all[i] is { } go)
-                {
-                    go.Slot = kept;
-                    _all[kept++] = go;
-                }
-            }
-
-            _all.RemoveRange(kept, _all.Count - kept);
+            SlotHoles.Close(_all, _firstHole, 0, static (go, _, slot, _) => go.Slot = slot);
             _holes = 0;
             _firstHole = int.MaxValue;
         }
@@ -92,9 +82,6 @@ public sealed partial class ObjectRegistry
         LateUpdates.Compact();
         EndOfFrames.Compact();
     }
-
-    /// <summary>Whether a list with this many holes is worth closing now (any hole in a short list, a sixteenth of a long one).</summary>
-    internal static bool HoleShareWorthClosing(int holes, int count) => holes * 16 >= count || count < 64;
 
     private void ProcessDelayedDestroys()
     {

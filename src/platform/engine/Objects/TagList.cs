@@ -72,22 +72,12 @@ internal sealed class TagList
 
     public void Compact()
     {
-        if (_holes == 0 || !ObjectRegistry.HoleShareWorthClosing(_holes, Items.Count))
+        if (_holes == 0 || !SlotHoles.WorthClosing(_holes, Items.Count))
         {
             return;
         }
 
-        var kept = _firstHole;
-        for (var i = _firstHole; i < Items.Count; i++)
-        {
-            if (Items[i] is { } go)
-            {
-                go.TagSlot = kept;
-                Items[kept++] = go;
-            }
-        }
-
-        Items.RemoveRange(kept, Items.Count - kept);
+        SlotHoles.Close(Items, _firstHole, 0, static (go, _, slot, _) => go.TagSlot = slot);
         _holes = 0;
         _firstHole = int.MaxValue;
     }

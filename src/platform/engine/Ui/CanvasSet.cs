@@ -115,7 +115,7 @@ internal sealed class CanvasSet
     /// <summary>Closes the holes once enough have gathered, keeping the order.</summary>
     public void Compact()
     {
-        if (_holes > 0 && ObjectRegistry.HoleShareWorthClosing(_holes, _items.Count))
+        if (_holes > 0 && SlotHoles.WorthClosing(_holes, _items.Count))
         {
             Close();
         }
@@ -128,17 +128,7 @@ internal sealed class CanvasSet
             return;
         }
 
-        var kept = 0;
-        for (var i = 0; i < _items.Count; i++)
-        {
-            if (_items[i] is { } c)
-            {
-                c.Slots[(int)_kind] = kept;
-                _items[kept++] = c;
-            }
-        }
-
-        _items.RemoveRange(kept, _items.Count - kept);
+        SlotHoles.Close(_items, 0, (int)_kind, static (c, _, slot, kind) => c.Slots[kind] = slot);
         _holes = 0;
     }
 }

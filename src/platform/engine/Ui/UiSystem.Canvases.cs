@@ -258,7 +258,7 @@ public sealed partial class UiSystem
 
     private void CompactSets()
     {
-        if (_canvasHoles > 0 && ObjectRegistry.HoleShareWorthClosing(_canvasHoles, _canvases.Count))
+        if (_canvasHoles > 0 && SlotHoles.WorthClosing(_canvasHoles, _canvases.Count))
         {
             CloseCanvasHoles();
         }
