@@ -6,7 +6,9 @@ namespace Quarrytide.Battle;
 /// <summary>
 /// Poses a model built from parts from its animation state: breathing while idle, striding while running,
 /// a lunge on attack and a flinch when hit. Looks only; it never touches the game state. A fighter small on
-/// screen (see <see cref="PoseView"/>) is posed on every other frame, with the time of both.
+/// screen (see <see cref="PoseView"/>) is posed on every other frame, with the time of both. In a crowd, a
+/// fighter far enough off takes its stride and lunge from <see cref="Frames"/> fixed frames a cycle, without
+/// the breathing, nod, sway and flinch, which cannot be seen at that size.
 /// </summary>
 public sealed class PoseRig : Component, IStart, ILateUpdate
 {
@@ -42,6 +44,9 @@ public sealed class PoseRig : Component, IStart, ILateUpdate
     private long _parity;
     private float _sinceLastPose;
 
+    /// <summary>Fixed frames a cycle of a framed pose (see <see cref="PoseView.IsFramed"/>).</summary>
+    public const int Frames = 8;
+
     /// <summary>How far legs swing while running, in degrees.</summary>
     public float Stride = 35f;
 
@@ -72,10 +77,14 @@ public sealed class PoseRig : Component, IStart, ILateUpdate
     {
         var time = Engine.Time;
         _sinceLastPose += time.DeltaTime;
-        if (((time.FrameCount + _parity) & 1) == 1 && _view is not null && _view.IsSmall(Transform.Position, NominalHeight * Transform.LossyScale.Y))
+        _view?.CountPosed();
+        var height = NominalHeight * Transform.LossyScale.Y;
+        if (((time.FrameCount + _parity) & 1) == 1 && _view is not null && _view.IsSmall(Transform.Position, height))
         {
             return;
         }
+
+        var framed = _view is not null && _view.IsFramed(Transform.Position, height);
 
         var dt = _sinceLastPose;
         _sinceLastPose = 0;
@@ -93,6 +102,11 @@ public sealed class PoseRig : Component, IStart, ILateUpdate
         var animator = _animator;
         var state = animator?.CurrentStateName ?? UnitAnimations.Idle;
         var t = animator?.Progress ?? 0;
+        if (framed)
+        {
+            t = MathF.Floor(t * Frames) / Frames;
+        }
+
         var running = state == UnitAnimations.Run;
         var wave = running ? PoseMath.Sin(t * MathF.Tau) : 0;
         _breathPhase = PoseMath.Advance(_breathPhase, dt * 2.4f);
@@ -148,8 +162,8 @@ public sealed class PoseRig : Component, IStart, ILateUpdate
 
         if (_body is not null)
         {
-            var bob = running ? MathF.Abs(wave) * 0.06f : PoseMath.Sin(_breathPhase) * 0.015f;
-            var pitch = (12 * lunge) - (_flinch > 0 ? 14 : 0);
+            var bob = running ? MathF.Abs(wave) * 0.06f : framed ? 0 : PoseMath.Sin(_breathPhase) * 0.015f;
+            var pitch = (12 * lunge) - (_flinch > 0 && !framed ? 14 : 0);
             _body.LocalPosition = _bodyRest + new Vector3(0, bob, 0.08f * lunge);
             // Upright most of the time: the body is turned only when its pitch changed.
             if (pitch != _bodyPitch)
@@ -161,13 +175,13 @@ public sealed class PoseRig : Component, IStart, ILateUpdate
 
         if (_head is not null)
         {
-            var nod = (25 * lunge) + (PoseMath.Sin(_nodPhase) * 3);
+            var nod = (25 * lunge) + (framed ? 0 : PoseMath.Sin(_nodPhase) * 3);
             Queue(_head, Quaternion.Concatenate(_headRest, PoseMath.AboutX(nod * MathUtil.Deg2Rad)), ref count);
         }
 
         if (_tail is not null)
         {
-            var sway = PoseMath.Sin(_swayPhase) * 12;
+            var sway = framed ? 0 : PoseMath.Sin(_swayPhase) * 12;
             Queue(_tail, Quaternion.Concatenate(_tailRest, PoseMath.AboutY(sway * MathUtil.Deg2Rad)), ref count);
         }
 

@@ -6,13 +6,22 @@ namespace Quarrytide.Battle;
 /// <summary>
 /// How tall a fighter stands on screen, from the main camera as it is this frame: fighters shorter than
 /// <see cref="SmallPixels"/> are posed on every other frame only, which nobody can tell at that size, and
-/// a crowd of thousands far off costs half. It also hands out the main camera found once a frame, for the
-/// thousands of health panels turned toward it. One per engine, kept among its services.
+/// a crowd of thousands far off costs half. In a crowd (more than <see cref="CrowdFighters"/> fighters
+/// posed in the frame before), fighters shorter than <see cref="FramedPixels"/> take their poses from a
+/// few fixed frames, so that many share one pose and the renderer can draw them from one picture. It
+/// also hands out the main camera found once a frame, for the thousands of health panels turned toward
+/// it. One per engine, kept among its services.
 /// </summary>
 public sealed class PoseView
 {
     /// <summary>Below this height in pixels a fighter counts as small.</summary>
     public const float SmallPixels = 40f;
+
+    /// <summary>In a crowd, below this height in pixels a fighter's pose is taken from fixed frames.</summary>
+    public const float FramedPixels = 128f;
+
+    /// <summary>More fighters than this posed in a frame make a crowd.</summary>
+    public const int CrowdFighters = 100;
 
     private readonly Engine _engine;
     private long _frame = -1;
@@ -20,6 +29,8 @@ public sealed class PoseView
     private bool _hasCamera;
     private Vector3 _eye;
     private float _pixelsAtOneMetre;
+    private int _posedThisFrame;
+    private int _posedLastFrame;
 
     private PoseView(Engine engine)
     {
@@ -38,11 +49,33 @@ public sealed class PoseView
         }
     }
 
-    /// <summary>Whether something <paramref name="height"/> metres tall at <paramref name="position"/> stands under <see cref="SmallPixels"/> on screen.</summary>
-    public bool IsSmall(Vector3 position, float height)
+    /// <summary>Whether more than <see cref="CrowdFighters"/> fighters were posed in the frame before.</summary>
+    public bool IsCrowd
+    {
+        get
+        {
+            Refresh();
+            return _posedLastFrame > CrowdFighters;
+        }
+    }
+
+    /// <summary>Counts a fighter posed (or passed over) this frame.</summary>
+    public void CountPosed()
     {
         Refresh();
-        return _hasCamera && height * _pixelsAtOneMetre < SmallPixels * Vector3.Distance(position, _eye);
+        _posedThisFrame++;
+    }
+
+    /// <summary>Whether something <paramref name="height"/> metres tall at <paramref name="position"/> stands under <see cref="SmallPixels"/> on screen.</summary>
+    public bool IsSmall(Vector3 position, float height) => IsUnder(SmallPixels, position, height);
+
+    /// <summary>Whether, in a crowd, something <paramref name="height"/> metres tall at <paramref name="position"/> stands under <see cref="FramedPixels"/>.</summary>
+    public bool IsFramed(Vector3 position, float height) => IsCrowd && IsUnder(FramedPixels, position, height);
+
+    private bool IsUnder(float pixels, Vector3 position, float height)
+    {
+        Refresh();
+        return _hasCamera && height * _pixelsAtOneMetre < pixels * Vector3.Distance(position, _eye);
     }
 
     private void Refresh()
@@ -53,6 +86,9 @@ public sealed class PoseView
             return;
         }
 
+        // A frame skipped (no fighter asked) counted nobody.
+        _posedLastFrame = frame == _frame + 1 ? _posedThisFrame : 0;
+        _posedThisFrame = 0;
         _frame = frame;
         _camera = _engine.MainCamera;
         _hasCamera = _camera is not null && _camera.FieldOfView > 0;

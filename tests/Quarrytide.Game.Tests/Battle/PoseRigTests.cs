@@ -73,6 +73,64 @@ public sealed class PoseRigTests
         Assert.NotEqual(Quaternion.Identity, tail.Transform.LocalRotation);
     }
 
+    // In a crowd, far fighters run through a few fixed frames of their stride, whatever their own pace, so
+    // many share a pose; a near one in the same crowd, and far ones with no crowd around, stride smoothly.
+    [Theory]
+    [InlineData(120, true)]
+    [InlineData(20, false)]
+    public void Far_fighters_of_a_crowd_take_their_stride_from_fixed_frames(int fighters, bool crowd)
+    {
+        var engine = new Engine(new EngineOptions { Seed = 4, RethrowComponentErrors = true });
+        var camera = engine.Objects.Create("Main Camera");
+        camera.Tag = "MainCamera";
+        camera.AddComponent<Camera>();
+        var controller = new AnimatorController("Rig");
+        controller.AddState(UnitAnimations.Run, 1f);
+        var far = new List<Transform>();
+        for (var i = 0; i < fighters; i++)
+        {
+            far.Add(Runner(engine, controller, new Vector3(i, 0, 400), 1 + (i * 0.013f)));
+        }
+
+        var near = Runner(engine, controller, new Vector3(0, 0, 6), 1.007f);
+        var farAngles = new HashSet<Quaternion>();
+        var nearAngles = new HashSet<Quaternion>();
+        for (var frame = 0; frame < 60; frame++)
+        {
+            engine.Step(0.02f);
+            if (frame >= 2)
+            {
+                far.ForEach(leg => farAngles.Add(leg.LocalRotation));
+                nearAngles.Add(near.LocalRotation);
+            }
+        }
+
+        Assert.True(nearAngles.Count > 40, $"the near fighter took only {nearAngles.Count} poses");
+        if (crowd)
+        {
+            Assert.InRange(farAngles.Count, 2, PoseRig.Frames);
+        }
+        else
+        {
+            Assert.True(farAngles.Count > 100, $"far fighters with no crowd took only {farAngles.Count} poses");
+        }
+    }
+
+    /// <summary>A running fighter with two legs, its animation at <paramref name="pace"/>; returns its left leg.</summary>
+    private static Transform Runner(Engine engine, AnimatorController controller, Vector3 at, float pace)
+    {
+        var root = engine.Objects.Create("Fighter");
+        root.Transform.Position = at;
+        var model = root.CreateChild("Model");
+        var left = model.CreateChild("LegL");
+        model.CreateChild("LegR");
+        var animator = root.AddComponent<Animator>();
+        animator.Controller = controller;
+        animator.Speed = pace;
+        root.AddComponent<PoseRig>();
+        return left.Transform;
+    }
+
     /// <summary>A fighter's root with a model whose head nods while it stands; returns the head.</summary>
     private static Transform Fighter(Engine engine, Vector3 at)
     {

@@ -50,6 +50,6 @@ public sealed class ShapeDetailTests
     [InlineData("", true, false)]
     public void Only_a_crowd_on_a_software_GL_is_drawn_single_sampled(string renderer, bool crowd, bool single)
     {
-        Assert.Equal(single, ShapeDetail.SingleSampledCrowd(crowd, ShapeDetail.IsSoftwareRenderer(renderer)));
+        Assert.Equal(single, ShapeDetail.SoftwareCrowd(crowd, ShapeDetail.IsSoftwareRenderer(renderer)));
     }
 }

@@ -6,7 +6,8 @@ namespace Quarrytide.Tests.Window;
 
 /// <summary>
 /// The 400-fighter bench battle (200 of the merge mode's pieces against 200 enemies) in a real window:
-/// every fighter is drawn with its parts, and the run prints its frame statistics.
+/// near fighters are drawn with their parts and, on the software GL these tests run on, far ones from
+/// pictures of them; the run prints its frame statistics.
 /// </summary>
 public sealed partial class BattleBenchWindowTests
 {
@@ -18,7 +19,7 @@ public sealed partial class BattleBenchWindowTests
     }
 
     [WindowFact]
-    public void Four_hundred_fighters_are_drawn_part_by_part_and_the_frame_stats_are_printed()
+    public void Four_hundred_fighters_are_drawn_from_their_parts_or_pictures_and_the_frame_stats_are_printed()
     {
         using var app = AppRun.Start("BattleBench", 150, "--width", "1280", "--height", "720", "--frame-stats");
         _out.WriteLine(app.Output);
@@ -28,9 +29,14 @@ public sealed partial class BattleBenchWindowTests
 
         var stats = StatsLine().Match(app.Output);
         Assert.True(stats.Success, "no frame stats line in the output");
-        // Four hundred fighters of a dozen and more parts each: far more shapes than fighters.
+        // Hundreds of far fighters drawn from pictures, the near ones of a dozen and more parts each: still
+        // far more shapes than fighters.
+        var pictures = PicturesLine().Match(app.Output);
+        Assert.True(pictures.Success, "no pictures line in the output");
+        var pictured = int.Parse(pictures.Groups["pictured"].Value, CultureInfo.InvariantCulture);
+        Assert.InRange(pictured, 100, 400);
         var shapes = int.Parse(stats.Groups["shapes"].Value, CultureInfo.InvariantCulture);
-        Assert.True(shapes > 3000, $"only {shapes} shapes a frame");
+        Assert.True(shapes > 1500, $"only {shapes} shapes a frame");
         var drawCalls = int.Parse(stats.Groups["calls"].Value, CultureInfo.InvariantCulture);
         Assert.True(drawCalls < shapes / 20, $"{drawCalls} draw calls for {shapes} shapes: the shapes are not batched");
 
@@ -44,4 +50,7 @@ public sealed partial class BattleBenchWindowTests
 
     [GeneratedRegex(@"Frame stats: \d+ frames after warm-up; average [\d.]+ ms, p99 [\d.]+ ms, worst [\d.]+ ms; step [\d.]+ ms, drawing [-\d.]+ ms; (?<calls>\d+) draw calls, (?<shapes>\d+) shapes a frame\.")]
     private static partial Regex StatsLine();
+
+    [GeneratedRegex(@"Frame pictures: (?<pictured>\d+) crowd members drawn from pictures, [\d.]+ pictures taken a frame\.")]
+    private static partial Regex PicturesLine();
 }

@@ -5,7 +5,7 @@ namespace Quarrytide.Desktop.Rendering;
 /// <summary>
 /// Switches the window's multisampling off and on around passes whose edges are soft anyway (blob
 /// shadows, world-space text and bars, the sky), and for a crowd on a software GL (see
-/// <see cref="ShapeDetail.SingleSampledCrowd"/>): a software GL then shades and blends each pixel once
+/// <see cref="ShapeDetail.SoftwareCrowd"/>): a software GL then shades and blends each pixel once
 /// instead of four times. Raylib has no call for it, so it goes to the GL library itself; where that
 /// cannot be found, multisampling simply stays on.
 /// </summary>
@@ -17,6 +17,7 @@ internal static unsafe class Multisampling
     private static readonly delegate* unmanaged<int, void> Disable = Find("glDisable");
     private static readonly delegate* unmanaged<int, byte*> GetString = (delegate* unmanaged<int, byte*>)Find("glGetString");
     private const int GlRenderer = 0x1F01;
+
 
     /// <summary>The GL renderer's name (such as "llvmpipe (LLVM 15.0.7, 256 bits)"), or empty when it cannot be asked.</summary>
     public static string RendererName()
@@ -41,16 +42,5 @@ internal static unsafe class Multisampling
         }
     }
 
-    private static delegate* unmanaged<int, void> Find(string name)
-    {
-        var library = OperatingSystem.IsWindows() ? "opengl32.dll"
-            : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
-            : "libGL.so.1";
-        if (NativeLibrary.TryLoad(library, out var handle) && NativeLibrary.TryGetExport(handle, name, out var address))
-        {
-            return (delegate* unmanaged<int, void>)address;
-        }
-
-        return null;
-    }
+    private static delegate* unmanaged<int, void> Find(string name) => GlLibrary.Find(name);
 }

@@ -34,6 +34,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly InstanceBatches _blobBatch = new();
     private readonly List<(float Distance, int Shape, float Pixels)> _transparent = new();
     private readonly InstanceBatches _transparentBatches = new();
+    private readonly CrowdPictures _pictures = new();
+    private RenderTexture2D _staging;
     private readonly Texture2D _white;
     private RlMaterial _material;
     private bool _shadowsDrawn;
@@ -41,8 +43,11 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>While warming up, untextured batches are drawn with the textured programs too.</summary>
     private bool _warmingTextured;
 
-    /// <summary>This frame's world is drawn without multisampling (see <see cref="ShapeDetail.SingleSampledCrowd"/>).</summary>
-    private bool _singleSampled;
+    /// <summary>This frame's world is a crowd on a software GL (see <see cref="ShapeDetail.SoftwareCrowd"/>).</summary>
+    private bool _softwareCrowd;
+
+    /// <summary>Shapes are being drawn into a picture atlas.</summary>
+    private bool _capturing;
 
     public SceneRenderer(SpriteTextures textures)
     {
@@ -67,6 +72,12 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Shapes drawn in the last frame (for the frame statistics).</summary>
     public int DrawnShapes { get; private set; }
 
+    /// <summary>Roots drawn from pictures in the last frame (each counts as one of <see cref="DrawnShapes"/>).</summary>
+    public int PicturedRoots { get; private set; }
+
+    /// <summary>Pictures taken in the last frame.</summary>
+    public int PicturesTaken { get; private set; }
+
     /// <summary>Mesh draw calls of the last frame (for the frame statistics).</summary>
     public int DrawCalls { get; private set; }
 
@@ -84,6 +95,31 @@ internal sealed class SceneRenderer : IDisposable
 
         var view = ViewProjection.For(camera, screenWidth, screenHeight);
         var frustum = new ViewFrustum(view);
+        _walk.Collect(engine);
+        var shapes = _walk.Shapes;
+        var light = _walk.Light;
+        var lightDir = light is null ? Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f)) : Vector3.Normalize(light.Transform.Forward);
+        var lightColor = light is null ? Vector3.Zero : SceneShader.Rgb(light.Color) * light.Intensity;
+        _shader.SetFrame(lightDir, lightColor, render, view.Eye);
+        if (_shader.LightChanged)
+        {
+            _pictures.Forget();
+        }
+
+        var crowd = shapes.Count > ShapeDetail.CrowdShapes;
+        _softwareCrowd = ShapeDetail.SoftwareCrowd(crowd, SoftwareGl);
+        var pictures = _softwareCrowd && GlLibrary.CanCopyToTexture;
+        PicturedRoots = 0;
+        PicturesTaken = 0;
+        if (pictures)
+        {
+            // Pictures are taken before anything is drawn on the screen, so the GL finishes each target once.
+            _pictures.Plan(_walk, view, frustum);
+            TakePictures();
+            PicturedRoots = _pictures.PicturedCount;
+            PicturesTaken = _pictures.NewCount;
+        }
+
         if (camera.ClearToSky)
         {
             // The sky is opaque: blending it would only cost a read of every pixel.
@@ -96,20 +132,11 @@ internal sealed class SceneRenderer : IDisposable
             Rlgl.EnableColorBlend();
         }
 
-        _walk.Collect(engine);
-        var shapes = _walk.Shapes;
-        var light = _walk.Light;
-        var lightDir = light is null ? Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f)) : Vector3.Normalize(light.Transform.Forward);
-        var lightColor = light is null ? Vector3.Zero : SceneShader.Rgb(light.Color) * light.Intensity;
-        _shader.SetFrame(lightDir, lightColor, render, view.Eye);
-
         Begin3D(view, screenHeight);
         _transparent.Clear();
         _batches.Clear();
-        var drawn = 0;
-        var crowd = shapes.Count > ShapeDetail.CrowdShapes;
-        _singleSampled = ShapeDetail.SingleSampledCrowd(crowd, SoftwareGl);
-        if (_singleSampled)
+        var drawn = PicturedRoots;
+        if (_softwareCrowd)
         {
             Multisampling.Off();
         }
@@ -117,7 +144,7 @@ internal sealed class SceneRenderer : IDisposable
         for (var i = 0; i < shapes.Count; i++)
         {
             var s = shapes[i];
-            if (!frustum.MayShow(s.Centre, s.HalfExtents))
+            if ((pictures && _pictures.IsPictured(s.Root)) || !frustum.MayShow(s.Centre, s.HalfExtents))
             {
                 continue;
             }
@@ -143,6 +170,11 @@ internal sealed class SceneRenderer : IDisposable
 
         // Opaque shapes replace what is behind them; without blending a software GL skips reading it.
         _batches.SortSmallFirst();
+        if (pictures)
+        {
+            DrawPictures();
+        }
+
         DrawBatches(_batches, opaque: true);
         _shadowsDrawn = light is not null && light.Shadows != LightShadows.None && engine.Quality.ShadowsAllowed;
         if (_shadowsDrawn)
@@ -166,7 +198,7 @@ internal sealed class SceneRenderer : IDisposable
         Multisampling.Off();
         overlay?.DrawWorld(view);
         Multisampling.On();
-        _singleSampled = false;
+        _softwareCrowd = false;
         End3D(screenWidth, screenHeight);
         DrawnShapes = drawn;
     }
@@ -205,10 +237,17 @@ internal sealed class SceneRenderer : IDisposable
         DrawCalls = 0;
     }
 
+
     public void Dispose()
     {
         _material.Shader = default;
         _shader.Dispose();
+        _pictures.Dispose();
+        if (_staging.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(_staging);
+        }
+
         _meshes.Dispose();
     }
 
@@ -226,7 +265,8 @@ internal sealed class SceneRenderer : IDisposable
             }
 
             SetFaces(key.Faces);
-            _material.Shader = _shader.Use(key.Unlit ? SceneShader.Unlit : key.LitAtVertices ? SceneShader.LitAtVertices : SceneShader.Lit, key.Emission, key.Texture is not null || _warmingTextured);
+            var mode = key.Unlit ? SceneShader.Unlit : _capturing ? SceneShader.Capture : key.LitAtVertices ? SceneShader.LitAtVertices : SceneShader.Lit;
+            _material.Shader = _shader.Use(mode, key.Emission, key.Texture is not null || _warmingTextured, fog: !_capturing);
             _material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
             _material.Maps[(int)MaterialMapIndex.Albedo].Texture = key.Texture is { } sprite ? _textures.Get(sprite) : _white;
             Raylib.DrawMeshInstanced(_meshes[key.Mesh], _material, batch.Transforms, batch.Count);
@@ -242,7 +282,7 @@ internal sealed class SceneRenderer : IDisposable
     /// <param name="s">The shape.</param>
     /// <param name="pixels">The radius to choose its mesh by.</param>
     /// <param name="small">Small enough to be lit at its vertices, if it is lit, untextured and closed.</param>
-    private static BatchKey KeyOf(in ShapeInstance s, float pixels, bool small = false)
+    internal static BatchKey KeyOf(in ShapeInstance s, float pixels, bool small = false)
     {
         var material = s.Renderer.Material;
         var shape = s.Renderer.Shape;
@@ -277,6 +317,81 @@ internal sealed class SceneRenderer : IDisposable
         else if (faces == FaceCulling.Front)
         {
             Rlgl.SetCullFace(1);
+        }
+    }
+
+    /// <summary>
+    /// Draws this frame's new pictures into the staging target, all in one pass, and copies each to its
+    /// cell. The staging target is small, so the software GL's work for it stays small too.
+    /// </summary>
+    private void TakePictures()
+    {
+        if (_pictures.Pending.Count == 0)
+        {
+            return;
+        }
+
+        var (right, up, forward) = _pictures.Axes;
+        _shader.SetCaptureAxes(right, up, forward);
+        if (_staging.Id == 0)
+        {
+            _staging = Raylib.LoadRenderTexture(CrowdPictures.StagingSize, CrowdPictures.StagingSize);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginTextureMode(_staging);
+        Rlgl.ClearColor(0, 0, 0, 0);
+        Rlgl.ClearScreenBuffers();
+        // Staging pixels straight to the GL's clip space; depth spans the largest picture's reach.
+        var size = CrowdPictures.StagingSize;
+        var projection = new Matrix4x4(
+            2f / size, 0, 0, 0,
+            0, 2f / size, 0, 0,
+            0, 0, 1f / CrowdPictures.SlotSize, 0,
+            -1, -1, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        _capturing = true;
+        DrawBatches(_pictures.Captures, opaque: true);
+        _capturing = false;
+        Rlgl.DrawRenderBatchActive();
+        foreach (var (atlas, cell, slot) in _pictures.Pending)
+        {
+            var (x, y) = atlas.Corner(cell);
+            var (sx, sy) = CrowdPictures.SlotCorner(slot);
+            GlLibrary.CopyToTexture(atlas.Texture.Id, x, y, sx, sy, atlas.CellSize);
+        }
+
+        Rlgl.DisableDepthTest();
+        Raylib.EndTextureMode();
+    }
+
+    /// <summary>The quads of the crowd members drawn from pictures: opaque where the picture is, both faces.</summary>
+    private void DrawPictures()
+    {
+        foreach (var atlas in _pictures.Atlases)
+        {
+            foreach (var batch in atlas.Quads.Used)
+            {
+                Rlgl.DisableColorBlend();
+                Rlgl.DisableBackfaceCulling();
+                _material.Shader = _shader.Use(SceneShader.Picture, PlatformColor.Black);
+                unsafe
+                {
+                    _material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
+                    _material.Maps[(int)MaterialMapIndex.Albedo].Texture = atlas.Texture;
+                }
+
+                Raylib.DrawMeshInstanced(_meshes[batch.Key.Mesh], _material, batch.Transforms, batch.Count);
+                DrawCalls++;
+                Rlgl.EnableBackfaceCulling();
+                Rlgl.EnableColorBlend();
+            }
         }
     }
 
@@ -321,7 +436,7 @@ internal sealed class SceneRenderer : IDisposable
             DrawCalls++;
         }
 
-        if (!_singleSampled)
+        if (!_softwareCrowd)
         {
             Multisampling.On();
         }

@@ -19,9 +19,16 @@ internal sealed class SceneShader : IDisposable
     /// <summary>Lit at the vertices, for shapes a few pixels across (see <see cref="ShaderSources.VertexLit"/>).</summary>
     public const int LitAtVertices = 3;
 
-    private readonly Program?[] _programs = new Program?[16];
+    /// <summary>Lit, for taking a crowd member's picture (see <see cref="CrowdPictures"/>).</summary>
+    public const int Capture = 4;
+
+    /// <summary>A crowd member drawn from its picture.</summary>
+    public const int Picture = 5;
+
+    private readonly Program?[] _programs = new Program?[24];
     private FrameValues _frame;
     private bool _fog;
+    private (Vector3 Right, Vector3 Up, Vector3 Forward) _captureAxes = (Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ);
     private int _stamp = 1;
 
     public SceneShader()
@@ -31,27 +38,53 @@ internal sealed class SceneShader : IDisposable
 
     public bool IsValid => _programs[0]!.IsValid;
 
+    /// <summary>Whether the light or the sky differ from the frame before (pictures taken under the old ones are stale).</summary>
+    public bool LightChanged { get; private set; }
+
     public void SetFrame(Vector3 lightDirection, Vector3 lightColor, RenderSettings render, Vector3 eye)
     {
-        _frame = new FrameValues(lightDirection, lightColor, Rgb(render.AmbientLight) * render.AmbientIntensity, Rgb(render.Background), eye, Rgb(render.FogColor), render.FogDensity);
+        var frame = new FrameValues(lightDirection, lightColor, Rgb(render.AmbientLight) * render.AmbientIntensity, Rgb(render.Background), eye, Rgb(render.FogColor), render.FogDensity);
+        LightChanged = frame.LightDir != _frame.LightDir || frame.LightColor != _frame.LightColor || frame.Ambient != _frame.Ambient || frame.Sky != _frame.Sky;
+        _frame = frame;
         _fog = render.Fog;
         _stamp++;
     }
 
-    /// <summary>The program of <paramref name="mode"/> for this frame, its emission set; untextured shapes take one that reads no texture.</summary>
-    public Shader Use(int mode, Color emission, bool textured = true)
+    /// <summary>
+    /// The program of <paramref name="mode"/> for this frame, its emission set; untextured shapes take one that
+    /// reads no texture. <paramref name="fog"/> false leaves the fog out (a picture takes its fog where it is drawn).
+    /// </summary>
+    public Shader Use(int mode, Color emission, bool textured = true, bool fog = true)
     {
         textured &= mode is Lit or Unlit;
-        var index = (mode * 4) + (_fog ? 2 : 0) + (textured ? 1 : 0);
-        var program = _programs[index] ??= new Program(mode, _fog, textured);
+        fog &= _fog && mode != Capture;
+        var index = (mode * 4) + (fog ? 2 : 0) + (textured ? 1 : 0);
+        var program = _programs[index] ??= new Program(mode, fog, textured);
         if (program.Stamp != _stamp)
         {
-            program.SetFrame(_frame);
+            // A picture is taken along the camera's direction: its eye is far off behind the atlas.
+            program.SetFrame(mode == Capture ? _frame with { Eye = -_captureAxes.Forward * 1e6f } : _frame);
+            if (mode == Capture)
+            {
+                program.SetToWorld(_captureAxes.Right, _captureAxes.Up, _captureAxes.Forward);
+            }
+
             program.Stamp = _stamp;
         }
 
         program.SetEmission(emission);
         return program.Shader;
+    }
+
+    /// <summary>The camera's axes in the world, for pictures taken this frame.</summary>
+    public void SetCaptureAxes(Vector3 right, Vector3 up, Vector3 forward)
+    {
+        _captureAxes = (right, up, forward);
+        var capture = _programs[Capture * 4];
+        if (capture is not null)
+        {
+            capture.Stamp = 0;
+        }
     }
 
     public void Dispose()
@@ -76,13 +109,19 @@ internal sealed class SceneShader : IDisposable
         private readonly int _eye;
         private readonly int _fogColor;
         private readonly int _fogDensity;
+        private readonly int _toWorld;
+        private readonly Vector3[] _columns = new Vector3[3];
         private Color _shownEmission = new(-1, -1, -1);
 
         public Program(int mode, bool fog, bool textured)
         {
-            Shader = mode == LitAtVertices
-                ? Raylib.LoadShaderFromMemory(ShaderSources.VertexLitFor(fog), ShaderSources.FragmentVertexLit)
-                : Raylib.LoadShaderFromMemory(ShaderSources.Vertex, ShaderSources.FragmentFor(mode, fog, textured));
+            Shader = mode switch
+            {
+                LitAtVertices => Raylib.LoadShaderFromMemory(ShaderSources.VertexLitFor(fog), ShaderSources.FragmentVertexLit),
+                Capture => Raylib.LoadShaderFromMemory(ShaderSources.CaptureVertex, ShaderSources.FragmentFor(Lit, fog: false, textured: false)),
+                Picture => Raylib.LoadShaderFromMemory(ShaderSources.PictureVertex, ShaderSources.PictureFragmentFor(fog)),
+                _ => Raylib.LoadShaderFromMemory(ShaderSources.Vertex, ShaderSources.FragmentFor(mode, fog, textured)),
+            };
             // Raylib's instanced draw feeds the per-instance transforms to the model-matrix location.
             unsafe
             {
@@ -97,6 +136,7 @@ internal sealed class SceneShader : IDisposable
             _eye = Raylib.GetShaderLocation(Shader, "eye");
             _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
             _fogDensity = Raylib.GetShaderLocation(Shader, "fogDensity");
+            _toWorld = Raylib.GetShaderLocation(Shader, "toWorld[0]");
         }
 
         public Shader Shader { get; }
@@ -116,6 +156,18 @@ internal sealed class SceneShader : IDisposable
             if (_fogDensity >= 0)
             {
                 Raylib.SetShaderValue(Shader, _fogDensity, frame.FogDensity, ShaderUniformDataType.Float);
+            }
+        }
+
+        /// <summary>The atlas's axes in the world, as the columns of the stage's toWorld.</summary>
+        public void SetToWorld(Vector3 right, Vector3 up, Vector3 forward)
+        {
+            if (_toWorld >= 0)
+            {
+                _columns[0] = right;
+                _columns[1] = up;
+                _columns[2] = forward;
+                Raylib.SetShaderValueV(Shader, _toWorld, _columns, ShaderUniformDataType.Vec3, 3);
             }
         }
 

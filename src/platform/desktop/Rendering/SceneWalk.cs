@@ -7,14 +7,21 @@ namespace Quarrytide.Desktop.Rendering;
 /// Once a frame, walks the active objects from their roots down, working out each world matrix once on
 /// the way (asking every renderer for its own would rebuild its whole parent chain), and takes every live
 /// mesh renderer, with the number of the root it hangs from, and the first live directional light.
-/// A shape without its own mesh scale or offset takes its object's matrix as it is.
+/// A shape without its own mesh scale or offset takes its object's matrix as it is. Each root's shapes
+/// come together in the list; <see cref="Roots"/> says where, and fingerprints each root's look.
 /// </summary>
 internal sealed class SceneWalk
 {
     private readonly List<GameObject> _all = new();
     private readonly List<ShapeInstance> _shapes = new();
+    private readonly List<RootSpan> _roots = new();
+    private LookHash _look;
+    private bool _solid;
 
     public List<ShapeInstance> Shapes => _shapes;
+
+    /// <summary>The roots walked this frame, in their numbers' order.</summary>
+    public List<RootSpan> Roots => _roots;
 
     /// <summary>Roots walked this frame; each shape's <see cref="ShapeInstance.Root"/> is below this.</summary>
     public int RootCount { get; private set; }
@@ -24,6 +31,7 @@ internal sealed class SceneWalk
     public void Collect(Engine engine)
     {
         _shapes.Clear();
+        _roots.Clear();
         _all.Clear();
         Light = null;
         RootCount = 0;
@@ -33,7 +41,13 @@ internal sealed class SceneWalk
             var transform = go.Transform;
             if (transform.Parent is null && go.ActiveSelf && !go.IsDestroyed)
             {
-                Visit(transform, transform.LocalMatrix, RootCount++);
+                var world = transform.LocalMatrix;
+                var first = _shapes.Count;
+                _look = new LookHash();
+                _look.Add(transform.LocalScale);
+                _solid = true;
+                Visit(transform, world, Matrix4x4.Identity, RootCount++);
+                _roots.Add(new RootSpan(transform, world, first, _shapes.Count - first, _look.Value, _solid));
             }
         }
 
@@ -73,8 +87,9 @@ internal sealed class SceneWalk
 
     /// <param name="transform">An active object's transform.</param>
     /// <param name="world">Its world matrix.</param>
+    /// <param name="local">Its matrix under its root (the identity for the root itself).</param>
     /// <param name="root">The number of its root this frame.</param>
-    private void Visit(Transform transform, in Matrix4x4 world, int root)
+    private void Visit(Transform transform, in Matrix4x4 world, in Matrix4x4 local, int root)
     {
         var components = transform.GameObject.Components;
         for (var i = 0; i < components.Count; i++)
@@ -84,6 +99,8 @@ internal sealed class SceneWalk
                 case MeshRenderer r when r.IsLive:
                     var model = MeshModel(r, world);
                     _shapes.Add(new ShapeInstance(r, model, model.Translation, ShapeBounds.WorldHalfExtents(r.Shape, model), root));
+                    _look.Add(r, MeshModel(r, local));
+                    _solid &= r.Material.Texture is null && !r.Material.IsTransparent;
                     break;
                 case Light l when Light is null && l.IsLive && l.Type == LightType.Directional:
                     Light = l;
@@ -98,7 +115,8 @@ internal sealed class SceneWalk
             var go = child.GameObject;
             if (go.ActiveSelf && !go.IsDestroyed)
             {
-                Visit(child, child.LocalMatrix * world, root);
+                var m = child.LocalMatrix;
+                Visit(child, m * world, m * local, root);
             }
         }
     }

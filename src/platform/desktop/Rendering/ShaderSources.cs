@@ -84,11 +84,71 @@ internal static class ShaderSources
         {
             vec4 world;
             place(fragTint, world, fragNormal);
+        #ifdef CAPTURE
+            // A picture's shapes are placed in the atlas's pixels; light them as they stand in the world.
+            mat3 turn = mat3(toWorld[0], toWorld[1], toWorld[2]);
+            fragWorld = turn * world.xyz;
+            fragNormal = turn * fragNormal;
+        #else
             fragWorld = world.xyz;
+        #endif
             fragUv = vertexTexCoord;
             gl_Position = mvp * world;
         }
         """;
+
+    /// <summary>
+    /// The lit vertex stage for taking a picture: positions and normals come in the atlas's space and are
+    /// turned back to the world for the light (the eye is set far off along the camera's direction).
+    /// </summary>
+    public static string CaptureVertex => Vertex.Replace("#version 330\n", "#version 330\n#define CAPTURE 1\nuniform vec3 toWorld[3];\n", StringComparison.Ordinal);
+
+    // A crowd member drawn from its picture: the instance's free row carries the cell's corner and size in
+    // the atlas. The picture's edge is soft (its texels are premultiplied by coverage), so a pixel less
+    // than half covered is left to what is behind, and the rest shows its colour undivided.
+    public const string PictureVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec2 fragUv;
+        out vec3 fragWorld;
+        void main()
+        {
+            mat4 m = instanceTransform;
+            vec4 cell = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
+            m[0][3] = 0.0;
+            m[1][3] = 0.0;
+            m[2][3] = 0.0;
+            m[3][3] = 1.0;
+            vec4 world = m * vec4(vertexPosition, 1.0);
+            fragUv = cell.xy + ((vertexPosition.xy + 0.5) * cell.zw);
+            fragWorld = world.xyz;
+            gl_Position = mvp * world;
+        }
+        """;
+
+    public const string PictureFragment = """
+        in vec2 fragUv;
+        in vec3 fragWorld;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+
+        """ + Shading + """
+        void main()
+        {
+            vec4 c = texture(texture0, fragUv);
+            if (c.a < 0.5) discard;
+            vec3 color = c.rgb / c.a;
+        #if FOG
+            color = fogged(color, fragWorld);
+        #endif
+            finalColor = vec4(color, 1.0);
+        }
+        """;
+
+    /// <summary>The fragment stage of pictures, with or without fog.</summary>
+    public static string PictureFragmentFor(bool fog) => $"#version 330\n#define FOG {(fog ? 1 : 0)}\n{PictureFragment}";
 
     // Lighting worked out at the vertices, for shapes a few pixels across: the same terms as the lit
     // fragment stage, but a pixel only takes the colour between its corners. Back faces are culled for

@@ -57,9 +57,11 @@ internal static class ShapeDetail
         SoftwareRenderers.Any(name => renderer.Contains(name, StringComparison.OrdinalIgnoreCase));
 
     /// <summary>
-    /// Whether a frame's world is drawn without multisampling: a crowd on a software GL, where four samples
-    /// a pixel cost about a third of a battle frame and the steps along hundreds of small moving edges are
-    /// lost among them. A GPU keeps its smooth edges, and so does every scene that is not a crowd.
+    /// Whether a frame's world is a crowd on a software GL. It is drawn without multisampling, where four
+    /// samples a pixel cost about a third of a battle frame and the steps along hundreds of small moving
+    /// edges are lost among them, and its far members are drawn from pictures (see <see cref="CrowdPictures"/>),
+    /// since such a GL pays for every vertex on one thread. A GPU keeps every shape and its smooth edges,
+    /// and so does every scene that is not a crowd.
     /// </summary>
-    public static bool SingleSampledCrowd(bool crowd, bool softwareRenderer) => crowd && softwareRenderer;
+    public static bool SoftwareCrowd(bool crowd, bool softwareRenderer) => crowd && softwareRenderer;
 }

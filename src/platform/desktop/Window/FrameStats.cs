@@ -32,6 +32,8 @@ internal sealed class FrameStats
     private double _stepEnd;
     private long _drawCalls;
     private long _shapes;
+    private long _pictured;
+    private long _pictures;
     private int _frames;
 
     public FrameStats()
@@ -83,6 +85,30 @@ internal sealed class FrameStats
                 _settledParts[i] += _frameParts[i];
             }
         }
+    }
+
+    /// <summary>Counts, for the frame just ended, the crowd members drawn from pictures and the pictures taken.</summary>
+    public void Pictures(int pictured, int taken)
+    {
+        if (_frames > WarmUpFrames)
+        {
+            _pictured += pictured;
+            _pictures += taken;
+        }
+    }
+
+    /// <summary>The settled frames' crowd members drawn from pictures, one line (empty when there were none).</summary>
+    public string DescribePictures()
+    {
+        var settledFrames = _frames - WarmUpFrames;
+        if (settledFrames <= 0 || _pictured == 0)
+        {
+            return string.Empty;
+        }
+
+        return string.Create(
+            CultureInfo.InvariantCulture,
+            $"Frame pictures: {(double)_pictured / settledFrames:0} crowd members drawn from pictures, {(double)_pictures / settledFrames:0.0} pictures taken a frame.");
     }
 
     /// <summary>Counts one frame that took <paramref name="ms"/>, of which <paramref name="stepMs"/> in the engine step.</summary>

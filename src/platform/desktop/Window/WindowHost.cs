@@ -179,6 +179,7 @@ internal sealed class WindowHost
             audio?.Update();
             textures.EndFrame();
             _stats.EndFrame(scene.DrawCalls + ui.DrawCalls, scene.DrawnShapes);
+            _stats.Pictures(scene.PicturedRoots, scene.PicturesTaken);
             if (frame == 1)
             {
                 log.Info($"First frame drawn {_startup.SinceProcessStart.TotalMilliseconds:0} ms after start.");
@@ -197,6 +198,11 @@ internal sealed class WindowHost
             if (_stats.DescribeParts() is { Length: > 0 } parts)
             {
                 log.Info(parts);
+            }
+
+            if (_stats.DescribePictures() is { Length: > 0 } pictures)
+            {
+                log.Info(pictures);
             }
         }
         return 0;

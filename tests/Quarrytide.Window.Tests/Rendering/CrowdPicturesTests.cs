@@ -1,0 +1,171 @@
+using System.Numerics;
+using Quarrytide.Desktop.Rendering;
+using Quarrytide.Platform;
+
+namespace Quarrytide.Tests.Rendering;
+
+/// <summary>
+/// Far members of a crowd are drawn from shared pictures: one picture serves every member of one look
+/// turned alike, a new look or a turned camera takes new pictures, and what a picture cannot show keeps
+/// its shapes.
+/// </summary>
+public sealed class CrowdPicturesTests
+{
+    [Fact]
+    public void Members_of_one_look_share_one_picture_and_the_next_frame_takes_none()
+    {
+        var (engine, camera) = Field();
+        for (var i = 0; i < 10; i++)
+        {
+            Fighter(engine, new Vector3(i - 5, 0, 30), yaw: 180);
+        }
+
+        var pictures = Still(engine, camera);
+        var walk = Plan(engine, camera, pictures);
+        Assert.Equal((10, 1), (pictures.PicturedCount, pictures.NewCount));
+        Assert.All(Enumerable.Range(0, walk.Roots.Count), root => Assert.Equal(walk.Roots[root].Count >= CrowdPictures.MinShapes, pictures.IsPictured(root)));
+
+        Plan(engine, camera, pictures);
+        Assert.Equal((10, 0), (pictures.PicturedCount, pictures.NewCount));
+
+        // A turned camera sees them from elsewhere: while it turns they keep their shapes, and once it holds
+        // still its pictures are all new.
+        for (var turn = 1; turn <= 3; turn++)
+        {
+            camera.Transform.Rotation = MathUtil.FromEuler(35, turn, 0);
+            Plan(engine, camera, pictures);
+            Assert.Equal((0, 0), (pictures.PicturedCount, pictures.NewCount));
+        }
+
+        Plan(engine, camera, pictures);
+        Assert.Equal((10, 1), (pictures.PicturedCount, pictures.NewCount));
+    }
+
+    [Theory]
+    // Turned a little differently, within one step of a turn: the same picture.
+    [InlineData(180f, 183f, 1)]
+    // Turned another way, or posed another way, or another colour: a picture each.
+    [InlineData(180f, 90f, 2)]
+    [InlineData(180f, 180f, 2, 20f)]
+    [InlineData(180f, 180f, 2, 0f, true)]
+    public void Looks_are_told_apart_by_turn_pose_and_colour(float yawA, float yawB, int pictures, float armB = 0f, bool recolourB = false)
+    {
+        var (engine, camera) = Field();
+        Fighter(engine, new Vector3(-1, 0, 30), yawA);
+        var b = Fighter(engine, new Vector3(1, 0, 30), yawB, armB);
+        if (recolourB)
+        {
+            b.GetComponentInChildren<MeshRenderer>()!.Material = new Material(new Color(0.2f, 0.3f, 0.9f));
+        }
+
+        var crowd = Still(engine, camera);
+        Plan(engine, camera, crowd);
+        Assert.Equal((2, pictures), (crowd.PicturedCount, crowd.NewCount));
+    }
+
+    [Fact]
+    public void What_a_picture_cannot_show_keeps_its_shapes()
+    {
+        var (engine, camera) = Field();
+        var see = Fighter(engine, new Vector3(0, 0, 30), 180);
+        // Right in front of the camera: too large on screen.
+        Fighter(engine, new Vector3(0, 6, 2), 180);
+        // Fallen over: its turn about the vertical does not tell its look.
+        Fighter(engine, new Vector3(3, 0, 30), 180).Transform.Rotation = MathUtil.FromEuler(0, 0, 90);
+        // Partly see-through.
+        Fighter(engine, new Vector3(-3, 0, 30), 180).GetComponentInChildren<MeshRenderer>()!.Material = new Material(new Color(1, 1, 1, 0.5f));
+        // Behind the camera.
+        Fighter(engine, new Vector3(0, 0, -30), 180);
+
+        var pictures = Still(engine, camera);
+        var walk = Plan(engine, camera, pictures);
+        Assert.Equal(1, pictures.PicturedCount);
+        var pictured = Enumerable.Range(0, walk.Roots.Count).Single(pictures.IsPictured);
+        Assert.Same(see.Transform, walk.Roots[pictured].Root);
+    }
+
+    [Fact]
+    public void New_pictures_a_frame_are_capped_and_the_rest_follow_in_later_frames()
+    {
+        var (engine, camera) = Field();
+        var count = CrowdPictures.MaxNewPerFrame + 10;
+        for (var i = 0; i < count; i++)
+        {
+            // Each arm turned its own way: a look each.
+            Fighter(engine, new Vector3((i % 20) - 10, 0, 30 + (i / 20 * 2)), 180, arm: i);
+        }
+
+        var pictures = Still(engine, camera);
+        Plan(engine, camera, pictures);
+        Assert.Equal((CrowdPictures.MaxNewPerFrame, CrowdPictures.MaxNewPerFrame), (pictures.PicturedCount, pictures.NewCount));
+        Plan(engine, camera, pictures);
+        Assert.Equal((count, 10), (pictures.PicturedCount, pictures.NewCount));
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 1f, 0)]
+    [InlineData(1f, 0f, 0f, 4)]
+    [InlineData(0f, 0f, -1f, 8)]
+    [InlineData(-1f, 0f, 0f, 12)]
+    // Just short of half a step either side of straight ahead.
+    [InlineData(0.19f, 0f, 1f, 0)]
+    [InlineData(-0.19f, 0f, 1f, 0)]
+    [InlineData(0.21f, 0f, 1f, 1)]
+    [InlineData(-0.21f, 0f, 1f, 15)]
+    public void A_turn_about_the_vertical_falls_in_one_of_sixteen_steps(float x, float y, float z, int step)
+    {
+        Assert.Equal(step, CrowdPictures.YawStepOf(new Vector3(x, y, z)));
+    }
+
+    private static (Engine Engine, Camera Camera) Field()
+    {
+        var engine = new Engine(new EngineOptions { Seed = 1 });
+        var go = engine.Objects.Create("Main Camera");
+        go.Transform.Position = new Vector3(0, 12, -4);
+        go.Transform.Rotation = MathUtil.FromEuler(35, 0, 0);
+        var camera = go.AddComponent<Camera>();
+        return (engine, camera);
+    }
+
+    /// <summary>Pictures of a camera seen still for a frame already (the first frame of a view takes none).</summary>
+    private static CrowdPictures Still(Engine engine, Camera camera)
+    {
+        var pictures = new CrowdPictures();
+        Plan(engine, camera, pictures);
+        Assert.Equal(0, pictures.PicturedCount);
+        return pictures;
+    }
+
+    private static SceneWalk Plan(Engine engine, Camera camera, CrowdPictures pictures)
+    {
+        var walk = new SceneWalk();
+        walk.Collect(engine);
+        var view = ViewProjection.For(camera, 1280, 720);
+        pictures.Plan(walk, view, new ViewFrustum(view));
+        return walk;
+    }
+
+    /// <summary>A small figure: a body, a head, and an arm on a pivot turned by <paramref name="arm"/> degrees, under a panel with no shape.</summary>
+    private static GameObject Fighter(Engine engine, Vector3 at, float yaw, float arm = 0)
+    {
+        var root = engine.Objects.Create("Fighter");
+        root.Transform.Position = at;
+        root.Transform.Rotation = MathUtil.FromEuler(0, yaw, 0);
+        Shape(root.CreateChild("Body", new Vector3(0, 0.6f, 0)), PrimitiveShape.Capsule, new Vector3(0.5f, 0.6f, 0.5f));
+        Shape(root.CreateChild("Head", new Vector3(0, 1.5f, 0)), PrimitiveShape.Sphere, new Vector3(0.4f));
+        var pivot = root.CreateChild("ArmR", new Vector3(0.35f, 1.1f, 0));
+        pivot.Transform.LocalRotation = MathUtil.FromEuler(arm, 0, 0);
+        Shape(pivot.CreateChild("Arm", new Vector3(0, -0.3f, 0)), PrimitiveShape.Box, new Vector3(0.15f, 0.6f, 0.15f));
+        // A panel turned toward the camera every frame changes nothing a picture shows.
+        root.CreateChild("Panel", new Vector3(0, 2.2f, 0)).Transform.LocalRotation = MathUtil.FromEuler(0, at.X * 10, 0);
+        return root;
+    }
+
+    private static void Shape(GameObject go, PrimitiveShape shape, Vector3 scale)
+    {
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.Shape = shape;
+        renderer.MeshScale = scale;
+        renderer.Material = new Material(new Color(0.8f, 0.5f, 0.3f));
+    }
+}
