@@ -34,6 +34,8 @@ game_run() { rm -rf "$work/data"; x "$game" --scene "$1" --frames "$2" "${size[@
 stat() { sed -n 's/.*Frame stats: [0-9]* frames after warm-up; average \([0-9.]*\) ms, p99 \([0-9.]*\) ms, worst \([0-9.]*\) ms; .*; \([0-9]*\) draw calls, \([0-9]*\) shapes a frame\./\1 \2 \3 \4 \5/p' | awk -v n="$1" '{ print $n }'; }
 # The milliseconds of one part in "Frame parts: ...".
 part() { sed -n "s/.*Frame parts:.*[ ,]$1 \([0-9.]*\) ms.*/\1/p"; }
+# Field N of "Frame pictures: ..." (crowd members drawn from pictures, pictures taken a frame); 0 without the line.
+pics() { sed -n 's/.*Frame pictures: \([0-9]*\) crowd members drawn from pictures, \([0-9.]*\) pictures taken a frame\./\1 \2/p' | awk -v n="$1" '{ v = $n } END { print (v == "" ? 0 : v) }'; }
 bare_avg() { sed -n 's/.*Frame time: \([0-9.]*\) ms average.*/\1/p'; }
 first() { sed -n 's/.*First frame drawn \([0-9]*\) ms after start.*/\1/p'; }
 median() { sort -g | awk '{ v[NR] = $1 } END { if (NR == 0) { print "nan" } else if (NR % 2) { print v[(NR + 1) / 2] } else { print (v[NR / 2] + v[NR / 2 + 1]) / 2 } }'; }
@@ -45,6 +47,7 @@ for round in $(seq 1 "$rounds"); do
     out="$(game_run BattleBench "$frames")"
     battle_shapes="$(stat 5 <<<"$out")"
     echo "battle $(stat 1 <<<"$out") $(stat 2 <<<"$out") $(stat 3 <<<"$out") $(stat 4 <<<"$out") $battle_shapes" >>"$work/battle"
+    echo "pics $(pics 1 <<<"$out") $(pics 2 <<<"$out")" >>"$work/battle"
     echo "parts $(part step <<<"$out") $(part 'interface layout' <<<"$out") $(part world <<<"$out") $(part 'screen interface' <<<"$out") $(part present <<<"$out")" >>"$work/battle"
     echo "barebattle $(x "$bare" --frames "$frames" --shapes "${battle_shapes:-0}" --instanced "${size[@]}" | bare_avg)" >>"$work/battle"
 
@@ -76,6 +79,7 @@ printf '%-44s %s\n' "  parts (step, layout, world, screen, present)" "$(col batt
 printf '%-44s %7s ms\n' "  worst frame" "$b_worst"
 printf '%-44s %10s\n' "  draw calls a frame" "$b_calls"
 printf '%-44s %10s\n' "  shapes a frame" "$b_shapes"
+printf '%-44s %s\n' "  drawn from pictures / pictures taken" "$(col battle pics 2) / $(col battle pics 3) a frame"
 printf '%-44s %7s ms %7s ms %8s\n' "merge scene idle, one DrawMesh a shape" "$i_avg" "$i_bare" "$(ratio "$i_avg" "$i_bare")"
 printf '%-44s %7s ms %7s ms %8s\n' "merge scene idle, bare instanced" "$i_avg" "$i_bare_inst" "$(ratio "$i_avg" "$i_bare_inst")"
 printf '%-44s %10s\n' "  shapes / draw calls a frame" "$i_shapes / $i_calls"

@@ -24,7 +24,7 @@ internal sealed class CrowdPictures : IDisposable
     public const int YawSteps = 16;
 
     /// <summary>New pictures a frame at most; other new looks keep their shapes until a later frame.</summary>
-    public const int MaxNewPerFrame = 48;
+    public const int MaxNewPerFrame = 24;
 
     // Every new picture of a frame has its own staging slot.
     private static readonly int StagingSlots = Math.Min(MaxNewPerFrame, (StagingSize / 128) * (StagingSize / 128));
