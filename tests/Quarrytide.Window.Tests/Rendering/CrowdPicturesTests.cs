@@ -69,7 +69,7 @@ public sealed class CrowdPicturesTests
         var (engine, camera) = Field();
         var see = Fighter(engine, new Vector3(0, 0, 30), 180);
         // Right in front of the camera: too large on screen.
-        Fighter(engine, new Vector3(0, 6, 2), 180);
+        Fighter(engine, new Vector3(0, 8, 0), 180);
         // Fallen over: its turn about the vertical does not tell its look.
         Fighter(engine, new Vector3(3, 0, 30), 180).Transform.Rotation = MathUtil.FromEuler(0, 0, 90);
         // Partly see-through.

@@ -15,7 +15,7 @@ namespace Quarrytide.Desktop.Rendering;
 internal sealed class CrowdPictures : IDisposable
 {
     /// <summary>Roots larger than this on screen (the radius around them, in pixels) keep their shapes.</summary>
-    public const float MaxPixels = 64f;
+    public const float MaxPixels = 96f;
 
     /// <summary>Roots with fewer shapes than this gain nothing from a picture.</summary>
     public const int MinShapes = 3;
@@ -26,8 +26,6 @@ internal sealed class CrowdPictures : IDisposable
     /// <summary>New pictures a frame at most; other new looks keep their shapes until a later frame.</summary>
     public const int MaxNewPerFrame = 24;
 
-    // Every new picture of a frame has its own staging slot.
-    private static readonly int StagingSlots = Math.Min(MaxNewPerFrame, (StagingSize / 128) * (StagingSize / 128));
 
     private const float YawStep = MathF.Tau / YawSteps;
 
@@ -40,10 +38,20 @@ internal sealed class CrowdPictures : IDisposable
         new PictureAtlas(32, 1024, 1024),
         new PictureAtlas(64, 2048, 2048),
         new PictureAtlas(128, 4096, 4096),
+        new PictureAtlas(192, 4032, 4032),
     ];
 
-    /// <summary>Where this frame's new pictures are drawn before they are copied to their cells: slots of the largest cell's size.</summary>
-    public const int StagingSize = 1024;
+    /// <summary>The size of a slot of the staging target: the largest cell's.</summary>
+    public const int SlotSize = 192;
+
+    /// <summary>Slots in a row of the staging target.</summary>
+    public const int StagingColumns = 8;
+
+    /// <summary>
+    /// The staging target, where this frame's new pictures are drawn before they are copied to their cells:
+    /// a slot for each, and no larger, since a software GL clears all of it every frame it is used.
+    /// </summary>
+    public static (int Width, int Height) StagingSize => (StagingColumns * SlotSize, (MaxNewPerFrame + StagingColumns - 1) / StagingColumns * SlotSize);
 
     private readonly List<bool> _pictured = new();
     private readonly List<(PictureAtlas Atlas, int Cell, int Slot)> _pending = new();
@@ -55,9 +63,6 @@ internal sealed class CrowdPictures : IDisposable
 
     public IReadOnlyList<PictureAtlas> Atlases => _atlases;
 
-    /// <summary>The size of a slot of the staging target.</summary>
-    public static int SlotSize => 128;
-
     /// <summary>The shapes of this frame's new pictures, placed in the staging target's pixels.</summary>
     public InstanceBatches Captures { get; } = new();
 
@@ -65,7 +70,7 @@ internal sealed class CrowdPictures : IDisposable
     public IReadOnlyList<(PictureAtlas Atlas, int Cell, int Slot)> Pending => _pending;
 
     /// <summary>A staging slot's lower-left corner in pixels.</summary>
-    public static (int X, int Y) SlotCorner(int slot) => ((slot % (StagingSize / SlotSize)) * SlotSize, (slot / (StagingSize / SlotSize)) * SlotSize);
+    public static (int X, int Y) SlotCorner(int slot) => ((slot % StagingColumns) * SlotSize, (slot / StagingColumns) * SlotSize);
 
     /// <summary>Roots drawn from a picture this frame.</summary>
     public int PicturedCount { get; private set; }
@@ -80,7 +85,7 @@ internal sealed class CrowdPictures : IDisposable
     public bool IsPictured(int root) => root < _pictured.Count && _pictured[root];
 
     /// <summary>The atlas for a root covering <paramref name="pixels"/> on screen, or -1 past <see cref="MaxPixels"/>.</summary>
-    public static int SizeClass(float pixels) => pixels <= 16f ? 0 : pixels <= 32f ? 1 : pixels <= MaxPixels ? 2 : -1;
+    public static int SizeClass(float pixels) => pixels <= 16f ? 0 : pixels <= 32f ? 1 : pixels <= 64f ? 2 : pixels <= MaxPixels ? 3 : -1;
 
     /// <summary>The step of a turn about the vertical whose forward is <paramref name="forward"/>.</summary>
     public static int YawStepOf(Vector3 forward)
@@ -184,7 +189,7 @@ internal sealed class CrowdPictures : IDisposable
             var atlas = _atlases[size];
             if (!atlas.Cells.TryFind(key, _frame, out var cell))
             {
-                if (NewCount >= StagingSlots || !atlas.Cells.TryTake(key, _frame, out cell))
+                if (NewCount >= MaxNewPerFrame || !atlas.Cells.TryTake(key, _frame, out cell))
                 {
                     continue;
                 }

@@ -335,7 +335,8 @@ internal sealed class SceneRenderer : IDisposable
         _shader.SetCaptureAxes(right, up, forward);
         if (_staging.Id == 0)
         {
-            _staging = Raylib.LoadRenderTexture(CrowdPictures.StagingSize, CrowdPictures.StagingSize);
+            var (width, height) = CrowdPictures.StagingSize;
+            _staging = Raylib.LoadRenderTexture(width, height);
         }
 
         Rlgl.DrawRenderBatchActive();
@@ -343,10 +344,9 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.ClearColor(0, 0, 0, 0);
         Rlgl.ClearScreenBuffers();
         // Staging pixels straight to the GL's clip space; depth spans the largest picture's reach.
-        var size = CrowdPictures.StagingSize;
         var projection = new Matrix4x4(
-            2f / size, 0, 0, 0,
-            0, 2f / size, 0, 0,
+            2f / _staging.Texture.Width, 0, 0, 0,
+            0, 2f / _staging.Texture.Height, 0, 0,
             0, 0, 1f / CrowdPictures.SlotSize, 0,
             -1, -1, 0, 1);
         Rlgl.MatrixMode(MatrixMode.Projection);
