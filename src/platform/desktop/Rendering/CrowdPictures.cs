@@ -26,7 +26,6 @@ internal sealed class CrowdPictures : IDisposable
     /// <summary>New pictures a frame at most; other new looks keep their shapes until a later frame.</summary>
     public const int MaxNewPerFrame = 24;
 
-
     private const float YawStep = MathF.Tau / YawSteps;
 
     /// <summary>How far toward its near side a picture's quad stands, as a share of the root's reach along the view.</summary>
