@@ -36,6 +36,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly InstanceBatches _transparentBatches = new();
     private readonly CrowdPictures _pictures = new();
     private RenderTexture2D _staging;
+    private bool? _picturesAvailable;
     private readonly Texture2D _white;
     private RlMaterial _material;
     private bool _shadowsDrawn;
@@ -108,7 +109,7 @@ internal sealed class SceneRenderer : IDisposable
 
         var crowd = shapes.Count > ShapeDetail.CrowdShapes;
         _softwareCrowd = ShapeDetail.SoftwareCrowd(crowd, SoftwareGl);
-        var pictures = _softwareCrowd && GlLibrary.CanCopyToTexture;
+        var pictures = _softwareCrowd && PicturesAvailable();
         PicturedRoots = 0;
         PicturesTaken = 0;
         if (pictures)
@@ -321,6 +322,23 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
+    /// Whether crowds can be drawn from pictures: the GL copies into textures, and the staging target and
+    /// atlases could be made (the first time a crowd asks; otherwise the crowd keeps its shapes).
+    /// </summary>
+    private bool PicturesAvailable()
+    {
+        if (_picturesAvailable is null)
+        {
+            var (width, height) = CrowdPictures.StagingSize;
+            _staging = Raylib.LoadRenderTexture(width, height);
+            _picturesAvailable = GlLibrary.CanCopyToTexture && Raylib.IsRenderTextureValid(_staging)
+                && _pictures.Atlases.All(atlas => Raylib.IsTextureValid(atlas.Texture));
+        }
+
+        return _picturesAvailable.Value;
+    }
+
+    /// <summary>
     /// Draws this frame's new pictures into the staging target, all in one pass, and copies each to its
     /// cell. The staging target is small, so the software GL's work for it stays small too.
     /// </summary>
@@ -333,12 +351,6 @@ internal sealed class SceneRenderer : IDisposable
 
         var (right, up, forward) = _pictures.Axes;
         _shader.SetCaptureAxes(right, up, forward);
-        if (_staging.Id == 0)
-        {
-            var (width, height) = CrowdPictures.StagingSize;
-            _staging = Raylib.LoadRenderTexture(width, height);
-        }
-
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginTextureMode(_staging);
         Rlgl.ClearColor(0, 0, 0, 0);
