@@ -7,8 +7,9 @@ namespace Quarrytide.Battle;
 /// How tall a fighter stands on screen, from the main camera as it is this frame: fighters shorter than
 /// <see cref="SmallPixels"/> are posed on every other frame only, which nobody can tell at that size, and
 /// a crowd of thousands far off costs half. In a crowd (more than <see cref="CrowdFighters"/> fighters
-/// posed in the frame before), fighters shorter than <see cref="FramedPixels"/> take their poses from a
-/// few fixed frames, so that many share one pose and the renderer can draw them from one picture. It
+/// posed in the frame before) drawn by a front end that draws crowds from pictures
+/// (<see cref="QualitySettings.CrowdPictures"/>), fighters shorter than <see cref="FramedPixels"/> take
+/// their poses from a few fixed frames, so that many share one pose and one picture. It
 /// also hands out the main camera found once a frame, for the thousands of health panels turned toward
 /// it. One per engine, kept among its services.
 /// </summary>
@@ -69,8 +70,11 @@ public sealed class PoseView
     /// <summary>Whether something <paramref name="height"/> metres tall at <paramref name="position"/> stands under <see cref="SmallPixels"/> on screen.</summary>
     public bool IsSmall(Vector3 position, float height) => IsUnder(SmallPixels, position, height);
 
-    /// <summary>Whether, in a crowd, something <paramref name="height"/> metres tall at <paramref name="position"/> stands under <see cref="FramedPixels"/>.</summary>
-    public bool IsFramed(Vector3 position, float height) => IsCrowd && IsUnder(FramedPixels, position, height);
+    /// <summary>
+    /// Whether, in a crowd drawn from pictures, something <paramref name="height"/> metres tall at
+    /// <paramref name="position"/> stands under <see cref="FramedPixels"/>.
+    /// </summary>
+    public bool IsFramed(Vector3 position, float height) => _engine.Quality.CrowdPictures && IsCrowd && IsUnder(FramedPixels, position, height);
 
     private bool IsUnder(float pixels, Vector3 position, float height)
     {

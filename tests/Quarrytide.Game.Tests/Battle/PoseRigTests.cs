@@ -73,14 +73,17 @@ public sealed class PoseRigTests
         Assert.NotEqual(Quaternion.Identity, tail.Transform.LocalRotation);
     }
 
-    // In a crowd, far fighters run through a few fixed frames of their stride, whatever their own pace, so
-    // many share a pose; a near one in the same crowd, and far ones with no crowd around, stride smoothly.
+    // In a crowd drawn from pictures, far fighters run through a few fixed frames of their stride, whatever
+    // their own pace, so many share a pose; a near one in the same crowd, far ones with no crowd around, and
+    // a crowd a front end draws shape by shape stride smoothly.
     [Theory]
-    [InlineData(120, true)]
-    [InlineData(20, false)]
-    public void Far_fighters_of_a_crowd_take_their_stride_from_fixed_frames(int fighters, bool crowd)
+    [InlineData(120, true, true)]
+    [InlineData(20, true, false)]
+    [InlineData(120, false, false)]
+    public void Far_fighters_of_a_crowd_drawn_from_pictures_take_their_stride_from_fixed_frames(int fighters, bool pictures, bool framed)
     {
         var engine = new Engine(new EngineOptions { Seed = 4, RethrowComponentErrors = true });
+        engine.Quality.CrowdPictures = pictures;
         var camera = engine.Objects.Create("Main Camera");
         camera.Tag = "MainCamera";
         camera.AddComponent<Camera>();
@@ -106,13 +109,13 @@ public sealed class PoseRigTests
         }
 
         Assert.True(nearAngles.Count > 40, $"the near fighter took only {nearAngles.Count} poses");
-        if (crowd)
+        if (framed)
         {
             Assert.InRange(farAngles.Count, 2, PoseRig.Frames);
         }
         else
         {
-            Assert.True(farAngles.Count > 100, $"far fighters with no crowd took only {farAngles.Count} poses");
+            Assert.True(farAngles.Count > 100, $"far fighters took only {farAngles.Count} poses");
         }
     }
 

@@ -110,6 +110,8 @@ internal sealed class SceneRenderer : IDisposable
         var crowd = shapes.Count > ShapeDetail.CrowdShapes;
         _softwareCrowd = ShapeDetail.SoftwareCrowd(crowd, SoftwareGl);
         var pictures = _softwareCrowd && PicturesAvailable();
+        // Crowds pose their far members in fixed frames only where pictures can share them.
+        engine.Quality.CrowdPictures = SoftwareGl && (_picturesAvailable ?? GlLibrary.CanCopyToTexture);
         PicturedRoots = 0;
         PicturesTaken = 0;
         if (pictures)

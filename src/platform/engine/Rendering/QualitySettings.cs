@@ -25,6 +25,12 @@ public sealed class QualitySettings
 
     public int ShadowProjection { get; set; } = 1;
 
+    /// <summary>
+    /// Set by the front end when it draws the far members of a crowd from pictures shared by all in one
+    /// pose; a crowd then poses its far members from a few fixed frames, so that many share one.
+    /// </summary>
+    public bool CrowdPictures { get; set; }
+
     /// <summary>Whether the preset draws shadows at all (the lowest preset does not).</summary>
     public bool ShadowsAllowed => Level > 0;
 
