@@ -29,7 +29,7 @@ public sealed class SceneWalkTests
         off.Enabled = false;
         var sun = objects.Create("Sun").AddComponent<Light>();
 
-        var walk = new SceneWalk();
+        using var walk = new SceneWalk();
         walk.Collect(engine);
 
         Assert.Equal(2, walk.Shapes.Count);
@@ -39,6 +39,59 @@ public sealed class SceneWalkTests
             Assert.Same(renderer, shape.Renderer);
             AssertNear(renderer.MeshToWorld, shape.Model);
             Assert.Equal(renderer.MeshToWorld.Translation, shape.Centre);
+        }
+    }
+
+    // A scene of thousands of objects is walked in parts on several threads; the lists come out as from
+    // one walk: roots in order, each root's shapes together and numbered with it, the first light first.
+    [Fact]
+    public void A_large_scene_walked_in_parts_lists_every_root_and_shape_in_order()
+    {
+        var engine = new Engine(new EngineOptions { Seed = 1 });
+        var objects = engine.Objects;
+        var expected = new List<(GameObject Root, MeshRenderer[] Shapes)>();
+        Light? firstLight = null;
+        for (var i = 0; i < 3000; i++)
+        {
+            var root = objects.Create($"Root {i}");
+            if (i % 7 == 3)
+            {
+                root.SetActive(false);
+                continue;
+            }
+
+            var shapes = Enumerable.Range(0, i % 3).Select(k => Shape(root.CreateChild($"Part {k}"))).ToArray();
+            if (i % 500 == 250)
+            {
+                var light = root.AddComponent<Light>();
+                firstLight ??= light;
+            }
+
+            expected.Add((root, shapes));
+        }
+
+        using var walk = new SceneWalk();
+        for (var pass = 0; pass < 2; pass++)
+        {
+            walk.Collect(engine);
+            Assert.Equal(expected.Count, walk.RootCount);
+            Assert.Same(firstLight, walk.Light);
+            var next = 0;
+            for (var r = 0; r < expected.Count; r++)
+            {
+                var span = walk.Roots[r];
+                Assert.Same(expected[r].Root.Transform, span.Root);
+                Assert.Equal((next, expected[r].Shapes.Length), (span.First, span.Count));
+                for (var k = 0; k < span.Count; k++)
+                {
+                    Assert.Same(expected[r].Shapes[k], walk.Shapes[span.First + k].Renderer);
+                    Assert.Equal(r, walk.Shapes[span.First + k].Root);
+                }
+
+                next += span.Count;
+            }
+
+            Assert.Equal(next, walk.Shapes.Count);
         }
     }
 

@@ -246,6 +246,7 @@ internal sealed class SceneRenderer : IDisposable
         _material.Shader = default;
         _shader.Dispose();
         _pictures.Dispose();
+        _walk.Dispose();
         if (_staging.Id != 0)
         {
             Raylib.UnloadRenderTexture(_staging);

@@ -8,15 +8,32 @@ namespace Quarrytide.Desktop.Rendering;
 /// the way (asking every renderer for its own would rebuild its whole parent chain), and takes every live
 /// mesh renderer, with the number of the root it hangs from, and the first live directional light.
 /// A shape without its own mesh scale or offset takes its object's matrix as it is. Each root's shapes
-/// come together in the list; <see cref="Roots"/> says where, and fingerprints each root's look.
+/// come together in the list; <see cref="Roots"/> says where, and fingerprints each root's look. A scene
+/// of many roots is walked in parts on a few threads (the walk only reads the scene), each part a run of
+/// roots in order, so the lists come out the same as from one walk.
 /// </summary>
-internal sealed class SceneWalk
+internal sealed class SceneWalk : IDisposable
 {
+    /// <summary>Fewer objects than this a part are walked on one thread.</summary>
+    private const int ObjectsPerPart = 1024;
+
     private readonly List<GameObject> _all = new();
     private readonly List<ShapeInstance> _shapes = new();
     private readonly List<RootSpan> _roots = new();
-    private LookHash _look;
-    private bool _solid;
+    private readonly Part[] _parts = new Part[Math.Clamp(Environment.ProcessorCount / 2, 1, 8)];
+    private readonly Action<int> _walkPart;
+    private WorkerGang? _gang;
+    private int _partCount;
+
+    public SceneWalk()
+    {
+        for (var i = 0; i < _parts.Length; i++)
+        {
+            _parts[i] = new Part();
+        }
+
+        _walkPart = WalkPart;
+    }
 
     public List<ShapeInstance> Shapes => _shapes;
 
@@ -24,7 +41,7 @@ internal sealed class SceneWalk
     public List<RootSpan> Roots => _roots;
 
     /// <summary>Roots walked this frame; each shape's <see cref="ShapeInstance.Root"/> is below this.</summary>
-    public int RootCount { get; private set; }
+    public int RootCount => _roots.Count;
 
     public Light? Light { get; private set; }
 
@@ -34,89 +51,157 @@ internal sealed class SceneWalk
         _roots.Clear();
         _all.Clear();
         Light = null;
-        RootCount = 0;
         engine.Objects.GetAll(_all);
-        foreach (var go in _all)
+        _partCount = Math.Clamp(_all.Count / ObjectsPerPart, 1, _parts.Length);
+        if (_partCount == 1)
         {
-            var transform = go.Transform;
-            if (transform.Parent is null && go.ActiveSelf && !go.IsDestroyed)
+            WalkPart(0);
+        }
+        else
+        {
+            _gang ??= new WorkerGang(_parts.Length - 1, "Scene walk");
+            _gang.Run(_walkPart, _partCount);
+        }
+
+        // Each part numbered its roots and shapes from nought; in order, they follow the parts before.
+        for (var p = 0; p < _partCount; p++)
+        {
+            var part = _parts[p];
+            var rootOffset = _roots.Count;
+            var shapeOffset = _shapes.Count;
+            if (rootOffset == 0)
             {
-                var world = transform.LocalMatrix;
-                var first = _shapes.Count;
-                _look = new LookHash();
-                _look.Add(transform.LocalScale);
-                _solid = true;
-                Visit(transform, world, Matrix4x4.Identity, RootCount++);
-                _roots.Add(new RootSpan(transform, world, first, _shapes.Count - first, _look.Value, _solid));
+                _shapes.AddRange(part.Shapes);
             }
+            else
+            {
+                foreach (var shape in part.Shapes)
+                {
+                    _shapes.Add(shape with { Root = shape.Root + rootOffset });
+                }
+            }
+
+            foreach (var span in part.Roots)
+            {
+                _roots.Add(span with { First = span.First + shapeOffset });
+            }
+
+            Light ??= part.Light;
         }
 
         _all.Clear();
     }
 
-    /// <summary>The mesh's own scale and offset in front of its object's world matrix.</summary>
-    private static Matrix4x4 MeshModel(MeshRenderer r, in Matrix4x4 world)
-    {
-        var scale = r.MeshScale;
-        var offset = r.MeshOffset;
-        if (scale == Vector3.One && offset == Vector3.Zero)
-        {
-            return world;
-        }
+    public void Dispose() => _gang?.Dispose();
 
-        var m = world;
-        var x = new Vector3(world.M11, world.M12, world.M13);
-        var y = new Vector3(world.M21, world.M22, world.M23);
-        var z = new Vector3(world.M31, world.M32, world.M33);
-        var t = (x * offset.X) + (y * offset.Y) + (z * offset.Z) + world.Translation;
-        x *= scale.X;
-        y *= scale.Y;
-        z *= scale.Z;
-        m.M11 = x.X;
-        m.M12 = x.Y;
-        m.M13 = x.Z;
-        m.M21 = y.X;
-        m.M22 = y.Y;
-        m.M23 = y.Z;
-        m.M31 = z.X;
-        m.M32 = z.Y;
-        m.M33 = z.Z;
-        m.Translation = t;
-        return m;
+    /// <summary>Walks the roots among the <paramref name="index"/>th run of objects into its part.</summary>
+    private void WalkPart(int index)
+    {
+        var from = (int)((long)_all.Count * index / _partCount);
+        var to = (int)((long)_all.Count * (index + 1) / _partCount);
+        _parts[index].Walk(_all, from, to);
     }
 
-    /// <param name="transform">An active object's transform.</param>
-    /// <param name="world">Its world matrix.</param>
-    /// <param name="local">Its matrix under its root (the identity for the root itself).</param>
-    /// <param name="root">The number of its root this frame.</param>
-    private void Visit(Transform transform, in Matrix4x4 world, in Matrix4x4 local, int root)
+    /// <summary>One run of objects walked: the shapes and roots under its roots (numbered within the part), and the first light.</summary>
+    private sealed class Part
     {
-        var components = transform.GameObject.Components;
-        for (var i = 0; i < components.Count; i++)
+        private LookHash _look;
+        private bool _solid;
+
+        public List<ShapeInstance> Shapes { get; } = new();
+
+        public List<RootSpan> Roots { get; } = new();
+
+        public Light? Light { get; private set; }
+
+        public void Walk(List<GameObject> objects, int from, int to)
         {
-            switch (components[i])
+            Shapes.Clear();
+            Roots.Clear();
+            Light = null;
+            for (var i = from; i < to; i++)
             {
-                case MeshRenderer r when r.IsLive:
-                    var model = MeshModel(r, world);
-                    _shapes.Add(new ShapeInstance(r, model, model.Translation, ShapeBounds.WorldHalfExtents(r.Shape, model), root));
-                    _look.Add(r, MeshModel(r, local));
-                    _solid &= r.Material.Texture is null && !r.Material.IsTransparent;
-                    break;
-                case Light l when Light is null && l.IsLive && l.Type == LightType.Directional:
-                    Light = l;
-                    break;
+                var go = objects[i];
+                var transform = go.Transform;
+                if (transform.Parent is not null || !go.ActiveSelf || go.IsDestroyed)
+                {
+                    continue;
+                }
+
+                var world = transform.LocalMatrix;
+                var first = Shapes.Count;
+                _look = new LookHash();
+                _look.Add(transform.LocalScale);
+                _solid = true;
+                Visit(transform, world, Matrix4x4.Identity, Roots.Count);
+                Roots.Add(new RootSpan(transform, world, first, Shapes.Count - first, _look.Value, _solid));
             }
         }
 
-        var children = transform.Children;
-        for (var i = 0; i < children.Count; i++)
+        /// <summary>The mesh's own scale and offset in front of its object's world matrix.</summary>
+        private static Matrix4x4 MeshModel(MeshRenderer r, in Matrix4x4 world)
         {
-            var child = children[i];
-            var go = child.GameObject;
-            if (go.ActiveSelf && !go.IsDestroyed)
+            var scale = r.MeshScale;
+            var offset = r.MeshOffset;
+            if (scale == Vector3.One && offset == Vector3.Zero)
             {
-                var m = child.LocalMatrix;
-                Visit(child, m * world, m * local, root);
+                return world;
+            }
+
+            var m = world;
+            var x = new Vector3(world.M11, world.M12, world.M13);
+            var y = new Vector3(world.M21, world.M22, world.M23);
+            var z = new Vector3(world.M31, world.M32, world.M33);
+            var t = (x * offset.X) + (y * offset.Y) + (z * offset.Z) + world.Translation;
+            x *= scale.X;
+            y *= scale.Y;
+            z *= scale.Z;
+            m.M11 = x.X;
+            m.M12 = x.Y;
+            m.M13 = x.Z;
+            m.M21 = y.X;
+            m.M22 = y.Y;
+            m.M23 = y.Z;
+            m.M31 = z.X;
+            m.M32 = z.Y;
+            m.M33 = z.Z;
+            m.Translation = t;
+            return m;
+        }
+
+        /// <param name="transform">An active object's transform.</param>
+        /// <param name="world">Its world matrix.</param>
+        /// <param name="local">Its matrix under its root (the identity for the root itself).</param>
+        /// <param name="root">The number of its root this frame.</param>
+        private void Visit(Transform transform, in Matrix4x4 world, in Matrix4x4 local, int root)
+        {
+            var components = transform.GameObject.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                switch (components[i])
+                {
+                    case MeshRenderer r when r.IsLive:
+                        var model = MeshModel(r, world);
+                        Shapes.Add(new ShapeInstance(r, model, model.Translation, ShapeBounds.WorldHalfExtents(r.Shape, model), root));
+                        _look.Add(r, MeshModel(r, local));
+                        _solid &= r.Material.Texture is null && !r.Material.IsTransparent;
+                        break;
+                    case Light l when Light is null && l.IsLive && l.Type == LightType.Directional:
+                        Light = l;
+                        break;
+                }
+            }
+
+            var children = transform.Children;
+            for (var i = 0; i < children.Count; i++)
+            {
+                var child = children[i];
+                var go = child.GameObject;
+                if (go.ActiveSelf && !go.IsDestroyed)
+                {
+                    var m = child.LocalMatrix;
+                    Visit(child, m * world, m * local, root);
+                }
             }
         }
     }
