@@ -52,7 +52,11 @@ internal sealed class CrowdPictures : IDisposable
     /// </summary>
     public static (int Width, int Height) StagingSize => (StagingColumns * SlotSize, (MaxNewPerFrame + StagingColumns - 1) / StagingColumns * SlotSize);
 
+    private static readonly Comparison<(float Distance, int Size, int Cell, Vector3 Origin)> NearestFirst =
+        static (a, b) => a.Distance.CompareTo(b.Distance);
+
     private readonly List<bool> _pictured = new();
+    private readonly List<(float Distance, int Size, int Cell, Vector3 Origin)> _quads = new();
     private readonly List<(PictureAtlas Atlas, int Cell, int Slot)> _pending = new();
     private Vector3 _right;
     private Vector3 _up;
@@ -112,6 +116,7 @@ internal sealed class CrowdPictures : IDisposable
         PicturedCount = 0;
         NewCount = 0;
         _pending.Clear();
+        _quads.Clear();
         Captures.Clear();
         foreach (var atlas in _atlases)
         {
@@ -200,7 +205,14 @@ internal sealed class CrowdPictures : IDisposable
 
             _pictured[i] = true;
             PicturedCount++;
-            AddQuad(atlas, cell, w.Translation);
+            _quads.Add((Vector3.DistanceSquared(w.Translation, _eye), size, cell, w.Translation));
+        }
+
+        // Nearest first: a software GL then finds most of the hidden part of each farther quad already covered.
+        _quads.Sort(NearestFirst);
+        foreach (var (_, size, cell, origin) in _quads)
+        {
+            AddQuad(_atlases[size], cell, origin);
         }
     }
 
