@@ -42,8 +42,9 @@ public sealed class SceneWalkTests
         }
     }
 
-    // A scene of thousands of objects is walked in parts on several threads; the lists come out as from
-    // one walk: roots in order, each root's shapes together and numbered with it, the first light first.
+    // A scene of thousands of objects and shapes is walked in parts on several threads (from its second
+    // walk, once its size is known); the lists come out as from one walk: roots in order, each root's
+    // shapes together and numbered with it, the first light first.
     [Fact]
     public void A_large_scene_walked_in_parts_lists_every_root_and_shape_in_order()
     {

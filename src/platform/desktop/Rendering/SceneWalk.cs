@@ -8,14 +8,17 @@ namespace Quarrytide.Desktop.Rendering;
 /// the way (asking every renderer for its own would rebuild its whole parent chain), and takes every live
 /// mesh renderer, with the number of the root it hangs from, and the first live directional light.
 /// A shape without its own mesh scale or offset takes its object's matrix as it is. Each root's shapes
-/// come together in the list; <see cref="Roots"/> says where, and fingerprints each root's look. A scene
-/// of many roots is walked in parts on a few threads (the walk only reads the scene), each part a run of
-/// roots in order, so the lists come out the same as from one walk.
+/// come together in the list; <see cref="Roots"/> says where, and fingerprints each root's look. A large
+/// scene (many objects, and many shapes the frame before) is walked in parts on a few threads (the walk
+/// only reads the scene), each part a run of objects in order, so the lists come out the same as from one walk.
 /// </summary>
 internal sealed class SceneWalk : IDisposable
 {
     /// <summary>Fewer objects than this a part are walked on one thread.</summary>
     private const int ObjectsPerPart = 1024;
+
+    /// <summary>A scene whose last walk found no more shapes than this is walked on one thread: waking the others would cost more.</summary>
+    private const int ParallelShapes = 1000;
 
     private readonly List<GameObject> _all = new();
     private readonly List<ShapeInstance> _shapes = new();
@@ -47,12 +50,13 @@ internal sealed class SceneWalk : IDisposable
 
     public void Collect(Engine engine)
     {
+        var lastShapes = _shapes.Count;
         _shapes.Clear();
         _roots.Clear();
         _all.Clear();
         Light = null;
         engine.Objects.GetAll(_all);
-        _partCount = Math.Clamp(_all.Count / ObjectsPerPart, 1, _parts.Length);
+        _partCount = lastShapes > ParallelShapes ? Math.Clamp(_all.Count / ObjectsPerPart, 1, _parts.Length) : 1;
         if (_partCount == 1)
         {
             WalkPart(0);
