@@ -28,15 +28,21 @@ public sealed class CrowdPicturesTests
         Plan(engine, camera, pictures);
         Assert.Equal((10, 0), (pictures.PicturedCount, pictures.NewCount));
 
-        // A turned camera sees them from elsewhere: while it turns they keep their shapes, and once it holds
-        // still its pictures are all new.
+        // A camera turned by a degree still sees them as pictured.
+        camera.Transform.Rotation = MathUtil.FromEuler(35, 1, 0);
+        Plan(engine, camera, pictures);
+        Assert.Equal((10, 0), (pictures.PicturedCount, pictures.NewCount));
+
+        // Turned farther, it sees them from elsewhere: while it turns they keep their shapes, and once it
+        // slows down its pictures are all new.
         for (var turn = 1; turn <= 3; turn++)
         {
-            camera.Transform.Rotation = MathUtil.FromEuler(35, turn, 0);
+            camera.Transform.Rotation = MathUtil.FromEuler(35, turn * 5, 0);
             Plan(engine, camera, pictures);
             Assert.Equal((0, 0), (pictures.PicturedCount, pictures.NewCount));
         }
 
+        camera.Transform.Rotation = MathUtil.FromEuler(35, 15.5f, 0);
         Plan(engine, camera, pictures);
         Assert.Equal((10, 1), (pictures.PicturedCount, pictures.NewCount));
     }

@@ -10,7 +10,8 @@ namespace Quarrytide.Desktop.Rendering;
 /// look (the same model in the same pose, see <see cref="LookHash"/>) turned alike, to within
 /// <see cref="YawSteps"/> of a turn, share a picture, so a battle of hundreds takes a few new pictures a
 /// frame and draws a few hundred quads instead of thousands of shapes. A picture is taken with the root
-/// turned to the middle of its step. In a frame where the camera turned, every root keeps its shapes.
+/// turned to the middle of its step. In a frame where the camera turned more than a couple of degrees from
+/// where the pictures were taken, every root keeps its shapes.
 /// </summary>
 internal sealed class CrowdPictures : IDisposable
 {
@@ -27,6 +28,9 @@ internal sealed class CrowdPictures : IDisposable
     public const int MaxNewPerFrame = 24;
 
     private const float YawStep = MathF.Tau / YawSteps;
+
+    /// <summary>The cosine of how far (2°) the camera may turn from the direction the pictures were taken along.</summary>
+    private const float ViewTolerance = 0.99939f;
 
     /// <summary>How far toward its near side a picture's quad stands, as a share of the root's reach along the view.</summary>
     private const float NearSide = 0.6f;
@@ -127,9 +131,11 @@ internal sealed class CrowdPictures : IDisposable
         var right = new Vector3(v.M11, v.M21, v.M31);
         var up = new Vector3(v.M12, v.M22, v.M32);
         var forward = new Vector3(v.M13, v.M23, v.M33);
-        // Pictures are taken along the camera's direction: a turned camera needs new ones. While it turns,
-        // every frame would need new ones, so the crowd keeps its shapes until the camera holds still.
-        if (Vector3.Dot(forward, _forward) < 0.99999f || Vector3.Dot(up, _up) < 0.99999f)
+        // Pictures are taken along the camera's direction and serve while it stays within a couple of
+        // degrees of it, all of them (and their quads) as seen along that one direction. A camera turned
+        // farther needs new ones; while it turns fast, every frame would, so the crowd keeps its shapes
+        // until the camera slows down.
+        if (Vector3.Dot(forward, _forward) < ViewTolerance || Vector3.Dot(up, _up) < ViewTolerance)
         {
             Forget();
             _right = right;
@@ -149,9 +155,9 @@ internal sealed class CrowdPictures : IDisposable
         }
 
         var turn = new Matrix4x4(
-            right.X, up.X, forward.X, 0,
-            right.Y, up.Y, forward.Y, 0,
-            right.Z, up.Z, forward.Z, 0,
+            _right.X, _up.X, _forward.X, 0,
+            _right.Y, _up.Y, _forward.Y, 0,
+            _right.Z, _up.Z, _forward.Z, 0,
             0, 0, 0, 1);
         for (var i = 0; i < roots.Count; i++)
         {
