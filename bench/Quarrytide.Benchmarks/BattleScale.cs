@@ -20,6 +20,12 @@ namespace Quarrytide.Benchmarks;
 /// the steps from the first blow (the first step after which a health bar shows) until half of all the
 /// fighters have fallen, that step included. The 2,000 / 1,000 ratio is printed for both.
 /// </para>
+/// <para>
+/// The armies are built with the scene and switched off before its first frame, as the sandbox switches each
+/// troop off as soon as it places it, so their Awake has run while they wait; the first step after Fight
+/// (timed with the switching on) pays for their Start, their first target searches and the first steps of
+/// their agents, bodies and poses.
+/// </para>
 /// </summary>
 public static class BattleScale
 {
@@ -73,6 +79,13 @@ public static class BattleScale
         var units = new List<Unit>();
         engine.Scenes.Register(new SceneDefinition("Battle of thousands", 7, e => Build(e, perSide, units)));
         engine.Scenes.LoadNow(engine.Scenes.Get(7)!);
+        // The armies stand switched off until Fight, as the sandbox switches each troop off as soon as it is
+        // placed: their Awake has run by then, while they wait, and Fight only switches them on.
+        foreach (var unit in units)
+        {
+            unit.Enabled = false;
+        }
+
         engine.Step(0.02f);
         engine.Step(0.02f);
         GC.Collect();
@@ -282,11 +295,7 @@ public static class BattleScale
     private static void Spawn(Engine engine, Template template, Vector3 at, List<Unit> units)
     {
         var go = engine.Objects.Instantiate(template, at, Quaternion.Identity);
-        var unit = go.GetComponent<Unit>()!;
-        // Kept off until the fight starts, so the first step after it pays for every unit's set-up and first search.
-        unit.Enabled = false;
-        units.Add(unit);
-
+        units.Add(go.GetComponent<Unit>()!);
     }
 
     private static Template TextTemplate(string name) => new(name, root =>
