@@ -107,7 +107,7 @@ public static class BattleScale
         var gcFirst = GC.CollectionCount(0);
         var bytesFirst = GC.GetAllocatedBytesForCurrentThread();
         StepParts? firstParts = null;
-        if (maxSteps == 0 && Environment.GetEnvironmentVariable("BATTLE_PARTS") is not null)
+        if (Environment.GetEnvironmentVariable("BATTLE_PARTS") is not null)
         {
             firstParts = new StepParts();
             firstParts.Step(engine, 0.02f);

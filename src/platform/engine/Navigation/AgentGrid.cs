@@ -165,6 +165,20 @@ public sealed class AgentGrid
             return;
         }
 
+        // A cell wholly farther than the best so far holds nothing that could win or tie: most of a wide ring
+        // is passed over without walking its agents (the filter is asked about none of them, as before).
+        if (best >= 0)
+        {
+            var dx = MathF.Max(0, MathF.Max((cx * _cellSize) - from.X, from.X - ((cx + 1) * _cellSize)));
+            var dz = MathF.Max(0, MathF.Max((cz * _cellSize) - from.Z, from.Z - ((cz + 1) * _cellSize)));
+            // Slack for where rounding puts a cell's edges, which grows with the coordinates.
+            var reach = (bestDistance * 1.0001f) + 1e-4f + (1e-5f * (MathF.Abs(from.X) + MathF.Abs(from.Z)));
+            if ((dx * dx) + (dz * dz) > reach * reach)
+            {
+                return;
+            }
+        }
+
         for (var i = First(cx, cz); i >= 0; i = _next[i])
         {
             if (!IsIn(i, cx, cz) || filter.Refuses(i))
