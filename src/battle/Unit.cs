@@ -58,26 +58,34 @@ public sealed class Unit : Component, IAwake, IStart, IFixedUpdate
     public GameObject? currentTarget
     {
         get => _currentTarget;
-        set
+        set => SetTarget(value, null);
+    }
+
+    /// <summary>
+    /// Takes <paramref name="value"/> as the target; <paramref name="knownUnit"/>, when given, is the unit a
+    /// target search found on it, which spares looking it up while it is still the object's unit.
+    /// </summary>
+    private void SetTarget(GameObject? value, Unit? knownUnit)
+    {
+        if (ReferenceEquals(value, _currentTarget))
         {
-            if (ReferenceEquals(value, _currentTarget))
-            {
-                return;
-            }
+            return;
+        }
 
-            if (_targetUnit is not null && _targetUnit._attackers.Remove(this))
-            {
-                _targetUnit.AttackersChanged();
-            }
+        if (_targetUnit is not null && _targetUnit._attackers.Remove(this))
+        {
+            _targetUnit.AttackersChanged();
+        }
 
-            _currentTarget = value;
-            _targetUnit = value?.GetComponent<Unit>();
-            if (_targetUnit is not null)
-            {
-                _targetUnit.ForgetDestroyedAttackersWhenFull();
-                _targetUnit._attackers.Add(this);
-                _targetUnit.AttackersChanged();
-            }
+        _currentTarget = value;
+        _targetUnit = knownUnit is { IsDestroyed: false } && value is not null && ReferenceEquals(knownUnit.GameObject, value)
+            ? knownUnit
+            : value?.GetComponent<Unit>();
+        if (_targetUnit is not null)
+        {
+            _targetUnit.ForgetDestroyedAttackersWhenFull();
+            _targetUnit._attackers.Add(this);
+            _targetUnit.AttackersChanged();
         }
     }
 
@@ -188,7 +196,8 @@ public sealed class Unit : Component, IAwake, IStart, IFixedUpdate
 
         if (!currentTarget.Exists() && Engine.Objects.FindWithTag(attackTag) is not null)
         {
-            currentTarget = findCurrentTarget();
+            var chosen = FindTarget(out var candidates);
+            SetTarget(chosen >= 0 ? candidates[chosen] : null, chosen >= 0 ? candidates.UnitAt(chosen) : null);
         }
 
         if (lives < 1 && !dead)
@@ -254,21 +263,27 @@ public sealed class Unit : Component, IAwake, IStart, IFixedUpdate
     /// </summary>
     public GameObject? findCurrentTarget()
     {
-        var candidates = TargetIndex.For(Engine).Of(attackTag);
+        var chosen = FindTarget(out var candidates);
+        return chosen >= 0 ? candidates[chosen] : null;
+    }
+
+    /// <summary>What <see cref="findCurrentTarget"/> finds, as its place among the candidates (or -1).</summary>
+    private int FindTarget(out TargetCandidates candidates)
+    {
+        candidates = TargetIndex.For(Engine).Of(attackTag);
         candidates.PrepareCounts(Tag, Engine.Objects.TagStamp(Tag));
         var position = Transform.Position;
         if (!spread)
         {
             var any = default(AnyCandidate);
-            var nearest = candidates.Nearest(position, ref any);
-            return nearest >= 0 ? candidates[nearest] : null;
+            return candidates.Nearest(position, ref any);
         }
 
         var belowCap = new BelowCap(this, candidates, maxAlliesPerEnemy);
         var free = candidates.Nearest(position, ref belowCap);
         if (free >= 0)
         {
-            return candidates[free];
+            return free;
         }
 
         // Every candidate is full: the emptiest sets how many refused passes the cap goes up by.
@@ -287,13 +302,12 @@ public sealed class Unit : Component, IAwake, IStart, IFixedUpdate
         {
             maxAlliesPerEnemy += MaxSpreadPasses;
             Engine.Log.Error("Infinite loop");
-            return null;
+            return -1;
         }
 
         maxAlliesPerEnemy += passes;
         belowCap = new BelowCap(this, candidates, maxAlliesPerEnemy);
-        var chosen = candidates.Nearest(position, ref belowCap);
-        return chosen >= 0 ? candidates[chosen] : null;
+        return candidates.Nearest(position, ref belowCap);
     }
 
     public bool canAttack(GameObject target) => AttackersOf(target, target.GetComponent<Unit>()) < maxAlliesPerEnemy;
