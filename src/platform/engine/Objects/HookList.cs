@@ -53,11 +53,22 @@ internal sealed class HookList<T>
             return;
         }
 
-        var kept = SlotHoles.Close(_items, _firstHole, this, static (c, from, slot, list) =>
+        var done = SlotHoles.CloseSome(_items, _firstHole, SlotHoles.MovesPerFrame, this, static (c, from, slot, list) =>
         {
             c.SetHookSlot(list._kind, slot);
-            list._hooks[slot] = list._hooks[from];
-        });
+            if (from != slot)
+            {
+                list._hooks[slot] = list._hooks[from];
+                list._hooks[from] = null;
+            }
+        }, out var kept);
+        if (!done)
+        {
+            // The rest next frame, from the first hole left.
+            _firstHole = kept;
+            return;
+        }
+
         _hooks.RemoveRange(kept, _hooks.Count - kept);
         _holes = 0;
         _firstHole = int.MaxValue;

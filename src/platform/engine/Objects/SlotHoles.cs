@@ -7,6 +7,12 @@ namespace Quarrytide.Platform;
 /// </summary>
 internal static class SlotHoles
 {
+    /// <summary>
+    /// Items a long list moves down in one frame's closing (<see cref="CloseSome"/>). Closing a list of tens of
+    /// thousands at once writes every item's slot in one frame; a stretch a frame keeps such a frame ordinary.
+    /// </summary>
+    public const int MovesPerFrame = 4096;
+
     /// <summary>Whether a list with this many holes is worth closing now (any hole in a short list, a sixteenth of a long one).</summary>
     public static bool WorthClosing(int holes, int count) => holes * 16 >= count || count < 64;
 
@@ -17,17 +23,46 @@ internal static class SlotHoles
     public static int Close<T, TState>(List<T?> items, int from, TState state, Action<T, int, int, TState> moved)
         where T : class
     {
+        CloseSome(items, from, int.MaxValue, state, moved, out var kept);
+        return kept;
+    }
+
+    /// <summary>
+    /// <see cref="Close"/> for at most <paramref name="budget"/> moved items. Stopping short, the holes are left
+    /// in one run starting at the returned slot (the list's first hole now), behind the items moved so far, and
+    /// the next call goes on from there; true once it reached the end and dropped the emptied tail, when
+    /// <paramref name="count"/> is the new count.
+    /// </summary>
+    public static bool CloseSome<T, TState>(List<T?> items, int from, int budget, TState state, Action<T, int, int, TState> moved, out int count)
+        where T : class
+    {
         var kept = from;
+        var moves = 0;
         for (var i = from; i < items.Count; i++)
         {
-            if (items[i] is { } item)
+            if (items[i] is not { } item)
             {
-                moved(item, i, kept, state);
-                items[kept++] = item;
+                continue;
             }
+
+            if (i != kept)
+            {
+                if (moves == budget)
+                {
+                    count = kept;
+                    return false;
+                }
+
+                moves++;
+                items[i] = null;
+            }
+
+            moved(item, i, kept, state);
+            items[kept++] = item;
         }
 
         items.RemoveRange(kept, items.Count - kept);
-        return kept;
+        count = kept;
+        return true;
     }
 }

@@ -77,8 +77,15 @@ internal sealed class TagList
             return;
         }
 
-        SlotHoles.Close(Items, _firstHole, 0, static (go, _, slot, _) => go.TagSlot = slot);
-        _holes = 0;
-        _firstHole = int.MaxValue;
+        // A stretch a frame, as the object list does: the tag most objects share has about as many.
+        if (SlotHoles.CloseSome(Items, _firstHole, SlotHoles.MovesPerFrame, 0, static (go, _, slot, _) => go.TagSlot = slot, out var next))
+        {
+            _holes = 0;
+            _firstHole = int.MaxValue;
+        }
+        else
+        {
+            _firstHole = next;
+        }
     }
 }
