@@ -509,6 +509,8 @@ public sealed class Unit : Component, IAwake, IStart, IFixedUpdate
         public readonly bool Accept(int index) => true;
 
         public readonly bool Refuses(int index) => false;
+
+        public readonly bool RefusesAllIn(int bucket) => false;
     }
 
     private readonly struct BelowCap : IAgentFilter
@@ -528,5 +530,8 @@ public sealed class Unit : Component, IAwake, IStart, IFixedUpdate
 
         // A candidate whose count is kept and already at the cap: no need to measure how far it is.
         public bool Refuses(int index) => _candidates.KeptAtLeast(index, _cap);
+
+        // A bucket whose every candidate is kept at the cap or more.
+        public bool RefusesAllIn(int bucket) => _candidates.KeptAtLeastInBucket(bucket, _cap);
     }
 }

@@ -105,5 +105,7 @@ public class AgentGridTests
         public bool Accept(int index) => !_refused[index];
 
         public bool Refuses(int index) => false;
+
+        public bool RefusesAllIn(int bucket) => false;
     }
 }

@@ -179,7 +179,13 @@ public sealed class AgentGrid
             }
         }
 
-        for (var i = First(cx, cz); i >= 0; i = _next[i])
+        var bucket = Bucket(cx, cz);
+        if (filter.RefusesAllIn(bucket))
+        {
+            return;
+        }
+
+        for (var i = _head[bucket]; i >= 0; i = _next[i])
         {
             if (!IsIn(i, cx, cz) || filter.Refuses(i))
             {
@@ -202,6 +208,15 @@ public sealed class AgentGrid
     }
 
     public int First(int cx, int cz) => _head[Bucket(cx, cz)];
+
+    /// <summary>How many buckets the last build used; a bucket holds the positions of one or more cells.</summary>
+    public int BucketCount => _count == 0 ? 0 : _mask + 1;
+
+    /// <summary>The bucket position <paramref name="i"/> is filed in.</summary>
+    public int BucketOf(int i) => Bucket(_cellX[i], _cellZ[i]);
+
+    /// <summary>The first position filed in a bucket (then <see cref="Next"/>), or -1.</summary>
+    public int FirstInBucket(int bucket) => _head[bucket];
 
     public int Next(int i) => _next[i];
 
