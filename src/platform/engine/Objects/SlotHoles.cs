@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Quarrytide.Platform;
 
 /// <summary>
@@ -13,8 +15,12 @@ internal static class SlotHoles
     /// </summary>
     public const int MovesPerFrame = 4096;
 
-    /// <summary>Whether a list with this many holes is worth closing now (any hole in a short list, a sixteenth of a long one).</summary>
-    public static bool WorthClosing(int holes, int count) => holes * 16 >= count || count < 64;
+    /// <summary>
+    /// Whether a list with this many holes is worth closing now: any hole in a short list, a quarter of a long
+    /// one. A close moves every item past the first hole, and in a battle the first hole is nearly always early
+    /// (the fighters are made first), so each close costs the whole list; a walk passes a hole for next to nothing.
+    /// </summary>
+    public static bool WorthClosing(int holes, int count) => holes * 4 >= count || count < 64;
 
     /// <summary>
     /// Moves the items from <paramref name="from"/> (the first hole) on down over the holes, in order, telling
@@ -38,9 +44,11 @@ internal static class SlotHoles
     {
         var kept = from;
         var moves = 0;
-        for (var i = from; i < items.Count; i++)
+        // Through a span: a store into it is not checked against the array's item type, as a list's is.
+        var span = CollectionsMarshal.AsSpan(items);
+        for (var i = from; i < span.Length; i++)
         {
-            if (items[i] is not { } item)
+            if (span[i] is not { } item)
             {
                 continue;
             }
@@ -54,11 +62,11 @@ internal static class SlotHoles
                 }
 
                 moves++;
-                items[i] = null;
+                span[i] = null;
             }
 
             moved(item, i, kept, state);
-            items[kept++] = item;
+            span[kept++] = item;
         }
 
         items.RemoveRange(kept, items.Count - kept);
