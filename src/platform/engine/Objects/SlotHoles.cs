@@ -13,7 +13,7 @@ internal static class SlotHoles
     /// Items a long list moves down in one frame's closing (<see cref="CloseSome"/>). Closing a list of tens of
     /// thousands at once writes every item's slot in one frame; a stretch a frame keeps such a frame ordinary.
     /// </summary>
-    public const int MovesPerFrame = 4096;
+    public const int MovesPerFrame = 16384;
 
     /// <summary>
     /// Whether a list with this many holes is worth closing now: any hole in a short list, a quarter of a long
