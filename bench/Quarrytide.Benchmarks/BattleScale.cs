@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using System.Runtime;
 using Quarrytide.Battle;
 using Quarrytide.Core;
 using Quarrytide.Merge.Models;
@@ -24,7 +25,8 @@ namespace Quarrytide.Benchmarks;
 /// The armies are built with the scene and switched off before its first frame, as the sandbox switches each
 /// troop off as soon as it places it, so their Awake has run while they wait; the first step after Fight
 /// (timed with the switching on) pays for their Start, their first target searches and the first steps of
-/// their agents, bodies and poses.
+/// their agents, bodies and poses. Two battles that are not timed run first, the second as big as the first
+/// timed one and through its crowded phase, as a player's game has fought a battle before this one.
 /// </para>
 /// </summary>
 public static class BattleScale
@@ -35,10 +37,12 @@ public static class BattleScale
         var maxSteps = int.TryParse(Environment.GetEnvironmentVariable("BATTLE_STEPS"), out var s) ? s : 1500;
         var medians = new Dictionary<int, double>();
         var phaseMedians = new Dictionary<int, double>();
-        // Battles first that are not timed, the last as big as the first timed one, so the figures time the
-        // game and not the runtime compiling and re-compiling its hot paths; then a pause for the compiler to finish.
+        // Battles first that are not timed, the last as big as the first timed one and through its crowded phase,
+        // so the figures time the game as it runs once it has fought a battle before, not the runtime compiling
+        // and re-compiling its hot paths (BATTLE_TRACE prints how many methods are still compiled while timing);
+        // then a pause for the compiler to finish.
         Measure(60, 300);
-        Measure(sizes[0], 150);
+        Measure(sizes[0], 600);
         Thread.Sleep(2000);
         // BATTLE_FIRST=N: only battles of one step after Fight, N times, to profile what the first step costs
         // (with BATTLE_PARTS, taken apart by system).
@@ -104,6 +108,7 @@ public static class BattleScale
         }
 
         var enabled = sw.Elapsed.TotalMilliseconds;
+        var jit0 = JitInfo.GetCompiledMethodCount();
         var gcFirst = GC.CollectionCount(0);
         var bytesFirst = GC.GetAllocatedBytesForCurrentThread();
         StepParts? firstParts = null;
@@ -118,6 +123,7 @@ public static class BattleScale
         }
 
         var first = sw.Elapsed.TotalMilliseconds;
+        var jitFirst = JitInfo.GetCompiledMethodCount() - jit0;
         if (firstParts is not null)
         {
             firstParts.Print(Console.Out, string.Create(CultureInfo.InvariantCulture, $"first step, {GC.GetAllocatedBytesForCurrentThread() - bytesFirst} B allocated, {GC.CollectionCount(0) - gcFirst} collections"));
@@ -208,6 +214,11 @@ public static class BattleScale
                 warmBytes += bytes;
                 warmSteps++;
             }
+        }
+
+        if (Environment.GetEnvironmentVariable("BATTLE_TRACE") is not null)
+        {
+            Console.WriteLine($"{perSide} a side, {maxSteps} steps at most: {JitInfo.GetCompiledMethodCount() - jit0} methods compiled from Fight on, {jitFirst} of them by the end of the first step; {JitInfo.GetCompilationTime().TotalMilliseconds:F0} ms compiling since the start");
         }
 
         phaseParts?.Print(Console.Out, $"{perSide} a side, from the first blow until half have fallen");

@@ -93,14 +93,14 @@ public sealed class DestroyOrderTests
     {
         var engine = new Engine(new EngineOptions { Seed = 3, RethrowComponentErrors = true });
         var all = new List<Counter>();
-        for (var i = 0; i < 20000; i++)
+        for (var i = 0; i < 50000; i++)
         {
             var go = engine.Objects.Create("Object " + i);
             go.Tag = i % 2 == 0 ? "Champ" : "Enemy";
             all.Add(go.AddComponent<Counter>());
         }
 
-        // A third gone, so the holes are worth closing, and what is left to move down takes several frames.
+        // A third gone: what is left to move down over the holes takes several frames.
         foreach (var c in all.Where((_, i) => i % 3 == 0 || i < 40))
         {
             engine.Objects.Destroy(c.GameObject);

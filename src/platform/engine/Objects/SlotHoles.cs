@@ -15,12 +15,8 @@ internal static class SlotHoles
     /// </summary>
     public const int MovesPerFrame = 16384;
 
-    /// <summary>
-    /// Whether a list with this many holes is worth closing now: any hole in a short list, a quarter of a long
-    /// one. A close moves every item past the first hole, and in a battle the first hole is nearly always early
-    /// (the fighters are made first), so each close costs the whole list; a walk passes a hole for next to nothing.
-    /// </summary>
-    public static bool WorthClosing(int holes, int count) => holes * 4 >= count || count < 64;
+    /// <summary>Whether a list with this many holes is worth closing now (any hole in a short list, a sixteenth of a long one).</summary>
+    public static bool WorthClosing(int holes, int count) => holes * 16 >= count || count < 64;
 
     /// <summary>
     /// Moves the items from <paramref name="from"/> (the first hole) on down over the holes, in order, telling
@@ -42,6 +38,13 @@ internal static class SlotHoles
     public static bool CloseSome<T, TState>(List<T?> items, int from, int budget, TState state, Action<T, int, int, TState> moved, out int count)
         where T : class
     {
+        // A list close to its capacity is closed at once: left with its holes for a few frames while items keep
+        // coming, it would grow to twice its size.
+        if (items.Capacity - items.Count < items.Count / 16)
+        {
+            budget = int.MaxValue;
+        }
+
         var kept = from;
         var moves = 0;
         // Through a span: a store into it is not checked against the array's item type, as a list's is.

@@ -1,0 +1,54 @@
+using Quarrytide.Platform;
+
+namespace Quarrytide.Tests.Objects;
+
+public class SlotHolesTests
+{
+    // Closing a stretch at a time ends where a close at once would: the same items in the same order, each told
+    // its final slot; a list with little room left is closed at once rather than left to grow while it has holes.
+    [Theory]
+    [InlineData(1000, 4096, 10, false)]
+    [InlineData(1000, 4096, 300, false)]
+    [InlineData(1000, 4096, 1000, true)]
+    [InlineData(1000, 1010, 10, true)]
+    [InlineData(60, 62, 1, true)]
+    public void A_close_a_stretch_at_a_time_keeps_the_order_and_every_slot(int count, int capacity, int budget, bool atOnce)
+    {
+        var items = new List<Item?>(capacity);
+        for (var i = 0; i < count; i++)
+        {
+            items.Add(new Item(i) { Slot = i });
+        }
+
+        for (var i = 0; i < count; i += 3)
+        {
+            items[i] = null;
+        }
+
+        var survivors = items.Where(x => x is not null).ToList();
+        var calls = 0;
+        var from = 0;
+        while (!SlotHoles.CloseSome(items, from, budget, 0, static (item, was, slot, _) => item.Slot = slot, out from))
+        {
+            calls++;
+            // Stopped short: the items moved so far lead, the holes follow in one run, the rest waits in place.
+            Assert.All(items.Take(from), x => Assert.NotNull(x));
+            Assert.Null(items[from]);
+            Assert.Equal(survivors, items.Where(x => x is not null));
+        }
+
+        Assert.Equal(atOnce, calls == 0);
+        Assert.Equal(survivors.Count, from);
+        Assert.Equal(survivors, items);
+        Assert.All(items, (x, i) => Assert.Equal(i, x!.Slot));
+    }
+
+    public sealed class Item(int id)
+    {
+        public int Id { get; } = id;
+
+        public int Slot { get; set; }
+
+        public override string ToString() => $"item {Id}";
+    }
+}
