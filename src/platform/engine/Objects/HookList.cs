@@ -48,7 +48,7 @@ internal sealed class HookList<T>
     /// <summary>Closes the holes left by removals, keeping the order; does nothing during a walk.</summary>
     public void Compact()
     {
-        if (_holes == 0 || _walking > 0 || !SlotHoles.WorthClosing(_holes, _items.Count))
+        if (_holes == 0 || _walking > 0 || !SlotHoles.WorthClosing(_holes, _items))
         {
             return;
         }

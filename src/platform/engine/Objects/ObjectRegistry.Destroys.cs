@@ -66,7 +66,7 @@ public sealed partial class ObjectRegistry
     {
         // Closing costs the list's tail from the first hole, so it waits until holes are a fair share of it.
         // A stretch a frame: once started it goes on each frame until the holes are gone.
-        if (_holes > 0 && SlotHoles.WorthClosing(_holes, _all.Count))
+        if (_holes > 0 && SlotHoles.WorthClosing(_holes, _all))
         {
             if (SlotHoles.CloseSome(_all, _firstHole, SlotHoles.MovesPerFrame, 0, static (go, _, slot, _) => go.Slot = slot, out var next))
             {

@@ -19,6 +19,19 @@ internal static class SlotHoles
     public static bool WorthClosing(int holes, int count) => holes * 16 >= count || count < 64;
 
     /// <summary>
+    /// The same for a list closed a stretch a frame (<see cref="CloseSome"/>): a long one waits for a quarter,
+    /// unless it is close to its capacity. In a battle the first hole is nearly always early (the fighters are
+    /// made first), so every close moves the whole list; a walk passes a hole for next to nothing.
+    /// </summary>
+    public static bool WorthClosing<T>(int holes, List<T> items)
+    {
+        var count = items.Count;
+        return holes * 4 >= count || count < 64 || (holes * 16 >= count && NearlyFull(items));
+    }
+
+    private static bool NearlyFull<T>(List<T> items) => items.Capacity - items.Count < items.Count / 16;
+
+    /// <summary>
     /// Moves the items from <paramref name="from"/> (the first hole) on down over the holes, in order, telling
     /// each where it was and its new slot, and drops the emptied tail; returns the new count.
     /// </summary>
@@ -40,7 +53,7 @@ internal static class SlotHoles
     {
         // A list close to its capacity is closed at once: left with its holes for a few frames while items keep
         // coming, it would grow to twice its size.
-        if (items.Capacity - items.Count < items.Count / 16)
+        if (NearlyFull(items))
         {
             budget = int.MaxValue;
         }

@@ -72,7 +72,7 @@ internal sealed class TagList
 
     public void Compact()
     {
-        if (_holes == 0 || !SlotHoles.WorthClosing(_holes, Items.Count))
+        if (_holes == 0 || !SlotHoles.WorthClosing(_holes, Items))
         {
             return;
         }
