@@ -43,6 +43,25 @@ public class SlotHolesTests
         Assert.All(items, (x, i) => Assert.Equal(i, x!.Slot));
     }
 
+    // A long list closed a stretch a frame waits for a quarter of holes, but a sixteenth is enough once it is
+    // nearly full: new items would otherwise make it grow to twice its size while the holes wait.
+    [Theory]
+    [InlineData(1000, 4096, 200, false)]
+    [InlineData(1000, 4096, 250, true)]
+    [InlineData(1000, 1030, 62, false)]
+    [InlineData(1000, 1030, 63, true)]
+    [InlineData(40, 64, 1, true)]
+    public void A_long_list_waits_for_a_quarter_of_holes_unless_nearly_full(int count, int capacity, int holes, bool worth)
+    {
+        var items = new List<Item?>(capacity);
+        for (var i = 0; i < count; i++)
+        {
+            items.Add(i < holes ? null : new Item(i));
+        }
+
+        Assert.Equal(worth, SlotHoles.WorthClosing(holes, items));
+    }
+
     public sealed class Item(int id)
     {
         public int Id { get; } = id;
