@@ -50,6 +50,14 @@ public sealed class Unit : Component, IAwake, IStart, IFixedUpdate
     private bool _counts;
     private int _componentsAtLookUp = -1;
     private bool _hasArcher;
+    // What the health panel was last turned toward the camera from: the unit's place, turn and scale, the
+    // camera's place, and the panel's own place and the turn it was given.
+    private Vector3 _panelFrom = new(float.NaN);
+    private Vector3 _panelEye;
+    private Quaternion _panelUnitTurn;
+    private Vector3 _panelUnitScale;
+    private Vector3 _panelPlace;
+    private Quaternion _panelTurn;
 
     // Made with the unit, so the deaths of a big battle make no new objects.
     public Unit() => _vanish = Vanish;
@@ -478,8 +486,23 @@ public sealed class Unit : Component, IAwake, IStart, IFixedUpdate
         var camera = (_view ??= PoseView.For(Engine)).MainCamera;
         if (camera is not null)
         {
-            var position = Transform.Position;
-            health.Transform.LookAt((2 * position) - camera.Transform.Position);
+            var t = Transform;
+            var position = t.Position;
+            var eye = camera.Transform.Position;
+            var panel = health.Transform;
+            // A unit of the field standing still under a still camera leaves its panel as it last turned it.
+            if (t.Parent is not null || panel.Parent != t || position != _panelFrom || eye != _panelEye
+                || t.LocalRotation != _panelUnitTurn || t.LocalScale != _panelUnitScale
+                || panel.LocalPosition != _panelPlace || panel.LocalRotation != _panelTurn)
+            {
+                panel.LookAt((2 * position) - eye);
+                _panelFrom = position;
+                _panelEye = eye;
+                _panelUnitTurn = t.LocalRotation;
+                _panelUnitScale = t.LocalScale;
+                _panelPlace = panel.LocalPosition;
+                _panelTurn = panel.LocalRotation;
+            }
         }
 
         if (_healthSlider is not null)
