@@ -62,6 +62,46 @@ public class SlotHolesTests
         Assert.Equal(worth, SlotHoles.WorthClosing(holes, items));
     }
 
+    // A close under way reaches the end in as many frames as its moves take, though an early item is removed
+    // every frame (as fighters made first fall all through a battle): such holes wait for the next close.
+    [Fact]
+    public void A_close_under_way_gets_to_the_end_while_early_items_keep_going()
+    {
+        var items = new List<Item?>();
+        for (var i = 0; i < 100_000; i++)
+        {
+            items.Add(i % 3 == 0 ? null : new Item(i) { Slot = i });
+        }
+
+        var holes = items.Count(x => x is null);
+        var firstHole = 0;
+        var closeAt = -1;
+        var frames = 0;
+        var lateHoles = 0;
+        var finished = false;
+        while (!finished)
+        {
+            Assert.True(++frames <= (100_000 / SlotHoles.MovesPerFrame) + 2, "the close never got to the end");
+            finished = SlotHoles.CloseStretch(items, ref closeAt, ref holes, ref firstHole, 0, static (item, _, slot, _) => item.Slot = slot, out _);
+            if (finished)
+            {
+                break;
+            }
+
+            // An early survivor goes, behind the close.
+            var early = items.FindIndex(x => x is not null);
+            items[early] = null;
+            holes++;
+            lateHoles++;
+            firstHole = Math.Min(firstHole, early);
+        }
+
+        Assert.Equal(lateHoles, holes);
+        Assert.Equal(lateHoles, items.Count(x => x is null));
+        Assert.True(firstHole <= items.FindIndex(x => x is null));
+        Assert.All(items.Where(x => x is not null), x => Assert.Same(x, items[x!.Slot]));
+    }
+
     public sealed class Item(int id)
     {
         public int Id { get; } = id;

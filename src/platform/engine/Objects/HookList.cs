@@ -14,6 +14,7 @@ internal sealed class HookList<T>
     private int _walking;
     private int _holes;
     private int _firstHole = int.MaxValue;
+    private int _closeAt = -1;
 
     public HookList(HookKind kind)
     {
@@ -45,15 +46,15 @@ internal sealed class HookList<T>
         _firstHole = Math.Min(_firstHole, index);
     }
 
-    /// <summary>Closes the holes left by removals, keeping the order; does nothing during a walk.</summary>
+    /// <summary>Closes the holes left by removals, keeping the order, a stretch a frame; does nothing during a walk.</summary>
     public void Compact()
     {
-        if (_holes == 0 || _walking > 0 || !SlotHoles.WorthClosing(_holes, _items))
+        if (_walking > 0)
         {
             return;
         }
 
-        var done = SlotHoles.CloseSome(_items, _firstHole, SlotHoles.MovesPerFrame, this, static (c, from, slot, list) =>
+        if (SlotHoles.CloseStretch(_items, ref _closeAt, ref _holes, ref _firstHole, this, static (c, from, slot, list) =>
         {
             c.SetHookSlot(list._kind, slot);
             if (from != slot)
@@ -61,17 +62,10 @@ internal sealed class HookList<T>
                 list._hooks[slot] = list._hooks[from];
                 list._hooks[from] = null;
             }
-        }, out var kept);
-        if (!done)
+        }, out var kept))
         {
-            // The rest next frame, from the first hole left.
-            _firstHole = kept;
-            return;
+            _hooks.RemoveRange(kept, _hooks.Count - kept);
         }
-
-        _hooks.RemoveRange(kept, _hooks.Count - kept);
-        _holes = 0;
-        _firstHole = int.MaxValue;
     }
 
     public void Walk(Action<T> call, Engine engine)

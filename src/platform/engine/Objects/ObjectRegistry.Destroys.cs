@@ -65,19 +65,8 @@ public sealed partial class ObjectRegistry
     internal void CloseHoles()
     {
         // Closing costs the list's tail from the first hole, so it waits until holes are a fair share of it.
-        // A stretch a frame: once started it goes on each frame until the holes are gone.
-        if (_holes > 0 && SlotHoles.WorthClosing(_holes, _all))
-        {
-            if (SlotHoles.CloseSome(_all, _firstHole, SlotHoles.MovesPerFrame, 0, static (go, _, slot, _) => go.Slot = slot, out var next))
-            {
-                _holes = 0;
-                _firstHole = int.MaxValue;
-            }
-            else
-            {
-                _firstHole = next;
-            }
-        }
+        // A stretch a frame: once started a close goes on each frame until it reaches the end.
+        SlotHoles.CloseStretch(_all, ref _closeAt, ref _holes, ref _firstHole, 0, static (go, _, slot, _) => go.Slot = slot, out _);
 
         foreach (var list in _tagLists)
         {

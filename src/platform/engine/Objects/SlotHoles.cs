@@ -43,6 +43,46 @@ internal static class SlotHoles
     }
 
     /// <summary>
+    /// One frame's closing of a list closed a stretch a frame. A close starts when the holes are worth it and
+    /// goes on from <paramref name="closeAt"/> (-1 when none is under way) each frame until it reaches the end;
+    /// holes made meanwhile behind it wait for the next close, so a list losing early items every frame still
+    /// gets to the end. <paramref name="holes"/> and <paramref name="firstHole"/> are the list's own counts, kept
+    /// right here. True when a close ended this frame, with the list's new <paramref name="count"/>.
+    /// </summary>
+    public static bool CloseStretch<T, TState>(List<T?> items, ref int closeAt, ref int holes, ref int firstHole, TState state, Action<T, int, int, TState> moved, out int count)
+        where T : class
+    {
+        count = items.Count;
+        if (closeAt < 0)
+        {
+            if (holes == 0 || !WorthClosing(holes, items))
+            {
+                return false;
+            }
+
+            closeAt = firstHole;
+            firstHole = int.MaxValue;
+        }
+
+        var before = items.Count;
+        if (!CloseSome(items, Math.Min(closeAt, before), MovesPerFrame, state, moved, out var next))
+        {
+            closeAt = next;
+            return false;
+        }
+
+        holes -= before - next;
+        closeAt = -1;
+        if (holes == 0)
+        {
+            firstHole = int.MaxValue;
+        }
+
+        count = next;
+        return true;
+    }
+
+    /// <summary>
     /// <see cref="Close"/> for at most <paramref name="budget"/> moved items. Stopping short, the holes are left
     /// in one run starting at the returned slot (the list's first hole now), behind the items moved so far, and
     /// the next call goes on from there; true once it reached the end and dropped the emptied tail, when
