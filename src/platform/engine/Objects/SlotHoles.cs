@@ -5,12 +5,13 @@ namespace Quarrytide.Platform;
 /// <summary>
 /// The engine's lists whose items know their own slot leave a hole (null) where one is removed, so a removal
 /// costs nothing and a walk in progress is not disturbed; the holes are closed later in one pass that keeps
-/// the order, once they are a fair share of the list.
+/// the order, once they are a fair share of the list. The longest lists (objects, tags, hooks) close theirs a
+/// stretch a frame (<see cref="CloseStretch"/>).
 /// </summary>
 internal static class SlotHoles
 {
     /// <summary>
-    /// Items a long list moves down in one frame's closing (<see cref="CloseSome"/>). Closing a list of tens of
+    /// Items a long list moves down in one frame's closing (<see cref="CloseStretch"/>). Closing a list of tens of
     /// thousands at once writes every item's slot in one frame; a stretch a frame keeps such a frame ordinary.
     /// </summary>
     public const int MovesPerFrame = 16384;
@@ -19,7 +20,7 @@ internal static class SlotHoles
     public static bool WorthClosing(int holes, int count) => holes * 16 >= count || count < 64;
 
     /// <summary>
-    /// The same for a list closed a stretch a frame (<see cref="CloseSome"/>): a long one waits for a quarter,
+    /// The same for a list closed a stretch a frame (<see cref="CloseStretch"/>): a long one waits for a quarter,
     /// unless it is close to its capacity. In a battle the first hole is nearly always early (the fighters are
     /// made first), so every close moves the whole list; a walk passes a hole for next to nothing.
     /// </summary>
@@ -83,10 +84,10 @@ internal static class SlotHoles
     }
 
     /// <summary>
-    /// <see cref="Close"/> for at most <paramref name="budget"/> moved items. Stopping short, the holes are left
-    /// in one run starting at the returned slot (the list's first hole now), behind the items moved so far, and
-    /// the next call goes on from there; true once it reached the end and dropped the emptied tail, when
-    /// <paramref name="count"/> is the new count.
+    /// <see cref="Close"/> for at most <paramref name="budget"/> moved items (any number for a list close to its
+    /// capacity). Stopping short, the holes it passed are left in one run starting at the returned slot, behind
+    /// the items moved so far, and the next call goes on from there; true once it reached the end and dropped
+    /// the emptied tail, when <paramref name="count"/> is the new count.
     /// </summary>
     public static bool CloseSome<T, TState>(List<T?> items, int from, int budget, TState state, Action<T, int, int, TState> moved, out int count)
         where T : class
