@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using System.Runtime;
 using Quarrytide.Battle;
 using Quarrytide.Core;
 using Quarrytide.Merge.Models;
@@ -20,6 +21,13 @@ namespace Quarrytide.Benchmarks;
 /// the steps from the first blow (the first step after which a health bar shows) until half of all the
 /// fighters have fallen, that step included. The 2,000 / 1,000 ratio is printed for both.
 /// </para>
+/// <para>
+/// The armies are built with the scene and switched off before its first frame, as the sandbox switches each
+/// troop off as soon as it places it, so their Awake has run while they wait; the first step after Fight
+/// (timed with the switching on) pays for their Start, their first target searches and the first steps of
+/// their agents, bodies and poses. Two battles that are not timed run first, the second as big as the first
+/// timed one and through its crowded phase, as a player's game has fought a battle before this one.
+/// </para>
 /// </summary>
 public static class BattleScale
 {
@@ -29,10 +37,12 @@ public static class BattleScale
         var maxSteps = int.TryParse(Environment.GetEnvironmentVariable("BATTLE_STEPS"), out var s) ? s : 1500;
         var medians = new Dictionary<int, double>();
         var phaseMedians = new Dictionary<int, double>();
-        // Battles first that are not timed, the last as big as the first timed one, so the figures time the
-        // game and not the runtime compiling and re-compiling its hot paths; then a pause for the compiler to finish.
+        // Battles first that are not timed, the last as big as the first timed one and through its crowded phase,
+        // so the figures time the game as it runs once it has fought a battle before, not the runtime compiling
+        // and re-compiling its hot paths (BATTLE_TRACE prints how many methods are still compiled while timing);
+        // then a pause for the compiler to finish.
         Measure(60, 300);
-        Measure(sizes[0], 150);
+        Measure(sizes[0], 600);
         Thread.Sleep(2000);
         // BATTLE_FIRST=N: only battles of one step after Fight, N times, to profile what the first step costs
         // (with BATTLE_PARTS, taken apart by system).
@@ -73,6 +83,13 @@ public static class BattleScale
         var units = new List<Unit>();
         engine.Scenes.Register(new SceneDefinition("Battle of thousands", 7, e => Build(e, perSide, units)));
         engine.Scenes.LoadNow(engine.Scenes.Get(7)!);
+        // The armies stand switched off until Fight, as the sandbox switches each troop off as soon as it is
+        // placed: their Awake has run by then, while they wait, and Fight only switches them on.
+        foreach (var unit in units)
+        {
+            unit.Enabled = false;
+        }
+
         engine.Step(0.02f);
         engine.Step(0.02f);
         GC.Collect();
@@ -91,10 +108,11 @@ public static class BattleScale
         }
 
         var enabled = sw.Elapsed.TotalMilliseconds;
+        var jit0 = JitInfo.GetCompiledMethodCount();
         var gcFirst = GC.CollectionCount(0);
         var bytesFirst = GC.GetAllocatedBytesForCurrentThread();
         StepParts? firstParts = null;
-        if (maxSteps == 0 && Environment.GetEnvironmentVariable("BATTLE_PARTS") is not null)
+        if (Environment.GetEnvironmentVariable("BATTLE_PARTS") is not null)
         {
             firstParts = new StepParts();
             firstParts.Step(engine, 0.02f);
@@ -105,6 +123,7 @@ public static class BattleScale
         }
 
         var first = sw.Elapsed.TotalMilliseconds;
+        var jitFirst = JitInfo.GetCompiledMethodCount() - jit0;
         if (firstParts is not null)
         {
             firstParts.Print(Console.Out, string.Create(CultureInfo.InvariantCulture, $"first step, {GC.GetAllocatedBytesForCurrentThread() - bytesFirst} B allocated, {GC.CollectionCount(0) - gcFirst} collections"));
@@ -197,6 +216,11 @@ public static class BattleScale
             }
         }
 
+        if (Environment.GetEnvironmentVariable("BATTLE_TRACE") is not null)
+        {
+            Console.WriteLine($"{perSide} a side, {maxSteps} steps at most: {JitInfo.GetCompiledMethodCount() - jit0} methods compiled from Fight on, {jitFirst} of them by the end of the first step; {JitInfo.GetCompilationTime().TotalMilliseconds:F0} ms compiling since the start");
+        }
+
         phaseParts?.Print(Console.Out, $"{perSide} a side, from the first blow until half have fallen");
         parts?.Print(Console.Out, $"{perSide} a side, the other steps");
         if (sampler is not null)
@@ -282,11 +306,7 @@ public static class BattleScale
     private static void Spawn(Engine engine, Template template, Vector3 at, List<Unit> units)
     {
         var go = engine.Objects.Instantiate(template, at, Quaternion.Identity);
-        var unit = go.GetComponent<Unit>()!;
-        // Kept off until the fight starts, so the first step after it pays for every unit's set-up and first search.
-        unit.Enabled = false;
-        units.Add(unit);
-
+        units.Add(go.GetComponent<Unit>()!);
     }
 
     private static Template TextTemplate(string name) => new(name, root =>

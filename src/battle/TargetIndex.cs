@@ -56,6 +56,9 @@ public sealed class TargetCandidates
     private bool[] _own = Array.Empty<bool>();
     // The attackers counted on each candidate while that count still holds, else -1.
     private int[] _memoCount = Array.Empty<int>();
+    // For each bucket of the grid, the least count kept for its candidates (-1 when one has none kept): a
+    // search with a cap at or below it passes the whole bucket over, as it would each of its candidates.
+    private int[] _bucketLeast = Array.Empty<int>();
     private string? _memoTag;
     private long _memoStamp = -1;
     // The objects and units of the fill before, while a new one is made.
@@ -93,6 +96,7 @@ public sealed class TargetCandidates
         _memoTag = allyTag;
         _memoStamp = allyStamp;
         Array.Fill(_memoCount, -1);
+        Array.Fill(_bucketLeast, -1);
     }
 
     /// <summary>Whether the candidate's kept count is at least <paramref name="cap"/> (never when none is kept).</summary>
@@ -111,6 +115,21 @@ public sealed class TargetCandidates
     internal void KeepCount(int index, int count)
     {
         _memoCount[index] = count;
+        var bucket = _grid.BucketOf(index);
+        var least = int.MaxValue;
+        for (var i = _grid.FirstInBucket(bucket); i >= 0 && least >= 0; i = _grid.Next(i))
+        {
+            least = Math.Min(least, _memoCount[i]);
+        }
+
+        _bucketLeast[bucket] = least;
+    }
+
+    /// <summary>Whether every candidate of a grid bucket has a kept count of at least <paramref name="cap"/>.</summary>
+    internal bool KeptAtLeastInBucket(int bucket, int cap)
+    {
+        var least = _bucketLeast[bucket];
+        return least >= 0 && least >= cap;
     }
 
     /// <summary>The attackers of the unit at <paramref name="index"/> changed: its kept count no longer holds.</summary>
@@ -119,6 +138,7 @@ public sealed class TargetCandidates
         if (index >= 0 && index < _objects.Count && _units[index] == unit)
         {
             _memoCount[index] = -1;
+            _bucketLeast[_grid.BucketOf(index)] = -1;
         }
     }
 
@@ -152,6 +172,12 @@ public sealed class TargetCandidates
         // A few candidates a cell: rings stay short both in a crowd and once the crowd has thinned.
         var cell = MathF.Max(1f, MathF.Sqrt(MathF.Max(extent.X * extent.Y, 1f) * 4f / Math.Max(1, n)));
         _grid.Build(_positions, n, cell);
+        if (_bucketLeast.Length < _grid.BucketCount)
+        {
+            _bucketLeast = new int[_grid.BucketCount];
+        }
+
+        Array.Fill(_bucketLeast, -1);
         _tagStamp = tagStamp;
         _positionStamp = positionStamp;
     }

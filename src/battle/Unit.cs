@@ -50,6 +50,14 @@ public sealed class Unit : Component, IAwake, IStart, IFixedUpdate
     private bool _counts;
     private int _componentsAtLookUp = -1;
     private bool _hasArcher;
+    // What the health panel was last turned toward the camera from: the unit's place, turn and scale, the
+    // camera's place, and the panel's own place and the turn it was given.
+    private Vector3 _panelFrom = new(float.NaN);
+    private Vector3 _panelEye;
+    private Quaternion _panelUnitTurn;
+    private Vector3 _panelUnitScale;
+    private Vector3 _panelPlace;
+    private Quaternion _panelTurn;
 
     // Made with the unit, so the deaths of a big battle make no new objects.
     public Unit() => _vanish = Vanish;
@@ -58,26 +66,34 @@ public sealed class Unit : Component, IAwake, IStart, IFixedUpdate
     public GameObject? currentTarget
     {
         get => _currentTarget;
-        set
+        set => SetTarget(value, null);
+    }
+
+    /// <summary>
+    /// Takes <paramref name="value"/> as the target; <paramref name="knownUnit"/>, when given, is the unit a
+    /// target search found on it, which spares looking it up while it is still the object's unit.
+    /// </summary>
+    private void SetTarget(GameObject? value, Unit? knownUnit)
+    {
+        if (ReferenceEquals(value, _currentTarget))
         {
-            if (ReferenceEquals(value, _currentTarget))
-            {
-                return;
-            }
+            return;
+        }
 
-            if (_targetUnit is not null && _targetUnit._attackers.Remove(this))
-            {
-                _targetUnit.AttackersChanged();
-            }
+        if (_targetUnit is not null && _targetUnit._attackers.Remove(this))
+        {
+            _targetUnit.AttackersChanged();
+        }
 
-            _currentTarget = value;
-            _targetUnit = value?.GetComponent<Unit>();
-            if (_targetUnit is not null)
-            {
-                _targetUnit.ForgetDestroyedAttackersWhenFull();
-                _targetUnit._attackers.Add(this);
-                _targetUnit.AttackersChanged();
-            }
+        _currentTarget = value;
+        _targetUnit = knownUnit is { IsDestroyed: false } && value is not null && ReferenceEquals(knownUnit.GameObject, value)
+            ? knownUnit
+            : value?.GetComponent<Unit>();
+        if (_targetUnit is not null)
+        {
+            _targetUnit.ForgetDestroyedAttackersWhenFull();
+            _targetUnit._attackers.Add(this);
+            _targetUnit.AttackersChanged();
         }
     }
 
@@ -188,7 +204,8 @@ public sealed class Unit : Component, IAwake, IStart, IFixedUpdate
 
         if (!currentTarget.Exists() && Engine.Objects.FindWithTag(attackTag) is not null)
         {
-            currentTarget = findCurrentTarget();
+            var chosen = FindTarget(out var candidates);
+            SetTarget(chosen >= 0 ? candidates[chosen] : null, chosen >= 0 ? candidates.UnitAt(chosen) : null);
         }
 
         if (lives < 1 && !dead)
@@ -254,21 +271,27 @@ public sealed class Unit : Component, IAwake, IStart, IFixedUpdate
     /// </summary>
     public GameObject? findCurrentTarget()
     {
-        var candidates = TargetIndex.For(Engine).Of(attackTag);
+        var chosen = FindTarget(out var candidates);
+        return chosen >= 0 ? candidates[chosen] : null;
+    }
+
+    /// <summary>What <see cref="findCurrentTarget"/> finds, as its place among the candidates (or -1).</summary>
+    private int FindTarget(out TargetCandidates candidates)
+    {
+        candidates = TargetIndex.For(Engine).Of(attackTag);
         candidates.PrepareCounts(Tag, Engine.Objects.TagStamp(Tag));
         var position = Transform.Position;
         if (!spread)
         {
             var any = default(AnyCandidate);
-            var nearest = candidates.Nearest(position, ref any);
-            return nearest >= 0 ? candidates[nearest] : null;
+            return candidates.Nearest(position, ref any);
         }
 
         var belowCap = new BelowCap(this, candidates, maxAlliesPerEnemy);
         var free = candidates.Nearest(position, ref belowCap);
         if (free >= 0)
         {
-            return candidates[free];
+            return free;
         }
 
         // Every candidate is full: the emptiest sets how many refused passes the cap goes up by.
@@ -287,13 +310,12 @@ public sealed class Unit : Component, IAwake, IStart, IFixedUpdate
         {
             maxAlliesPerEnemy += MaxSpreadPasses;
             Engine.Log.Error("Infinite loop");
-            return null;
+            return -1;
         }
 
         maxAlliesPerEnemy += passes;
         belowCap = new BelowCap(this, candidates, maxAlliesPerEnemy);
-        var chosen = candidates.Nearest(position, ref belowCap);
-        return chosen >= 0 ? candidates[chosen] : null;
+        return candidates.Nearest(position, ref belowCap);
     }
 
     public bool canAttack(GameObject target) => AttackersOf(target, target.GetComponent<Unit>()) < maxAlliesPerEnemy;
@@ -464,8 +486,23 @@ public sealed class Unit : Component, IAwake, IStart, IFixedUpdate
         var camera = (_view ??= PoseView.For(Engine)).MainCamera;
         if (camera is not null)
         {
-            var position = Transform.Position;
-            health.Transform.LookAt((2 * position) - camera.Transform.Position);
+            var t = Transform;
+            var position = t.Position;
+            var eye = camera.Transform.Position;
+            var panel = health.Transform;
+            // A unit of the field standing still under a still camera leaves its panel as it last turned it.
+            if (t.Parent is not null || panel.Parent != t || position != _panelFrom || eye != _panelEye
+                || t.LocalRotation != _panelUnitTurn || t.LocalScale != _panelUnitScale
+                || panel.LocalPosition != _panelPlace || panel.LocalRotation != _panelTurn)
+            {
+                panel.LookAt((2 * position) - eye);
+                _panelFrom = position;
+                _panelEye = eye;
+                _panelUnitTurn = t.LocalRotation;
+                _panelUnitScale = t.LocalScale;
+                _panelPlace = panel.LocalPosition;
+                _panelTurn = panel.LocalRotation;
+            }
         }
 
         if (_healthSlider is not null)
@@ -495,6 +532,8 @@ public sealed class Unit : Component, IAwake, IStart, IFixedUpdate
         public readonly bool Accept(int index) => true;
 
         public readonly bool Refuses(int index) => false;
+
+        public readonly bool RefusesAllIn(int bucket) => false;
     }
 
     private readonly struct BelowCap : IAgentFilter
@@ -514,5 +553,8 @@ public sealed class Unit : Component, IAwake, IStart, IFixedUpdate
 
         // A candidate whose count is kept and already at the cap: no need to measure how far it is.
         public bool Refuses(int index) => _candidates.KeptAtLeast(index, _cap);
+
+        // A bucket whose every candidate is kept at the cap or more.
+        public bool RefusesAllIn(int bucket) => _candidates.KeptAtLeastInBucket(bucket, _cap);
     }
 }

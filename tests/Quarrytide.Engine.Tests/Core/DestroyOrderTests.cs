@@ -85,6 +85,62 @@ public sealed class DestroyOrderTests
         Assert.Contains(moved, engine.Objects.FindAllWithTag("Champ"));
     }
 
+    // A crowd so big that closing its holes takes several frames: destroys and new objects landing while the
+    // holes are being closed (before, inside and past the stretch done so far) still leave every search and
+    // hook list holding exactly the survivors, in creation order, each called once a frame.
+    [Fact]
+    public void A_big_crowd_closing_its_holes_over_several_frames_keeps_the_survivors_in_order()
+    {
+        var engine = new Engine(new EngineOptions { Seed = 3, RethrowComponentErrors = true });
+        var all = new List<Counter>();
+        for (var i = 0; i < 50000; i++)
+        {
+            var go = engine.Objects.Create("Object " + i);
+            go.Tag = i % 2 == 0 ? "Champ" : "Enemy";
+            all.Add(go.AddComponent<Counter>());
+        }
+
+        // A third gone: what is left to move down over the holes takes several frames.
+        foreach (var c in all.Where((_, i) => i % 3 == 0 || i < 40))
+        {
+            engine.Objects.Destroy(c.GameObject);
+        }
+
+        // Destroyed at the end of this frame.
+        engine.Step(Frame);
+        var gone = new HashSet<Counter>(all.Where(c => !c.GameObject.Exists()));
+
+        for (var f = 0; f < 8; f++)
+        {
+            foreach (var c in all)
+            {
+                c.Updates = 0;
+                c.FixedUpdates = 0;
+            }
+
+            engine.Step(Frame);
+            var survivors = all.Where(c => !gone.Contains(c)).ToList();
+            Assert.All(survivors.Where(c => c.Started), c => Assert.Equal((1, 1), (c.Updates, c.FixedUpdates)));
+            Assert.All(gone, c => Assert.Equal((0, 0), (c.Updates, c.FixedUpdates)));
+            Assert.Equal(survivors.Count, engine.Objects.Count);
+            var everything = new List<GameObject>();
+            engine.Objects.GetAll(everything);
+            Assert.Equal(survivors.Select(c => c.GameObject), everything);
+            Assert.Equal(survivors.Select(c => c.GameObject).Where(g => g.CompareTag("Enemy")), engine.Objects.FindAllWithTag("Enemy"));
+
+            // Between this frame's stretch and the next: one early, one in the middle, one late, and a newcomer.
+            foreach (var c in new[] { survivors[f * 3], survivors[survivors.Count / 2], survivors[^(f + 2)] })
+            {
+                engine.Objects.DestroyImmediate(c.GameObject);
+                gone.Add(c);
+            }
+
+            var late = engine.Objects.Create("Late " + f);
+            late.Tag = "Enemy";
+            all.Add(late.AddComponent<Counter>());
+        }
+    }
+
     private static List<Counter> Pick(string order, List<Counter> roots) => order switch
     {
         "first to last" => roots.Where((_, i) => i % 2 == 0).ToList(),

@@ -23,6 +23,38 @@ public class TriggerTests
         return (engine, zone.GameObject.AddComponent<ContactRecorder>(), ball.GameObject.AddComponent<ContactRecorder>(), ball);
     }
 
+    // Two solid colliders without bodies never touch; made a trigger, or given a body, while nothing moves, one
+    // is reported touching from the next step on, and made solid again it is reported leaving.
+    [Theory]
+    [InlineData(true, "TriggerEnter:ball")]
+    [InlineData(false, "CollisionEnter:ball")]
+    public void A_collider_made_a_trigger_or_given_a_body_while_nothing_moves_touches_from_the_next_step(bool trigger, string entered)
+    {
+        var engine = NewEngine();
+        var wall = Box(engine, Vector3.Zero, new Vector3(2, 2, 2), "wall").GameObject.AddComponent<ContactRecorder>();
+        var ball = Sphere(engine, new Vector3(0.8f, 0, 0), 0.5f, "ball");
+        Steps(engine, 2);
+        Assert.Empty(wall.Events);
+
+        if (trigger)
+        {
+            ball.IsTrigger = true;
+        }
+        else
+        {
+            ball.GameObject.AddComponent<Rigidbody>().UseGravity = false;
+        }
+
+        Steps(engine, 1);
+        Assert.Equal(entered, Assert.Single(wall.Events, e => e.Contains("Enter", StringComparison.Ordinal)));
+        if (trigger)
+        {
+            ball.IsTrigger = false;
+            Steps(engine, 2);
+            Assert.Equal("TriggerExit:ball", wall.Events[^1]);
+        }
+    }
+
     [Fact]
     public void Trigger_reports_enter_once_stay_on_every_step_inside_and_exit_once()
     {

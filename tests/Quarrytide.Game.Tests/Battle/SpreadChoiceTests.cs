@@ -16,6 +16,7 @@ public sealed class SpreadChoiceTests
     [InlineData(12, 5, 3, 3)]
     [InlineData(20, 7, 4, 5)]
     [InlineData(30, 4, 5, 2)]
+    [InlineData(150, 90, 6, 20)]
     public void Each_spreading_unit_takes_the_target_and_cap_the_plain_rule_gives(int allies, int enemies, int seed, int archers)
     {
         using var f = new BattleFixture((ulong)seed);

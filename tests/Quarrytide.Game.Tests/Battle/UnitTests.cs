@@ -83,6 +83,56 @@ public sealed class UnitTests
         Assert.True(enemy.HealthShown);
     }
 
+    // A hit unit's health panel faces away from the camera, and is turned again whenever the camera, the unit
+    // or the panel itself moved since.
+    [Theory]
+    [InlineData("nothing")]
+    [InlineData("camera moves")]
+    [InlineData("unit moves")]
+    [InlineData("unit turns")]
+    [InlineData("panel turned")]
+    public void A_hit_unit_s_health_panel_keeps_facing_away_from_the_camera(string change)
+    {
+        using var f = new BattleFixture();
+        var unit = f.Spawn("Champ", new Vector3(2, 0, 0), lives: 10);
+        f.Host.Step();
+        unit.lives -= 3;
+        // Two frames: the ground takes the unit down to its height after the first turn of its panel.
+        f.Host.Step();
+        f.Host.Step();
+        var panel = unit.Transform.Find("Health")!;
+        var camera = f.Engine.Objects.Find("Main Camera")!.Transform;
+        AssertFacesAway();
+
+        switch (change)
+        {
+            case "camera moves":
+                camera.Position = new Vector3(-6, 8, -4);
+                break;
+            case "unit moves":
+                unit.Transform.Position = new Vector3(-3, 0, 4);
+                break;
+            case "unit turns":
+                unit.Transform.Rotation = MathUtil.FromEuler(0, 70, 0);
+                break;
+            case "panel turned":
+                panel.LocalRotation = Quaternion.Identity;
+                break;
+        }
+
+        f.Host.Step();
+        f.Host.Step();
+        AssertFacesAway();
+
+        void AssertFacesAway()
+        {
+            var away = (2 * unit.Transform.Position) - camera.Position - panel.Position;
+            var expected = Vector3.Normalize(Vector3.Transform(Vector3.UnitZ, MathUtil.LookRotation(away)));
+            var facing = Vector3.Transform(Vector3.UnitZ, panel.Rotation);
+            Assert.True(Vector3.Distance(expected, facing) < 1e-3f, $"{change}: faces {facing}, should face {expected}");
+        }
+    }
+
     // A unit put together outside a template wakes before its agent, animator and health panel exist: it
     // still walks to its foe, strikes it and shows its own bar when struck back.
     [Fact]

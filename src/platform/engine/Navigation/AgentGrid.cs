@@ -165,7 +165,27 @@ public sealed class AgentGrid
             return;
         }
 
-        for (var i = First(cx, cz); i >= 0; i = _next[i])
+        // A cell wholly farther than the best so far holds nothing that could win or tie: most of a wide ring
+        // is passed over without walking its agents (the filter is asked about none of them, as before).
+        if (best >= 0)
+        {
+            var dx = MathF.Max(0, MathF.Max((cx * _cellSize) - from.X, from.X - ((cx + 1) * _cellSize)));
+            var dz = MathF.Max(0, MathF.Max((cz * _cellSize) - from.Z, from.Z - ((cz + 1) * _cellSize)));
+            // Slack for where rounding puts a cell's edges, which grows with the coordinates.
+            var reach = (bestDistance * 1.0001f) + 1e-4f + (1e-5f * (MathF.Abs(from.X) + MathF.Abs(from.Z)));
+            if ((dx * dx) + (dz * dz) > reach * reach)
+            {
+                return;
+            }
+        }
+
+        var bucket = Bucket(cx, cz);
+        if (filter.RefusesAllIn(bucket))
+        {
+            return;
+        }
+
+        for (var i = _head[bucket]; i >= 0; i = _next[i])
         {
             if (!IsIn(i, cx, cz) || filter.Refuses(i))
             {
@@ -188,6 +208,15 @@ public sealed class AgentGrid
     }
 
     public int First(int cx, int cz) => _head[Bucket(cx, cz)];
+
+    /// <summary>How many buckets the last build used; a bucket holds the positions of one or more cells.</summary>
+    public int BucketCount => _count == 0 ? 0 : _mask + 1;
+
+    /// <summary>The bucket position <paramref name="i"/> is filed in.</summary>
+    public int BucketOf(int i) => Bucket(_cellX[i], _cellZ[i]);
+
+    /// <summary>The first position filed in a bucket (then <see cref="Next"/>), or -1.</summary>
+    public int FirstInBucket(int bucket) => _head[bucket];
 
     public int Next(int i) => _next[i];
 

@@ -14,6 +14,7 @@ internal sealed class HookList<T>
     private int _walking;
     private int _holes;
     private int _firstHole = int.MaxValue;
+    private int _closeAt = -1;
 
     public HookList(HookKind kind)
     {
@@ -45,22 +46,26 @@ internal sealed class HookList<T>
         _firstHole = Math.Min(_firstHole, index);
     }
 
-    /// <summary>Closes the holes left by removals, keeping the order; does nothing during a walk.</summary>
+    /// <summary>Closes the holes left by removals, keeping the order, a stretch a frame; does nothing during a walk.</summary>
     public void Compact()
     {
-        if (_holes == 0 || _walking > 0 || !SlotHoles.WorthClosing(_holes, _items.Count))
+        if (_walking > 0)
         {
             return;
         }
 
-        var kept = SlotHoles.Close(_items, _firstHole, this, static (c, from, slot, list) =>
+        if (SlotHoles.CloseStretch(_items, ref _closeAt, ref _holes, ref _firstHole, this, static (c, from, slot, list) =>
         {
             c.SetHookSlot(list._kind, slot);
-            list._hooks[slot] = list._hooks[from];
-        });
-        _hooks.RemoveRange(kept, _hooks.Count - kept);
-        _holes = 0;
-        _firstHole = int.MaxValue;
+            if (from != slot)
+            {
+                list._hooks[slot] = list._hooks[from];
+                list._hooks[from] = null;
+            }
+        }, out var kept))
+        {
+            _hooks.RemoveRange(kept, _hooks.Count - kept);
+        }
     }
 
     public void Walk(Action<T> call, Engine engine)

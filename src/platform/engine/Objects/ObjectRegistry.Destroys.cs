@@ -65,12 +65,8 @@ public sealed partial class ObjectRegistry
     internal void CloseHoles()
     {
         // Closing costs the list's tail from the first hole, so it waits until holes are a fair share of it.
-        if (_holes > 0 && SlotHoles.WorthClosing(_holes, _all.Count))
-        {
-            SlotHoles.Close(_all, _firstHole, 0, static (go, _, slot, _) => go.Slot = slot);
-            _holes = 0;
-            _firstHole = int.MaxValue;
-        }
+        // A stretch a frame: once started a close goes on each frame until it reaches the end.
+        SlotHoles.CloseStretch(_all, ref _closeAt, ref _holes, ref _firstHole, 0, static (go, _, slot, _) => go.Slot = slot, out _);
 
         foreach (var list in _tagLists)
         {

@@ -33,6 +33,8 @@ public sealed partial class ObjectRegistry
     private long _nextId;
     private int _holes;
     private int _firstHole = int.MaxValue;
+    // Where the close of the object list under way goes on, or -1.
+    private int _closeAt = -1;
     private long _transformStamp;
 
     internal ObjectRegistry(Engine engine)

@@ -8,6 +8,7 @@ internal sealed class TagList
 {
     private int _holes;
     private int _firstHole = int.MaxValue;
+    private int _closeAt = -1;
 
     public List<GameObject?> Items { get; } = new();
 
@@ -72,13 +73,7 @@ internal sealed class TagList
 
     public void Compact()
     {
-        if (_holes == 0 || !SlotHoles.WorthClosing(_holes, Items.Count))
-        {
-            return;
-        }
-
-        SlotHoles.Close(Items, _firstHole, 0, static (go, _, slot, _) => go.TagSlot = slot);
-        _holes = 0;
-        _firstHole = int.MaxValue;
+        // A stretch a frame, as the object list does: the tag most objects share has about as many.
+        SlotHoles.CloseStretch(Items, ref _closeAt, ref _holes, ref _firstHole, 0, static (go, _, slot, _) => go.TagSlot = slot, out _);
     }
 }

@@ -19,6 +19,9 @@ public sealed class PhysicsWorld
     private readonly ContactReporter _reporter;
     private readonly List<int> _candidates = new();
     private readonly List<long> _pairs = new();
+    // The colliders that look for neighbours (triggers and those with a body), in order, noted by the last sync
+    // (which looks at every collider anyway), so finding pairs need not look at the thousands that do not.
+    private readonly List<int> _pairable = new();
     private readonly RaycastHitComparer _hitComparer = new();
     private long _syncedStamp = -1;
     private bool _dirty = true;
@@ -144,6 +147,7 @@ public sealed class PhysicsWorld
 
         var full = _dirty;
         _grid.Prepare(_colliders.Count);
+        _pairable.Clear();
         for (var i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
@@ -151,6 +155,11 @@ public sealed class PhysicsWorld
             if (full || c.ShapeDirty || ChainStamp(c.Transform) > c.ShapeStamp)
             {
                 Resync(c, stamp);
+            }
+
+            if (CanPair(c))
+            {
+                _pairable.Add(i);
             }
 
             _grid.Note(i, c.Shape);
@@ -221,7 +230,8 @@ public sealed class PhysicsWorld
         var pairs = _reporter.Current;
         var n = _colliders.Count;
         _pairs.Clear();
-        for (var i = 0; i < n; i++)
+        // Only what the sync just before found able to pair; each is asked again, as nothing but a sync changes that.
+        foreach (var i in _pairable)
         {
             var a = _colliders[i];
             if (!CanPair(a))
