@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Quarrytide.Platform;
 
 namespace Quarrytide.Desktop.Rendering;
@@ -36,12 +37,12 @@ internal sealed class BlobShadows
         _large.Clear();
         _blobs.Clear();
         _grid.Begin();
-        foreach (var s in shapes)
+        // Read in place: thousands of shapes a frame in a crowd.
+        foreach (ref readonly var s in CollectionsMarshal.AsSpan(shapes))
         {
-            var r = s.Renderer;
-            if (r.ReceiveShadows && r.Shape is (PrimitiveShape.Plane or PrimitiveShape.Box or PrimitiveShape.Cylinder) && !r.Material.IsTransparent)
+            if ((s.Role & ShapeRole.ReceivesShadow) != 0)
             {
-                var receiver = new Receiver(r, s.Centre, s.HalfExtents);
+                var receiver = new Receiver(s.Renderer, s.Centre, s.HalfExtents);
                 if (s.HalfExtents.X * 2 > LargeReceiver || s.HalfExtents.Z * 2 > LargeReceiver)
                 {
                     _large.Add(receiver);
@@ -82,9 +83,10 @@ internal sealed class BlobShadows
 
         // The widest part of each root is found first, so only those few look for the surface under them.
         _widest.Clear();
-        for (var i = 0; i < shapes.Count; i++)
+        var all = CollectionsMarshal.AsSpan(shapes);
+        for (var i = 0; i < all.Length; i++)
         {
-            var s = shapes[i];
+            ref readonly var s = ref all[i];
             if (!Casts(s, eye, maxDistance, frustum, minPixels))
             {
                 continue;
@@ -96,7 +98,7 @@ internal sealed class BlobShadows
             }
 
             var kept = _widest[s.Root];
-            if (kept < 0 || Width(s) > Width(shapes[kept]))
+            if (kept < 0 || Width(s) > Width(all[kept]))
             {
                 _widest[s.Root] = i;
             }
@@ -116,8 +118,7 @@ internal sealed class BlobShadows
     /// <summary>Whether a shape throws a shadow at all: an opaque solid, near enough and large enough on screen.</summary>
     private static bool Casts(in ShapeInstance s, Vector3 eye, float maxDistance, in ViewFrustum frustum, float minPixels)
     {
-        var r = s.Renderer;
-        return r.CastShadows && r.Shape is not (PrimitiveShape.Plane or PrimitiveShape.Quad) && !r.Material.IsTransparent
+        return (s.Role & ShapeRole.CastsShadow) != 0
             && Vector3.DistanceSquared(s.Centre, eye) <= maxDistance * maxDistance
             && frustum.PixelSize(s.Centre, s.HalfExtents.Length()) >= minPixels;
     }

@@ -162,7 +162,7 @@ internal sealed class SceneRenderer : IDisposable
             drawn++;
             var material = s.Renderer.Material;
             var meshPixels = ShapeDetail.MeshPixels(pixels, crowd);
-            if (material.IsTransparent)
+            if ((s.Role & ShapeRole.Transparent) != 0)
             {
                 _transparent.Add((Vector3.DistanceSquared(s.Renderer.Transform.Position, view.Eye), i, meshPixels));
                 continue;

@@ -186,9 +186,10 @@ internal sealed class SceneWalk : IDisposable
                 {
                     case MeshRenderer r when r.IsLive:
                         var model = MeshModel(r, world);
-                        Shapes.Add(new ShapeInstance(r, model, model.Translation, ShapeBounds.WorldHalfExtents(r.Shape, model), root));
+                        var role = ShapeInstance.RoleOf(r);
+                        Shapes.Add(new ShapeInstance(r, model, model.Translation, ShapeBounds.WorldHalfExtents(r.Shape, model), root, role));
                         _look.Add(r, MeshModel(r, local));
-                        _solid &= r.Material.Texture is null && !r.Material.IsTransparent;
+                        _solid &= r.Material.Texture is null && (role & ShapeRole.Transparent) == 0;
                         break;
                     case Light l when Light is null && l.IsLive && l.Type == LightType.Directional:
                         Light = l;
