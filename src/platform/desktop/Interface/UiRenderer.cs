@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Quarrytide.Desktop.Rendering;
 using Quarrytide.Platform;
 using Raylib_cs;
@@ -59,7 +60,7 @@ internal sealed class UiRenderer : IWorldOverlay, IDisposable
     public void DrawWorld(in ViewProjection view)
     {
         var any = false;
-        foreach (var item in _items)
+        foreach (ref readonly var item in CollectionsMarshal.AsSpan(_items))
         {
             any |= item.IsWorldSpace;
         }
@@ -77,7 +78,7 @@ internal sealed class UiRenderer : IWorldOverlay, IDisposable
         Canvas? current = null;
         var visible = false;
         var pushed = false;
-        foreach (var item in _items)
+        foreach (ref readonly var item in CollectionsMarshal.AsSpan(_items))
         {
             if (!item.IsWorldSpace)
             {
@@ -153,7 +154,7 @@ internal sealed class UiRenderer : IWorldOverlay, IDisposable
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        foreach (var item in _items)
+        foreach (ref readonly var item in CollectionsMarshal.AsSpan(_items))
         {
             if (item.IsWorldSpace)
             {
