@@ -44,7 +44,7 @@ public sealed class PoseRig : Component, IStart, ILateUpdate
     private long _parity;
     private float _sinceLastPose;
 
-    /// <summary>Fixed frames a cycle of a framed pose (see <see cref="PoseView.IsFramed"/>).</summary>
+    /// <summary>Fixed frames a cycle of a framed pose (see <see cref="PoseView.PosesInFrames"/>).</summary>
     public const int Frames = 8;
 
     /// <summary>How far legs swing while running, in degrees.</summary>
@@ -78,13 +78,13 @@ public sealed class PoseRig : Component, IStart, ILateUpdate
         var time = Engine.Time;
         _sinceLastPose += time.DeltaTime;
         _view?.CountPosed();
-        var height = NominalHeight * Transform.LossyScale.Y;
-        if (((time.FrameCount + _parity) & 1) == 1 && _view is not null && _view.IsSmall(Transform.Position, height))
+        var tall = _view?.PixelsTall(Transform.Position, NominalHeight * Transform.LossyScale.Y) ?? float.PositiveInfinity;
+        if (((time.FrameCount + _parity) & 1) == 1 && tall < PoseView.SmallPixels)
         {
             return;
         }
 
-        var framed = _view is not null && _view.IsFramed(Transform.Position, height);
+        var framed = tall < PoseView.FramedPixels && _view!.PosesInFrames;
 
         var dt = _sinceLastPose;
         _sinceLastPose = 0;

@@ -67,19 +67,21 @@ public sealed class PoseView
         _posedThisFrame++;
     }
 
-    /// <summary>Whether something <paramref name="height"/> metres tall at <paramref name="position"/> stands under <see cref="SmallPixels"/> on screen.</summary>
-    public bool IsSmall(Vector3 position, float height) => IsUnder(SmallPixels, position, height);
+    /// <summary>
+    /// Whether this frame's far fighters take their poses from fixed frames: in a crowd, drawn by a front end
+    /// that draws crowds from pictures.
+    /// </summary>
+    public bool PosesInFrames => _engine.Quality.CrowdPictures && IsCrowd;
 
     /// <summary>
-    /// Whether, in a crowd drawn from pictures, something <paramref name="height"/> metres tall at
-    /// <paramref name="position"/> stands under <see cref="FramedPixels"/>.
+    /// How many pixels tall something <paramref name="height"/> metres tall at <paramref name="position"/>
+    /// stands on screen; infinitely tall with no camera to see it, or at the eye.
     /// </summary>
-    public bool IsFramed(Vector3 position, float height) => _engine.Quality.CrowdPictures && IsCrowd && IsUnder(FramedPixels, position, height);
-
-    private bool IsUnder(float pixels, Vector3 position, float height)
+    public float PixelsTall(Vector3 position, float height)
     {
         Refresh();
-        return _hasCamera && height * _pixelsAtOneMetre < pixels * Vector3.Distance(position, _eye);
+        var distance = Vector3.Distance(position, _eye);
+        return _hasCamera && distance > 0 ? height * _pixelsAtOneMetre / distance : float.PositiveInfinity;
     }
 
     private void Refresh()
