@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Quarrytide.Platform;
 
 namespace Quarrytide.Desktop.Rendering;
@@ -95,9 +96,14 @@ internal sealed class CrowdPictures : IDisposable
     public static int SizeClass(float pixels) => pixels <= 16f ? 0 : pixels <= 32f ? 1 : pixels <= 64f ? 2 : pixels <= MaxPixels ? 3 : -1;
 
     /// <summary>The step of a turn about the vertical whose forward is <paramref name="forward"/>.</summary>
-    public static int YawStepOf(Vector3 forward)
+    public static int YawStepOf(Vector3 forward) => YawStepOf(YawOf(forward));
+
+    /// <summary>The turn about the vertical, in radians, whose forward is <paramref name="forward"/>.</summary>
+    private static float YawOf(Vector3 forward) => MathF.Atan2(forward.X, forward.Z);
+
+    private static int YawStepOf(float yaw)
     {
-        var step = (int)MathF.Round(MathF.Atan2(forward.X, forward.Z) / YawStep);
+        var step = (int)MathF.Round(yaw / YawStep);
         return ((step % YawSteps) + YawSteps) % YawSteps;
     }
 
@@ -146,7 +152,8 @@ internal sealed class CrowdPictures : IDisposable
         }
 
         _eye = view.Eye;
-        var shapes = walk.Shapes;
+        // Read in place: thousands of shapes a frame in a crowd.
+        var shapes = CollectionsMarshal.AsSpan(walk.Shapes);
         var roots = walk.Roots;
         _pictured.Clear();
         for (var i = 0; i < roots.Count; i++)
@@ -169,9 +176,8 @@ internal sealed class CrowdPictures : IDisposable
 
             var min = new Vector3(float.MaxValue);
             var max = new Vector3(float.MinValue);
-            for (var k = span.First; k < span.First + span.Count; k++)
+            foreach (ref readonly var s in shapes.Slice(span.First, span.Count))
             {
-                var s = shapes[k];
                 min = Vector3.Min(min, s.Centre - s.HalfExtents);
                 max = Vector3.Max(max, s.Centre + s.HalfExtents);
             }
@@ -193,8 +199,8 @@ internal sealed class CrowdPictures : IDisposable
                 continue;
             }
 
-            var rootForward = new Vector3(w.M31, w.M32, w.M33);
-            var yawStep = YawStepOf(rootForward);
+            var yaw = YawOf(new Vector3(w.M31, w.M32, w.M33));
+            var yawStep = YawStepOf(yaw);
             var key = LookHash.Mix(LookHash.Mix(span.Look, (ulong)yawStep), (ulong)size);
             var atlas = _atlases[size];
             if (!atlas.Cells.TryFind(key, _frame, out var cell))
@@ -205,7 +211,7 @@ internal sealed class CrowdPictures : IDisposable
                 }
 
                 _pending.Add((atlas, cell, NewCount));
-                Take(atlas.CellSize, SlotCorner(NewCount), atlas.Cells, cell, span, shapes, centre, radius, Reach(half, radius), (yawStep * YawStep) - MathF.Atan2(rootForward.X, rootForward.Z), turn);
+                Take(atlas.CellSize, SlotCorner(NewCount), atlas.Cells, cell, span, shapes, centre, radius, Reach(half, radius), (yawStep * YawStep) - yaw, turn);
                 NewCount++;
             }
 
@@ -222,7 +228,6 @@ internal sealed class CrowdPictures : IDisposable
         }
     }
 
-
     public void Dispose()
     {
         foreach (var atlas in _atlases)
@@ -235,7 +240,7 @@ internal sealed class CrowdPictures : IDisposable
     /// Places a root's shapes, turned by <paramref name="yawDelta"/> about it, in the lower-left
     /// <paramref name="cellSize"/> square of a staging slot, and keeps what the new cell's quads need.
     /// </summary>
-    private void Take(int cellSize, (int X, int Y) slot, PictureCells cells, int cell, in RootSpan span, List<ShapeInstance> shapes, Vector3 centre, float radius, Vector3 reach, float yawDelta, in Matrix4x4 turn)
+    private void Take(int cellSize, (int X, int Y) slot, PictureCells cells, int cell, in RootSpan span, ReadOnlySpan<ShapeInstance> shapes, Vector3 centre, float radius, Vector3 reach, float yawDelta, in Matrix4x4 turn)
     {
         var origin = span.World.Translation;
         var spin = Matrix4x4.CreateRotationY(yawDelta);
@@ -248,10 +253,9 @@ internal sealed class CrowdPictures : IDisposable
         var middle = new Vector2(slot.X + half, slot.Y + half);
         var place = Matrix4x4.CreateTranslation(-origin) * spin * Matrix4x4.CreateTranslation(-offset)
             * turn * Matrix4x4.CreateScale(scale) * Matrix4x4.CreateTranslation(middle.X, middle.Y, 0);
-        for (var k = span.First; k < span.First + span.Count; k++)
+        foreach (ref readonly var s in shapes.Slice(span.First, span.Count))
         {
             // Each round part as light a mesh as in a crowd of its size on screen.
-            var s = shapes[k];
             var pixels = ShapeDetail.MeshPixels(MathF.Max(s.HalfExtents.X, MathF.Max(s.HalfExtents.Y, s.HalfExtents.Z)) * scale, crowd: true);
             Captures.Add(SceneRenderer.KeyOf(s, pixels), s.Model * place, s.Renderer.Material.Color);
         }

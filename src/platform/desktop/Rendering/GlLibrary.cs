@@ -28,6 +28,7 @@ internal static unsafe class GlLibrary
         BindTextureFn(GlTexture2D, 0);
     }
 
+    /// <summary>The GL library's entry point <paramref name="name"/>, to be cast to its signature; null when it cannot be found.</summary>
     public static delegate* unmanaged<int, void> Find(string name)
     {
         var library = OperatingSystem.IsWindows() ? "opengl32.dll"

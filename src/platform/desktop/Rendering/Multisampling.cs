@@ -13,9 +13,9 @@ internal static unsafe class Multisampling
 {
     private const int GlMultisample = 0x809D;
 
-    private static readonly delegate* unmanaged<int, void> Enable = Find("glEnable");
-    private static readonly delegate* unmanaged<int, void> Disable = Find("glDisable");
-    private static readonly delegate* unmanaged<int, byte*> GetString = (delegate* unmanaged<int, byte*>)Find("glGetString");
+    private static readonly delegate* unmanaged<int, void> Enable = GlLibrary.Find("glEnable");
+    private static readonly delegate* unmanaged<int, void> Disable = GlLibrary.Find("glDisable");
+    private static readonly delegate* unmanaged<int, byte*> GetString = (delegate* unmanaged<int, byte*>)GlLibrary.Find("glGetString");
     private const int GlRenderer = 0x1F01;
 
 
@@ -41,6 +41,4 @@ internal static unsafe class Multisampling
             Enable(GlMultisample);
         }
     }
-
-    private static delegate* unmanaged<int, void> Find(string name) => GlLibrary.Find(name);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Quarrytide.Desktop.Interface;
 using Quarrytide.Platform;
 using Raylib_cs;
@@ -144,9 +145,10 @@ internal sealed class SceneRenderer : IDisposable
             Multisampling.Off();
         }
 
-        for (var i = 0; i < shapes.Count; i++)
+        var all = CollectionsMarshal.AsSpan(shapes);
+        for (var i = 0; i < all.Length; i++)
         {
-            var s = shapes[i];
+            ref readonly var s = ref all[i];
             if ((pictures && _pictures.IsPictured(s.Root)) || !frustum.MayShow(s.Centre, s.HalfExtents))
             {
                 continue;
@@ -191,7 +193,7 @@ internal sealed class SceneRenderer : IDisposable
         _transparentBatches.Clear();
         foreach (var (_, index, pixels) in _transparent)
         {
-            var s = shapes[index];
+            ref readonly var s = ref all[index];
             _transparentBatches.Add(KeyOf(s, pixels), s.Model, s.Renderer.Material.Color);
         }
 
