@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Raylib_cs;
 
 namespace Quarrytide.Desktop.Rendering;
 
@@ -13,6 +14,18 @@ internal static unsafe class GlLibrary
     private static readonly delegate* unmanaged<int, uint, void> BindTextureFn = (delegate* unmanaged<int, uint, void>)Find("glBindTexture");
     private static readonly delegate* unmanaged<int, int, int, int, int, int, int, int, void> CopyTexSubImageFn =
         (delegate* unmanaged<int, int, int, int, int, int, int, int, void>)Find("glCopyTexSubImage2D");
+
+    private static readonly delegate* unmanaged<void> FlushFn = (delegate* unmanaged<void>)Find("glFlush");
+
+    /// <summary>Hands what was drawn so far to the GL, so a software GL's threads start on it while more is drawn.</summary>
+    public static void Flush()
+    {
+        if (FlushFn != null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            FlushFn();
+        }
+    }
 
     /// <summary>Whether <see cref="CopyToTexture"/> can be done.</summary>
     public static bool CanCopyToTexture => BindTextureFn != null && CopyTexSubImageFn != null;

@@ -51,6 +51,18 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Shapes are being drawn into a picture atlas.</summary>
     private bool _capturing;
 
+    /// <summary>The next frame has been worked out (see <see cref="Prepare"/>) and is to be drawn.</summary>
+    private bool _prepared;
+
+    private ViewProjection _view;
+    private ViewFrustum _frustum;
+
+    /// <summary>The prepared frame's world is a crowd (more than <see cref="ShapeDetail.CrowdShapes"/> shapes).</summary>
+    private bool _crowd;
+
+    /// <summary>The prepared frame draws its far crowd members from pictures.</summary>
+    private bool _picturing;
+
     public SceneRenderer(SpriteTextures textures)
     {
         _textures = textures;
@@ -80,11 +92,65 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Pictures taken in the last frame.</summary>
     public int PicturesTaken { get; private set; }
 
+    /// <summary>
+    /// Whether the next frame is drawn with smooth edges: all are but a crowd on a software GL, judged by
+    /// the last frame (the target is chosen before the scene is walked).
+    /// </summary>
+    public bool WantsMultisampling { get; private set; } = true;
+
     /// <summary>Mesh draw calls of the last frame (for the frame statistics).</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>
+    /// Works out the next frame on the CPU: the scene walk, the view, the light, and which crowd members
+    /// are drawn from pictures. It draws nothing, so a host may do it while the GL still finishes the
+    /// frame before. <see cref="Draw"/> does it itself when no host did.
+    /// </summary>
+    public void Prepare(Engine engine, int screenWidth, int screenHeight)
+    {
+        _prepared = true;
+        _picturing = false;
+        PicturedRoots = 0;
+        PicturesTaken = 0;
+        var camera = engine.MainCamera;
+        if (camera is null)
+        {
+            WantsMultisampling = true;
+            return;
+        }
+
+        _view = ViewProjection.For(camera, screenWidth, screenHeight);
+        _frustum = new ViewFrustum(_view);
+        _walk.Collect(engine);
+        var light = _walk.Light;
+        var lightDir = light is null ? Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f)) : Vector3.Normalize(light.Transform.Forward);
+        var lightColor = light is null ? Vector3.Zero : SceneShader.Rgb(light.Color) * light.Intensity;
+        _shader.SetFrame(lightDir, lightColor, engine.Render, _view.Eye);
+        if (_shader.LightChanged)
+        {
+            _pictures.Forget();
+        }
+
+        _crowd = _walk.Shapes.Count > ShapeDetail.CrowdShapes;
+        _softwareCrowd = ShapeDetail.SoftwareCrowd(_crowd, SoftwareGl);
+        WantsMultisampling = !_softwareCrowd;
+        _picturing = _softwareCrowd && PicturesAvailable();
+        // Crowds pose their far members in fixed frames only where pictures can share them.
+        engine.Quality.CrowdPictures = SoftwareGl && (_picturesAvailable ?? GlLibrary.CanCopyToTexture);
+        if (_picturing)
+        {
+            _pictures.Plan(_walk, _view, _frustum);
+        }
+    }
+
     public void Draw(Engine engine, int screenWidth, int screenHeight, IWorldOverlay? overlay = null)
     {
+        if (!_prepared)
+        {
+            Prepare(engine, screenWidth, screenHeight);
+        }
+
+        _prepared = false;
         var camera = engine.MainCamera;
         var render = engine.Render;
         DrawCalls = 0;
@@ -95,30 +161,15 @@ internal sealed class SceneRenderer : IDisposable
             return;
         }
 
-        var view = ViewProjection.For(camera, screenWidth, screenHeight);
-        var frustum = new ViewFrustum(view);
-        _walk.Collect(engine);
+        var view = _view;
+        var frustum = _frustum;
         var shapes = _walk.Shapes;
         var light = _walk.Light;
-        var lightDir = light is null ? Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f)) : Vector3.Normalize(light.Transform.Forward);
-        var lightColor = light is null ? Vector3.Zero : SceneShader.Rgb(light.Color) * light.Intensity;
-        _shader.SetFrame(lightDir, lightColor, render, view.Eye);
-        if (_shader.LightChanged)
-        {
-            _pictures.Forget();
-        }
-
-        var crowd = shapes.Count > ShapeDetail.CrowdShapes;
-        _softwareCrowd = ShapeDetail.SoftwareCrowd(crowd, SoftwareGl);
-        var pictures = _softwareCrowd && PicturesAvailable();
-        // Crowds pose their far members in fixed frames only where pictures can share them.
-        engine.Quality.CrowdPictures = SoftwareGl && (_picturesAvailable ?? GlLibrary.CanCopyToTexture);
-        PicturedRoots = 0;
-        PicturesTaken = 0;
+        var crowd = _crowd;
+        var pictures = _picturing;
         if (pictures)
         {
             // Pictures are taken before anything is drawn on the screen, so the GL finishes each target once.
-            _pictures.Plan(_walk, view, frustum);
             TakePictures();
             PicturedRoots = _pictures.PicturedCount;
             PicturesTaken = _pictures.NewCount;
@@ -181,6 +232,7 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         DrawBatches(_batches, opaque: true);
+        HandOver();
         _shadowsDrawn = light is not null && light.Shadows != LightShadows.None && engine.Quality.ShadowsAllowed;
         if (_shadowsDrawn)
         {
@@ -200,6 +252,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         DrawBatches(_transparentBatches, opaque: false);
         Rlgl.EnableDepthMask();
+        HandOver();
         Multisampling.Off();
         overlay?.DrawWorld(view);
         Multisampling.On();
@@ -285,6 +338,18 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>
+    /// On a software GL, starts its threads on what is drawn so far, so they fill those pixels while this
+    /// thread goes on with the shadows and the interface instead of waiting for the whole frame at the swap.
+    /// </summary>
+    private void HandOver()
+    {
+        if (SoftwareGl)
+        {
+            GlLibrary.Flush();
+        }
+    }
+
     /// <param name="s">The shape.</param>
     /// <param name="pixels">The radius to choose its mesh by.</param>
     /// <param name="small">Small enough to be lit at its vertices, if it is lit, untextured and closed.</param>
@@ -357,6 +422,7 @@ internal sealed class SceneRenderer : IDisposable
         var (right, up, forward) = _pictures.Axes;
         _shader.SetCaptureAxes(right, up, forward);
         Rlgl.DrawRenderBatchActive();
+        var frameTarget = Rlgl.GetActiveFramebuffer();
         Raylib.BeginTextureMode(_staging);
         Rlgl.ClearColor(0, 0, 0, 0);
         Rlgl.ClearScreenBuffers();
@@ -386,6 +452,11 @@ internal sealed class SceneRenderer : IDisposable
 
         Rlgl.DisableDepthTest();
         Raylib.EndTextureMode();
+        if (frameTarget != 0)
+        {
+            // Leaving the staging target returns to the window; the frame may be drawn elsewhere.
+            Rlgl.EnableFramebuffer(frameTarget);
+        }
     }
 
     /// <summary>The quads of the crowd members drawn from pictures: opaque where the picture is, both faces.</summary>
@@ -434,12 +505,15 @@ internal sealed class SceneRenderer : IDisposable
         DrawBlobs();
     }
 
-    /// <summary>The blob batch: blended, writing no depth, both faces.</summary>
+    /// <summary>
+    /// The blob batch: blended, writing no depth, both faces. With smooth edges on, blobs keep them too:
+    /// drawn with one sample, a blob's depth, taken at the pixel's centre, would lose to the ground's own
+    /// samples around it where the ground slopes away from the camera, and the shadow would vanish.
+    /// </summary>
     private void DrawBlobs()
     {
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        Multisampling.Off();
         _material.Shader = _shader.Use(SceneShader.Blob, PlatformColor.Black);
         foreach (var batch in _blobBatch.Used)
         {
@@ -451,11 +525,6 @@ internal sealed class SceneRenderer : IDisposable
 
             Raylib.DrawMeshInstanced(_meshes[batch.Key.Mesh], _material, batch.Transforms, batch.Count);
             DrawCalls++;
-        }
-
-        if (!_softwareCrowd)
-        {
-            Multisampling.On();
         }
 
         Rlgl.EnableBackfaceCulling();

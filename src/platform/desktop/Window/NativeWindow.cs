@@ -20,7 +20,8 @@ internal sealed class NativeWindow : IDisposable
     public static NativeWindow? Open(int width, int height, bool vsync)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        // Smooth edges come from the frame's own four-sample target (see FrameTarget), not the window's.
+        var flags = ConfigFlags.ResizableWindow;
         if (vsync)
         {
             flags |= ConfigFlags.VSyncHint;

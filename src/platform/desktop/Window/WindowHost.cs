@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Quarrytide.Desktop.Audio;
 using Quarrytide.Desktop.Diagnostics;
 using Quarrytide.Desktop.Hosting;
@@ -99,6 +100,7 @@ internal sealed class WindowHost
     private int Run(SceneRenderer scene, SpriteTextures textures, UiRenderer ui)
     {
         var log = _engine.Log;
+        using var target = new FrameTarget(log);
         using var audio = RaylibAudioBackend.TryOpen(log);
         if (audio is not null)
         {
@@ -117,6 +119,9 @@ internal sealed class WindowHost
         var resizeTest = _options.ResizeTest ? new ResizeSelfTest(_engine, _input, frameLimit) : null;
         var clicks = _options.Clicks.Count > 0 ? new ScriptedClicks(_engine, _input, _options.Clicks) : null;
         var frame = 0;
+        // The frame drawn last waits here to be shown: the next step runs while the GL still fills its pixels.
+        var unshown = false;
+        var stepClock = Stopwatch.StartNew();
         while (frame < frameLimit)
         {
             _stats.BeginFrame();
@@ -143,7 +148,8 @@ internal sealed class WindowHost
             clicks?.BeforeFrame(frame);
             _input.PointerDrivenByGame = _options.Autoplay;
             _input.Feed(_engine.Input);
-            var dt = Scripted ? 1f / HeadlessRunner.StepsPerSecond : Math.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
+            var dt = Scripted ? 1f / HeadlessRunner.StepsPerSecond : Math.Min((float)stepClock.Elapsed.TotalSeconds, MaxFrameSeconds);
+            stepClock.Restart();
             _engine.Step(dt);
             _stats.Stepped();
             if (_engine.Application.QuitRequested)
@@ -152,14 +158,24 @@ internal sealed class WindowHost
                 break;
             }
 
+            ui.Prepare(_engine);
+            scene.Prepare(_engine, _engine.Screen.Width, _engine.Screen.Height);
+            _stats.Mark(FramePart.Layout);
+            if (unshown)
+            {
+                Show(frame);
+                unshown = false;
+                _stats.Mark(FramePart.Present);
+            }
+
             Raylib.BeginDrawing();
+            target.Begin(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), scene.WantsMultisampling);
             // The sky draws only above the horizon: below it, this clear is the sky.
             Raylib.ClearBackground(Rgba.From(_engine.Render.BackgroundHorizon));
-            ui.Prepare(_engine);
-            _stats.Mark(FramePart.Layout);
             scene.Draw(_engine, _engine.Screen.Width, _engine.Screen.Height, ui);
             _stats.Mark(FramePart.World);
             ui.DrawScreen();
+            target.End();
             _stats.Mark(FramePart.Screen);
             frame++;
             var last = frame == frameLimit;
@@ -174,21 +190,32 @@ internal sealed class WindowHost
                 ScreenCapture.Save(file, log);
             }
 
-            Raylib.EndDrawing();
+            // Raylib's own end of frame would wait for the GL here; the frame is handed over instead, and
+            // shown at the next one, after its step.
+            Rlgl.DrawRenderBatchActive();
+            GlLibrary.Flush();
+            Raylib.PollInputEvents();
+            unshown = true;
             _stats.Mark(FramePart.Present);
             audio?.Update();
             textures.EndFrame();
             _stats.EndFrame(scene.DrawCalls + ui.DrawCalls, scene.DrawnShapes);
             _stats.Pictures(scene.PicturedRoots, scene.PicturesTaken);
-            if (frame == 1)
+            if (last)
             {
-                log.Info($"First frame drawn {_startup.SinceProcessStart.TotalMilliseconds:0} ms after start.");
+                Show(frame);
+                unshown = false;
             }
 
             if (last && _options.Probe is { } probe)
             {
                 ProbeWriter.Write(probe, _engine, scene, resizeTest, log);
             }
+        }
+
+        if (unshown)
+        {
+            Show(frame);
         }
 
         log.Info($"Frame time: {_stats.Describe()}.");
@@ -209,6 +236,16 @@ internal sealed class WindowHost
     }
 
     private bool _screenshotRequested;
+
+    /// <summary>Shows frame <paramref name="frame"/>, waiting for the GL to finish it.</summary>
+    private void Show(int frame)
+    {
+        Raylib.SwapScreenBuffer();
+        if (frame == 1)
+        {
+            _engine.Log.Info($"First frame drawn {_startup.SinceProcessStart.TotalMilliseconds:0} ms after start.");
+        }
+    }
 
     /// <summary>Host keys; true when the window should close.</summary>
     private bool HandleHostKeys()
