@@ -22,13 +22,13 @@ public sealed class InstanceBatchesTests
         Assert.Equal(2, batches.Used.Count);
         var batch = batches.Used[0];
         Assert.Equal(2, batch.Count);
-        // The GPU gets the transpose; its last row carries the colour, the rest is the shape's transform.
-        var first = Matrix4x4.Transpose(batch.Transforms[0]);
+        // The free last column carries the colour, the rest is the shape's transform.
+        var first = batch.Transforms[0];
         Assert.Equal(new Vector4(0.9f, 0.2f, 0.1f, 1f), new Vector4(first.M14, first.M24, first.M34, first.M44));
         first.M14 = first.M24 = first.M34 = 0;
         first.M44 = 1;
         Assert.Equal(a, first);
-        var second = Matrix4x4.Transpose(batch.Transforms[1]);
+        var second = batch.Transforms[1];
         Assert.Equal(0.5f, second.M44);
         Assert.Equal(b.Translation, second.Translation);
     }
@@ -65,7 +65,7 @@ public sealed class InstanceBatchesTests
         }
 
         Assert.Equal(1000, batches.Used[0].Count);
-        Assert.Equal(999f, Matrix4x4.Transpose(batches.Used[0].Transforms[999]).M41);
+        Assert.Equal(999f, batches.Used[0].Transforms[999].M41);
         batches.Clear();
         Assert.Empty(batches.Used);
         batches.Add(Lit, Matrix4x4.Identity, Color.White);

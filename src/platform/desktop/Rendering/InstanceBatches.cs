@@ -69,13 +69,13 @@ internal sealed class InstanceBatches
             Array.Resize(ref batch.Transforms, batch.Count * 2);
         }
 
+        // Row by row, as it stands, is how the vertex stage reads it: its columns are these rows.
         var m = model;
         m.M14 = color.R;
         m.M24 = color.G;
         m.M34 = color.B;
         m.M44 = color.A;
-        // Raylib's matrices are the transposes of System.Numerics' row-vector ones.
-        batch.Transforms[batch.Count++] = Matrix4x4.Transpose(m);
+        batch.Transforms[batch.Count++] = m;
     }
 
     /// <summary>
@@ -86,7 +86,7 @@ internal sealed class InstanceBatches
     /// </summary>
     public void SortSmallFirst() => _used.Sort(SmallFirst);
 
-    /// <summary>The instances of one batch, ready for Raylib's instanced draw.</summary>
+    /// <summary>The instances of one batch, ready for an instanced draw (see <see cref="InstancedDraw"/>).</summary>
     internal sealed class Batch
     {
         public Batch(BatchKey key)
@@ -96,7 +96,7 @@ internal sealed class InstanceBatches
 
         public BatchKey Key { get; }
 
-#pragma warning disable CA1051, SA1401 // Raylib takes the array itself; a property could not be resized in place.
+#pragma warning disable CA1051, SA1401 // Resized in place; a property could not be.
         public Matrix4x4[] Transforms = new Matrix4x4[16];
 #pragma warning restore CA1051, SA1401
 

@@ -4,7 +4,6 @@ using Quarrytide.Desktop.Interface;
 using Quarrytide.Platform;
 using Raylib_cs;
 using PlatformColor = Quarrytide.Platform.Color;
-using RlMaterial = Raylib_cs.Material;
 
 namespace Quarrytide.Desktop.Rendering;
 
@@ -39,7 +38,7 @@ internal sealed class SceneRenderer : IDisposable
     private RenderTexture2D _staging;
     private bool? _picturesAvailable;
     private readonly Texture2D _white;
-    private RlMaterial _material;
+    private readonly InstancedDraw _draw = new();
     private bool _shadowsDrawn;
 
     /// <summary>While warming up, untextured batches are drawn with the textured programs too.</summary>
@@ -67,7 +66,6 @@ internal sealed class SceneRenderer : IDisposable
     {
         _textures = textures;
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        _material = Raylib.LoadMaterialDefault();
         RendererName = Multisampling.RendererName();
         SoftwareGl = ShapeDetail.IsSoftwareRenderer(RendererName);
     }
@@ -102,14 +100,15 @@ internal sealed class SceneRenderer : IDisposable
     public int DrawCalls { get; private set; }
 
     /// <summary>
-    /// Works out the next frame on the CPU: the scene walk, the view, the light, and which crowd members
-    /// are drawn from pictures. It draws nothing, so a host may do it while the GL still finishes the
-    /// frame before. <see cref="Draw"/> does it itself when no host did.
+    /// Works out the next frame: the scene walk, the view, the light, which crowd members are drawn from
+    /// pictures, and the new pictures. It draws nothing on the screen, so a host may do it while the GL
+    /// still finishes the frame before. <see cref="Draw"/> does it itself when no host did.
     /// </summary>
     public void Prepare(Engine engine, int screenWidth, int screenHeight)
     {
         _prepared = true;
         _picturing = false;
+        DrawCalls = 0;
         PicturedRoots = 0;
         PicturesTaken = 0;
         var camera = engine.MainCamera;
@@ -139,7 +138,12 @@ internal sealed class SceneRenderer : IDisposable
         engine.Quality.CrowdPictures = SoftwareGl && (_picturesAvailable ?? GlLibrary.CanCopyToTexture);
         if (_picturing)
         {
+            // New pictures go to their atlases now, so the GL draws them while it may still be filling the
+            // frame before, and the frame's own drawing waits for nothing.
             _pictures.Plan(_walk, _view, _frustum);
+            TakePictures();
+            PicturedRoots = _pictures.PicturedCount;
+            PicturesTaken = _pictures.NewCount;
         }
     }
 
@@ -153,7 +157,6 @@ internal sealed class SceneRenderer : IDisposable
         _prepared = false;
         var camera = engine.MainCamera;
         var render = engine.Render;
-        DrawCalls = 0;
         if (camera is null)
         {
             Raylib.DrawRectangleGradientV(0, 0, screenWidth, screenHeight, Rgba.From(render.Background), Rgba.From(render.BackgroundHorizon));
@@ -167,13 +170,6 @@ internal sealed class SceneRenderer : IDisposable
         var light = _walk.Light;
         var crowd = _crowd;
         var pictures = _picturing;
-        if (pictures)
-        {
-            // Pictures are taken before anything is drawn on the screen, so the GL finishes each target once.
-            TakePictures();
-            PicturedRoots = _pictures.PicturedCount;
-            PicturesTaken = _pictures.NewCount;
-        }
 
         if (camera.ClearToSky)
         {
@@ -298,7 +294,7 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        _material.Shader = default;
+        _draw.Dispose();
         _shader.Dispose();
         _pictures.Dispose();
         _walk.Dispose();
@@ -312,7 +308,7 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <param name="batches">The batches, drawn in their order.</param>
     /// <param name="opaque">Drawn without blending, except textured ones: a sprite may have see-through texels.</param>
-    private unsafe void DrawBatches(InstanceBatches batches, bool opaque)
+    private void DrawBatches(InstanceBatches batches, bool opaque)
     {
         foreach (var batch in batches.Used)
         {
@@ -325,10 +321,9 @@ internal sealed class SceneRenderer : IDisposable
 
             SetFaces(key.Faces);
             var mode = key.Unlit ? SceneShader.Unlit : _capturing ? SceneShader.Capture : key.LitAtVertices ? SceneShader.LitAtVertices : SceneShader.Lit;
-            _material.Shader = _shader.Use(mode, key.Emission, key.Texture is not null || _warmingTextured, fog: !_capturing);
-            _material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
-            _material.Maps[(int)MaterialMapIndex.Albedo].Texture = key.Texture is { } sprite ? _textures.Get(sprite) : _white;
-            Raylib.DrawMeshInstanced(_meshes[key.Mesh], _material, batch.Transforms, batch.Count);
+            var shader = _shader.Use(mode, key.Emission, key.Texture is not null || _warmingTextured, fog: !_capturing);
+            var texture = key.Texture is { } sprite ? _textures.Get(sprite) : _white;
+            _draw.Draw(_meshes[key.Mesh], shader, batch.Transforms.AsSpan(0, batch.Count), texture.Id);
             DrawCalls++;
             ResetFaces(key.Faces);
             if (!blend)
@@ -468,14 +463,7 @@ internal sealed class SceneRenderer : IDisposable
             {
                 Rlgl.DisableColorBlend();
                 Rlgl.DisableBackfaceCulling();
-                _material.Shader = _shader.Use(SceneShader.Picture, PlatformColor.Black);
-                unsafe
-                {
-                    _material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
-                    _material.Maps[(int)MaterialMapIndex.Albedo].Texture = atlas.Texture;
-                }
-
-                Raylib.DrawMeshInstanced(_meshes[batch.Key.Mesh], _material, batch.Transforms, batch.Count);
+                _draw.Draw(_meshes[batch.Key.Mesh], _shader.Use(SceneShader.Picture, PlatformColor.Black), batch.Transforms.AsSpan(0, batch.Count), atlas.Texture.Id);
                 DrawCalls++;
                 Rlgl.EnableBackfaceCulling();
                 Rlgl.EnableColorBlend();
@@ -514,16 +502,10 @@ internal sealed class SceneRenderer : IDisposable
     {
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        _material.Shader = _shader.Use(SceneShader.Blob, PlatformColor.Black);
+        var shader = _shader.Use(SceneShader.Blob, PlatformColor.Black);
         foreach (var batch in _blobBatch.Used)
         {
-            unsafe
-            {
-                _material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
-                _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _white;
-            }
-
-            Raylib.DrawMeshInstanced(_meshes[batch.Key.Mesh], _material, batch.Transforms, batch.Count);
+            _draw.Draw(_meshes[batch.Key.Mesh], shader, batch.Transforms.AsSpan(0, batch.Count), _white.Id);
             DrawCalls++;
         }
 
