@@ -225,6 +225,7 @@ internal sealed class SceneRenderer : IDisposable
         if (pictures)
         {
             DrawPictures();
+            HandOver();
         }
 
         DrawBatches(_batches, opaque: true);
@@ -335,7 +336,8 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>
     /// On a software GL, starts its threads on what is drawn so far, so they fill those pixels while this
-    /// thread goes on with the shadows and the interface instead of waiting for the whole frame at the swap.
+    /// thread goes on with the rest of the frame instead of waiting for all of it at the swap. A few
+    /// hand-overs a frame: each starts a new piece of work for the GL, which costs a little too.
     /// </summary>
     private void HandOver()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Quarrytide.Platform;
 
 namespace Quarrytide.Desktop.Rendering;
@@ -20,12 +21,12 @@ internal sealed class SceneWalk : IDisposable
     /// <summary>A scene whose last walk found no more shapes than this is walked on one thread: waking the others would cost more.</summary>
     private const int ParallelShapes = 1000;
 
-    private readonly List<GameObject> _all = new();
     private readonly List<ShapeInstance> _shapes = new();
     private readonly List<RootSpan> _roots = new();
     private readonly Part[] _parts = new Part[Math.Clamp(Environment.ProcessorCount / 2, 1, 8)];
     private readonly Action<int> _walkPart;
     private WorkerGang? _gang;
+    private Engine? _engine;
     private int _partCount;
 
     public SceneWalk()
@@ -53,10 +54,10 @@ internal sealed class SceneWalk : IDisposable
         var lastShapes = _shapes.Count;
         _shapes.Clear();
         _roots.Clear();
-        _all.Clear();
         Light = null;
-        engine.Objects.GetAll(_all);
-        _partCount = lastShapes > ParallelShapes ? Math.Clamp(_all.Count / ObjectsPerPart, 1, _parts.Length) : 1;
+        _engine = engine;
+        var slots = engine.Objects.Slots.Length;
+        _partCount = lastShapes > ParallelShapes ? Math.Clamp(slots / ObjectsPerPart, 1, _parts.Length) : 1;
         if (_partCount == 1)
         {
             WalkPart(0);
@@ -73,15 +74,14 @@ internal sealed class SceneWalk : IDisposable
             var part = _parts[p];
             var rootOffset = _roots.Count;
             var shapeOffset = _shapes.Count;
-            if (rootOffset == 0)
+            CollectionsMarshal.SetCount(_shapes, shapeOffset + part.Shapes.Count);
+            var shapes = CollectionsMarshal.AsSpan(_shapes)[shapeOffset..];
+            CollectionsMarshal.AsSpan(part.Shapes).CopyTo(shapes);
+            if (rootOffset != 0)
             {
-                _shapes.AddRange(part.Shapes);
-            }
-            else
-            {
-                foreach (var shape in part.Shapes)
+                foreach (ref var shape in shapes)
                 {
-                    _shapes.Add(shape with { Root = shape.Root + rootOffset });
+                    shape = shape with { Root = shape.Root + rootOffset };
                 }
             }
 
@@ -93,17 +93,18 @@ internal sealed class SceneWalk : IDisposable
             Light ??= part.Light;
         }
 
-        _all.Clear();
+        _engine = null;
     }
 
     public void Dispose() => _gang?.Dispose();
 
-    /// <summary>Walks the roots among the <paramref name="index"/>th run of objects into its part.</summary>
+    /// <summary>Walks the roots among the <paramref name="index"/>th run of object slots into its part.</summary>
     private void WalkPart(int index)
     {
-        var from = (int)((long)_all.Count * index / _partCount);
-        var to = (int)((long)_all.Count * (index + 1) / _partCount);
-        _parts[index].Walk(_all, from, to);
+        var slots = _engine!.Objects.Slots;
+        var from = (int)((long)slots.Length * index / _partCount);
+        var to = (int)((long)slots.Length * (index + 1) / _partCount);
+        _parts[index].Walk(slots[from..to]);
     }
 
     /// <summary>One run of objects walked: the shapes and roots under its roots (numbered within the part), and the first light.</summary>
@@ -118,19 +119,20 @@ internal sealed class SceneWalk : IDisposable
 
         public Light? Light { get; private set; }
 
-        public void Walk(List<GameObject> objects, int from, int to)
+        /// <param name="slots">A run of object slots; holes (null or destroyed) are passed over.</param>
+        public void Walk(ReadOnlySpan<GameObject?> slots)
         {
             Shapes.Clear();
             Roots.Clear();
             Light = null;
-            for (var i = from; i < to; i++)
+            foreach (var go in slots)
             {
-                var go = objects[i];
-                var transform = go.Transform;
-                if (transform.Parent is not null || !go.ActiveSelf || go.IsDestroyed)
+                if (go is null || !go.ActiveSelf || go.IsDestroyed || go.Transform.Parent is not null)
                 {
                     continue;
                 }
+
+                var transform = go.Transform;
 
                 var world = transform.LocalMatrix;
                 var first = Shapes.Count;

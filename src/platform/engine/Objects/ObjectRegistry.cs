@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Quarrytide.Platform;
 
@@ -348,6 +349,13 @@ public sealed partial class ObjectRegistry
             }
         }
     }
+
+    /// <summary>
+    /// Every object's slot in creation order, as <see cref="GetAll"/> finds them but without copying: a
+    /// hole is null or a destroyed object. For a reader of the whole scene once a frame (which may split
+    /// it among threads); it holds until the next object is created or a frame ends.
+    /// </summary>
+    public ReadOnlySpan<GameObject?> Slots => CollectionsMarshal.AsSpan(_all);
 
     /// <summary>Every object that has not been removed, in creation order (includes inactive ones).</summary>
     public void GetAll(List<GameObject> results)
