@@ -6,9 +6,11 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        // Neither needs the command line, and both take a moment: they run while it is read, ahead of the window.
+        // None of these needs the command line, and each takes a moment: they run while it is built and
+        // read, ahead of the window.
         var startup = StartupClock.Begin();
         var display = DisplayCheck.Start();
-        return CommandLine.Invoke(args, options => DesktopRun.Run(options, GameSetup.Setup, startup, display), BuildScenes.List(), Console.Out, Console.Error);
+        var scenes = Task.Run(BuildScenes.List);
+        return CommandLine.Invoke(args, options => DesktopRun.Run(options, GameSetup.Setup, startup, display), () => scenes.GetAwaiter().GetResult(), Console.Out, Console.Error);
     }
 }

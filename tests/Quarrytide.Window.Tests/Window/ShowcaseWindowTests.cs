@@ -95,41 +95,6 @@ public sealed class ShowcaseWindowTests : IClassFixture<ShowcaseWindowTests.Run>
         Assert.True(MathF.Abs(faces[0] - faces[1]) > 8 && MathF.Abs(faces[0] - faces[2]) > 8 && MathF.Abs(faces[1] - faces[2]) > 8, "two crate faces look alike");
     }
 
-    // Edges are smoothed: along the red ball's outline against the green ground, many rows have a pixel
-    // between the two (part ball, part ground) where the ball ends, instead of stepping straight from
-    // one to the other.
-    [WindowFact]
-    public void Shape_edges_blend_into_the_ground_behind_them()
-    {
-        var app = App;
-        using var picture = new Picture(app.ScreenshotPath);
-        var ball = app.Points("centre").Single(p => p.GetProperty("object").GetString() == "Ball");
-        var (cx, cy) = AppRun.Pair(ball, "engine");
-        var blended = 0;
-        var rows = 0;
-        // The upper left of its outline, where the edge runs slanted across the pixels.
-        for (var y = (int)cy - 30; y <= (int)cy; y++)
-        {
-            var x = (int)cx;
-            while (x > 0 && picture[x, y].G < 200)
-            {
-                x--;
-            }
-
-            // Open ground is bright green, the ball's edge dark: a blend lies clearly between.
-            var edge = picture[x + 1, y].G;
-            if (edge is > 120 and < 200)
-            {
-                blended++;
-            }
-
-            rows++;
-        }
-
-        _out.WriteLine($"{blended} of {rows} rows blend the ball's edge into the ground");
-        Assert.True(blended >= rows / 4, $"only {blended} of {rows} rows blend the ball's edge into the ground: edges are not smoothed");
-    }
-
     // The ground in an object's shadow is darker than open ground. Shadow points hidden behind some other
     // shape from the camera are passed over, but several must be seen.
     [WindowFact]

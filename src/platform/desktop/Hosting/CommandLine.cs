@@ -10,7 +10,11 @@ public static class CommandLine
     public const int ExitBadArguments = 1;
 
     /// <summary>Parses and runs; a bad argument writes one line per fault to <paramref name="error"/> and returns 1.</summary>
-    public static int Invoke(string[] args, Func<DesktopOptions, int> run, IReadOnlyList<SceneDefinition> scenes, TextWriter output, TextWriter error)
+    public static int Invoke(string[] args, Func<DesktopOptions, int> run, IReadOnlyList<SceneDefinition> scenes, TextWriter output, TextWriter error) =>
+        Invoke(args, run, () => scenes, output, error);
+
+    /// <param name="scenes">Asked for the build's scenes once the rest of the command line is built.</param>
+    public static int Invoke(string[] args, Func<DesktopOptions, int> run, Func<IReadOnlyList<SceneDefinition>> scenes, TextWriter output, TextWriter error)
     {
         ArgumentNullException.ThrowIfNull(error);
         var result = Create(run, scenes).Parse(args);
@@ -34,12 +38,16 @@ public static class CommandLine
     public static RootCommand Create(Func<DesktopOptions, int> run, IReadOnlyList<SceneDefinition> scenes)
     {
         ArgumentNullException.ThrowIfNull(scenes);
-        var scene = new Option<string>("--scene")
-        {
-            Description = "Scene to open, by name or build index (default: build index 0, the loading screen)" + ArgumentChecks.SceneList(scenes),
-            HelpName = "NAME|INDEX",
-            CustomParser = r => ArgumentChecks.Scene(r, "--scene", scenes),
-        };
+        return Create(run, () => scenes);
+    }
+
+    /// <param name="scenes">
+    /// Asked for the build's scenes once the other options are made, so a caller can list them on
+    /// another thread meanwhile (it builds a scratch engine).
+    /// </param>
+    public static RootCommand Create(Func<DesktopOptions, int> run, Func<IReadOnlyList<SceneDefinition>> scenes)
+    {
+        ArgumentNullException.ThrowIfNull(scenes);
         var dataDir = new Option<string>("--data-dir")
         {
             Description = "Directory for saved settings, the log and screenshots",
@@ -86,6 +94,14 @@ public static class CommandLine
         var probe = new Option<string>("--probe") { Hidden = true };
         var click = new Option<string[]>("--click") { Hidden = true, AllowMultipleArgumentsPerToken = false };
         var resizeTest = new Option<bool>("--resize-test") { Hidden = true };
+        var list = scenes();
+        ArgumentNullException.ThrowIfNull(list, nameof(scenes));
+        var scene = new Option<string>("--scene")
+        {
+            Description = "Scene to open, by name or build index (default: build index 0, the loading screen)" + ArgumentChecks.SceneList(list),
+            HelpName = "NAME|INDEX",
+            CustomParser = r => ArgumentChecks.Scene(r, "--scene", list),
+        };
 
         var root = new RootCommand("Quarrytide: a casual 3D merge game with dinosaurs and humans.")
         {

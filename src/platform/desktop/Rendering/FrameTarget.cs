@@ -5,11 +5,11 @@ namespace Quarrytide.Desktop.Rendering;
 
 /// <summary>
 /// Where a frame is drawn. The window has one sample a pixel; a frame with smooth edges is drawn into a
-/// four-sample target of the window's size and resolved into the window when it is done. A frame that
-/// wants no multisampling (a crowd on a software GL, see <see cref="ShapeDetail.SoftwareCrowd"/>) is
-/// drawn straight into the window: four samples a pixel would still cost such a GL their clear, their
-/// writes and their resolve, though only one of them is drawn. Where the target cannot be made, every
-/// frame is drawn straight into the window (without smooth edges) and the log says so once.
+/// four-sample target of the window's size and resolved into the window when it is done. A window of
+/// four samples would cost a GL drawing on the CPU their clear, writes and resolve in every frame, even
+/// in a battle drawn with multisampling off; with this target, such a GL draws straight into the window
+/// (see <see cref="SceneRenderer.WantsMultisampling"/>). Where the target cannot be made, every frame is
+/// drawn straight into the window (without smooth edges) and the log says so once.
 /// </summary>
 internal sealed unsafe class FrameTarget : IDisposable
 {
@@ -32,7 +32,6 @@ internal sealed unsafe class FrameTarget : IDisposable
     private static readonly delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void> BlitFramebuffer =
         (delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void>)GlLibrary.Find("glBlitFramebuffer");
 
-    private readonly Log _log;
     private uint _framebuffer;
     private uint _color;
     private uint _depth;
@@ -43,8 +42,11 @@ internal sealed unsafe class FrameTarget : IDisposable
 
     public FrameTarget(Log log)
     {
-        _log = log;
+        Log = log;
     }
+
+    /// <summary>Where a target that cannot be made is reported.</summary>
+    public Log Log { get; set; }
 
     /// <summary>Whether the frame being drawn goes into the four-sample target.</summary>
     public bool Multisampled => _bound;
@@ -141,7 +143,7 @@ internal sealed unsafe class FrameTarget : IDisposable
     {
         Release();
         _unavailable = true;
-        _log.Warning($"Edges are drawn without smoothing: {why}.");
+        Log.Warning($"Edges are drawn without smoothing: {why}.");
         return false;
     }
 

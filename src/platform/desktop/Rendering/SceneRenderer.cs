@@ -91,10 +91,12 @@ internal sealed class SceneRenderer : IDisposable
     public int PicturesTaken { get; private set; }
 
     /// <summary>
-    /// Whether the next frame is drawn with smooth edges: all are but a crowd on a software GL, judged by
-    /// the last frame (the target is chosen before the scene is walked).
+    /// Whether frames are drawn with smooth edges (into a four-sample target, see <see cref="FrameTarget"/>):
+    /// on a GPU. A software GL shades, blends and resolves every sample on the CPU, and making the target
+    /// costs it about a tenth of a second at start (its memory, and compiling its resolve), so its frames
+    /// are drawn straight into the window.
     /// </summary>
-    public bool WantsMultisampling { get; private set; } = true;
+    public bool WantsMultisampling => !SoftwareGl;
 
     /// <summary>Mesh draw calls of the last frame (for the frame statistics).</summary>
     public int DrawCalls { get; private set; }
@@ -114,7 +116,6 @@ internal sealed class SceneRenderer : IDisposable
         var camera = engine.MainCamera;
         if (camera is null)
         {
-            WantsMultisampling = true;
             return;
         }
 
@@ -132,7 +133,6 @@ internal sealed class SceneRenderer : IDisposable
 
         _crowd = _walk.Shapes.Count > ShapeDetail.CrowdShapes;
         _softwareCrowd = ShapeDetail.SoftwareCrowd(_crowd, SoftwareGl);
-        WantsMultisampling = !_softwareCrowd;
         _picturing = _softwareCrowd && PicturesAvailable();
         // Crowds pose their far members in fixed frames only where pictures can share them.
         engine.Quality.CrowdPictures = SoftwareGl && (_picturesAvailable ?? GlLibrary.CanCopyToTexture);

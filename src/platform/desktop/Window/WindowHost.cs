@@ -73,8 +73,12 @@ internal sealed class WindowHost
         using var scene = new SceneRenderer(textures);
         using var font = UiFont.Upload(fontAtlas.GetAwaiter().GetResult(), early);
         using var ui = new UiRenderer(font, textures);
+        using var target = new FrameTarget(early);
+        // Into the target the first frames draw into: a software GL compiles its pipelines for it now.
+        target.Begin(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), scene.WantsMultisampling);
         scene.WarmUp(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         ui.WarmUp();
+        target.End();
         var started = prepared.GetAwaiter().GetResult();
         if (started is null)
         {
@@ -89,7 +93,8 @@ internal sealed class WindowHost
 
         try
         {
-            return Run(scene, textures, ui);
+            target.Log = _engine.Log;
+            return Run(scene, textures, ui, target);
         }
         finally
         {
@@ -97,10 +102,9 @@ internal sealed class WindowHost
         }
     }
 
-    private int Run(SceneRenderer scene, SpriteTextures textures, UiRenderer ui)
+    private int Run(SceneRenderer scene, SpriteTextures textures, UiRenderer ui, FrameTarget target)
     {
         var log = _engine.Log;
-        using var target = new FrameTarget(log);
         using var audio = RaylibAudioBackend.TryOpen(log);
         if (audio is not null)
         {
@@ -108,7 +112,7 @@ internal sealed class WindowHost
         }
 
         log.Info(scene.SoftwareGl
-            ? $"Drawing with '{scene.RendererName}', a software GL: battles of hundreds are drawn without multisampling."
+            ? $"Drawing with '{scene.RendererName}', a software GL: edges are drawn without smoothing."
             : $"Drawing with '{scene.RendererName}'.");
         if (!scene.ShaderReady)
         {
