@@ -94,6 +94,7 @@ public static class CommandLine
         var probe = new Option<string>("--probe") { Hidden = true };
         var click = new Option<string[]>("--click") { Hidden = true, AllowMultipleArgumentsPerToken = false };
         var resizeTest = new Option<bool>("--resize-test") { Hidden = true };
+        var multisample = new Option<bool>("--multisample") { Hidden = true };
         var list = scenes();
         ArgumentNullException.ThrowIfNull(list, nameof(scenes));
         var scene = new Option<string>("--scene")
@@ -105,7 +106,7 @@ public static class CommandLine
 
         var root = new RootCommand("Quarrytide: a casual 3D merge game with dinosaurs and humans.")
         {
-            scene, dataDir, seed, headless, frames, screenshot, width, height, autoplay, touch, frameStats, probe, click, resizeTest,
+            scene, dataDir, seed, headless, frames, screenshot, width, height, autoplay, touch, frameStats, probe, click, resizeTest, multisample,
         };
         root.Validators.Add(r =>
         {
@@ -130,6 +131,7 @@ public static class CommandLine
             Probe = r.GetValue(probe),
             Clicks = r.GetValue(click) is { Length: > 0 } clicks ? clicks : Array.Empty<string>(),
             ResizeTest = r.GetValue(resizeTest),
+            Multisample = r.GetValue(multisample),
         }));
         return root;
     }

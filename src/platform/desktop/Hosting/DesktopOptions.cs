@@ -41,4 +41,7 @@ public sealed record DesktopOptions
 
     /// <summary>Hidden: resizes the window halfway and clicks a widget through the real input path.</summary>
     public bool ResizeTest { get; init; }
+
+    /// <summary>Hidden: draws with smooth edges (the four-sample target) on a software GL too, as on a GPU, for the window tests.</summary>
+    public bool Multisample { get; init; }
 }

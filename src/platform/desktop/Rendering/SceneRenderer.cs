@@ -96,7 +96,10 @@ internal sealed class SceneRenderer : IDisposable
     /// costs it about a tenth of a second at start (its memory, and compiling its resolve), so its frames
     /// are drawn straight into the window.
     /// </summary>
-    public bool WantsMultisampling => !SoftwareGl;
+    public bool WantsMultisampling => !SoftwareGl || MultisampleOnSoftwareGl;
+
+    /// <summary>Smooth edges on a software GL too, as on a GPU (for tests of the four-sample target).</summary>
+    public bool MultisampleOnSoftwareGl { get; init; }
 
     /// <summary>Mesh draw calls of the last frame (for the frame statistics).</summary>
     public int DrawCalls { get; private set; }

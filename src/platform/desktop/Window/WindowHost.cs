@@ -70,7 +70,7 @@ internal sealed class WindowHost
         }
 
         using var textures = new SpriteTextures();
-        using var scene = new SceneRenderer(textures);
+        using var scene = new SceneRenderer(textures) { MultisampleOnSoftwareGl = _options.Multisample };
         using var font = UiFont.Upload(fontAtlas.GetAwaiter().GetResult(), early);
         using var ui = new UiRenderer(font, textures);
         using var target = new FrameTarget(early);
@@ -111,7 +111,7 @@ internal sealed class WindowHost
             _engine.Audio.Backend = audio;
         }
 
-        log.Info(scene.SoftwareGl
+        log.Info(scene.SoftwareGl && !scene.WantsMultisampling
             ? $"Drawing with '{scene.RendererName}', a software GL: edges are drawn without smoothing."
             : $"Drawing with '{scene.RendererName}'.");
         if (!scene.ShaderReady)
