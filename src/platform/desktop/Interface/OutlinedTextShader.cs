@@ -9,7 +9,8 @@ namespace Quarrytide.Desktop.Interface;
 /// the outline colour under the fill, blended as the two copies laid over each other would be. A battle's
 /// hundreds of damage numbers then cover their pixels once instead of twice, and the health bars between
 /// them (drawn from the texture's plain rows) share their batch. The outline colour is a uniform, so
-/// labels with one outline share a batch; the vertex colour is the fill, and its alpha fades both.
+/// labels with one outline colour share a batch; the vertex colour is the fill, and the outline's own
+/// alpha rides in the vertex normal's x, so labels fading at their own pace share it too.
 /// </summary>
 internal sealed class OutlinedTextShader : IDisposable
 {
@@ -17,31 +18,35 @@ internal sealed class OutlinedTextShader : IDisposable
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
         out vec2 fragTexCoord;
         out vec4 fragColor;
+        out float fragOutlineAlpha;
         void main()
         {
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
+            fragOutlineAlpha = vertexNormal.x;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    // Grey is the glyph's coverage, alpha its outline's; outline.a is the outline's alpha as a share of the fill's.
+    // Grey is the glyph's coverage, alpha its outline's.
     private const string Fragment = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
+        in float fragOutlineAlpha;
         uniform sampler2D texture0;
-        uniform vec4 outline;
+        uniform vec3 outline;
         out vec4 finalColor;
         void main()
         {
             vec4 t = texture(texture0, fragTexCoord);
             float fill = t.r * fragColor.a;
-            float edge = t.a * outline.a * fragColor.a * (1.0 - fill);
+            float edge = t.a * fragOutlineAlpha * (1.0 - fill);
             float a = fill + edge;
             finalColor = vec4((fragColor.rgb * fill + outline.rgb * edge) / max(a, 0.0001), a);
         }
@@ -49,7 +54,7 @@ internal sealed class OutlinedTextShader : IDisposable
 
     private readonly Shader _shader;
     private readonly int _outline;
-    private Vector4 _current = new(-1);
+    private Vector3 _current = new(-1);
 
     public OutlinedTextShader()
     {
@@ -82,10 +87,10 @@ internal sealed class OutlinedTextShader : IDisposable
         }
     }
 
-    /// <summary>The outline of what is batched next, and its alpha as a share of the fill's; a change draws the batch so far.</summary>
-    public void SetOutline(RlColor color, float share)
+    /// <summary>The outline colour of what is batched next (its alpha goes with each vertex); a change draws the batch so far.</summary>
+    public void SetOutline(RlColor color)
     {
-        var value = new Vector4(color.R / 255f, color.G / 255f, color.B / 255f, share);
+        var value = new Vector3(color.R / 255f, color.G / 255f, color.B / 255f);
         if (value == _current)
         {
             return;
@@ -93,7 +98,7 @@ internal sealed class OutlinedTextShader : IDisposable
 
         Rlgl.DrawRenderBatchActive();
         _current = value;
-        Raylib.SetShaderValue(_shader, _outline, value, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(_shader, _outline, value, ShaderUniformDataType.Vec3);
     }
 
     public void Dispose()

@@ -43,8 +43,8 @@ internal sealed class TextDrawer
         }
 
         pass.Begin();
-        pass.SetOutline(outline, outline.A / (float)color.A);
-        DrawGlyphs(combined, text.Value, rect, text.Alignment, size, color, Vector2.Zero);
+        pass.SetOutline(outline);
+        DrawGlyphs(combined, text.Value, rect, text.Alignment, size, color, Vector2.Zero, outline.A / 255f);
         return true;
     }
 
@@ -115,7 +115,7 @@ internal sealed class TextDrawer
     }
 
     /// <summary>The glyphs of the last layout, from <paramref name="face"/>'s atlas.</summary>
-    private void DrawGlyphs(Font face, string value, in ScreenRect rect, UiAlignment alignment, float size, RlColor color, Vector2 offset)
+    private void DrawGlyphs(Font face, string value, in ScreenRect rect, UiAlignment alignment, float size, RlColor color, Vector2 offset, float outlineAlpha = 0f)
     {
         LastTexture = face.Texture;
         var (h, v) = Split(alignment);
@@ -132,7 +132,7 @@ internal sealed class TextDrawer
                 var index = _font.IndexOf(c);
                 if (c != ' ' && c != '\t')
                 {
-                    DrawGlyph(face, index, x, y, glyphScale, color);
+                    DrawGlyph(face, index, x, y, glyphScale, color, outlineAlpha);
                 }
 
                 x += _font.AdvanceAt(index) * glyphScale;
@@ -145,11 +145,12 @@ internal sealed class TextDrawer
 
     /// <summary>
     /// One glyph with its padding, placed as Raylib places a codepoint, but found through the font's
-    /// own table: Raylib looks each codepoint up by walking every glyph of the font.
+    /// own table: Raylib looks each codepoint up by walking every glyph of the font. The quad goes out as
+    /// Raylib draws a texture, with the outline's alpha in the normal's x for the outlined pass.
     /// </summary>
-    private static unsafe void DrawGlyph(Font face, int index, float x, float y, float scale, RlColor color)
+    private static unsafe void DrawGlyph(Font face, int index, float x, float y, float scale, RlColor color, float outlineAlpha)
     {
-        if (index < 0)
+        if (index < 0 || face.Texture.Id == 0)
         {
             return;
         }
@@ -157,9 +158,36 @@ internal sealed class TextDrawer
         var glyph = face.Glyphs[index];
         var rec = face.Recs[index];
         float padding = face.GlyphPadding;
-        var source = new Rectangle(rec.X - padding, rec.Y - padding, rec.Width + (2 * padding), rec.Height + (2 * padding));
-        var target = new Rectangle(x + ((glyph.OffsetX - padding) * scale), y + ((glyph.OffsetY - padding) * scale), source.Width * scale, source.Height * scale);
-        Raylib.DrawTexturePro(face.Texture, source, target, Vector2.Zero, 0f, color);
+        var sx = rec.X - padding;
+        var sy = rec.Y - padding;
+        var sw = rec.Width + (2 * padding);
+        var sh = rec.Height + (2 * padding);
+        var left = x + ((glyph.OffsetX - padding) * scale);
+        var top = y + ((glyph.OffsetY - padding) * scale);
+        var right = left + (sw * scale);
+        var bottom = top + (sh * scale);
+        float width = face.Texture.Width;
+        float height = face.Texture.Height;
+        var u0 = sx / width;
+        var u1 = (sx + sw) / width;
+        var v0 = sy / height;
+        var v1 = (sy + sh) / height;
+
+        // Begin resets the batch's texture when the draw mode changes, so the texture goes second.
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(face.Texture.Id);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.Normal3f(outlineAlpha, 0f, 1f);
+        Rlgl.TexCoord2f(u0, v0);
+        Rlgl.Vertex2f(left, top);
+        Rlgl.TexCoord2f(u0, v1);
+        Rlgl.Vertex2f(left, bottom);
+        Rlgl.TexCoord2f(u1, v1);
+        Rlgl.Vertex2f(right, bottom);
+        Rlgl.TexCoord2f(u1, v0);
+        Rlgl.Vertex2f(right, top);
+        Rlgl.SetTexture(0);
+        Rlgl.End();
     }
 
     /// <summary>The largest size between the bounds at which the text fits its rectangle (leaves the layout at that size).</summary>
