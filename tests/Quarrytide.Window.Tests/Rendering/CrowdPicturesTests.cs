@@ -108,6 +108,61 @@ public sealed class CrowdPicturesTests
         Assert.Equal((count, 10), (pictures.PicturedCount, pictures.NewCount));
     }
 
+    [Fact]
+    public void A_slow_turn_keeps_the_crowd_pictured_and_stale_pictures_serve_until_their_turn_to_be_taken_again()
+    {
+        var (engine, camera) = Field();
+        var count = CrowdPictures.MaxNewPerFrame + 10;
+        for (var i = 0; i < count; i++)
+        {
+            Fighter(engine, new Vector3((i % 20) - 10, 0, 30 + (i / 20 * 2)), 180, arm: i);
+        }
+
+        var pictures = Still(engine, camera);
+        Plan(engine, camera, pictures);
+        Plan(engine, camera, pictures);
+        Assert.Equal((count, 10), (pictures.PicturedCount, pictures.NewCount));
+
+        // Half a degree a frame: fresh to two degrees, then retaken as many a frame as the cap allows
+        // while the rest serve as they are.
+        var taken = new List<int>();
+        for (var step = 1; step <= 8; step++)
+        {
+            camera.Transform.Rotation = MathUtil.FromEuler(35, step * 0.5f, 0);
+            Plan(engine, camera, pictures);
+            Assert.Equal(count, pictures.PicturedCount);
+            taken.Add(pictures.NewCount);
+        }
+
+        Assert.Equal([0, 0, 0, 0, CrowdPictures.MaxNewPerFrame, 10, 0, 0], taken);
+    }
+
+    [Fact]
+    public void Members_seen_from_another_height_take_their_own_picture_from_that_height()
+    {
+        var (engine, camera) = Field();
+        var near = Fighter(engine, new Vector3(0, 0, 10), yaw: 180);
+        var far = Fighter(engine, new Vector3(1, 0, 60), yaw: 180);
+        var pictures = Still(engine, camera);
+        Plan(engine, camera, pictures);
+        Assert.Equal((2, 2), (pictures.PicturedCount, pictures.NewCount));
+
+        // Each picture looks down as steeply as the eye does at its member, to within half a band.
+        var falls = pictures.Atlases.SelectMany(atlas => Enumerable.Range(0, atlas.Cells.Count).Select(cell => MathF.Asin(-atlas.Cells.Axes(cell).Forward.Y)))
+            .Order().ToArray();
+        var eye = camera.Transform.Position;
+        var expected = new[] { far, near }.Select(member =>
+        {
+            var toEye = eye - (member.Transform.Position + new Vector3(0, 1, 0));
+            return MathF.Asin(toEye.Y / toEye.Length());
+        }).ToArray();
+        Assert.Equal(2, falls.Length);
+        for (var i = 0; i < 2; i++)
+        {
+            Assert.InRange(falls[i], expected[i] - (CrowdPictures.BandStep * 0.6f), expected[i] + (CrowdPictures.BandStep * 0.6f));
+        }
+    }
+
     [Theory]
     [InlineData(0f, 0f, 1f, 0)]
     [InlineData(1f, 0f, 0f, 4)]

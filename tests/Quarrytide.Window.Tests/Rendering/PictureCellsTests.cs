@@ -34,8 +34,9 @@ public sealed class PictureCellsTests
         Assert.False(cells.TryTake(3, frame: 7, out _));
         Assert.True(cells.TryFind(1, frame: 7, out _));
 
-        cells.SetPicture(0, new Vector3(0, 1, 0), 1.5f, new Vector3(0.5f, 1.2f, 0.6f));
-        Assert.Equal((new Vector3(0, 1, 0), 1.5f, new Vector3(0.5f, 1.2f, 0.6f)), (cells.Offset(0), cells.Radius(0), cells.Reach(0)));
+        var axes = (Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ);
+        cells.SetPicture(0, new Vector3(0, 1, 0), 1.5f, new Vector3(0.5f, 1.2f, 0.6f), axes);
+        Assert.Equal((new Vector3(0, 1, 0), 1.5f, new Vector3(0.5f, 1.2f, 0.6f), axes), (cells.Offset(0), cells.Radius(0), cells.Reach(0), cells.Axes(0)));
 
         cells.Clear();
         Assert.Equal(0, cells.Count);

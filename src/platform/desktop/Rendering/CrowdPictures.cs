@@ -11,8 +11,11 @@ namespace Quarrytide.Desktop.Rendering;
 /// look (the same model in the same pose, see <see cref="LookHash"/>) turned alike, to within
 /// <see cref="YawSteps"/> of a turn, share a picture, so a battle of hundreds takes a few new pictures a
 /// frame and draws a few hundred quads instead of thousands of shapes. A picture is taken with the root
-/// turned to the middle of its step. In a frame where the camera turned more than a couple of degrees from
-/// where the pictures were taken, every root keeps its shapes.
+/// turned to the middle of its step, seen from the height of the eye over it to within a
+/// <see cref="BandStep"/>: the rows near the bottom of the screen are seen from higher up than the far
+/// ones. A picture taken more than a couple of degrees from where the camera now looks is taken again as
+/// the frame's budget allows, and serves meanwhile while it is within a few degrees; in a frame where the
+/// camera turned more than a couple of degrees since the last, every root keeps its shapes.
 /// </summary>
 internal sealed class CrowdPictures : IDisposable
 {
@@ -30,8 +33,17 @@ internal sealed class CrowdPictures : IDisposable
 
     private const float YawStep = MathF.Tau / YawSteps;
 
-    /// <summary>The cosine of how far (2°) the camera may turn from the direction the pictures were taken along.</summary>
+    /// <summary>How finely the height of the eye over a root (the fall of the ray to it, 8°) tells pictures apart.</summary>
+    public const float BandStep = 8f * MathF.PI / 180f;
+
+    /// <summary>
+    /// The cosine of how far (2°) the camera may turn from where a picture was taken before the picture is
+    /// taken again, and of how far it may turn in a frame before the crowd keeps its shapes for that frame.
+    /// </summary>
     private const float ViewTolerance = 0.99939f;
+
+    /// <summary>The cosine of how far (6°) from where it was taken a picture still serves while it waits to be taken again.</summary>
+    private const float StaleTolerance = 0.99452f;
 
     /// <summary>How far toward its near side a picture's quad stands, as a share of the root's reach along the view.</summary>
     private const float NearSide = 0.6f;
@@ -63,16 +75,22 @@ internal sealed class CrowdPictures : IDisposable
     private readonly List<bool> _pictured = new();
     private readonly List<(float Distance, int Size, int Cell, Vector3 Origin)> _quads = new();
     private readonly List<(PictureAtlas Atlas, int Cell, int Slot)> _pending = new();
+    private readonly List<CaptureGroup> _groups = new();
+    private int _groupCount;
     private Vector3 _right;
     private Vector3 _up;
     private Vector3 _forward;
+    private Vector3 _level;
+    private bool _banded;
+    private Vector3 _lastUp;
+    private Vector3 _lastForward;
     private Vector3 _eye;
     private long _frame;
 
     public IReadOnlyList<PictureAtlas> Atlases => _atlases;
 
-    /// <summary>The shapes of this frame's new pictures, placed in the staging target's pixels.</summary>
-    public InstanceBatches Captures { get; } = new();
+    /// <summary>This frame's new pictures, a group for each direction they are taken along.</summary>
+    public ReadOnlySpan<CaptureGroup> Captures => CollectionsMarshal.AsSpan(_groups)[.._groupCount];
 
     /// <summary>This frame's new pictures: the cell each goes to and the staging slot it is drawn in.</summary>
     public IReadOnlyList<(PictureAtlas Atlas, int Cell, int Slot)> Pending => _pending;
@@ -85,9 +103,6 @@ internal sealed class CrowdPictures : IDisposable
 
     /// <summary>Pictures taken this frame.</summary>
     public int NewCount { get; private set; }
-
-    /// <summary>The camera's right, up and forward in the world, as the pictures were taken.</summary>
-    public (Vector3 Right, Vector3 Up, Vector3 Forward) Axes => (_right, _up, _forward);
 
     /// <summary>Whether root number <paramref name="root"/> is drawn from a picture this frame.</summary>
     public bool IsPictured(int root) => root < _pictured.Count && _pictured[root];
@@ -127,7 +142,12 @@ internal sealed class CrowdPictures : IDisposable
         NewCount = 0;
         _pending.Clear();
         _quads.Clear();
-        Captures.Clear();
+        for (var g = 0; g < _groupCount; g++)
+        {
+            _groups[g].Batches.Clear();
+        }
+
+        _groupCount = 0;
         foreach (var atlas in _atlases)
         {
             atlas.Quads.Clear();
@@ -137,21 +157,26 @@ internal sealed class CrowdPictures : IDisposable
         var right = new Vector3(v.M11, v.M21, v.M31);
         var up = new Vector3(v.M12, v.M22, v.M32);
         var forward = new Vector3(v.M13, v.M23, v.M33);
-        // Pictures are taken along the camera's direction and serve while it stays within a couple of
-        // degrees of it, all of them (and their quads) as seen along that one direction. A camera turned
-        // farther needs new ones; while it turns fast, every frame would, so the crowd keeps its shapes
-        // until the camera slows down.
-        if (Vector3.Dot(forward, _forward) < ViewTolerance || Vector3.Dot(up, _up) < ViewTolerance)
+        // Each picture (and its quad) is seen along the direction it was taken along. While the
+        // camera turns fast, every picture would be stale by the next frame, so the crowd keeps its shapes
+        // until it slows down; a slow turn (the battle camera's sweep) retakes stale pictures a few a frame.
+        var turning = Vector3.Dot(forward, _lastForward) < ViewTolerance || Vector3.Dot(up, _lastUp) < ViewTolerance;
+        _lastForward = forward;
+        _lastUp = up;
+        if (turning)
         {
-            Forget();
-            _right = right;
-            _up = up;
-            _forward = forward;
             _pictured.Clear();
             return;
         }
 
+        _right = right;
+        _up = up;
+        _forward = forward;
         _eye = view.Eye;
+        // Bands need a camera that is not rolled and not looking straight down; else every picture is taken along it.
+        _level = new Vector3(forward.X, 0, forward.Z);
+        _banded = MathF.Abs(right.Y) < 1e-3f && _level.LengthSquared() > 1e-6f;
+        _level = _banded ? Vector3.Normalize(_level) : Vector3.Zero;
         // Read in place: thousands of shapes a frame in a crowd.
         var shapes = CollectionsMarshal.AsSpan(walk.Shapes);
         var roots = walk.Roots;
@@ -161,11 +186,6 @@ internal sealed class CrowdPictures : IDisposable
             _pictured.Add(false);
         }
 
-        var turn = new Matrix4x4(
-            _right.X, _up.X, _forward.X, 0,
-            _right.Y, _up.Y, _forward.Y, 0,
-            _right.Z, _up.Z, _forward.Z, 0,
-            0, 0, 0, 1);
         for (var i = 0; i < roots.Count; i++)
         {
             var span = roots[i];
@@ -201,18 +221,28 @@ internal sealed class CrowdPictures : IDisposable
 
             var yaw = YawOf(new Vector3(w.M31, w.M32, w.M33));
             var yawStep = YawStepOf(yaw);
-            var key = LookHash.Mix(LookHash.Mix(span.Look, (ulong)yawStep), (ulong)size);
+            var band = BandOf(centre);
+            var axes = BandAxes(band);
+            var key = LookHash.Mix(LookHash.Mix(LookHash.Mix(span.Look, (ulong)yawStep), (ulong)size), (ulong)(uint)band);
             var atlas = _atlases[size];
-            if (!atlas.Cells.TryFind(key, _frame, out var cell))
+            var found = atlas.Cells.TryFind(key, _frame, out var cell);
+            var fresh = found && Agrees(atlas.Cells.Axes(cell), axes, ViewTolerance);
+            if (!fresh)
             {
-                if (NewCount >= MaxNewPerFrame || !atlas.Cells.TryTake(key, _frame, out cell))
+                var serves = found && Agrees(atlas.Cells.Axes(cell), axes, StaleTolerance);
+                if (NewCount >= MaxNewPerFrame || (!found && !atlas.Cells.TryTake(key, _frame, out cell)))
                 {
-                    continue;
+                    if (!serves)
+                    {
+                        continue;
+                    }
                 }
-
-                _pending.Add((atlas, cell, NewCount));
-                Take(atlas.CellSize, SlotCorner(NewCount), atlas.Cells, cell, span, shapes, centre, radius, Reach(half, radius), (yawStep * YawStep) - yaw, turn);
-                NewCount++;
+                else
+                {
+                    _pending.Add((atlas, cell, NewCount));
+                    Take(atlas.CellSize, SlotCorner(NewCount), atlas.Cells, cell, span, shapes, centre, radius, half, (yawStep * YawStep) - yaw, GroupOf(band, axes));
+                    NewCount++;
+                }
             }
 
             _pictured[i] = true;
@@ -228,6 +258,60 @@ internal sealed class CrowdPictures : IDisposable
         }
     }
 
+    /// <summary>Whether a picture taken along <paramref name="taken"/> looks as one taken along <paramref name="now"/> would, to within <paramref name="tolerance"/>.</summary>
+    private static bool Agrees(in (Vector3 Right, Vector3 Up, Vector3 Forward) taken, in (Vector3 Right, Vector3 Up, Vector3 Forward) now, float tolerance) =>
+        Vector3.Dot(taken.Forward, now.Forward) >= tolerance && Vector3.Dot(taken.Up, now.Up) >= tolerance;
+
+    /// <summary>The band of the eye's height over a root whose middle is <paramref name="centre"/>: the fall of the ray to it, in steps.</summary>
+    private int BandOf(Vector3 centre)
+    {
+        if (!_banded)
+        {
+            return int.MinValue;
+        }
+
+        var toEye = _eye - centre;
+        var length = toEye.Length();
+        return length <= 0 ? 0 : (int)MathF.Round(MathF.Asin(Math.Clamp(toEye.Y / length, -1f, 1f)) / BandStep);
+    }
+
+    /// <summary>The camera's axes turned about its right to look down at the middle of <paramref name="band"/>.</summary>
+    private (Vector3 Right, Vector3 Up, Vector3 Forward) BandAxes(int band)
+    {
+        if (band == int.MinValue)
+        {
+            return (_right, _up, _forward);
+        }
+
+        var (sin, cos) = MathF.SinCos(band * BandStep);
+        // Forward is where the camera looks: down by the band's fall.
+        var forward = (_level * cos) - new Vector3(0, sin, 0);
+        var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, forward));
+        return (right, Vector3.Cross(forward, right), forward);
+    }
+
+    /// <summary>This frame's group of new pictures of <paramref name="band"/>.</summary>
+    private CaptureGroup GroupOf(int band, in (Vector3 Right, Vector3 Up, Vector3 Forward) axes)
+    {
+        for (var g = 0; g < _groupCount; g++)
+        {
+            if (_groups[g].Band == band)
+            {
+                return _groups[g];
+            }
+        }
+
+        if (_groupCount == _groups.Count)
+        {
+            _groups.Add(new CaptureGroup());
+        }
+
+        var group = _groups[_groupCount++];
+        group.Band = band;
+        group.Axes = axes;
+        return group;
+    }
+
     public void Dispose()
     {
         foreach (var atlas in _atlases)
@@ -240,24 +324,30 @@ internal sealed class CrowdPictures : IDisposable
     /// Places a root's shapes, turned by <paramref name="yawDelta"/> about it, in the lower-left
     /// <paramref name="cellSize"/> square of a staging slot, and keeps what the new cell's quads need.
     /// </summary>
-    private void Take(int cellSize, (int X, int Y) slot, PictureCells cells, int cell, in RootSpan span, ReadOnlySpan<ShapeInstance> shapes, Vector3 centre, float radius, Vector3 reach, float yawDelta, in Matrix4x4 turn)
+    private static void Take(int cellSize, (int X, int Y) slot, PictureCells cells, int cell, in RootSpan span, ReadOnlySpan<ShapeInstance> shapes, Vector3 centre, float radius, Vector3 half, float yawDelta, CaptureGroup group)
     {
         var origin = span.World.Translation;
         var spin = Matrix4x4.CreateRotationY(yawDelta);
         var offset = Vector3.TransformNormal(centre - origin, spin);
-        cells.SetPicture(cell, offset, radius, reach);
+        var (right, up, forward) = group.Axes;
+        cells.SetPicture(cell, offset, radius, Reach(half, radius, group.Axes), group.Axes);
+        var turn = new Matrix4x4(
+            right.X, up.X, forward.X, 0,
+            right.Y, up.Y, forward.Y, 0,
+            right.Z, up.Z, forward.Z, 0,
+            0, 0, 0, 1);
 
         // About the picture's middle, turned to the camera, a pixel short of the cell's edge.
-        var half = cellSize * 0.5f;
-        var scale = (half - 1) / radius;
-        var middle = new Vector2(slot.X + half, slot.Y + half);
+        var halfCell = cellSize * 0.5f;
+        var scale = (halfCell - 1) / radius;
+        var middle = new Vector2(slot.X + halfCell, slot.Y + halfCell);
         var place = Matrix4x4.CreateTranslation(-origin) * spin * Matrix4x4.CreateTranslation(-offset)
             * turn * Matrix4x4.CreateScale(scale) * Matrix4x4.CreateTranslation(middle.X, middle.Y, 0);
         foreach (ref readonly var s in shapes.Slice(span.First, span.Count))
         {
             // Each round part as light a mesh as in a crowd of its size on screen.
             var pixels = ShapeDetail.MeshPixels(MathF.Max(s.HalfExtents.X, MathF.Max(s.HalfExtents.Y, s.HalfExtents.Z)) * scale, crowd: true);
-            Captures.Add(SceneRenderer.KeyOf(s, pixels), s.Model * place, s.Renderer.Material.Color);
+            group.Batches.Add(SceneRenderer.KeyOf(s, pixels), s.Model * place, s.Renderer.Material.Color);
         }
     }
 
@@ -265,10 +355,10 @@ internal sealed class CrowdPictures : IDisposable
     /// How far across, up and along the view a root's box of <paramref name="half"/> reaches, turned any way
     /// about the vertical (a picture is taken turned to the middle of its step), never past <paramref name="radius"/>.
     /// </summary>
-    private Vector3 Reach(Vector3 half, float radius)
+    private static Vector3 Reach(Vector3 half, float radius, in (Vector3 Right, Vector3 Up, Vector3 Forward) axes)
     {
         var round = MathF.Sqrt((half.X * half.X) + (half.Z * half.Z));
-        return Vector3.Min(new Vector3(Along(_right), Along(_up), Along(_forward)), new Vector3(radius));
+        return Vector3.Min(new Vector3(Along(axes.Right), Along(axes.Up), Along(axes.Forward)), new Vector3(radius));
 
         float Along(Vector3 axis) => (MathF.Abs(axis.X) * round) + (MathF.Abs(axis.Y) * half.Y) + (MathF.Abs(axis.Z) * round);
     }
@@ -286,18 +376,20 @@ internal sealed class CrowdPictures : IDisposable
         // A pixel of the cell's margin around what the picture covers, for the soft edge.
         var pixel = radius / (half - 1);
         var deep = atlas.Cells.Reach(cell);
+        // Facing the camera as it looked when the picture was taken.
+        var (sideways, upward, along) = atlas.Cells.Axes(cell);
         var reach = new Vector2(deep.X, deep.Y) + new Vector2(pixel);
         var middleAt = origin + atlas.Cells.Offset(cell);
         var toMiddle = middleAt - _eye;
         var distance = toMiddle.Length();
         var nearer = distance <= 0 ? 1 : MathF.Max(0.5f, (distance - (NearSide * deep.Z)) / distance);
         var t = _eye + (toMiddle * nearer);
-        var x = _right * (2 * reach.X * nearer);
-        var y = _up * (2 * reach.Y * nearer);
+        var x = sideways * (2 * reach.X * nearer);
+        var y = upward * (2 * reach.Y * nearer);
         var model = new Matrix4x4(
             x.X, x.Y, x.Z, 0,
             y.X, y.Y, y.Z, 0,
-            _forward.X, _forward.Y, _forward.Z, 0,
+            along.X, along.Y, along.Z, 0,
             t.X, t.Y, t.Z, 1);
         // The part of the cell under the quad, about the cell's middle.
         var uv = atlas.Uv(cell);

@@ -419,8 +419,6 @@ internal sealed class SceneRenderer : IDisposable
             return;
         }
 
-        var (right, up, forward) = _pictures.Axes;
-        _shader.SetCaptureAxes(right, up, forward);
         Rlgl.DrawRenderBatchActive();
         var frameTarget = Rlgl.GetActiveFramebuffer();
         Raylib.BeginTextureMode(_staging);
@@ -440,7 +438,14 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         _capturing = true;
-        DrawBatches(_pictures.Captures, opaque: true);
+        foreach (var group in _pictures.Captures)
+        {
+            // Each group is taken along its own direction, and lit as it stands in the world.
+            var (right, up, forward) = group.Axes;
+            _shader.SetCaptureAxes(right, up, forward);
+            DrawBatches(group.Batches, opaque: true);
+        }
+
         _capturing = false;
         Rlgl.DrawRenderBatchActive();
         foreach (var (atlas, cell, slot) in _pictures.Pending)
