@@ -95,12 +95,7 @@ public sealed class CrowdPicturesTests
     {
         var (engine, camera) = Field();
         var count = CrowdPictures.MaxNewPerFrame + 10;
-        for (var i = 0; i < count; i++)
-        {
-            // Each arm turned its own way: a look each.
-            Fighter(engine, new Vector3((i % 20) - 10, 0, 30 + (i / 20 * 2)), 180, arm: i);
-        }
-
+        LooksApart(engine, count);
         var pictures = Still(engine, camera);
         Plan(engine, camera, pictures);
         Assert.Equal((CrowdPictures.MaxNewPerFrame, CrowdPictures.MaxNewPerFrame), (pictures.PicturedCount, pictures.NewCount));
@@ -113,11 +108,7 @@ public sealed class CrowdPicturesTests
     {
         var (engine, camera) = Field();
         var count = CrowdPictures.MaxNewPerFrame + 10;
-        for (var i = 0; i < count; i++)
-        {
-            Fighter(engine, new Vector3((i % 20) - 10, 0, 30 + (i / 20 * 2)), 180, arm: i);
-        }
-
+        LooksApart(engine, count);
         var pictures = Still(engine, camera);
         Plan(engine, camera, pictures);
         Plan(engine, camera, pictures);
@@ -176,6 +167,15 @@ public sealed class CrowdPicturesTests
     public void A_turn_about_the_vertical_falls_in_one_of_sixteen_steps(float x, float y, float z, int step)
     {
         Assert.Equal(step, CrowdPictures.YawStepOf(new Vector3(x, y, z)));
+    }
+
+    /// <summary><paramref name="count"/> fighters in rows, each arm turned its own way: a look each.</summary>
+    private static void LooksApart(Engine engine, int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            Fighter(engine, new Vector3((i % 20) - 10, 0, 30 + (i / 20 * 2)), 180, arm: i);
+        }
     }
 
     private static (Engine Engine, Camera Camera) Field()
