@@ -34,7 +34,7 @@ public sealed class PictureCellsTests
         Assert.False(cells.TryTake(3, frame: 7, out _));
         Assert.True(cells.TryFind(1, frame: 7, out _));
 
-        var axes = (Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ);
+        var axes = new ViewAxes(Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ);
         cells.SetPicture(0, new Vector3(0, 1, 0), 1.5f, new Vector3(0.5f, 1.2f, 0.6f), axes);
         Assert.Equal((new Vector3(0, 1, 0), 1.5f, new Vector3(0.5f, 1.2f, 0.6f), axes), (cells.Offset(0), cells.Radius(0), cells.Reach(0), cells.Axes(0)));
 

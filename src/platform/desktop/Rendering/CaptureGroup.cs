@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Quarrytide.Desktop.Rendering;
 
 /// <summary>
@@ -10,8 +8,8 @@ internal sealed class CaptureGroup
 {
     public int Band { get; set; }
 
-    /// <summary>Right, up and forward (toward the eye) in the world, as the group's pictures are taken.</summary>
-    public (Vector3 Right, Vector3 Up, Vector3 Forward) Axes { get; set; }
+    /// <summary>The axes the group's pictures are taken along.</summary>
+    public ViewAxes Axes { get; set; }
 
     /// <summary>The shapes of the group's pictures, placed in the staging target's pixels.</summary>
     public InstanceBatches Batches { get; } = new();

@@ -77,10 +77,9 @@ internal sealed class CrowdPictures : IDisposable
     private readonly List<(PictureAtlas Atlas, int Cell, int Slot)> _pending = new();
     private readonly List<CaptureGroup> _groups = new();
     private int _groupCount;
-    private Vector3 _right;
-    private Vector3 _up;
-    private Vector3 _forward;
+    private ViewAxes _camera;
     private Vector3 _level;
+    private Vector3 _levelRight;
     private bool _banded;
     private Vector3 _lastUp;
     private Vector3 _lastForward;
@@ -169,14 +168,14 @@ internal sealed class CrowdPictures : IDisposable
             return;
         }
 
-        _right = right;
-        _up = up;
-        _forward = forward;
+        _camera = new ViewAxes(right, up, forward);
         _eye = view.Eye;
         // Bands need a camera that is not rolled and not looking straight down; else every picture is taken along it.
+        // Every band shares the camera's heading, and so its right.
         _level = new Vector3(forward.X, 0, forward.Z);
         _banded = MathF.Abs(right.Y) < 1e-3f && _level.LengthSquared() > 1e-6f;
         _level = _banded ? Vector3.Normalize(_level) : Vector3.Zero;
+        _levelRight = _banded ? Vector3.Normalize(Vector3.Cross(Vector3.UnitY, _level)) : Vector3.Zero;
         // Read in place: thousands of shapes a frame in a crowd.
         var shapes = CollectionsMarshal.AsSpan(walk.Shapes);
         var roots = walk.Roots;
@@ -226,22 +225,18 @@ internal sealed class CrowdPictures : IDisposable
             var key = LookHash.Mix(LookHash.Mix(LookHash.Mix(span.Look, (ulong)yawStep), (ulong)size), (ulong)(uint)band);
             var atlas = _atlases[size];
             var found = atlas.Cells.TryFind(key, _frame, out var cell);
-            var fresh = found && Agrees(atlas.Cells.Axes(cell), axes, ViewTolerance);
-            if (!fresh)
+            if (!found || !atlas.Cells.Axes(cell).Agrees(axes, ViewTolerance))
             {
-                var serves = found && Agrees(atlas.Cells.Axes(cell), axes, StaleTolerance);
-                if (NewCount >= MaxNewPerFrame || (!found && !atlas.Cells.TryTake(key, _frame, out cell)))
-                {
-                    if (!serves)
-                    {
-                        continue;
-                    }
-                }
-                else
+                // New, or stale: taken (again) while the frame's budget lasts; a stale picture serves meanwhile.
+                if (NewCount < MaxNewPerFrame && (found || atlas.Cells.TryTake(key, _frame, out cell)))
                 {
                     _pending.Add((atlas, cell, NewCount));
                     Take(atlas.CellSize, SlotCorner(NewCount), atlas.Cells, cell, span, shapes, centre, radius, half, (yawStep * YawStep) - yaw, GroupOf(band, axes));
                     NewCount++;
+                }
+                else if (!found || !atlas.Cells.Axes(cell).Agrees(axes, StaleTolerance))
+                {
+                    continue;
                 }
             }
 
@@ -258,10 +253,6 @@ internal sealed class CrowdPictures : IDisposable
         }
     }
 
-    /// <summary>Whether a picture taken along <paramref name="taken"/> looks as one taken along <paramref name="now"/> would, to within <paramref name="tolerance"/>.</summary>
-    private static bool Agrees(in (Vector3 Right, Vector3 Up, Vector3 Forward) taken, in (Vector3 Right, Vector3 Up, Vector3 Forward) now, float tolerance) =>
-        Vector3.Dot(taken.Forward, now.Forward) >= tolerance && Vector3.Dot(taken.Up, now.Up) >= tolerance;
-
     /// <summary>The band of the eye's height over a root whose middle is <paramref name="centre"/>: the fall of the ray to it, in steps.</summary>
     private int BandOf(Vector3 centre)
     {
@@ -276,22 +267,21 @@ internal sealed class CrowdPictures : IDisposable
     }
 
     /// <summary>The camera's axes turned about its right to look down at the middle of <paramref name="band"/>.</summary>
-    private (Vector3 Right, Vector3 Up, Vector3 Forward) BandAxes(int band)
+    private ViewAxes BandAxes(int band)
     {
         if (band == int.MinValue)
         {
-            return (_right, _up, _forward);
+            return _camera;
         }
 
         var (sin, cos) = MathF.SinCos(band * BandStep);
         // Forward is where the camera looks: down by the band's fall.
         var forward = (_level * cos) - new Vector3(0, sin, 0);
-        var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, forward));
-        return (right, Vector3.Cross(forward, right), forward);
+        return new ViewAxes(_levelRight, Vector3.Cross(forward, _levelRight), forward);
     }
 
     /// <summary>This frame's group of new pictures of <paramref name="band"/>.</summary>
-    private CaptureGroup GroupOf(int band, in (Vector3 Right, Vector3 Up, Vector3 Forward) axes)
+    private CaptureGroup GroupOf(int band, in ViewAxes axes)
     {
         for (var g = 0; g < _groupCount; g++)
         {
@@ -355,7 +345,7 @@ internal sealed class CrowdPictures : IDisposable
     /// How far across, up and along the view a root's box of <paramref name="half"/> reaches, turned any way
     /// about the vertical (a picture is taken turned to the middle of its step), never past <paramref name="radius"/>.
     /// </summary>
-    private static Vector3 Reach(Vector3 half, float radius, in (Vector3 Right, Vector3 Up, Vector3 Forward) axes)
+    private static Vector3 Reach(Vector3 half, float radius, in ViewAxes axes)
     {
         var round = MathF.Sqrt((half.X * half.X) + (half.Z * half.Z));
         return Vector3.Min(new Vector3(Along(axes.Right), Along(axes.Up), Along(axes.Forward)), new Vector3(radius));

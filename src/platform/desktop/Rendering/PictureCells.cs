@@ -4,8 +4,8 @@ namespace Quarrytide.Desktop.Rendering;
 
 /// <summary>
 /// The cells of a picture atlas: which look each holds, where its picture's middle lies from the root it
-/// was taken of, how far the picture reaches, and the camera's axes it was taken along. A new look takes a free cell, or else the cell its
-/// round finds unused longest, never one drawn from this frame.
+/// was taken of, how far the picture reaches, and the axes it was taken along. A new look takes a free
+/// cell, or else the cell its round finds unused longest, never one drawn from this frame.
 /// </summary>
 internal sealed class PictureCells
 {
@@ -15,7 +15,7 @@ internal sealed class PictureCells
     private readonly Vector3[] _offsets;
     private readonly float[] _radii;
     private readonly Vector3[] _reach;
-    private readonly (Vector3 Right, Vector3 Up, Vector3 Forward)[] _axes;
+    private readonly ViewAxes[] _axes;
     private int _taken;
     private int _hand;
 
@@ -27,7 +27,7 @@ internal sealed class PictureCells
         _offsets = new Vector3[capacity];
         _radii = new float[capacity];
         _reach = new Vector3[capacity];
-        _axes = new (Vector3, Vector3, Vector3)[capacity];
+        _axes = new ViewAxes[capacity];
     }
 
     public int Capacity { get; }
@@ -92,8 +92,8 @@ internal sealed class PictureCells
     /// <param name="offset">Where the picture's middle lies from its root, in the world.</param>
     /// <param name="radius">How far the picture may reach from its middle, in metres: the cell's scale.</param>
     /// <param name="reach">How far it does reach across, up and along the view, in metres: the quad drawn.</param>
-    /// <param name="axes">The camera's right, up and forward in the world as the picture was taken.</param>
-    public void SetPicture(int cell, Vector3 offset, float radius, Vector3 reach, (Vector3 Right, Vector3 Up, Vector3 Forward) axes)
+    /// <param name="axes">The axes the picture was taken along.</param>
+    public void SetPicture(int cell, Vector3 offset, float radius, Vector3 reach, ViewAxes axes)
     {
         _offsets[cell] = offset;
         _radii[cell] = radius;
@@ -101,8 +101,8 @@ internal sealed class PictureCells
         _axes[cell] = axes;
     }
 
-    /// <summary>The camera's right, up and forward in the world as the cell's picture was taken.</summary>
-    public (Vector3 Right, Vector3 Up, Vector3 Forward) Axes(int cell) => _axes[cell];
+    /// <summary>The axes the cell's picture was taken along.</summary>
+    public ViewAxes Axes(int cell) => _axes[cell];
 
     /// <summary>How far the picture reaches across, up and along the view from its middle, in metres.</summary>
     public Vector3 Reach(int cell) => _reach[cell];
