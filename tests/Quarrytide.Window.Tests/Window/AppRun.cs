@@ -76,6 +76,15 @@ public sealed class AppRun : IDisposable
         return new AppRun(dir, code, output);
     }
 
+    /// <summary>Copies the probe file beside the kept screenshot of the same name, for looking at what was drawn where.</summary>
+    public void KeepProbe(string name)
+    {
+        if (File.Exists(ProbePath))
+        {
+            File.Copy(ProbePath, Path.Combine(AppContext.BaseDirectory, "screens", name + ".json"), overwrite: true);
+        }
+    }
+
     public IEnumerable<JsonElement> Points(string label)
     {
         foreach (var p in Root.GetProperty("points").EnumerateArray())

@@ -63,6 +63,7 @@ public sealed class AutoBattlerWindowTests
         _out.WriteLine(app.Output);
         Assert.Equal(0, app.ExitCode);
         var path = Picture.Keep(app.ScreenshotPath, name, _out);
+        app.KeepProbe(name);
         using var picture = new Picture(path);
         Assert.Equal((1280, 720), (picture.Width, picture.Height));
         var colours = picture.DistinctColours(6);

@@ -26,6 +26,7 @@ public sealed partial class BattleBenchWindowTests
         Assert.Equal(0, app.ExitCode);
         Assert.Contains("BattleBench: 200 pieces against 200 enemies, Fight pressed.", app.Output, StringComparison.Ordinal);
         var path = Picture.Keep(app.ScreenshotPath, "battle-400", _out);
+        app.KeepProbe("battle-400");
 
         var stats = StatsLine().Match(app.Output);
         Assert.True(stats.Success, "no frame stats line in the output");

@@ -49,6 +49,7 @@ public sealed class MergeWindowTests
         _out.WriteLine(app.Output);
         Assert.Equal(0, app.ExitCode);
         var path = Picture.Keep(app.ScreenshotPath, name, _out);
+        app.KeepProbe(name);
         using var picture = new Picture(path);
         var colours = picture.DistinctColours(6);
 

@@ -26,6 +26,7 @@ public sealed class SandboxWindowTests
         Assert.Equal(0, app.ExitCode);
         Assert.DoesNotContain("--click: no active object", app.Output, StringComparison.Ordinal);
         var path = Picture.Keep(app.ScreenshotPath, name, _out);
+        app.KeepProbe(name);
         using var picture = new Picture(path);
         Assert.Equal((1280, 720), (picture.Width, picture.Height));
         var colours = picture.DistinctColours(6);

@@ -10,7 +10,9 @@ namespace Quarrytide.Desktop.Diagnostics;
 /// <summary>
 /// Writes, for the window tests, where marked objects and widgets were drawn in the last frame: each
 /// marked point as the engine's camera maths and the GPU matrices place it, each marked widget's screen
-/// rectangle, the blob shadows, and the resize self-test's findings.
+/// rectangle, the blob shadows, the resize self-test's findings, and for any scene every screen-space
+/// graphic as drawn (in draw order) and every shape's centre on screen, so the tests can look for named
+/// widgets and objects in the picture.
 /// </summary>
 internal static class ProbeWriter
 {
@@ -65,6 +67,8 @@ internal static class ProbeWriter
             }
 
             json.WriteEndArray();
+            WriteDrawn(json, engine);
+            WriteShapes(json, camera);
             resize?.WriteReport(json);
             json.WriteEndObject();
         }
@@ -72,6 +76,101 @@ internal static class ProbeWriter
         {
             log.Error($"Probe file '{path}' could not be written ({e.Message}).");
         }
+    }
+
+    private static void WriteDrawn(Utf8JsonWriter json, Engine engine)
+    {
+        var items = new List<UiDrawItem>();
+        engine.Ui.GetDrawList(items);
+        json.WriteStartArray("drawn");
+        foreach (var item in items)
+        {
+            if (item.IsWorldSpace)
+            {
+                continue;
+            }
+
+            json.WriteStartObject();
+            json.WriteString("object", item.Graphic.GameObject.Name);
+            json.WriteString("kind", item.Text is not null ? "text" : "image");
+            WriteRect(json, "rect", item.Rect);
+            WriteColor(json, item.Color, 1f);
+            json.WriteBoolean("sprite", item.Image?.Sprite is not null);
+            json.WriteBoolean("rounded", item.Image is { Shape: not ImageShape.Rectangle } || item.Image is { CornerRadius: > 0 });
+            if (item.Image is { } image)
+            {
+                json.WriteNumber("fill", image.FillAmount);
+            }
+
+            if (item.Text is { } text)
+            {
+                json.WriteString("text", text.Value);
+            }
+
+            if (item.HasClip)
+            {
+                WriteRect(json, "clip", item.Clip);
+            }
+
+            json.WriteEndObject();
+        }
+
+        json.WriteEndArray();
+    }
+
+    private static void WriteShapes(Utf8JsonWriter json, Camera? camera)
+    {
+        json.WriteStartArray("shapes");
+        if (camera is not null)
+        {
+            var renderers = new List<MeshRenderer>();
+            camera.Engine.Objects.FindObjectsOfType(renderers);
+            var roots = new Dictionary<Transform, int>();
+            foreach (var renderer in renderers)
+            {
+                if (!renderer.IsLive)
+                {
+                    continue;
+                }
+
+                var root = renderer.Transform;
+                while (root.Parent is not null)
+                {
+                    root = root.Parent;
+                }
+
+                var centre = Vector3.Transform(Vector3.Zero, renderer.MeshToWorld);
+                var screen = camera.WorldToScreenPoint(centre);
+                json.WriteStartObject();
+                json.WriteString("object", renderer.Name);
+                if (!roots.TryGetValue(root, out var rootIndex))
+                {
+                    rootIndex = roots.Count;
+                    roots.Add(root, rootIndex);
+                }
+
+                // Many roots share a name (every clone of a template); the index tells them apart.
+                json.WriteString("root", root.GameObject.Name);
+                json.WriteNumber("rootIndex", rootIndex);
+                WritePair(json, "screen", screen.X, screen.Y);
+                json.WriteNumber("depth", screen.Z);
+                var c = renderer.Material.Color;
+                WriteColor(json, c, 1f);
+                json.WriteEndObject();
+            }
+        }
+
+        json.WriteEndArray();
+    }
+
+    private static void WriteColor(Utf8JsonWriter json, Color c, float alpha)
+    {
+        json.WriteStartArray("color");
+        json.WriteNumberValue(c.R);
+        json.WriteNumberValue(c.G);
+        json.WriteNumberValue(c.B);
+        json.WriteNumberValue(c.A * alpha);
+        json.WriteEndArray();
     }
 
     private static void WritePoint(Utf8JsonWriter json, string name, string label, int index, Vector3 world, Camera camera, ViewProjection view, Color? color)
