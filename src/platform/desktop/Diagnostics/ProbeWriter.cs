@@ -11,8 +11,8 @@ namespace Quarrytide.Desktop.Diagnostics;
 /// Writes, for the window tests, where marked objects and widgets were drawn in the last frame: each
 /// marked point as the engine's camera maths and the GPU matrices place it, each marked widget's screen
 /// rectangle, the blob shadows, the resize self-test's findings, and for any scene every screen-space
-/// graphic as drawn (in draw order) and every shape's centre on screen, so the tests can look for named
-/// widgets and objects in the picture.
+/// graphic as drawn (in draw order), every shape's centre on screen and the sky's colours, so the tests
+/// can look for named widgets and objects in the picture.
 /// </summary>
 internal static class ProbeWriter
 {
@@ -69,6 +69,7 @@ internal static class ProbeWriter
             json.WriteEndArray();
             WriteDrawn(json, engine);
             WriteShapes(json, camera);
+            WriteSky(json, engine.Render);
             resize?.WriteReport(json);
             json.WriteEndObject();
         }
@@ -125,7 +126,7 @@ internal static class ProbeWriter
         {
             var renderers = new List<MeshRenderer>();
             camera.Engine.Objects.FindObjectsOfType(renderers);
-            var roots = new Dictionary<Transform, int>();
+            var owners = new Dictionary<Transform, int>();
             foreach (var renderer in renderers)
             {
                 if (!renderer.IsLive)
@@ -133,31 +134,56 @@ internal static class ProbeWriter
                     continue;
                 }
 
+                // A shape belongs to the outermost copy of a template above it (a fighter, a piece), or to its root.
+                Transform? clone = null;
                 var root = renderer.Transform;
-                while (root.Parent is not null)
+                var path = new List<string>();
+                for (var t = renderer.Transform; t is not null; t = t.Parent)
                 {
-                    root = root.Parent;
+                    path.Add(t.GameObject.Name);
+                    clone = t.GameObject.Name.EndsWith(Template.CloneSuffix, StringComparison.Ordinal) ? t : clone;
+                    root = t;
                 }
 
-                var centre = Vector3.Transform(Vector3.Zero, renderer.MeshToWorld);
-                var screen = camera.WorldToScreenPoint(centre);
+                var owner = clone ?? root;
+                path.Reverse();
+                if (!owners.TryGetValue(owner, out var ownerIndex))
+                {
+                    ownerIndex = owners.Count;
+                    owners.Add(owner, ownerIndex);
+                }
+
+                // Many owners share a name (every copy of a template); the index tells them apart.
                 json.WriteStartObject();
                 json.WriteString("object", renderer.Name);
-                if (!roots.TryGetValue(root, out var rootIndex))
-                {
-                    rootIndex = roots.Count;
-                    roots.Add(root, rootIndex);
-                }
-
-                // Many roots share a name (every clone of a template); the index tells them apart.
-                json.WriteString("root", root.GameObject.Name);
-                json.WriteNumber("rootIndex", rootIndex);
+                json.WriteString("owner", owner.GameObject.Name);
+                json.WriteNumber("ownerIndex", ownerIndex);
+                json.WriteString("path", string.Join('/', path));
+                var centre = Vector3.Transform(Vector3.Zero, renderer.MeshToWorld);
+                var screen = camera.WorldToScreenPoint(centre);
                 WritePair(json, "screen", screen.X, screen.Y);
                 json.WriteNumber("depth", screen.Z);
                 var c = renderer.Material.Color;
                 WriteColor(json, c, 1f);
                 json.WriteEndObject();
             }
+        }
+
+        json.WriteEndArray();
+    }
+
+    /// <summary>The colours behind and over the shapes (the sky's two ends, the fog when on): what a shape not drawn leaves.</summary>
+    private static void WriteSky(Utf8JsonWriter json, RenderSettings render)
+    {
+        Color[] sky = render.Fog ? [render.Background, render.BackgroundHorizon, render.FogColor] : [render.Background, render.BackgroundHorizon];
+        json.WriteStartArray("sky");
+        foreach (var c in sky)
+        {
+            json.WriteStartArray();
+            json.WriteNumberValue(c.R);
+            json.WriteNumberValue(c.G);
+            json.WriteNumberValue(c.B);
+            json.WriteEndArray();
         }
 
         json.WriteEndArray();
