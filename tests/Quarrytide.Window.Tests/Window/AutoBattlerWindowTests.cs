@@ -57,7 +57,7 @@ public sealed class AutoBattlerWindowTests
 
     private static GamePlayController Game(Engine e) => e.Objects.Find("Scripts")!.GetComponent<GamePlayController>()!;
 
-    private string Shoot(int frames, string name, string tuning)
+    private string Shoot(int frames, string name, string tuning, Action<AppRun, Picture> check)
     {
         using var app = AppRun.StartWithData(AutoBattlerScenes.SceneName, frames, data => File.WriteAllText(Path.Combine(data, AutoBattlerTuning.FileName), tuning), "--autoplay", "--width", "1280", "--height", "720", "--seed", "1");
         _out.WriteLine(app.Output);
@@ -69,6 +69,7 @@ public sealed class AutoBattlerWindowTests
         var colours = picture.DistinctColours(6);
 
         Assert.True(colours > 300, $"{name}: only {colours} colours");
+        check(app, picture);
         return path;
     }
 
@@ -84,7 +85,14 @@ public sealed class AutoBattlerWindowTests
             return dragged is not null && input.triggerInfo is { gridType: Map.GRIDTYPE_HEXA_MAP }
                 && System.Numerics.Vector3.Distance(dragged.Transform.Position, dragged.GetComponent<ChampionController>()!.GridTargetPosition) > 3;
         }, 60 * 200);
-        Shoot(frame, "autobattler-drag", tuning);
+        Shoot(frame, "autobattler-drag", tuning, (app, picture) =>
+        {
+            // The bought champions stand on the board and bench where the camera shows them.
+            DrawnChecks.AssertSeen(app, picture, "champions", DrawnChecks.IsFighter, 2, _out);
+            DrawnChecks.AssertSeen(app, picture, "scenery", DrawnChecks.IsScenery, 3, _out);
+            // While a champion is dragged the shop says it buys it back.
+            DrawnChecks.AssertWidgets(app, picture, _out, ("champion container 0", null), ("champion container 3", null), ("RerollButton", "Reroll"), ("SellHint", "Drop on the shop to sell: cost × level gold"), ("BackButton", "Back"));
+        });
     }
 
     [WindowFact]
@@ -98,7 +106,22 @@ public sealed class AutoBattlerWindowTests
             e.Objects.FindObjectsOfType(effects);
             return game.currentGameStage == GameStage.Combat && game.Timer > 4f && game.activeBonusList is { Count: >= 2 } && effects.Count >= 2;
         }, 60 * 40);
-        Shoot(frame, "autobattler-combat", tuning);
+        Shoot(frame, "autobattler-combat", tuning, (app, picture) =>
+        {
+            DrawnChecks.AssertSeen(app, picture, "champions", DrawnChecks.IsFighter, 6, _out);
+            DrawnChecks.AssertSeen(app, picture, "scenery", DrawnChecks.IsScenery, 3, _out);
+            // The active bonuses light up in their type's colour, the others stay dark.
+            var drawn = DrawnChecks.Drawn(app);
+            var panels = drawn.Where(d => d.Kind == "image" && d.Name.StartsWith("bonus panel ", StringComparison.Ordinal)).ToList();
+            Assert.True(panels.Count >= 2, $"only {panels.Count} bonus panels drawn");
+            foreach (var panel in panels)
+            {
+                DrawnChecks.AssertShowsItsColour(picture, drawn, panel, _out);
+            }
+
+            Assert.True(panels.Select(p => p.Color).Distinct().Count() >= 2, "lit and unlit bonuses look alike");
+            DrawnChecks.AssertWidgets(app, picture, _out, ("champion container 0", null), ("RerollButton", "Reroll"), ("BuyPlaceButton", "+1 place"));
+        });
     }
 
     [WindowFact]
@@ -106,7 +129,7 @@ public sealed class AutoBattlerWindowTests
     {
         const string tuning = "{\"preparationSeconds\": 5, \"combatSeconds\": 10, \"startingGold\": 1, \"opponentChampionDamage\": 100}";
         var frame = FirstFrame(tuning, e => Game(e).currentGameStage == GameStage.Loss, 60 * 200);
-        var path = Shoot(frame + 40, "autobattler-loss", tuning);
+        var path = Shoot(frame + 40, "autobattler-loss", tuning, (app, picture) => DrawnChecks.AssertWidgets(app, picture, _out, ("Card", null), ("RestartButton", "Play again")));
         using var picture = new Picture(path);
         // The loss card's cream covers the middle of the window.
         var (r, g, b) = picture.Around(640, 300, 3);

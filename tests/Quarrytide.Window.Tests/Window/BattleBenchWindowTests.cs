@@ -47,7 +47,15 @@ public sealed partial class BattleBenchWindowTests
 
         // Shaded round parts in many colours, not a few flat boxes.
         Assert.True(colours > 2000, $"only {colours} colours");
+
+        // Both armies, near fighters from their parts and far ones from pictures, are drawn where the
+        // camera puts them.
+        DrawnChecks.AssertSeen(app, picture, "pieces", IsPiece, 60, _out);
+        DrawnChecks.AssertSeen(app, picture, "enemies", o => DrawnChecks.IsFighter(o) && !IsPiece(o), 60, _out);
+        DrawnChecks.AssertSeen(app, picture, "scenery", DrawnChecks.IsScenery, 3, _out);
     }
+
+    private static bool IsPiece(string owner) => owner.StartsWith("Dino ", StringComparison.Ordinal) || owner.StartsWith("Human ", StringComparison.Ordinal) || owner.StartsWith("Stegosaur body", StringComparison.Ordinal);
 
     [GeneratedRegex(@"Frame stats: \d+ frames after warm-up; average [\d.]+ ms, p99 [\d.]+ ms, worst [\d.]+ ms; step [\d.]+ ms, drawing [-\d.]+ ms; (?<calls>\d+) draw calls, (?<shapes>\d+) shapes a frame\.")]
     private static partial Regex StatsLine();

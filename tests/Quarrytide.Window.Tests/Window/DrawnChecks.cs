@@ -1,19 +1,35 @@
-using System.Text.Json;
+using Quarrytide.Platform;
 using Xunit.Abstractions;
 
 namespace Quarrytide.Tests.Window;
 
 /// <summary>
 /// Checks that a run's screenshot shows what its probe says was drawn: a named widget in its own colour
-/// inside its laid-out rectangle, an army's fighters in their own colours where the camera projects them.
+/// inside its laid-out rectangle with its caption's letters over it, an army's fighters and the scenery in
+/// their own colours where the camera projects them.
 /// </summary>
 public static class DrawnChecks
 {
+    /// <summary>Fewer pixels than a small letter's strokes cover at the interface's smallest text size.</summary>
+    private const int InkPerLetter = 8;
+
+    /// <summary>Darker than this, a pixel's hue means nothing: black has every hue's share alike.</summary>
+    private const float MinLuma = 24f;
+
+    /// <summary>Hues this close come from the same colour.</summary>
+    private const float Copy = 0.002f;
+
+    /// <summary>How far apart two hues must be (in shares of red, green and blue) to tell one shape from another.</summary>
+    private const float Telling = 0.03f;
+
+    /// <summary>Template copies that are no fighter: what flies between them and the markers under them.</summary>
+    private static readonly string[] NotFighters = ["Arrow", "Blood", "Impact", "Indicator"];
+
     /// <summary>A screen-space graphic as the probe lists it, in draw order.</summary>
     public sealed record Item(int Order, string Name, string Kind, (float X, float Y, float W, float H) Rect, (float R, float G, float B, float A) Color, bool Sprite, float Fill, string? Text);
 
-    /// <summary>One shape's centre on screen, with the root object (and which instance of it) it belongs to.</summary>
-    public sealed record Shape(string Name, string Root, int RootIndex, float X, float Y, float Depth, (float R, float G, float B) Color);
+    /// <summary>One shape's centre on screen, with the template copy (or root object) it belongs to and which copy.</summary>
+    public sealed record Shape(string Name, string Owner, int OwnerIndex, float X, float Y, float Depth, (float R, float G, float B) Color);
 
     public static List<Item> Drawn(AppRun app)
     {
@@ -45,8 +61,8 @@ public static class DrawnChecks
             var c = s.GetProperty("color");
             shapes.Add(new Shape(
                 s.GetProperty("object").GetString()!,
-                s.GetProperty("root").GetString()!,
-                s.GetProperty("rootIndex").GetInt32(),
+                s.GetProperty("owner").GetString()!,
+                s.GetProperty("ownerIndex").GetInt32(),
                 p[0].GetSingle(),
                 p[1].GetSingle(),
                 s.GetProperty("depth").GetSingle(),
@@ -59,10 +75,68 @@ public static class DrawnChecks
     /// <summary>The one drawn image of this name (and, for a button, with this caption drawn inside it).</summary>
     public static Item Image(List<Item> drawn, string name, string? caption = null)
     {
-        var found = drawn.Where(d => d.Kind == "image" && d.Name == name && (caption is null || drawn.Any(t => t.Kind == "text" && t.Text == caption && t.Order > d.Order && Inside(d.Rect, t.Rect.X + (t.Rect.W / 2), t.Rect.Y + (t.Rect.H / 2))))).ToList();
+        var found = drawn.Where(d => d.Kind == "image" && d.Name == name && (caption is null || CaptionOf(drawn, d, caption) is not null)).ToList();
         Assert.True(found.Count == 1, $"{found.Count} drawn images named '{name}'{(caption is null ? string.Empty : $" around '{caption}'")}; drawn: {string.Join(", ", drawn.Select(d => d.Name).Distinct())}");
         return found[0];
     }
+
+    /// <summary>Each named widget is drawn in its own colour where it was laid out.</summary>
+    public static void AssertWidgets(AppRun app, Picture picture, ITestOutputHelper output, params string[] names) =>
+        AssertWidgets(app, picture, output, [.. names.Select(n => (n, (string?)null))]);
+
+    /// <summary>
+    /// Each named widget is drawn in its own colour where it was laid out, and a widget given with a
+    /// caption (a button found by it) shows that caption's letters over it.
+    /// </summary>
+    public static void AssertWidgets(AppRun app, Picture picture, ITestOutputHelper output, params (string Name, string? Caption)[] widgets)
+    {
+        var drawn = Drawn(app);
+        foreach (var (name, caption) in widgets)
+        {
+            var widget = Image(drawn, name, caption);
+            AssertShowsItsColour(picture, drawn, widget, output);
+            if (caption is not null)
+            {
+                AssertShowsText(picture, CaptionOf(drawn, widget, caption)!, widget, output);
+            }
+        }
+    }
+
+    /// <summary>
+    /// The text's letters are in the picture where it was laid out: enough pixels of its rectangle show the
+    /// text's colour and not the widget's under it for every letter, yet not so many that a block of that
+    /// colour would pass for letters.
+    /// </summary>
+    public static void AssertShowsText(Picture picture, Item text, Item under, ITestOutputHelper output)
+    {
+        var letters = text.Text!.Count(c => !char.IsWhiteSpace(c));
+        var (x0, y0) = (MathF.Max(0, MathF.Max(text.Rect.X, under.Rect.X)), MathF.Max(0, MathF.Max(text.Rect.Y, under.Rect.Y)));
+        var (x1, y1) = (MathF.Min(picture.Width, MathF.Min(text.Rect.X + text.Rect.W, under.Rect.X + under.Rect.W)), MathF.Min(picture.Height, MathF.Min(text.Rect.Y + text.Rect.H, under.Rect.Y + under.Rect.H)));
+        int area = 0, ink = 0;
+        for (var y = MathF.Floor(y0); y < y1; y++)
+        {
+            for (var x = MathF.Floor(x0); x < x1; x++)
+            {
+                area++;
+                var seen = picture[x, y];
+                if (Near(seen, text.Color, 40) && !Near(seen, under.Color, 40))
+                {
+                    ink++;
+                }
+            }
+        }
+
+        output.WriteLine($"'{text.Text}' at {text.Rect}: {ink} of {area} pixels in its colour");
+        Assert.True(ink >= InkPerLetter * letters, $"'{text.Text}' over {under.Name} at {text.Rect}: only {ink} pixels show its colour {(text.Color.R * 255, text.Color.G * 255, text.Color.B * 255)}, too few for {letters} letters");
+        Assert.True(ink <= 0.6f * area, $"'{text.Text}' over {under.Name} at {text.Rect}: {ink} of {area} pixels show its colour, a block rather than letters");
+    }
+
+    /// <summary>The text of this caption drawn over the widget, centred inside it.</summary>
+    private static Item? CaptionOf(List<Item> drawn, Item widget, string caption) =>
+        drawn.FirstOrDefault(t => t.Kind == "text" && t.Text == caption && t.Order > widget.Order && Inside(widget.Rect, t.Rect.X + (t.Rect.W / 2), t.Rect.Y + (t.Rect.H / 2)));
+
+    private static bool Near((int R, int G, int B) seen, (float R, float G, float B, float A) c, float tolerance) =>
+        MathF.Abs(seen.R - (c.R * 255)) <= tolerance && MathF.Abs(seen.G - (c.G * 255)) <= tolerance && MathF.Abs(seen.B - (c.B * 255)) <= tolerance;
 
     /// <summary>
     /// The widget fills its laid-out rectangle with its own flat colour: of a grid of points inside it
@@ -90,7 +164,7 @@ public static class DrawnChecks
 
                 samples++;
                 var seen = picture[px, py];
-                if (MathF.Abs(seen.R - (r * 255)) <= tolerance && MathF.Abs(seen.G - (g * 255)) <= tolerance && MathF.Abs(seen.B - (b * 255)) <= tolerance)
+                if (Near(seen, widget.Color, tolerance))
                 {
                     matching++;
                 }
@@ -103,18 +177,27 @@ public static class DrawnChecks
     }
 
     /// <summary>
-    /// The army is drawn where the camera shows it: of its members whose centre is on screen and clear of
-    /// the interface, most show, at one of their parts' projected centres, a colour nearer to their own parts'
-    /// than to anything else in the scene that is not a member. Returns how many members were seen.
+    /// A group of objects (an army, the scenery) is drawn where the camera shows it: of its members whose
+    /// parts are mostly on screen and clear of the interface, most show, at one of their parts' projected
+    /// centres, a lit colour nearer in hue to one of their own parts' than to every other shape's in the
+    /// scene that is no fighter and to the sky's (what is left where a shape is not drawn). Only a member's
+    /// telling colours count: a part whose hue some other shape or the sky nearly shares (grey steel
+    /// against a pale sky) proves nothing. A missing, black or wrongly tinted group is seen at few of
+    /// them.
     /// </summary>
-    public static int AssertArmySeen(AppRun app, Picture picture, Func<string, bool> isMember, int atLeast, ITestOutputHelper output, float share = 0.6f)
+    public static void AssertSeen(AppRun app, Picture picture, string what, Func<string, bool> isMember, int atLeast, ITestOutputHelper output, float share = 0.6f)
     {
         var shapes = Shapes(app);
         var drawn = Drawn(app);
-        var background = shapes.Where(s => !isMember(s.Root)).Select(s => Chroma(s.Color)).Distinct().ToList();
-        Assert.NotEmpty(background);
-        int members = 0, seen = 0;
-        foreach (var member in shapes.Where(s => isMember(s.Root)).GroupBy(s => s.RootIndex))
+        // Everything else in the scene but the fighters (either side wears the same parts): ground, scenery,
+        // effects, and the sky. A marker or preview in a member's very colours, or another member's copy of
+        // a colour, is no other colour.
+        var army = shapes.Where(s => isMember(s.Owner)).Select(s => Chroma(s.Color)).Distinct().ToList();
+        var elsewhere = shapes.Where(s => !IsFighter(s.Owner)).Select(s => Chroma(s.Color)).Distinct().Where(c => army.All(a => Distance(a, c) > Copy))
+            .Concat(Sky(app).Select(Chroma)).ToList();
+        int members = 0, seen = 0, untold = 0;
+        var missed = new List<string>();
+        foreach (var member in shapes.Where(s => isMember(s.Owner)).GroupBy(s => s.OwnerIndex))
         {
             var onScreen = member.Where(s => s.Depth > 0.5f && s.X >= 3 && s.Y >= 3 && s.X < picture.Width - 3 && s.Y < picture.Height - 3
                 && !drawn.Any(d => d.Color.A > 0.05f && Inside(d.Rect, s.X, s.Y))).ToList();
@@ -123,24 +206,57 @@ public static class DrawnChecks
                 continue;
             }
 
+            var telling = member.Select(s => Chroma(s.Color)).Distinct().Where(c => elsewhere.All(e => Distance(c, e) > Telling)).ToList();
+            if (telling.Count == 0)
+            {
+                untold++;
+                continue;
+            }
+
             members++;
-            var own = member.Select(s => Chroma(s.Color)).Distinct().ToList();
-            if (onScreen.Any(s => NearerToOwn(Chroma(picture.Around(s.X, s.Y, 1)), own, background)))
+            if (onScreen.Any(s => Shows(picture.Around(s.X, s.Y, 1), telling, elsewhere)))
             {
                 seen++;
             }
+            else if (missed.Count < 5)
+            {
+                var s0 = onScreen[0];
+                missed.Add($"{s0.Owner} #{member.Key} {s0.Name} at ({s0.X:0}, {s0.Y:0}) shows {picture.Around(s0.X, s0.Y, 1)}, its colour {(s0.Color.R * 255, s0.Color.G * 255, s0.Color.B * 255)}");
+            }
         }
 
-        output.WriteLine($"{seen} of {members} members on screen show their own colours");
-        Assert.True(members >= atLeast, $"only {members} members of the army are on screen and clear of the interface");
-        Assert.True(seen >= share * members, $"only {seen} of {members} members on screen show their own colours where the camera puts them");
-        return seen;
+        var notSeen = missed.Count == 0 ? string.Empty : "; not seen: " + string.Join("; ", missed);
+        output.WriteLine($"{what}: {seen} of {members} on screen show their own colours ({untold} more have none that tells them apart){notSeen}");
+        Assert.True(members >= atLeast, $"only {members} {what} are on screen, clear of the interface and in colours of their own");
+        Assert.True(seen >= share * members, $"only {seen} of {members} {what} on screen show their own colours where the camera puts them{notSeen}");
     }
+
+    /// <summary>Fighters and pieces: copies of a template, not the arrows, blood and sparks flying between them nor the markers under them.</summary>
+    public static bool IsFighter(string owner) => owner.EndsWith(Template.CloneSuffix, StringComparison.Ordinal) && !NotFighters.Any(n => owner.Contains(n, StringComparison.Ordinal));
+
+    /// <summary>The scene's own objects: ground, board, trees and rocks, which are no template's copies.</summary>
+    public static bool IsScenery(string owner) => !owner.EndsWith(Template.CloneSuffix, StringComparison.Ordinal);
 
     public static bool Inside((float X, float Y, float W, float H) r, float x, float y) => x >= r.X && y >= r.Y && x < r.X + r.W && y < r.Y + r.H;
 
-    private static bool NearerToOwn((float R, float G, float B) seen, List<(float R, float G, float B)> own, List<(float R, float G, float B)> background) =>
-        own.Min(c => Distance(c, seen)) < background.Min(c => Distance(c, seen));
+    /// <summary>The sky's colours as the probe lists them.</summary>
+    private static IEnumerable<(float R, float G, float B)> Sky(AppRun app) =>
+        app.Root.GetProperty("sky").EnumerateArray().Select(c => (c[0].GetSingle(), c[1].GetSingle(), c[2].GetSingle()));
+
+    /// <summary>
+    /// Lit or shaded, a shape keeps its hue: the pixel is nearer in hue to one of its own colours than to
+    /// any other, and bright enough that its hue means something (black has every hue's share alike).
+    /// </summary>
+    private static bool Shows((int R, int G, int B) seen, List<(float R, float G, float B)> own, List<(float R, float G, float B)> others)
+    {
+        if (Picture.Luma(seen) < MinLuma)
+        {
+            return false;
+        }
+
+        var hue = Chroma(seen);
+        return others.Count == 0 || own.Min(c => Distance(c, hue)) < others.Min(c => Distance(c, hue));
+    }
 
     private static (float R, float G, float B) Chroma((float R, float G, float B) c)
     {

@@ -41,9 +41,9 @@ public sealed class MergeWindowTests
         throw new InvalidOperationException("The moment never came in the headless run.");
     }
 
-    private string Shoot(int frames, string name) => Shoot(frames, name, null, "--autoplay");
+    private string Shoot(int frames, string name, Action<AppRun, Picture> check) => Shoot(frames, name, null, check, "--autoplay");
 
-    private string Shoot(int frames, string name, Action<IKeyValueStore>? seed, params string[] extra)
+    private string Shoot(int frames, string name, Action<IKeyValueStore>? seed, Action<AppRun, Picture> check, params string[] extra)
     {
         using var app = AppRun.Start("Merge", frames, seed, extra);
         _out.WriteLine(app.Output);
@@ -54,14 +54,23 @@ public sealed class MergeWindowTests
         var colours = picture.DistinctColours(6);
 
         Assert.True(colours > 300, $"{name}: only {colours} colours");
+        check(app, picture);
         return path;
     }
+
+    private static bool IsPiece(string owner) => owner.StartsWith("Dino ", StringComparison.Ordinal) || owner.StartsWith("Human ", StringComparison.Ordinal);
 
     [WindowFact]
     public void The_board_after_buying_and_merging_is_drawn()
     {
         var frame = FirstFrame(e => e.Store.GetInt("DINO_NEW") + e.Store.GetInt("HUMAN_NEW") > 0, 60 * 60);
-        Shoot(frame + 45, "merge-board");
+        Shoot(frame + 45, "merge-board", (app, picture) =>
+        {
+            // The bought pieces stand on the board where the camera shows them, under the interface.
+            DrawnChecks.AssertSeen(app, picture, "pieces", IsPiece, 1, _out, share: 1f);
+            DrawnChecks.AssertSeen(app, picture, "scenery", DrawnChecks.IsScenery, 3, _out);
+            DrawnChecks.AssertWidgets(app, picture, _out, ("FightButton", "FIGHT"), ("Current", "1"), ("Prev", "0"));
+        });
     }
 
     [WindowFact]
@@ -78,6 +87,14 @@ public sealed class MergeWindowTests
                 s.SetInt(cells[i], 2 + (i % 3));
                 s.SetString(cells[i] + "class", i % 2 == 0 ? "DINO" : "HUMAN");
             }
+        }, (app, picture) =>
+        {
+            // Pieces and the level's army fight in the field, each drawn where the camera puts it.
+            DrawnChecks.AssertSeen(app, picture, "pieces", IsPiece, 5, _out);
+            DrawnChecks.AssertSeen(app, picture, "enemies", o => DrawnChecks.IsFighter(o) && !IsPiece(o), 3, _out);
+            DrawnChecks.AssertSeen(app, picture, "scenery", DrawnChecks.IsScenery, 3, _out);
+            // The level track stays over the field while the buy bar is away.
+            DrawnChecks.AssertWidgets(app, picture, _out, ("Prev", "6"), ("Current", "7"), ("Next", "8"));
         }, "--click", "FightButton@20");
     }
 
@@ -85,7 +102,7 @@ public sealed class MergeWindowTests
     public void The_victory_panel_is_drawn()
     {
         var frame = FirstFrame(e => e.Objects.Find("VictoryPanel") is not null, 60 * 120);
-        var path = Shoot(frame + 30, "merge-victory");
+        var path = Shoot(frame + 30, "merge-victory", (app, picture) => DrawnChecks.AssertWidgets(app, picture, _out, ("Card", null), ("Ribbon", "VICTORY!"), ("Skip", "Collect")));
         using var picture = new Picture(path);
         // The panel's cream card covers the middle of the window.
         var (r, g, b) = picture.Around(270, 720, 3);
@@ -112,19 +129,19 @@ public sealed class MergeWindowTests
     [WindowFact]
     public void The_online_gift_popup_is_drawn()
     {
-        Shoot(70, "online-gift", s => Progress(s, 3), "--click", "GiftButton@30");
+        Shoot(70, "online-gift", s => Progress(s, 3), (app, picture) => DrawnChecks.AssertWidgets(app, picture, _out, ("Card", null), ("ClaimNow", "Open now"), ("Close", "X")), "--click", "GiftButton@30");
     }
 
     [WindowFact]
     public void The_card_collection_is_drawn()
     {
-        Shoot(70, "card-collection", s => Progress(s, 3), "--click", "CardsButton@30");
+        Shoot(70, "card-collection", s => Progress(s, 3), (app, picture) => DrawnChecks.AssertWidgets(app, picture, _out, ("Card", null), ("DinoTab", "Dinosaurs"), ("HumanTab", "Humans"), ("Card 0", null), ("Card 8", null)), "--click", "CardsButton@30");
     }
 
     [WindowFact]
     public void The_bird_gift_popup_is_drawn()
     {
-        var path = Shoot(150, "bird-gift", s => Progress(s, 4), "--click", "Bird(Clone)@100");
+        var path = Shoot(150, "bird-gift", s => Progress(s, 4), (app, picture) => DrawnChecks.AssertWidgets(app, picture, _out, ("Card", null), ("Collect", "Collect")), "--click", "Bird(Clone)@100");
         using var picture = new Picture(path);
         var (r, g, b) = picture.Around(270, 470, 3);
         Assert.True(r > 200 && g > 190 && b > 170, $"the middle reads {(r, g, b)}, not the bird card");
@@ -133,7 +150,7 @@ public sealed class MergeWindowTests
     [WindowFact]
     public void The_mode_menu_opens_with_the_mouse_and_lists_the_modes()
     {
-        var path = Shoot(70, "mode-menu", s => Progress(s, 3), "--click", "ModesButton@30");
+        var path = Shoot(70, "mode-menu", s => Progress(s, 3), (app, picture) => DrawnChecks.AssertWidgets(app, picture, _out, ("Card", null), ("Ribbon", "Game modes"), ("Mode_Merge", "Merge & Fight"), ("Mode_AutoBattler", "Auto Battler"), ("Mode_Sandbox", "Battle Sandbox"), ("Close", "X")), "--click", "ModesButton@30");
         using var picture = new Picture(path);
         // The card grows with the number of modes around the middle of the 540 × 960 window (half scale).
         var top = 480 - ((270 + (220 * Quarrytide.Core.GameModes.All.Count)) / 4f);

@@ -17,7 +17,7 @@ public sealed class SandboxWindowTests
         _out = output;
     }
 
-    private string Shoot(string scene, int frames, string name, Action<IKeyValueStore>? seed, params string[] extra)
+    private string Shoot(string scene, int frames, string name, Action<IKeyValueStore>? seed, Action<AppRun, Picture> check, params string[] extra)
     {
         var args = new List<string> { "--width", "1280", "--height", "720" };
         args.AddRange(extra);
@@ -32,8 +32,13 @@ public sealed class SandboxWindowTests
         var colours = picture.DistinctColours(6);
 
         Assert.True(colours > 300, $"{name}: only {colours} colours");
+        check(app, picture);
         return app.Output;
     }
+
+    private static bool IsEnemy(string owner) => owner.StartsWith("Enemy ", StringComparison.Ordinal) && DrawnChecks.IsFighter(owner);
+
+    private static bool IsTroop(string owner) => !owner.StartsWith("Enemy ", StringComparison.Ordinal) && DrawnChecks.IsFighter(owner);
 
     /// <summary>Clicks on grid panel cells, two frames apart from <paramref name="firstFrame"/>.</summary>
     private static IEnumerable<string> CellClicks(IEnumerable<int> cells, int firstFrame)
@@ -63,7 +68,22 @@ public sealed class SandboxWindowTests
         var args = new List<string> { "--click", "GridButton@40" };
         args.AddRange(CellClicks(cells, 64));
         args.AddRange(["--click", "StatsTab@92"]);
-        Shoot("Green Meadow", 130, "sandbox-preparation", s => Level(s, 3), [.. args]);
+        Shoot("Green Meadow", 130, "sandbox-preparation", s => Level(s, 3), (app, picture) =>
+        {
+            // The twelve troops placed through the panel stand on the field where the camera shows them.
+            DrawnChecks.AssertSeen(app, picture, "troops", IsTroop, 8, _out);
+            DrawnChecks.AssertSeen(app, picture, "scenery", DrawnChecks.IsScenery, 3, _out);
+            DrawnChecks.AssertWidgets(app, picture, _out, ("StatsTab", "Stats"), ("MapTab", "Map"), ("GridPanelCard", null), ("StartButton", "START BATTLE"), ("ClearButton", "Clear"), ("GridButton", "Default 3D Layout"));
+            // The grid panel marks the placed cells: a marked cell carries a troop's icon, an empty one none.
+            var drawn = DrawnChecks.Drawn(app);
+            var panel = DrawnChecks.Image(drawn, "GridPanelCard").Rect;
+            Assert.Equal(cells.Length, drawn.Count(d => d.Name == "Icon" && DrawnChecks.Inside(panel, d.Rect.X, d.Rect.Y)));
+            foreach (var cell in cells)
+            {
+                var mark = drawn.Single(d => d.Name == cell.ToString(CultureInfo.InvariantCulture) && d.Kind == "image" && DrawnChecks.Inside(panel, d.Rect.X, d.Rect.Y));
+                Assert.Contains(drawn, d => d.Name == "Icon" && d.Order > mark.Order && DrawnChecks.Inside(mark.Rect, d.Rect.X + (d.Rect.W / 2), d.Rect.Y + (d.Rect.H / 2)));
+            }
+        }, [.. args]);
     }
 
     [WindowFact]
@@ -74,19 +94,39 @@ public sealed class SandboxWindowTests
         var args = new List<string> { "--click", "GridButton@32" };
         args.AddRange(CellClicks(cells, 52));
         args.AddRange(["--click", "GridButton@94", "--click", "StartButton@98"]);
-        var output = Shoot("Titan Plain", 250, "sandbox-battle", s => Level(s, 12), [.. args]);
+        var output = Shoot("Titan Plain", 250, "sandbox-battle", s => Level(s, 12), (app, picture) =>
+        {
+            // Both armies are on the field, each fighter where the camera puts it. (The level's warm light
+            // turns the grey rocks toward the sky's hue, so the scenery is not judged by hue here.)
+            DrawnChecks.AssertSeen(app, picture, "enemies", IsEnemy, 150, _out);
+            DrawnChecks.AssertSeen(app, picture, "troops", IsTroop, 10, _out);
+            DrawnChecks.AssertWidgets(app, picture, _out, ("LevelInfoPill", "Level 13 - Titan Plain"), ("BattleRetryButton", "Retry"), ("MenuButton", "Menu"), ("OptionsButton", "Options"));
+        }, [.. args]);
         Assert.Contains("Frame time:", output, StringComparison.Ordinal);
     }
 
     [WindowFact]
     public void The_sandbox_menu_is_drawn()
     {
-        Shoot("Sandbox", 90, "sandbox-menu", null);
+        Shoot("Sandbox", 90, "sandbox-menu", null, (app, picture) =>
+        {
+            DrawnChecks.AssertWidgets(app, picture, _out, ("CampaignButton", "Campaign"), ("FreeBattleButton", "Free battle"), ("OptionsMenuButton", "Options"), ("HowToPlayButton", "How to play"), ("CreditsButton", "Credits"), ("MergeModeButton", "Merge mode"), ("QuitButton", "Quit"));
+            // The demo battle behind the menu: both sides on the field.
+            DrawnChecks.AssertSeen(app, picture, "enemies", IsEnemy, 8, _out);
+            DrawnChecks.AssertSeen(app, picture, "troops", IsTroop, 8, _out);
+            DrawnChecks.AssertSeen(app, picture, "scenery", DrawnChecks.IsScenery, 3, _out);
+        });
     }
 
     [WindowFact]
     public void The_campaign_pages_are_drawn()
     {
-        Shoot("Sandbox", 110, "sandbox-campaign", s => Level(s, 5), "--click", "CampaignButton@50");
+        Shoot("Sandbox", 110, "sandbox-campaign", s => Level(s, 5), (app, picture) =>
+        {
+            // The page with the newest open levels: two open cards, the locked ones after them, and the arrows.
+            DrawnChecks.AssertWidgets(app, picture, _out, ("CampaignView", null), ("4", null), ("5", null), ("6", null), ("7", null), ("LeftArrow", "<"), ("RightArrow", ">"), ("CampaignBackButton", "Back"));
+            var drawn = DrawnChecks.Drawn(app);
+            Assert.NotEqual(DrawnChecks.Image(drawn, "5").Color, DrawnChecks.Image(drawn, "6").Color);
+        }, "--click", "CampaignButton@50");
     }
 }

@@ -33,6 +33,13 @@ public sealed class ShowcaseWindowTests : IClassFixture<ShowcaseWindowTests.Run>
         var colours = picture.DistinctColours(7);
 
         Assert.True(colours > 500, $"only {colours} different colours: the picture is (nearly) blank");
+        // The interface is drawn over the scene where it was laid out, each pill in its own colour.
+        var drawn = DrawnChecks.Drawn(App);
+        foreach (var name in new[] { "Victory Pill", "Defeat Pill" })
+        {
+            DrawnChecks.AssertShowsItsColour(picture, drawn, DrawnChecks.Image(drawn, name), _out);
+        }
+
         Assert.Contains("First frame drawn", App.Output, StringComparison.Ordinal);
         Assert.Contains("Frame time:", App.Output, StringComparison.Ordinal);
     }
