@@ -39,10 +39,13 @@ public sealed class AdsManager : Component, IAwake
 
     public void LoadRewardedAd() => Mediation?.LoadRewarded(RewardedAdUnitId);
 
+    /// <summary>Whether a rewarded ad is loaded and can be shown now.</summary>
+    public bool RewardedReady => Mediation?.IsRewardedReady(RewardedAdUnitId) ?? false;
+
     public void ShowRewardedAd()
     {
         var mediation = Mediation;
-        if (mediation is null || !mediation.IsRewardedReady(RewardedAdUnitId))
+        if (mediation is null || !RewardedReady)
         {
             NofityManager.intance?.Nofity("Ad not ready");
             return;

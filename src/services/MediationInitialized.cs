@@ -154,7 +154,12 @@ public sealed class MediationInitialized : Component, IAwake, IStart
 
     private void OnRewardedAdClickedEvent(string adUnitId, AdInfo info) => Engine.Log.Info("Rewarded ad clicked");
 
-    private void OnRewardedAdDismissedEvent(string adUnitId, AdInfo info) => Engine.Log.Info("Rewarded ad dismissed");
+    private void OnRewardedAdDismissedEvent(string adUnitId, AdInfo info)
+    {
+        Engine.Log.Info("Rewarded ad dismissed");
+        // A rewarded ad plays once; load the next one now, so a second offer in the same scene can play.
+        LoadRewardedAd();
+    }
 
     private void OnRewardedAdReceivedRewardEvent(string adUnitId, AdReward reward, AdInfo info)
     {

@@ -46,7 +46,6 @@ public sealed class BoardKeepingTests
         m.Host.ClickWidget("Reset");
         m.Host.ClickWidget("Yes");
         Assert.All(m.Controller.slots, s => Assert.Equal(SlotState.Empty, s.state));
-        m.Host.ClickWidget("Resume");
 
         // The half second before the reload: the player drags where the two pieces stood, and buys.
         m.Drag(m.Cell(6), m.Cell(7));
