@@ -1,5 +1,5 @@
 using System.Numerics;
-using Quarrytide.Merge;
+using Quarrytide.Kit.Bots;
 using Quarrytide.Platform;
 
 namespace Quarrytide.AutoBattler;

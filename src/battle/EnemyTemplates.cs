@@ -1,6 +1,6 @@
 using Quarrytide.Battle.Models;
 using Quarrytide.Core;
-using Quarrytide.Merge.Models;
+using Quarrytide.Kit.Models;
 using Quarrytide.Merge.Scene;
 using Quarrytide.Platform;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quarrytide.Core;
+using Quarrytide.Kit.Bots;
 using Quarrytide.Platform;
 
 namespace Quarrytide.Merge;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quarrytide.Battle;
 using Quarrytide.Core;
-using Quarrytide.Merge.Models;
+using Quarrytide.Kit.Models;
 using Quarrytide.Merge.Scene;
 using Quarrytide.Platform;
 

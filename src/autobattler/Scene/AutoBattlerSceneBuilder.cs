@@ -1,8 +1,8 @@
 using System.Numerics;
 using Quarrytide.Core;
-using Quarrytide.Merge;
-using Quarrytide.Merge.Models;
-using Quarrytide.Merge.Scene;
+using Quarrytide.Kit.Bots;
+using Quarrytide.Kit.Models;
+using Quarrytide.Kit.Ui;
 using Quarrytide.Platform;
 
 namespace Quarrytide.AutoBattler.Scene;

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Quarrytide.Battle;
 using Quarrytide.Core;
-using Quarrytide.Merge.Models;
+using Quarrytide.Kit.Bots;
+using Quarrytide.Kit.Models;
+using Quarrytide.Kit.Ui;
 using Quarrytide.Platform;
-using Quarrytide.Services;
+using Quarrytide.Shell;
 
 namespace Quarrytide.Merge.Scene;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Quarrytide.Core;
-using Quarrytide.Merge.Models;
+using Quarrytide.Kit.Models;
 using Quarrytide.Platform;
 
 namespace Quarrytide.Sandbox.Scene;
