@@ -29,7 +29,7 @@ public sealed record GameServices
     public Func<Engine, IReviewFlow>? Review { get; init; }
 
     /// <summary>Lets the bot play the merge mode through the pointer.</summary>
-    public Merge.AutoPlay? Autoplay { get; init; }
+    public Kit.Bots.AutoPlay? Autoplay { get; init; }
 
     /// <summary>
     /// Scripted stand-ins that answer at once and touch no file: ads that pay when shown, analytics kept in

@@ -1,5 +1,5 @@
 using Quarrytide.Core;
-using Quarrytide.Services;
+using Quarrytide.Shell;
 
 namespace Quarrytide.Merge;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quarrytide.Battle;
 using Quarrytide.Platform;
+using static Quarrytide.Kit.Ui.PopupFade;
 
 namespace Quarrytide.Sandbox;
 
@@ -137,23 +138,6 @@ public static class SandboxAnimations
         {
             group.BlocksRaycasts = t < 0.5f;
             group.Interactable = t < 0.5f;
-        }
-    }
-
-    private static void Show(GameObject go, float alpha, float scale)
-    {
-        var group = go.GetComponent<CanvasGroup>();
-        if (group is not null)
-        {
-            group.Alpha = alpha;
-            group.BlocksRaycasts = alpha > 0.05f;
-            group.Interactable = alpha > 0.05f;
-        }
-
-        var card = go.Transform.Find("Card");
-        if (card is not null)
-        {
-            card.LocalScale = new Vector3(scale, scale, 1);
         }
     }
 

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Quarrytide.Merge.Scene;
+using Quarrytide.Kit.Ui;
 using Quarrytide.Platform;
-using static Quarrytide.Merge.Scene.UiKit;
+using static Quarrytide.Kit.Ui.UiKit;
 
 namespace Quarrytide.AutoBattler.Scene;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Quarrytide.Battle;
-using Quarrytide.Merge.Models;
+using Quarrytide.Kit.Models;
 using Quarrytide.Platform;
 
 namespace Quarrytide.AutoBattler.Scene;

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Quarrytide.Kit.Models;
+using Quarrytide.Kit.Ui;
 using Quarrytide.Platform;
-using Quarrytide.Services;
-using static Quarrytide.Merge.Scene.UiKit;
+using Quarrytide.Shell;
+using static Quarrytide.Kit.Ui.UiKit;
 
 namespace Quarrytide.Merge.Scene;
 
@@ -126,8 +128,8 @@ public static class MergePopups
         Label(card, "Title", "Collection", TopCenter, new Vector2(0, 40), new Vector2(800, 110), 80, Palette.Ink);
         gc.card_Dino_Btn = TextButton(card, "DinoTab", "Dinosaurs", TopCenter, new Vector2(-220, 170), new Vector2(400, 110), Palette.Green, 48);
         gc.card_Human_Btn = TextButton(card, "HumanTab", "Humans", TopCenter, new Vector2(220, 170), new Vector2(400, 110), Palette.Blue, 48);
-        gc.card_Dino_Pop = CardPage(card, "DinoPage", icons.DinoAvatars, Models.DinoModels.Looks.Select(l => l.Name).ToArray(), out gc.card_Dino_Image, out gc.card_Dino_Text);
-        gc.card_Huma_Pop = CardPage(card, "HumanPage", icons.HumanAvatars, Models.HumanModels.Looks.Select(l => l.Name).ToArray(), out gc.card_Human_Image, out gc.card_Human_Text);
+        gc.card_Dino_Pop = CardPage(card, "DinoPage", icons.DinoAvatars, DinoModels.Looks.Select(l => l.Name).ToArray(), out gc.card_Dino_Image, out gc.card_Dino_Text);
+        gc.card_Huma_Pop = CardPage(card, "HumanPage", icons.HumanAvatars, HumanModels.Looks.Select(l => l.Name).ToArray(), out gc.card_Human_Image, out gc.card_Human_Text);
         gc.card_Close_Btn = CloseButton(card);
     }
 

@@ -1,4 +1,4 @@
-using Quarrytide.Services;
+using Quarrytide.Shell;
 using Quarrytide.Platform;
 using static Quarrytide.Tests.Merge.MergeBoardTests;
 

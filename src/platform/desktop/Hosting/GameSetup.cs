@@ -2,7 +2,7 @@ using Quarrytide.Core;
 using Quarrytide.Desktop.Services;
 using Quarrytide.Desktop.Showcase;
 using Quarrytide.Platform;
-using Quarrytide.Services;
+using Quarrytide.Shell;
 
 namespace Quarrytide.Desktop.Hosting;
 
@@ -61,7 +61,7 @@ internal static class GameSetup
                 engine.Log,
                 new CompositePresenter(new InWindowNotificationPresenter(engine), new DesktopNotificationPresenter(engine.Log))),
             Review = engine => new LocalReviewFlow(engine, StandInTexts.RatingTitle),
-            Autoplay = autoplay ? new Quarrytide.Merge.AutoPlay() : null,
+            Autoplay = autoplay ? new Quarrytide.Kit.Bots.AutoPlay() : null,
         };
     }
 
