@@ -1,5 +1,6 @@
 using Quarrytide.Core;
 using Quarrytide.Platform;
+using Quarrytide.Platform.Services;
 using Quarrytide.Services;
 
 namespace Quarrytide.Merge;

@@ -1,6 +1,7 @@
 using System.Collections;
 using Quarrytide.Core;
 using Quarrytide.Platform;
+using Quarrytide.Platform.Services;
 using Quarrytide.Services;
 
 namespace Quarrytide.Merge;

@@ -1,3 +1,4 @@
+using Quarrytide.Platform.Services;
 using Quarrytide.Services;
 using Quarrytide.Platform;
 using static Quarrytide.Tests.Merge.MergeBoardTests;

@@ -1,5 +1,6 @@
 using Microsoft.Data.Sqlite;
 using Quarrytide.Platform;
+using Quarrytide.Platform.Services;
 using Quarrytide.Tests.Store;
 
 namespace Quarrytide.Tests.Notifications;

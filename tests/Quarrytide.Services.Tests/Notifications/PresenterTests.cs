@@ -1,4 +1,5 @@
 using Quarrytide.Platform;
+using Quarrytide.Platform.Services;
 using Quarrytide.Tests.Review;
 
 namespace Quarrytide.Tests.Notifications;

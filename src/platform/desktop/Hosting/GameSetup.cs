@@ -2,6 +2,7 @@ using Quarrytide.Core;
 using Quarrytide.Desktop.Services;
 using Quarrytide.Desktop.Showcase;
 using Quarrytide.Platform;
+using Quarrytide.Platform.Services;
 using Quarrytide.Services;
 
 namespace Quarrytide.Desktop.Hosting;

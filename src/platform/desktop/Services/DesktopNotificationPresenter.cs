@@ -1,6 +1,7 @@
 using System.ComponentModel;
 using System.Diagnostics;
 using Quarrytide.Platform;
+using Quarrytide.Platform.Services;
 
 namespace Quarrytide.Desktop.Services;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quarrytide.Platform;
+namespace Quarrytide.Platform.Services;
 
 /// <summary>A full-window house ad drawn with the engine's own widgets, kept across scene loads.</summary>
 internal sealed class AdOverlay

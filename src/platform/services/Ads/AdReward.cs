@@ -1,3 +1,3 @@
-namespace Quarrytide.Platform;
+namespace Quarrytide.Platform.Services;
 
 public sealed record AdReward(string Label, int Amount);

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Quarrytide.Platform;
+namespace Quarrytide.Platform.Services;
 
 /// <summary>
 /// The mediation key and the three ad unit identifiers: build settings read from a settings file,

@@ -1,4 +1,4 @@
-namespace Quarrytide.Platform;
+namespace Quarrytide.Platform.Services;
 
 /// <summary>
 /// An ad mediation service with interstitial, rewarded and banner units. Every event is raised on the

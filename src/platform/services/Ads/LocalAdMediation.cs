@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quarrytide.Platform;
+namespace Quarrytide.Platform.Services;
 
 /// <summary>
 /// An ad mediation service for the desktop, where no ad network exists: loads complete after a short

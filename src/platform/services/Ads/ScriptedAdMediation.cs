@@ -1,4 +1,4 @@
-namespace Quarrytide.Platform;
+namespace Quarrytide.Platform.Services;
 
 /// <summary>
 /// A mediation service for tests: it fills always or never, can fail to display, and pays out a

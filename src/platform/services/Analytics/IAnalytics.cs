@@ -1,4 +1,4 @@
-namespace Quarrytide.Platform;
+namespace Quarrytide.Platform.Services;
 
 /// <summary>An analytics service that logs named events.</summary>
 public interface IAnalytics

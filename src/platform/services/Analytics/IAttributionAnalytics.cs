@@ -1,4 +1,4 @@
-namespace Quarrytide.Platform;
+namespace Quarrytide.Platform.Services;
 
 /// <summary>An attribution analytics service: named events with a string map.</summary>
 public interface IAttributionAnalytics

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Quarrytide.Platform;
+namespace Quarrytide.Platform.Services;
 
 /// <summary>
 /// Both analytics services on a desktop: every event goes to the log and, when a file is given, one

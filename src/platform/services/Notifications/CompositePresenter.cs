@@ -1,4 +1,4 @@
-namespace Quarrytide.Platform;
+namespace Quarrytide.Platform.Services;
 
 /// <summary>Hands each notification to several presenters in turn (the window and the desktop, say).</summary>
 public sealed class CompositePresenter : INotificationPresenter

@@ -1,4 +1,4 @@
-namespace Quarrytide.Platform;
+namespace Quarrytide.Platform.Services;
 
 /// <summary>
 /// Shows delivered notifications inside the game window, as a card at the top of the screen above

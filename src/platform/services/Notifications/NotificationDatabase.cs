@@ -1,7 +1,7 @@
 using System.Globalization;
 using Microsoft.Data.Sqlite;
 
-namespace Quarrytide.Platform;
+namespace Quarrytide.Platform.Services;
 
 /// <summary>
 /// The notifications file: registered channels and every notification with its state. Each write is

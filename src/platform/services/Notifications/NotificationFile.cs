@@ -1,6 +1,6 @@
 using Microsoft.Data.Sqlite;
 
-namespace Quarrytide.Platform;
+namespace Quarrytide.Platform.Services;
 
 /// <summary>
 /// Opens the notifications file of a data directory the way the settings file is opened: never a crash,

@@ -1,4 +1,4 @@
-namespace Quarrytide.Platform;
+namespace Quarrytide.Platform.Services;
 
 /// <summary>Where a stored notification is in its life; kept in the file as lower-case text.</summary>
 internal enum NotificationState

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quarrytide.Platform;
+namespace Quarrytide.Platform.Services;
 
 /// <summary>
 /// Shows delivered notifications one at a time as a card at the top of the window; a card goes after

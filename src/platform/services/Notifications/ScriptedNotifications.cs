@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Quarrytide.Platform;
+namespace Quarrytide.Platform.Services;
 
 /// <summary>
 /// A notification service for tests: records every call in order, keeps notifications in memory, and

@@ -1,4 +1,4 @@
-namespace Quarrytide.Platform;
+namespace Quarrytide.Platform.Services;
 
 /// <summary>One row of the notifications table as the service keeps it in memory.</summary>
 internal sealed class StoredNotification

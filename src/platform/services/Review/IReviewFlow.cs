@@ -1,4 +1,4 @@
-namespace Quarrytide.Platform;
+namespace Quarrytide.Platform.Services;
 
 /// <summary>The store's in-app review flow.</summary>
 public interface IReviewFlow

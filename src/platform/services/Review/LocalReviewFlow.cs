@@ -1,4 +1,4 @@
-namespace Quarrytide.Platform;
+namespace Quarrytide.Platform.Services;
 
 /// <summary>
 /// The desktop's in-app review flow: a request completes after <see cref="RequestSeconds"/> of real time,

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quarrytide.Platform;
+namespace Quarrytide.Platform.Services;
 
 /// <summary>
 /// The desktop's stand-in for the store's rating prompt: five stars, "Not now" and "Submit", drawn

@@ -1,4 +1,4 @@
-namespace Quarrytide.Platform;
+namespace Quarrytide.Platform.Services;
 
 /// <summary>An asynchronous review-flow step that a routine waits on.</summary>
 public sealed class ReviewOperation
