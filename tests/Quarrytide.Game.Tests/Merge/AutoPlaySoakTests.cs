@@ -22,7 +22,7 @@ public sealed class AutoPlaySoakTests
             RegisterScenes = QuarrytideGame.Setup(GameServices.None),
         });
         host.UseService(new AutoPlay());
-        host.UseService<IAdMediation>(new LocalAdMediation(host.Engine));
+        host.UseService<IAdMediation>(new LocalAdMediation(host.Engine, GameServices.RewardedAdReward));
         host.UseService(new AdSettings("test-key", "inter", "reward", "banner"));
         host.Start("1");
         host.StepFrames(3 * 60 * 60);

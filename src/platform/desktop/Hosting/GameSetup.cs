@@ -52,7 +52,7 @@ internal static class GameSetup
         return new GameServices
         {
             AdSettings = engine => AdSettings.Load(Path.Combine(AppContext.BaseDirectory, "assets", "settings", "ads.json"), engine.Log),
-            Ads = engine => new LocalAdMediation(engine, StandInTexts.HouseAds),
+            Ads = engine => new LocalAdMediation(engine, GameServices.RewardedAdReward, StandInTexts.HouseAds),
             Attribution = Analytics,
             Analytics = Analytics,
             Clock = _ => new SystemClock(),

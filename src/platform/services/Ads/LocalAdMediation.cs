@@ -18,6 +18,7 @@ public sealed class LocalAdMediation : IAdMediation, ITickingService
     public const string PlainHouseAd = "Advertisement";
 
     private readonly IReadOnlyList<string> _houseAds;
+    private readonly AdReward _reward;
     private readonly Engine _engine;
     private readonly List<(float Due, Action Deliver)> _timers = new();
     private readonly List<(float Due, Action Deliver)> _dueNow = new();
@@ -28,10 +29,12 @@ public sealed class LocalAdMediation : IAdMediation, ITickingService
     private AdOverlay? _overlay;
     private GameObject? _banner;
 
+    /// <param name="reward">What a watched rewarded ad pays, in the game's own currency.</param>
     /// <param name="houseAds">The texts the house ads take turns showing; the game supplies them.</param>
-    public LocalAdMediation(Engine engine, IReadOnlyList<string>? houseAds = null, float failureRate = 0.1f)
+    public LocalAdMediation(Engine engine, AdReward reward, IReadOnlyList<string>? houseAds = null, float failureRate = 0.1f)
     {
         _engine = engine;
+        _reward = reward;
         _houseAds = houseAds is { Count: > 0 } ? houseAds : [PlainHouseAd];
         FailureRate = failureRate;
     }
@@ -127,7 +130,7 @@ public sealed class LocalAdMediation : IAdMediation, ITickingService
         _overlay = overlay;
         After(0, () => RewardedDisplayed?.Invoke(adUnitId, Info(adUnitId)));
         overlay.Clicked += () => RewardedClicked?.Invoke(adUnitId, Info(adUnitId));
-        overlay.Completed += () => RewardedReceivedReward?.Invoke(adUnitId, new AdReward("gold", 1), Info(adUnitId));
+        overlay.Completed += () => RewardedReceivedReward?.Invoke(adUnitId, _reward, Info(adUnitId));
         overlay.Closed += () =>
         {
             _overlay = null;

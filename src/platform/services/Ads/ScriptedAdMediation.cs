@@ -52,6 +52,9 @@ public sealed class ScriptedAdMediation : IAdMediation, ITickingService
 
     public string FailureName { get; set; } = "NoFill";
 
+    /// <summary>What a paid-out rewarded ad reports; the game sets its own currency.</summary>
+    public AdReward Reward { get; set; } = new(string.Empty, 0);
+
     public bool IsInitialized { get; private set; }
 
     public string SdkKey { get; private set; } = string.Empty;
@@ -125,7 +128,7 @@ public sealed class ScriptedAdMediation : IAdMediation, ITickingService
         }
 
         _showingRewarded = null;
-        _pending.Enqueue(() => RewardedReceivedReward?.Invoke(id, new AdReward("gold", 1), Info(id)));
+        _pending.Enqueue(() => RewardedReceivedReward?.Invoke(id, Reward, Info(id)));
         _pending.Enqueue(() => RewardedHidden?.Invoke(id, Info(id)));
     }
 
