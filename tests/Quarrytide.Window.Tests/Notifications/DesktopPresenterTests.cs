@@ -1,4 +1,4 @@
-using Quarrytide.Desktop.Services;
+using Quarrytide.Desktop.Notifications;
 using Quarrytide.Platform;
 using Quarrytide.Platform.Services;
 using Quarrytide.Tests.Store;

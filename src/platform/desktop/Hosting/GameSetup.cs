@@ -1,5 +1,5 @@
 using Quarrytide.Core;
-using Quarrytide.Desktop.Services;
+using Quarrytide.Desktop.Notifications;
 using Quarrytide.Desktop.Showcase;
 using Quarrytide.Platform;
 using Quarrytide.Platform.Services;

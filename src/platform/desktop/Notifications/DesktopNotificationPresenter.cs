@@ -3,7 +3,7 @@ using System.Diagnostics;
 using Quarrytide.Platform;
 using Quarrytide.Platform.Services;
 
-namespace Quarrytide.Desktop.Services;
+namespace Quarrytide.Desktop.Notifications;
 
 /// <summary>
 /// Sends delivered notifications to the desktop's notification area through notify-send, when it is on
