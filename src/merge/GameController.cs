@@ -2,6 +2,7 @@ using System.Collections;
 using Quarrytide.Core;
 using Quarrytide.Platform;
 using Quarrytide.Shell;
+using Quarrytide.Platform.Services;
 
 namespace Quarrytide.Merge;
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using Quarrytide.Core;
 using Quarrytide.Platform;
+using Quarrytide.Platform.Services;
 
 namespace Quarrytide.Shell;
 

@@ -1,6 +1,7 @@
 using Quarrytide.Core;
 using Quarrytide.Merge;
 using Quarrytide.Platform;
+using Quarrytide.Platform.Services;
 
 namespace Quarrytide.Shell;
 

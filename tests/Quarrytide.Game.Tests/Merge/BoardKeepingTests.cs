@@ -1,5 +1,6 @@
 using Quarrytide.Merge;
 using Quarrytide.Platform;
+using Quarrytide.Platform.Services;
 
 namespace Quarrytide.Tests.Merge;
 

@@ -1,4 +1,5 @@
 using Quarrytide.Shell;
+using Quarrytide.Platform.Services;
 using Quarrytide.Platform;
 using static Quarrytide.Tests.Merge.MergeBoardTests;
 
