@@ -147,7 +147,9 @@ public static class SandboxAnimations
         var rays = go.Transform.Find("Card")?.Find("Rays");
         if (rays is not null)
         {
-            rays.LocalRotation = MathUtil.FromEuler(0, 0, t * 90);
+            // The interface draws no turned rectangles, so the burst grows instead of spinning.
+            var grow = 0.4f + (0.6f * EaseFunctions.Evaluate(Ease.OutBack, t));
+            rays.LocalScale = new Vector3(grow, grow, 1);
             rays.GameObject.SetActive(true);
         }
     }

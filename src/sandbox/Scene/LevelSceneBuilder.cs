@@ -42,6 +42,7 @@ public static class LevelSceneBuilder
         texts.worldCanvas = engine.Objects.Create("WorldCanvas");
         texts.floatingTextPrefab = DamageTextTemplate.Create("DamageText", Color.Hex(0x7FDBFF), 0.02f);
         texts.floatingTextPrefabEnemy = DamageTextTemplate.Create("DamageTextEnemy", Color.Hex(0xFF5A5A), 0.02f);
+        texts.hitsPay = false;
 
         var scripts = engine.Objects.Create("Scripts");
         var placement = scripts.AddComponent<CharacterPlacement>();
