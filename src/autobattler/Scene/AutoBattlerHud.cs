@@ -104,8 +104,8 @@ public static class AutoBattlerHud
             var bar = Panel(row, "Bar", UiKit.TopLeft, new Vector2(0, 30), new Vector2(328, 12), Color.Hex(0x3D8BFD), 0, raycast: false);
             bar.FillMethod = FillMethod.Horizontal;
             meter.bars[i] = bar;
-            meter.stars[i] = StarRow.Build(row, "Stars", UiKit.TopLeft, new Vector2(0, 2), 24, star);
-            meter.names[i] = Label(row, "Name", string.Empty, UiKit.TopLeft, new Vector2(80, 0), new Vector2(150, 30), 26, Color.White, UiAlignment.MiddleLeft, bold: false);
+            meter.names[i] = Label(row, "Name", string.Empty, UiKit.TopLeft, new Vector2(0, 0), new Vector2(180, 30), 26, Color.White, UiAlignment.MiddleLeft, bold: false);
+            meter.stars[i] = StarRow.Build(row, "Stars", UiKit.TopLeft, new Vector2(180, 3), 24, star);
             meter.values[i] = Label(row, "Value", string.Empty, UiKit.TopRight, new Vector2(0, 0), new Vector2(100, 30), 26, Palette.Gold, UiAlignment.MiddleRight);
         }
 

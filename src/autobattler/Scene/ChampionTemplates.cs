@@ -165,7 +165,7 @@ public sealed class ChampionTemplates
         var bar = root.AddComponent<HealthBar>();
         bar.fillImage = fillImage;
         // The level's stars sit just over the bar.
-        bar.stars = StarRow.Build(root, "LevelStars", BottomCenter, new Vector2(0, -26), 34, star, align: 0.5f);
+        bar.stars = StarRow.Build(root, "LevelStars", BottomCenter, new Vector2(0, -22), 56, star, align: 0.5f);
     });
 
     /// <summary>A floating damage number in one side's colour.</summary>
