@@ -45,6 +45,8 @@ public static class AutoBattlerSceneBuilder
         var input = scripts.AddComponent<InputController>();
         var meter = scripts.AddComponent<DamageMeter>();
         var tooltip = scripts.AddComponent<Tooltip>();
+        var note = scripts.AddComponent<RefusalNote>();
+        var star = StarIcon.Make();
 
         map.ownInventoryStartPosition = Anchor(engine, "OwnInventoryStart", BenchStart);
         map.oponentInventoryStartPosition = Anchor(engine, "OponentInventoryStart", OpponentBenchStart);
@@ -57,7 +59,7 @@ public static class AutoBattlerSceneBuilder
         var effects = new ChampionEffects();
         var types = ChampionCatalogue.Types(effects);
         data.championTypesArray = types;
-        data.championsArray = new ChampionTemplates(kit, effects).Build(types);
+        data.championsArray = new ChampionTemplates(kit, effects, star).Build(types);
 
         texts.worldCanvas = engine.Objects.Create("WorldCanvas");
         texts.playerSideTextPrefab = ChampionTemplates.DamageText("DamageTextPlayer", Color.Hex(0xFF6B6B));
@@ -88,7 +90,7 @@ public static class AutoBattlerSceneBuilder
         tooltip.uIController = ui;
 
         AutoBattlerTuning.Load(engine.Application.DataDirectory, engine.Log).Apply(gameplay, opponent);
-        AutoBattlerHud.Build(engine, ui, meter, tooltip, icons, () => engine.Scenes.Load(GameScenes.MergeName));
+        AutoBattlerHud.Build(engine, ui, meter, tooltip, note, icons, star, () => engine.Scenes.Load(GameScenes.MergeName));
         if (engine.Services.Has<AutoPlay>())
         {
             scripts.AddComponent<AutoBattlerBot>();
