@@ -2,7 +2,7 @@ using System.Numerics;
 using Quarrytide.Battle;
 using Quarrytide.Kit.Models;
 using Quarrytide.Platform;
-using static Quarrytide.Merge.Scene.UiKit;
+using static Quarrytide.Kit.Ui.UiKit;
 
 namespace Quarrytide.AutoBattler.Scene;
 
