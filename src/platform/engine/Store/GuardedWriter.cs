@@ -19,6 +19,9 @@ internal sealed class GuardedWriter
     /// <summary>The latest write failed: what is in memory may not be on disk.</summary>
     public bool Failing => _failing;
 
+    /// <summary>Raised when writes start to fail after working (or from the first one), not on every failed write.</summary>
+    public event Action? StartedFailing;
+
     public void Execute(SqliteCommand command, Func<string, string> failureLine)
     {
         try
@@ -28,12 +31,14 @@ internal sealed class GuardedWriter
         }
         catch (SqliteException e)
         {
-            if (!_failing)
+            if (_failing)
             {
-                _log.Error(failureLine(e.Message));
+                return;
             }
 
             _failing = true;
+            _log.Error(failureLine(e.Message));
+            StartedFailing?.Invoke();
         }
     }
 }

@@ -42,6 +42,16 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
 
     public string FilePath { get; }
 
+    /// <summary>
+    /// Raised when saving starts to fail (a full disk): the values stay in memory for the run, and the
+    /// front end tells the player they will not be kept.
+    /// </summary>
+    public event Action? SavingFailed
+    {
+        add => _writer.StartedFailing += value;
+        remove => _writer.StartedFailing -= value;
+    }
+
     public int Count => _values.Count;
 
     /// <summary>
@@ -220,6 +230,14 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
                 decoded = default;
                 return false;
         }
+    }
+
+    /// <summary>Caps the file at this many pages, so tests can fill it as a full disk would.</summary>
+    internal void LimitPages(int pages)
+    {
+        using var command = _connection.CreateCommand();
+        command.CommandText = $"PRAGMA max_page_count = {pages};";
+        command.ExecuteNonQuery();
     }
 
     private SqliteCommand Prepare(string sql, params string[] parameters) => SqliteFiles.Prepare(_connection, sql, parameters);
