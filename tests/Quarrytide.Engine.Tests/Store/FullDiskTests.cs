@@ -82,25 +82,38 @@ public sealed class FullDiskTests : IDisposable
         Assert.Equal(DataDirectoryLockState.Held, later.State);
     }
 
+    // Once a save fails nothing more is written, even when room comes back: a file that took some of the
+    // later values and missed others would load as progress the player never had.
     [Fact]
-    public void A_store_that_fills_up_keeps_the_values_for_the_run_and_says_so_once()
+    public void A_store_that_fills_up_keeps_the_values_for_the_run_says_so_once_and_writes_no_more()
     {
         var log = new Log();
-        using var store = SqliteStore.Open(DataPaths.SettingsFile(_dir.Path), log);
-        var failures = 0;
-        store.SavingFailed += () => failures++;
-        store.SetInt("level", 3);
-        store.LimitPages(2);
-        for (var i = 0; i < 200; i++)
+        var path = DataPaths.SettingsFile(_dir.Path);
+        using (var store = SqliteStore.Open(path, log))
         {
-            store.SetString($"cell {i}", new string('x', 300));
+            var failures = 0;
+            store.SavingFailed += () => failures++;
+            store.SetInt("level", 3);
+            store.LimitPages(2);
+            for (var i = 0; i < 200; i++)
+            {
+                store.SetString($"cell {i}", new string('x', 300));
+            }
+
+            store.LimitPages(100_000);
+            store.SetInt("level", 4);
+            store.SetString("cell 0", "moved");
+            Assert.Equal(1, failures);
+            Assert.Equal(4, store.GetInt("level"));
+            Assert.Equal("moved", store.GetString("cell 0"));
+            Assert.Equal(new string('x', 300), store.GetString("cell 199"));
+            Assert.Single(log.Recent, e => e.Level == LogLevel.Error);
         }
 
-        store.SetInt("level", 4);
-        Assert.Equal(1, failures);
-        Assert.Equal(4, store.GetInt("level"));
-        Assert.Equal(new string('x', 300), store.GetString("cell 199"));
-        Assert.Single(log.Recent, e => e.Level == LogLevel.Error);
+        using var reopened = SqliteStore.Open(path, new Log());
+        Assert.Equal(3, reopened.GetInt("level"));
+        Assert.NotEqual("moved", reopened.GetString("cell 0"));
+        Assert.False(reopened.HasKey("cell 199"));
     }
 
     [Fact]

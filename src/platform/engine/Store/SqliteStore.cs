@@ -43,8 +43,8 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
     public string FilePath { get; }
 
     /// <summary>
-    /// Raised when saving starts to fail (a full disk): the values stay in memory for the run, and the
-    /// front end tells the player they will not be kept.
+    /// Raised once, when a save fails (a full disk): from then on the values stay in memory for the run and
+    /// nothing more is written, and the front end tells the player they will not be kept.
     /// </summary>
     public event Action? SavingFailed
     {
@@ -160,8 +160,8 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
     {
         ArgumentNullException.ThrowIfNull(key);
         // The game writes the same values again and again (cells on every press, spots every physics step);
-        // a value already on disk needs no new commit. After a failed write the disk may be behind, so write.
-        if (!_writer.Failing && _values.TryGetValue(key, out var stored) && stored == value)
+        // a value already on disk needs no new commit.
+        if (_values.TryGetValue(key, out var stored) && stored == value)
         {
             return;
         }
