@@ -42,6 +42,34 @@ public sealed class UnsavedProgressNoticeTests
         Assert.Null(host.Find("NotificationCard"));
     }
 
+    // A disk that fills up while the game plays turns a saving game into one that cannot save: one card, however many saves fail.
+    [Fact]
+    public void A_game_whose_saves_start_failing_shows_the_card_once()
+    {
+        using var dir = new Quarrytide.Tests.Store.TempDirectory();
+        using var host = new HeadlessHost(new HeadlessHostOptions { RegisterScenes = Scenes, DataDirectory = dir.Path });
+        host.Start("A");
+        UnsavedProgressNotice.Watch(host.Engine);
+        host.Store.SetInt("level", 3);
+        host.Step();
+        Assert.Null(host.Find("NotificationCard"));
+
+        ((SqliteStore)host.Store).LimitPages(2);
+        for (var i = 0; i < 200; i++)
+        {
+            host.Store.SetString($"cell {i}", new string('x', 300));
+        }
+
+        host.Step();
+        Assert.Equal(UnsavedProgressNotice.Title, host.Label("NotificationTitle"));
+        host.StepSeconds(InWindowNotificationPresenter.ShowSeconds + 0.5f);
+        Assert.Null(host.Find("NotificationCard"));
+
+        host.Store.SetString("cell 0", "moved");
+        host.Step();
+        Assert.Null(host.Find("NotificationCard"));
+    }
+
     // A reminder that comes due at the same moment waits for the notice instead of covering it.
     [Fact]
     public void The_notice_and_a_reminder_share_one_tray()

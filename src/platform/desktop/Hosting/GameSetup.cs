@@ -35,6 +35,7 @@ internal static class GameSetup
     {
         var engine = new Engine(new EngineOptions { Seed = options.Seed });
         engine.Log.AddSink(Console.Out);
+        engine.Log.FailureSink = Console.Error;
         // The log file opens before the store, so a line about a bad settings file lands in it too.
         engine.Log.OpenFile(DataPaths.LogFile(dataDir));
         engine.Application.DataDirectory = dataDir;

@@ -107,6 +107,37 @@ internal sealed class NotificationDatabase : IDisposable
 
     public static string FormatTime(DateTime time) => time.ToString(TimeFormat, CultureInfo.InvariantCulture);
 
+    /// <summary>
+    /// Reads a fire time in any ISO 8601 form a person or a tool may have written: to the minute, the second
+    /// or a fraction of it, with 'T' or a space, basic or extended. A time with a zone (Z, +02:00) becomes the
+    /// local time it names; one without is local already, as the game writes it.
+    /// </summary>
+    internal static bool TryParseTime(string text, out DateTime time) =>
+        DateTime.TryParseExact(text, TimeForms, CultureInfo.InvariantCulture, DateTimeStyles.AllowWhiteSpaces, out time);
+
+    private static readonly string[] TimeForms = BuildTimeForms();
+
+    private static string[] BuildTimeForms()
+    {
+        var forms = new List<string>();
+        foreach (var date in (string[])["yyyy-MM-dd", "yyyyMMdd"])
+        {
+            foreach (var separator in (string[])["'T'", " "])
+            {
+                foreach (var clock in (string[])["HH:mm", "HH:mm:ss", "HH:mm:ss.FFFFFFF", "HH:mm:ss,FFFFFFF", "HHmm", "HHmmss", "HHmmss.FFFFFFF"])
+                {
+                    // K reads Z, +hh:mm and +hhmm (or no zone at all); zz reads +hh.
+                    foreach (var zone in (string[])["K", "zz"])
+                    {
+                        forms.Add(date + separator + clock + zone);
+                    }
+                }
+            }
+        }
+
+        return forms.ToArray();
+    }
+
     public void UpsertChannel(NotificationChannel channel)
     {
         var p = _upsertChannel.Parameters;
@@ -187,7 +218,7 @@ internal sealed class NotificationDatabase : IDisposable
             {
                 var id = reader.GetInt32(0);
                 var fireText = reader.GetString(4);
-                if (!DateTime.TryParseExact(fireText, TimeFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var fire))
+                if (!TryParseTime(fireText, out var fire))
                 {
                     _log.Warning($"Notifications file '{Location}': notification {id} has the fire time '{fireText}', which is not a date; it is skipped.");
                     continue;
