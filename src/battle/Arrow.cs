@@ -1,10 +1,11 @@
 using System.Numerics;
 using Quarrytide.Core;
+using Quarrytide.Kit.Combat;
 using Quarrytide.Platform;
 
 namespace Quarrytide.Battle;
 
-/// <summary>A projectile: damages the first unit of the other side it touches, ends on the battle ground, or after 5 seconds.</summary>
+/// <summary>A projectile: damages the first unit of the other side it touches and lands there as the kit's shots do, ends on the battle ground, or after 5 seconds.</summary>
 public sealed class Arrow : Component, IStart, ITriggerEnter, ICollisionEnter, IReuse
 {
     public GameObject? arrowOwner;
@@ -96,11 +97,7 @@ public sealed class Arrow : Component, IStart, ITriggerEnter, ICollisionEnter, I
                 unit.lives -= damage;
             }
 
-            Destroy(GameObject);
-            if (bombFX is not null)
-            {
-                Instantiate(bombFX, other.Transform.Position, Quaternion.Identity);
-            }
+            ShotFlight.Land(this, other, bombFX);
         }
         else if (tag == Tags.BattleGround)
         {
