@@ -7,13 +7,13 @@ namespace Quarrytide.AutoBattler;
 /// <summary>Floats the kit's health bar above a champion and shows its share of health; hidden while the champion is dead.</summary>
 public sealed class HealthBar : Component, IStart, ILateUpdate
 {
-    public Image? fillImage;
-    public LevelStars? stars;
-    public Color playerColor = HealthBarLook.PlayerSide;
-    public Color opponentColor = HealthBarLook.OpponentSide;
     private GameObject? championGO;
     private ChampionController? championController;
+    public Image? fillImage;
     private CanvasGroup? canvasGroup;
+
+    /// <summary>The champion's level in stars over the bar.</summary>
+    public LevelStars? stars;
     private HealthGauge? gauge;
 
     public void Start() => canvasGroup = GetComponent<CanvasGroup>();
@@ -25,7 +25,7 @@ public sealed class HealthBar : Component, IStart, ILateUpdate
         gauge = GetComponent<HealthGauge>();
         if (fillImage is not null && championController is not null)
         {
-            fillImage.Color = championController.teamID == ChampionController.TEAMID_PLAYER ? playerColor : opponentColor;
+            fillImage.Color = HealthBarLook.Side(championController.teamID == ChampionController.TEAMID_PLAYER);
         }
     }
 

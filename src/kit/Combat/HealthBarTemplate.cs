@@ -3,22 +3,20 @@ using Quarrytide.Platform;
 
 namespace Quarrytide.Kit.Combat;
 
-/// <summary>
-/// Builds the one health bar of the game onto an object: a world-space canvas, the child "Healthbar" with a
-/// dark rounded back and a slider, and its child "Fill" in the side's colour. A <see cref="HealthGauge"/> on
-/// the object drives it.
-/// </summary>
+/// <summary>The one health bar of the game, for every mode's fighters.</summary>
 public static class HealthBarTemplate
 {
     public const string BarName = "Healthbar";
-    public const string FillName = "Fill";
 
-    private const float Inset = 4;
-    private static readonly Color Back = new(0.08f, 0.06f, 0.12f, 0.85f);
-
+    /// <summary>
+    /// Builds it onto <paramref name="root"/>: a world-space canvas, the child "Healthbar" with a dark rounded
+    /// back and a slider, and its child "Fill" in the side's colour, with the <see cref="HealthGauge"/> that drives it.
+    /// </summary>
     public static HealthGauge Build(GameObject root, HealthBarLook look)
     {
         ArgumentNullException.ThrowIfNull(root);
+        // How far the fill stands in from the back's edge, in canvas units.
+        const float Inset = 4;
         var canvas = root.AddComponent<Canvas>();
         canvas.RenderMode = CanvasRenderMode.WorldSpace;
         canvas.Billboard = look.FacesCamera;
@@ -31,11 +29,11 @@ public static class HealthBarTemplate
         var bar = root.CreateChild(BarName);
         bar.AddComponent<RectTransform>().Stretch();
         var back = bar.AddComponent<Image>();
-        back.Color = Back;
+        back.Color = new Color(0.08f, 0.06f, 0.12f, 0.85f);
         back.Shape = ImageShape.RoundedRectangle;
         back.CornerRadius = look.Height * 0.46f;
         back.RaycastTarget = false;
-        var fillArea = bar.CreateChild(FillName);
+        var fillArea = bar.CreateChild("Fill");
         var fillRect = fillArea.AddComponent<RectTransform>();
         fillRect.Stretch(Inset);
         var fill = fillArea.AddComponent<Image>();
