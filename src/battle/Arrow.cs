@@ -5,7 +5,7 @@ using Quarrytide.Platform;
 
 namespace Quarrytide.Battle;
 
-/// <summary>A projectile: damages the first unit of the other side it touches and lands there as the kit's shots do, ends on the battle ground, or after 5 seconds.</summary>
+/// <summary>A projectile: damages the first unit of the other side it touches, ends on the battle ground, or after 5 seconds.</summary>
 public sealed class Arrow : Component, IStart, ITriggerEnter, ICollisionEnter, IReuse
 {
     public GameObject? arrowOwner;

@@ -24,7 +24,7 @@ public sealed class ChampionTemplates
     {
         _kit = kit;
         _effects = effects;
-        _healthBar = HealthBarTemplate(star);
+        _healthBar = BarTemplate(star);
     }
 
     /// <summary>The kit's fighter controller: Idle and Run by speed; Attack on "isAttacking", left once at the end of each swing.</summary>
@@ -123,9 +123,9 @@ public sealed class ChampionTemplates
     }
 
     /// <summary>The kit's health bar, turning to the camera by itself, with the champion's level in stars over it.</summary>
-    private static Template HealthBarTemplate(Sprite star) => new("HealthBar", root =>
+    private static Template BarTemplate(Sprite star) => new("HealthBar", root =>
     {
-        var gauge = Kit.Combat.HealthBarTemplate.Build(root, new HealthBarLook(HealthBarLook.PlayerSide, Width: 150, Height: 24, Scale: 0.009f, FacesCamera: true));
+        var gauge = HealthBarTemplate.Build(root, new HealthBarLook(HealthBarLook.PlayerSide, Width: 150, Height: 24, Scale: 0.009f, FacesCamera: true));
         root.AddComponent<CanvasGroup>();
         var bar = root.AddComponent<HealthBar>();
         bar.fillImage = gauge.fill;
