@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quarrytide.Core;
+using Quarrytide.Kit.Combat;
 using Quarrytide.Platform;
 
 namespace Quarrytide.Battle;
@@ -96,11 +97,7 @@ public sealed class Arrow : Component, IStart, ITriggerEnter, ICollisionEnter, I
                 unit.lives -= damage;
             }
 
-            Destroy(GameObject);
-            if (bombFX is not null)
-            {
-                Instantiate(bombFX, other.Transform.Position, Quaternion.Identity);
-            }
+            ShotFlight.Land(this, other, bombFX);
         }
         else if (tag == Tags.BattleGround)
         {

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Quarrytide.Core;
+using Quarrytide.Kit.Combat;
 using Quarrytide.Merge;
 using Quarrytide.Platform;
 
@@ -28,7 +29,7 @@ public sealed class Unit : Component, IAwake, IStart, IFixedUpdate
     private NavMeshAgent? agent;
     private GameObject? health;
     private GameObject? healthbar;
-    private Slider? _healthSlider;
+    private HealthGauge? _healthGauge;
     private float startLives;
     public float defaultStoppingDistance;
     private Animator? animator;
@@ -141,7 +142,7 @@ public sealed class Unit : Component, IAwake, IStart, IFixedUpdate
             animator = null;
             health = null;
             healthbar = null;
-            _healthSlider = null;
+            _healthGauge = null;
             return;
         }
 
@@ -155,11 +156,7 @@ public sealed class Unit : Component, IAwake, IStart, IFixedUpdate
         }
 
         health.SetActive(false);
-        if (_healthSlider is not null)
-        {
-            _healthSlider.MaxValue = lives;
-            _healthSlider.Value = lives;
-        }
+        _healthGauge?.Show(lives, lives);
 
         startLives = lives;
         if (agent is not null)
@@ -179,7 +176,7 @@ public sealed class Unit : Component, IAwake, IStart, IFixedUpdate
         animator = GetComponent<Animator>();
         health = Transform.Find("Health")?.GameObject;
         healthbar = health?.Transform.Find("Healthbar")?.GameObject;
-        _healthSlider = healthbar?.GetComponent<Slider>();
+        _healthGauge = healthbar is null ? null : health!.GetComponent<HealthGauge>();
     }
 
     public void FixedUpdate()
@@ -505,10 +502,7 @@ public sealed class Unit : Component, IAwake, IStart, IFixedUpdate
             }
         }
 
-        if (_healthSlider is not null)
-        {
-            _healthSlider.Value = lives;
-        }
+        _healthGauge?.Show(lives, startLives);
     }
 
     /// <summary>

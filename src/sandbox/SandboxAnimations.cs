@@ -9,23 +9,7 @@ namespace Quarrytide.Sandbox;
 public static class SandboxAnimations
 {
     /// <summary>The shared fighter controller plus "Start": a fighter only breaks into a run once it has been started.</summary>
-    public static AnimatorController Fighter()
-    {
-        var c = new AnimatorController("Sandbox fighter");
-        c.AddBool("Running").AddBool("Attacking").AddBool("Start");
-        c.AddState(UnitAnimations.Idle, 1.2f);
-        c.AddState(UnitAnimations.Run, 0.55f);
-        c.AddState(UnitAnimations.Attack, 0.5f, loop: false).AddBehaviour<AttackFinnied>();
-        c.DefaultStateName = UnitAnimations.Idle;
-        c.AddTransition(UnitAnimations.Idle, UnitAnimations.Attack).When("Attacking", ConditionMode.If);
-        c.AddTransition(UnitAnimations.Run, UnitAnimations.Attack).When("Attacking", ConditionMode.If);
-        c.AddTransition(UnitAnimations.Attack, UnitAnimations.Attack).When("Attacking", ConditionMode.If).WithExitTime(0.4f);
-        c.AddTransition(UnitAnimations.Idle, UnitAnimations.Run).When("Running", ConditionMode.If).When("Start", ConditionMode.If);
-        c.AddTransition(UnitAnimations.Run, UnitAnimations.Idle).When("Running", ConditionMode.IfNot);
-        c.AddTransition(UnitAnimations.Attack, UnitAnimations.Run).When("Running", ConditionMode.If).WithExitTime(1f);
-        c.AddTransition(UnitAnimations.Attack, UnitAnimations.Idle).When("Running", ConditionMode.IfNot).WithExitTime(1f);
-        return c.Build();
-    }
+    public static AnimatorController Fighter() => UnitAnimations.Create("Sandbox fighter", runGate: "Start");
 
     /// <summary>
     /// A panel that slides away by <paramref name="offset"/> while the boolean <paramref name="parameter"/>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quarrytide.Core;
 using Quarrytide.Kit.Bots;
+using Quarrytide.Kit.Combat;
 using Quarrytide.Kit.Models;
 using Quarrytide.Kit.Ui;
 using Quarrytide.Kit.World;
@@ -20,6 +21,10 @@ public static class AutoBattlerSceneBuilder
     public static readonly Vector3 OpponentBenchStart = new(3.75f, 0, -9.6f);
     public static readonly Vector3 CameraPosition = new(0, 15.5f, 22f);
     public static readonly Vector3 CameraTarget = new(0, 0, 3.5f);
+
+    // The board is seen from close by: smaller numbers than the merge battle's, rising a little slower.
+    private const float DamageTextScale = 0.0142f;
+    private const float DamageTextSpeed = 2.2f;
 
     public static void Build(Engine engine)
     {
@@ -62,8 +67,8 @@ public static class AutoBattlerSceneBuilder
         data.championsArray = new ChampionTemplates(kit, effects, star).Build(types);
 
         texts.worldCanvas = engine.Objects.Create("WorldCanvas");
-        texts.playerSideTextPrefab = ChampionTemplates.DamageText("DamageTextPlayer", Color.Hex(0xFF6B6B));
-        texts.opponentSideTextPrefab = ChampionTemplates.DamageText("DamageTextOpponent", Color.Hex(0xFFF3A0));
+        texts.playerSideTextPrefab = DamageTextTemplate.Create("DamageTextPlayer", Color.Hex(0xFF6B6B), DamageTextScale, DamageTextSpeed);
+        texts.opponentSideTextPrefab = DamageTextTemplate.Create("DamageTextOpponent", Color.Hex(0xFFF3A0), DamageTextScale, DamageTextSpeed);
 
         gameplay.map = map;
         gameplay.inputController = input;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Quarrytide.Battle;
 using Quarrytide.Core;
 using Quarrytide.Kit.Bots;
+using Quarrytide.Kit.Combat;
 using Quarrytide.Kit.Models;
 using Quarrytide.Kit.Ui;
 using Quarrytide.Kit.World;

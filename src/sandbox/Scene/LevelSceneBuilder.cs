@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quarrytide.Battle;
 using Quarrytide.Core;
+using Quarrytide.Kit.Combat;
 using Quarrytide.Kit.World;
 using Quarrytide.Platform;
 

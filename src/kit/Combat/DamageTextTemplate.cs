@@ -1,13 +1,16 @@
 using System.Numerics;
 using Quarrytide.Platform;
 
-namespace Quarrytide.Battle;
+namespace Quarrytide.Kit.Combat;
 
-/// <summary>The floating damage number both battle scenes spawn on every hit: a bold outlined label on a billboard.</summary>
+/// <summary>The floating damage number every battle spawns on every hit: a bold outlined label on a billboard.</summary>
 public static class DamageTextTemplate
 {
+    public const string LabelName = "Label";
+
     /// <param name="scale">World size of one canvas unit; a wide battlefield seen from far wants bigger numbers.</param>
-    public static Template Create(string name, Color color, float scale) => new(name, root =>
+    /// <param name="speed">How fast the number rises, in world units a second.</param>
+    public static Template Create(string name, Color color, float scale, float speed = 3f) => new(name, root =>
     {
         var canvas = root.AddComponent<Canvas>();
         canvas.RenderMode = CanvasRenderMode.WorldSpace;
@@ -19,8 +22,8 @@ public static class DamageTextTemplate
         canvas.ReferenceHeight = 90;
         root.Transform.LocalScale = new Vector3(scale);
         root.AddComponent<CanvasGroup>();
-        root.AddComponent<FloatingText>();
-        var label = root.CreateChild("Label");
+        root.AddComponent<FloatingText>().speed = speed;
+        var label = root.CreateChild(LabelName);
         label.AddComponent<RectTransform>().Stretch();
         var text = label.AddComponent<Text>();
         text.FontSize = 72;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Quarrytide.Platform;
 
-namespace Quarrytide.Battle;
+namespace Quarrytide.Kit.Combat;
 
 /// <summary>
 /// The texts of damage numbers ("+12$", "-12"), made once per value: a big battle shows thousands of

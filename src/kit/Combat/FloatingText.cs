@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quarrytide.Platform;
 
-namespace Quarrytide.Battle;
+namespace Quarrytide.Kit.Combat;
 
 /// <summary>A damage number that floats up, fades out over its lifetime and removes itself.</summary>
 public sealed class FloatingText : Component, IAwake, IUpdate, IReuse
