@@ -4,31 +4,32 @@ using Quarrytide.Sandbox.Scene;
 
 namespace Quarrytide.Tests.Sandbox;
 
-/// <summary>A troop is one record: a seventh one is fielded, priced, drawn on the panel and lettered in formations with nothing else added.</summary>
+/// <summary>A troop is one record: one more is fielded, priced, drawn on the panel and lettered in formations with nothing else added.</summary>
 public sealed class TroopRosterTests
 {
-    private static readonly TroopKind Halberdier = TroopKinds.All[0] with
+    /// <summary>A troop past the shipped ones, with a letter none of them uses.</summary>
+    private static readonly TroopKind Recruit = TroopKinds.All[0] with
     {
-        Name = "Halberdier",
+        Name = "Recruit",
         Cost = 22,
-        Legend = 'h',
+        Legend = "hqjwxz".First(c => TroopKinds.All.All(k => k.Legend != c)),
         Stats = TroopKinds.All[0].Stats with { Lives = 50, Reach = 2 },
         Enemy = new EnemyColours(Outfit: Color.Hex(0x702030), Trim: Color.Hex(0x202020), Skin: Color.Hex(0x9CCC65)),
     };
 
-    private static readonly IReadOnlyList<TroopKind> Seven = [.. TroopKinds.All, Halberdier];
+    private static readonly IReadOnlyList<TroopKind> OneMore = [.. TroopKinds.All, Recruit];
 
     [Theory]
-    [InlineData("Green Meadow", "Halberdier", 7)]
-    [InlineData(SandboxScenes.FreeBattleName, "Enemy Halberdier", 14)]
-    public void A_seventh_troop_record_loads_and_gets_a_button_inside_the_panel(string scene, string pick, int buttons)
+    [InlineData("Green Meadow", "Recruit", 1)]
+    [InlineData(SandboxScenes.FreeBattleName, "Enemy Recruit", 2)]
+    public void One_more_troop_record_loads_and_gets_a_button_inside_the_panel(string scene, string pick, int sides)
     {
-        var level = LevelDataText.With(r => r["levels"]![0]!["units"] = new System.Text.Json.Nodes.JsonArray("h.s", ".s.", "..."));
-        using var s = new SandboxHost(scene, levelData: level, troops: Seven);
+        var level = LevelDataText.With(r => r["levels"]![0]!["units"] = new System.Text.Json.Nodes.JsonArray(Recruit.Legend + ".s", ".s.", "..."));
+        using var s = new SandboxHost(scene, levelData: level, troops: OneMore);
         s.Host.StepSeconds(1);
         var cp = s.Placement;
         Assert.DoesNotContain(s.Engine.Log.Recent, e => e.Level == LogLevel.Error);
-        Assert.Equal(buttons, cp.troops.Count);
+        Assert.Equal(sides * OneMore.Count, cp.troops.Count);
         Assert.All(cp.troops, t => Assert.NotNull(t.buttonImage));
 
         var panel = Rect(s, s.Host.Find("TroopPanel")!);
@@ -46,15 +47,15 @@ public sealed class TroopRosterTests
         {
             Assert.Equal("22", cp.troops[^1].button!.GetComponentInChildren<Text>()!.Value);
             s.AwaitArmy();
-            Assert.Equal(1, s.Army.SpawnedEnemies.Count(e => e.Name == "Enemy Halberdier(Clone)"));
+            Assert.Equal(1, s.Army.SpawnedEnemies.Count(e => e.Name == "Enemy Recruit(Clone)"));
         }
     }
 
     public static TheoryData<string, TroopKind> Clashes => new()
     {
-        { "share the legend letter 's'", Halberdier with { Legend = 's' } },
-        { "two troops are named 'Archer'", Halberdier with { Name = "Archer" } },
-        { "which marks an empty cell", Halberdier with { Legend = '.' } },
+        { "share the legend letter 's'", Recruit with { Legend = 's' } },
+        { "two troops are named 'Archer'", Recruit with { Name = "Archer" } },
+        { "which marks an empty cell", Recruit with { Legend = '.' } },
     };
 
     [Theory]
