@@ -80,7 +80,7 @@ public class AutoBattlerBenchmarks
         engine.Screen.Width = 1280;
         engine.Screen.Height = 720;
         QuarrytideGame.Register(engine, GameServices.None);
-        engine.Scenes.LoadNow(engine.Scenes.Get(AutoBattlerScenes.BuildIndex)!);
+        engine.Scenes.LoadNow(engine.Scenes.Get(BuildIndexes.AutoBattler)!);
         engine.Step(1f / 60);
         var scripts = engine.Objects.Find("Scripts")!;
         var game = scripts.GetComponent<GamePlayController>()!;

@@ -19,7 +19,7 @@ public static class EnemyTemplates
         {
             var look = looks[i];
             var body = new Template(look.Name + " body", r => FallenBody.Lay(r, EnemyModels.Build(r, look, kit))) { Pooled = true };
-            var stats = new UnitStats(look.Lives, look.MinDamage, look.MaxDamage, look.Speed, look.Reach, false, look.Ranged ? UnitWeapon.Bow : UnitWeapon.Melee);
+            var stats = new UnitStats(Lives: look.Lives, MinDamage: look.MinDamage, MaxDamage: look.MaxDamage, Speed: look.Speed, Reach: look.Reach, Spread: false, Weapon: look.Ranged ? UnitWeapon.Bow : UnitWeapon.Melee);
             var sound = look.Body switch
             {
                 EnemyBody.Golem or EnemyBody.Orc => 4,

@@ -82,7 +82,7 @@ public sealed partial class CharacterPlacement
             return;
         }
 
-        var stats = TroopKinds.Find(template.Name);
+        var stats = TroopRoster.For(Engine).Find(template.Name);
         Say(statsName, template.Name);
         if (stats is null)
         {

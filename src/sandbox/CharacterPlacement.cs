@@ -89,7 +89,7 @@ public sealed partial class CharacterPlacement : Component, IAwake, IStart, IUpd
             return;
         }
 
-        troops = levelData.troops.ConvertAll(t => new Troop { deployableTroops = t.deployableTroops, troopCosts = t.troopCosts, buttonImage = t.buttonImage });
+        troops = TroopOffer.For(Engine, levelData, FreeBattle);
         if (FreeBattle)
         {
             SetUpFreeBattle();
@@ -266,11 +266,12 @@ public sealed partial class CharacterPlacement : Component, IAwake, IStart, IUpd
         }
 
         var counts = new Dictionary<string, int>(StringComparer.Ordinal);
+        var roster = TroopRoster.For(Engine);
         foreach (var unit in levelData.levels[LevelIndex].units)
         {
             if (unit is not null)
             {
-                var name = unit.Name.StartsWith(TroopKinds.EnemyPrefix, StringComparison.Ordinal) ? unit.Name[TroopKinds.EnemyPrefix.Length..] : unit.Name;
+                var name = roster.Find(unit.Name)?.Name ?? unit.Name;
                 counts[name] = counts.GetValueOrDefault(name) + 1;
             }
         }

@@ -10,7 +10,7 @@ public sealed class LoadSceen : Component, IStart
     public const float WaitSeconds = 1.5f;
 
     /// <summary>Build index of the merge mode.</summary>
-    public const int NextSceneIndex = Core.GameScenes.MergeIndex;
+    public const int NextSceneIndex = Core.BuildIndexes.Merge;
 
     public void Start() => StartRoutine(LoadSceenWait());
 

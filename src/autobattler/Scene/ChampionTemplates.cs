@@ -45,8 +45,8 @@ public sealed class ChampionTemplates
             {
                 uiname = e.Name,
                 cost = e.Cost,
-                type1 = types[e.Type1],
-                type2 = types[e.Type2],
+                type1 = TypeNamed(types, e.Type1),
+                type2 = TypeNamed(types, e.Type2),
                 health = e.Health,
                 damage = e.Damage,
                 attackRange = e.Range,
@@ -65,7 +65,7 @@ public sealed class ChampionTemplates
         character.Transform.LocalScale = new Vector3(1.35f);
         character.AddComponent<Animator>().Controller = AnimatorFor(ranged ? 0.9f : 0.7f);
         character.AddComponent<PoseRig>();
-        var model = e.Model == ModelKind.Human ? HumanModels.Build(character, e.Look, _kit) : DinoModels.Build(character, e.Look, _kit);
+        var model = e.Model == ModelKind.Human ? HumanModels.Build(character, LookIndex(HumanModels.Looks, l => l.Name, e), _kit) : DinoModels.Build(character, LookIndex(DinoModels.Looks, l => l.Name, e), _kit);
         model.Transform.LocalScale *= e.Size;
 
         var disc = _kit.Part(root, "TeamDisc", PrimitiveShape.Cylinder, new Vector3(0, 0.03f, 0), new Vector3(1.3f, 0.04f, 1.3f), Color.White);
@@ -84,6 +84,22 @@ public sealed class ChampionTemplates
         // A little inside the attack range, so a champion that stops is close enough to strike.
         agent.StoppingDistance = MathF.Max(0, e.Range - 0.3f);
     });
+
+    private static ChampionType TypeNamed(ChampionType[] types, string name) =>
+        Array.Find(types, t => t.displayName == name) ?? throw new InvalidOperationException($"The catalogue names the unknown champion type '{name}'.");
+
+    private static int LookIndex<T>(IReadOnlyList<T> looks, Func<T, string> name, ChampionEntry e)
+    {
+        for (var i = 0; i < looks.Count; i++)
+        {
+            if (name(looks[i]) == e.Look)
+            {
+                return i;
+            }
+        }
+
+        throw new InvalidOperationException($"The champion '{e.Name}' names the unknown {e.Model} look '{e.Look}'.");
+    }
 
     private AnimatorController AnimatorFor(float seconds)
     {

@@ -16,7 +16,7 @@ public static class PieceTemplates
     public static UnitStats DinoStats(int level)
     {
         var k = MathF.Pow(1.85f, level);
-        return new UnitStats(24 * k, 2.5f * k, 4f * k, 3.4f + (0.1f * level), 1.25f + (0.08f * level), true, UnitWeapon.Melee);
+        return new UnitStats(Lives: 24 * k, MinDamage: 2.5f * k, MaxDamage: 4f * k, Speed: 3.4f + (0.1f * level), Reach: 1.25f + (0.08f * level), Spread: true, Weapon: UnitWeapon.Melee);
     }
 
     public static UnitStats HumanStats(int level)
@@ -30,7 +30,7 @@ public static class PieceTemplates
         };
         var reach = weapon == UnitWeapon.Melee ? 1.3f + (0.05f * level) : 7f + (level - 3);
         var lives = (weapon == UnitWeapon.Melee ? 20 : 14) * k;
-        return new UnitStats(lives, 2.2f * k, 3.8f * k, 3.2f, reach, weapon == UnitWeapon.Melee, weapon);
+        return new UnitStats(Lives: lives, MinDamage: 2.2f * k, MaxDamage: 3.8f * k, Speed: 3.2f, Reach: reach, Spread: weapon == UnitWeapon.Melee, Weapon: weapon);
     }
 
     public static Template[] Dinos(ModelKit kit, UnitTemplates units)

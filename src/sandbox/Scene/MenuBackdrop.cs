@@ -21,11 +21,12 @@ public static class MenuBackdrop
 
         // The troops' templates (models, sounds, icons) are made on first use, not when the game starts.
         SandboxTemplates.For(engine);
-        var kinds = TroopKinds.Player;
-        for (var i = 0; i < 12; i++)
+        var kinds = TroopRoster.For(engine).Kinds;
+        for (var i = 0; i < 12 && kinds.Count > 0; i++)
         {
-            Stand(engine, kinds[i % kinds.Count].Name, new Vector3(5 + ((i / 6) * 2.5f), 0, -7.5f + ((i % 6) * 3)), -90);
-            Stand(engine, TroopKinds.Enemy[i % kinds.Count].Name, new Vector3(-5 - ((i / 6) * 2.5f), 0, -7.5f + ((i % 6) * 3)), 90);
+            var kind = kinds[i % kinds.Count];
+            Stand(engine, kind.Name, new Vector3(5 + ((i / 6) * 2.5f), 0, -7.5f + ((i % 6) * 3)), -90);
+            Stand(engine, kind.EnemyName, new Vector3(-5 - ((i / 6) * 2.5f), 0, -7.5f + ((i % 6) * 3)), 90);
         }
     }
 
