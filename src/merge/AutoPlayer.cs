@@ -54,7 +54,7 @@ public sealed class AutoPlayer : Component, IStart, IUpdate
             return;
         }
 
-        var gc = GameController.instance;
+        var gc = GameController.instance[Engine];
         if (!Singleton.IsAlive(gc, Engine))
         {
             return;

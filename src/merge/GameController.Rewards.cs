@@ -188,7 +188,7 @@ public sealed partial class GameController
 
     private void OnlineGiftTimerReset()
     {
-        var timer = OnlineGiftManager.instance;
+        var timer = OnlineGiftManager.instance[Engine];
         if (Singleton.IsAlive(timer, Engine))
         {
             timer!.resetOnlineTime = true;

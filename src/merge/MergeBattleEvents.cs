@@ -20,7 +20,7 @@ public sealed class MergeBattleEvents : Component, IBattleEvents
     {
         get
         {
-            var c = controller ?? GameController.instance;
+            var c = controller ?? GameController.instance[Engine];
             return Singleton.IsAlive(c, Engine) ? c : null;
         }
     }
@@ -49,7 +49,7 @@ public sealed class MergeBattleEvents : Component, IBattleEvents
 
     public void BossArrived()
     {
-        SoundManager.intance?.AudioFX(Sfx.Boss);
-        NofityManager.intance?.Nofity("Boss!");
+        SoundManager.intance[Engine]?.AudioFX(Sfx.Boss);
+        NofityManager.intance[Engine]?.Nofity("Boss!");
     }
 }

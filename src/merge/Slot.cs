@@ -25,7 +25,7 @@ public sealed class Slot : Component, IStart, IUpdate
 
     public void Update()
     {
-        var controller = GameController.instance;
+        var controller = GameController.instance[Engine];
         if (!Singleton.IsAlive(controller, Engine) || controller!.fighting || controller.ResetConfirmed)
         {
             return;
@@ -44,7 +44,7 @@ public sealed class Slot : Component, IStart, IUpdate
 
     public void CreateItem(int id, string classChamp)
     {
-        var controller = GameController.instance!;
+        var controller = GameController.instance[Engine]!;
         var templates = Factions.IsDino(classChamp) ? controller.champ : controller.human;
         if (id < 0 || id >= templates.Length)
         {

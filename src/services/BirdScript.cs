@@ -29,7 +29,7 @@ public sealed class BirdScript : Component, IUpdate
             return;
         }
 
-        var gc = GameController.instance;
+        var gc = GameController.instance[Engine];
         if (!Singleton.IsAlive(gc, Engine))
         {
             return;

@@ -11,7 +11,7 @@ namespace Quarrytide.Services;
 /// </summary>
 public sealed class MediationInitialized : Component, IAwake, IStart
 {
-    public static MediationInitialized? instance;
+    public static readonly PerEngine<MediationInitialized> instance = new();
 
     public string InterstitialAdUnitId = string.Empty;
     public string RewardedAdUnitId = string.Empty;
@@ -30,14 +30,14 @@ public sealed class MediationInitialized : Component, IAwake, IStart
     public void Awake()
     {
         Engine.Objects.DontDestroyOnLoad(GameObject);
-        if (Singleton.IsAlive(instance, Engine))
+        if (instance[Engine] is not null)
         {
             _duplicate = true;
             Destroy(GameObject);
             return;
         }
 
-        instance = this;
+        instance[Engine] = this;
         var settings = Engine.Services.TryGet<AdSettings>() ?? AdSettings.Empty;
         _sdkKey = settings.SdkKey;
         InterstitialAdUnitId = settings.InterstitialAdUnitId;
@@ -159,9 +159,9 @@ public sealed class MediationInitialized : Component, IAwake, IStart
     private void OnRewardedAdReceivedRewardEvent(string adUnitId, AdReward reward, AdInfo info)
     {
         Engine.Log.Info("Rewarded ad received reward");
-        if (Singleton.IsAlive(GameController.instance, Engine))
+        if (Singleton.IsAlive(GameController.instance[Engine], Engine))
         {
-            GameController.instance!.checkRewardComplete = true;
+            GameController.instance[Engine]!.checkRewardComplete = true;
         }
 
         Engine.Log.Info("Show_Reward_Complete");
