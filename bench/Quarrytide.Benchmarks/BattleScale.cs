@@ -4,7 +4,7 @@ using System.Numerics;
 using System.Runtime;
 using Quarrytide.Battle;
 using Quarrytide.Core;
-using Quarrytide.Merge.Models;
+using Quarrytide.Kit.Models;
 using Quarrytide.Merge.Scene;
 using Quarrytide.Platform;
 

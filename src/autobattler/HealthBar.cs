@@ -7,6 +7,7 @@ namespace Quarrytide.AutoBattler;
 public sealed class HealthBar : Component, IStart, ILateUpdate
 {
     public Image? fillImage;
+    public LevelStars? stars;
     public Color playerColor = Color.Hex(0x5BE37D);
     public Color opponentColor = Color.Hex(0xFF5A5A);
     private GameObject? championGO;
@@ -49,6 +50,7 @@ public sealed class HealthBar : Component, IStart, ILateUpdate
             fillImage.FillAmount = max > 0 ? Math.Clamp(health / max, 0, 1) : 0;
         }
 
+        stars?.Show(championController.lvl);
         canvasGroup ??= GetComponent<CanvasGroup>();
         if (canvasGroup is not null)
         {

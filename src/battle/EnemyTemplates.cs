@@ -1,7 +1,6 @@
 using Quarrytide.Battle.Models;
 using Quarrytide.Core;
-using Quarrytide.Merge.Models;
-using Quarrytide.Merge.Scene;
+using Quarrytide.Kit.Models;
 using Quarrytide.Platform;
 
 namespace Quarrytide.Battle;
@@ -19,7 +18,7 @@ public static class EnemyTemplates
         for (var i = 0; i < templates.Length; i++)
         {
             var look = looks[i];
-            var body = new Template(look.Name + " body", r => PieceTemplates.Body(r, EnemyModels.Build(r, look, kit))) { Pooled = true };
+            var body = new Template(look.Name + " body", r => FallenBody.Lay(r, EnemyModels.Build(r, look, kit))) { Pooled = true };
             var stats = new UnitStats(look.Lives, look.MinDamage, look.MaxDamage, look.Speed, look.Reach, false, look.Ranged ? UnitWeapon.Bow : UnitWeapon.Melee);
             var sound = look.Body switch
             {

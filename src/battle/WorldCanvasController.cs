@@ -10,6 +10,9 @@ public sealed class WorldCanvasController : Component, IStart
     public Template? floatingTextPrefab;
     public Template? floatingTextPrefabEnemy;
 
+    /// <summary>Whether the player's hits pay gold and so show "+N$"; where they pay nothing they show the damage, "-N".</summary>
+    public bool hitsPay = true;
+
     public void Start()
     {
         var camera = Engine.MainCamera;
@@ -19,11 +22,11 @@ public sealed class WorldCanvasController : Component, IStart
         }
     }
 
-    public void AddDamageText(Vector3 position, float v) => Spawn(floatingTextPrefab, position, v, enemy: false);
+    public void AddDamageText(Vector3 position, float v) => Spawn(floatingTextPrefab, position, v, minus: !hitsPay);
 
-    public void AddDamageTexEnemy(Vector3 position, float v) => Spawn(floatingTextPrefabEnemy, position, v, enemy: true);
+    public void AddDamageTexEnemy(Vector3 position, float v) => Spawn(floatingTextPrefabEnemy, position, v, minus: true);
 
-    private void Spawn(Template? template, Vector3 position, float v, bool enemy)
+    private void Spawn(Template? template, Vector3 position, float v, bool minus)
     {
         if (template is null)
         {
@@ -37,7 +40,7 @@ public sealed class WorldCanvasController : Component, IStart
         }
 
         var text = go.GetComponent<FloatingText>();
-        if (enemy)
+        if (minus)
         {
             text?.InitEnemy(position, v);
         }

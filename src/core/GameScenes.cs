@@ -1,7 +1,7 @@
 using Quarrytide.AutoBattler;
 using Quarrytide.Merge;
 using Quarrytide.Platform;
-using Quarrytide.Services;
+using Quarrytide.Shell;
 
 namespace Quarrytide.Core;
 

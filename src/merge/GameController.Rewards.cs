@@ -1,6 +1,7 @@
 using Quarrytide.Core;
 using Quarrytide.Platform;
-using Quarrytide.Services;
+using Quarrytide.Shell;
+using Quarrytide.Platform.Services;
 
 namespace Quarrytide.Merge;
 

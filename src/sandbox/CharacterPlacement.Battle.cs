@@ -127,6 +127,7 @@ public sealed partial class CharacterPlacement
     public void reloadScene()
     {
         KeepArmy();
+        Session.ReplayLevel = LevelIndex;
         Engine.Scenes.Load(Engine.Scenes.ActiveName);
     }
 
@@ -149,6 +150,10 @@ public sealed partial class CharacterPlacement
 
     public void menu() => Engine.Scenes.Load(SandboxScenes.MenuName);
 
+    /// <summary>After a loss on the saved level, "Next level" would only open this level again, with a full budget.</summary>
+    private void ShowNextCaption() =>
+        Say(nextLevelCaption, Math.Max(0, Engine.Store.GetInt(SandboxKeys.Level)) == LevelIndex ? "Start over" : "Next level");
+
     private void BattleWatch()
     {
         var k = Engine.Objects.CountWithTag(Tags.Knight);
@@ -161,6 +166,7 @@ public sealed partial class CharacterPlacement
                 Result = "defeat";
                 endPanel?.SetTrigger("defeat");
                 endGame();
+                ShowNextCaption();
                 Engine.Objects.FindObjectOfType<BattleReport>()?.Finish(victory: false);
             }
             else if (e == 0)
@@ -169,12 +175,14 @@ public sealed partial class CharacterPlacement
                 endPanel?.SetTrigger("victory");
                 if (!FreeBattle)
                 {
-                    var n = Math.Max(0, Engine.Store.GetInt(SandboxKeys.Level));
+                    // The level played, not the saved one: a replay after a win plays the level before it.
+                    var n = LevelIndex;
                     Engine.Store.SetInt(SandboxKeys.Unlock(n + 1), 1);
                     Engine.Store.SetInt(SandboxKeys.Level, n + 1);
                 }
 
                 endGame();
+                ShowNextCaption();
                 Engine.Objects.FindObjectOfType<BattleReport>()?.Finish(victory: true);
             }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quarrytide.Battle;
 using Quarrytide.Platform;
+using static Quarrytide.Kit.Ui.PopupFade;
 
 namespace Quarrytide.Sandbox;
 
@@ -140,30 +141,15 @@ public static class SandboxAnimations
         }
     }
 
-    private static void Show(GameObject go, float alpha, float scale)
-    {
-        var group = go.GetComponent<CanvasGroup>();
-        if (group is not null)
-        {
-            group.Alpha = alpha;
-            group.BlocksRaycasts = alpha > 0.05f;
-            group.Interactable = alpha > 0.05f;
-        }
-
-        var card = go.Transform.Find("Card");
-        if (card is not null)
-        {
-            card.LocalScale = new Vector3(scale, scale, 1);
-        }
-    }
-
     private static void Victory(GameObject go, float t)
     {
         Show(go, Math.Min(1, t * 3), 0.6f + (0.4f * EaseFunctions.Evaluate(Ease.OutBack, t)));
         var rays = go.Transform.Find("Card")?.Find("Rays");
         if (rays is not null)
         {
-            rays.LocalRotation = MathUtil.FromEuler(0, 0, t * 90);
+            // The interface draws no turned rectangles, so the burst grows instead of spinning.
+            var grow = 0.4f + (0.6f * EaseFunctions.Evaluate(Ease.OutBack, t));
+            rays.LocalScale = new Vector3(grow, grow, 1);
             rays.GameObject.SetActive(true);
         }
     }

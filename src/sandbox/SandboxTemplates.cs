@@ -1,8 +1,7 @@
 using System.Numerics;
 using Quarrytide.Battle;
 using Quarrytide.Core;
-using Quarrytide.Merge.Models;
-using Quarrytide.Merge.Scene;
+using Quarrytide.Kit.Models;
 using Quarrytide.Platform;
 
 namespace Quarrytide.Sandbox;
@@ -40,7 +39,7 @@ public sealed class SandboxTemplates
     private static Template Fighter(TroopKind kind, string tag, string attackTag, ModelKit kit, UnitTemplates units, AudioClip cry)
     {
         var height = 1.6f * kind.Look.Scale * HumanModels.ModelScale;
-        var body = new Template(kind.Name + " body", r => PieceTemplates.Body(r, Lean(HumanModels.Build(r, kind.Look, kit))));
+        var body = new Template(kind.Name + " body", r => FallenBody.Lay(r, Lean(HumanModels.Build(r, kind.Look, kit))));
         return new Template(kind.Name, root =>
         {
             root.Tag = tag;

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Quarrytide.Battle;
-using Quarrytide.Merge.Models;
+using Quarrytide.Kit.Models;
 using Quarrytide.Platform;
+using static Quarrytide.Kit.Ui.UiKit;
 
 namespace Quarrytide.AutoBattler.Scene;
 
@@ -22,11 +23,11 @@ public sealed class ChampionTemplates
     private readonly Dictionary<float, AnimatorController> _controllers = new();
     private readonly Dictionary<ShotKind, Template> _shots = new();
 
-    public ChampionTemplates(ModelKit kit, ChampionEffects effects)
+    public ChampionTemplates(ModelKit kit, ChampionEffects effects, Sprite star)
     {
         _kit = kit;
         _effects = effects;
-        _healthBar = HealthBarTemplate();
+        _healthBar = HealthBarTemplate(star);
     }
 
     /// <summary>Idle and Run by speed; Attack on "isAttacking", left once at the end of each swing.</summary>
@@ -138,7 +139,7 @@ public sealed class ChampionTemplates
         return template;
     }
 
-    private static Template HealthBarTemplate() => new("HealthBar", root =>
+    private static Template HealthBarTemplate(Sprite star) => new("HealthBar", root =>
     {
         var canvas = root.AddComponent<Canvas>();
         canvas.RenderMode = CanvasRenderMode.WorldSpace;
@@ -163,6 +164,8 @@ public sealed class ChampionTemplates
         fillImage.RaycastTarget = false;
         var bar = root.AddComponent<HealthBar>();
         bar.fillImage = fillImage;
+        // The level's stars sit just over the bar.
+        bar.stars = StarRow.Build(root, "LevelStars", BottomCenter, new Vector2(0, -22), 56, star, align: 0.5f);
     });
 
     /// <summary>A floating damage number in one side's colour.</summary>

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Quarrytide.Battle;
 using Quarrytide.Core;
-using Quarrytide.Merge.Models;
+using Quarrytide.Kit.Models;
+using Quarrytide.Kit.Ui;
 using Quarrytide.Platform;
 
 namespace Quarrytide.Merge.Scene;
@@ -39,7 +40,7 @@ public static class PieceTemplates
         {
             var l = level;
             var look = DinoModels.Looks[l];
-            var body = new Template(look.Name + " body", r => Body(r, DinoModels.Build(r, l, kit))) { Pooled = true };
+            var body = new Template(look.Name + " body", r => FallenBody.Lay(r, DinoModels.Build(r, l, kit))) { Pooled = true };
             templates[l] = new Template("Dino " + l, root =>
             {
                 Piece(root, Factions.Dino);
@@ -59,7 +60,7 @@ public static class PieceTemplates
             var l = level;
             var look = HumanModels.Looks[l];
             var stats = HumanStats(l);
-            var body = new Template(look.Name + " body", r => Body(r, HumanModels.Build(r, l, kit))) { Pooled = true };
+            var body = new Template(look.Name + " body", r => FallenBody.Lay(r, HumanModels.Build(r, l, kit))) { Pooled = true };
             var sound = stats.Weapon switch
             {
                 UnitWeapon.Bow => 2,
@@ -104,13 +105,5 @@ public static class PieceTemplates
         root.Tag = Tags.Champ;
         root.AddComponent<Item>().classChamp = faction;
         root.AddComponent<ItemInfo>().slotclassChamp = faction;
-    }
-
-    /// <summary>A fallen fighter: its model on its side, greyed by nothing but the light, sinking away. Bodies are pooled: a big battle leaves thousands.</summary>
-    public static void Body(GameObject root, GameObject model)
-    {
-        model.Transform.LocalRotation = MathUtil.FromEuler(0, 0, 88);
-        model.Transform.LocalPosition = new Vector3(0.35f * model.Transform.LocalScale.X, 0.15f, 0);
-        root.AddComponent<DeadMove>();
     }
 }

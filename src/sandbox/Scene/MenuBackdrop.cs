@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quarrytide.Battle;
+using Quarrytide.Kit.World;
 using Quarrytide.Platform;
 
 namespace Quarrytide.Sandbox.Scene;
@@ -13,13 +14,9 @@ public static class MenuBackdrop
         engine.Render.AmbientLight = look.Ambient;
         engine.Render.Background = look.Sky;
         engine.Render.BackgroundHorizon = look.Horizon;
-        var camera = engine.Objects.Create("Main Camera");
-        camera.Tag = "MainCamera";
-        camera.AddComponent<Camera>().FieldOfView = 50;
+        var camera = Outdoors.MainCamera(engine, 50, 500);
         camera.AddComponent<MenuCameraDrift>();
-        var sun = engine.Objects.Create("Sun");
-        sun.Transform.Rotation = MathUtil.FromEuler(50, -60, 0);
-        sun.AddComponent<Light>().Color = Color.Hex(0xFFF3DD);
+        Outdoors.Sun(engine, 50, -60, 1f, Outdoors.Daylight);
         Battlefield.Build(engine, look);
 
         // The troops' templates (models, sounds, icons) are made on first use, not when the game starts.

@@ -1,7 +1,8 @@
+using Quarrytide.Kit.Bots;
 using Quarrytide.Merge;
 using Quarrytide.Merge.Scene;
 using Quarrytide.Platform;
-using Quarrytide.Services;
+using Quarrytide.Shell;
 
 namespace Quarrytide.Tests.Merge;
 

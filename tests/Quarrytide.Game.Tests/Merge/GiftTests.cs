@@ -1,6 +1,6 @@
 using System.Numerics;
 using Quarrytide.Merge;
-using Quarrytide.Services;
+using Quarrytide.Shell;
 using Quarrytide.Platform;
 using static Quarrytide.Tests.Merge.MergeBoardTests;
 
@@ -147,9 +147,9 @@ public sealed class GiftTests
         m.Controller.OCCardPopup(true);
         for (var i = 0; i < 10; i++)
         {
-            Assert.Equal(i < 3 ? Color.White : Quarrytide.Merge.Scene.Palette.Locked, m.Controller.card_Dino_Image[i].Color);
+            Assert.Equal(i < 3 ? Color.White : Quarrytide.Kit.Ui.Palette.Locked, m.Controller.card_Dino_Image[i].Color);
             Assert.Equal(i >= 3, m.Controller.card_Dino_Text[i].GameObject.ActiveSelf);
-            Assert.Equal(Quarrytide.Merge.Scene.Palette.Locked, m.Controller.card_Human_Image[i].Color);
+            Assert.Equal(Quarrytide.Kit.Ui.Palette.Locked, m.Controller.card_Human_Image[i].Color);
         }
 
         Assert.True(m.Controller.card_Human_Btn.GameObject.ActiveSelf);

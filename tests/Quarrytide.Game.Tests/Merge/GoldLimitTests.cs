@@ -2,6 +2,7 @@ using System.Numerics;
 using Quarrytide.Battle;
 using Quarrytide.Merge;
 using Quarrytide.Platform;
+using Quarrytide.Platform.Services;
 using static Quarrytide.Tests.Merge.MergeBoardTests;
 
 namespace Quarrytide.Tests.Merge;

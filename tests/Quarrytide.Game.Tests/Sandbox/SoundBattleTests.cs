@@ -112,6 +112,32 @@ public sealed class SoundBattleTests
         Assert.True(s.Host.Find("EndPanel")!.GetComponent<CanvasGroup>()!.Alpha > 0.9f);
     }
 
+    /// <summary>Sandbox hits pay nothing, so they show how much damage they did and never a "+N$".</summary>
+    [Fact]
+    public void Sandbox_hits_show_damage_numbers_and_never_gold()
+    {
+        using var s = new SandboxHost(levelData: Duel("Giant", "ss"));
+        Fight(s, 4, 0);
+        var texts = new List<FloatingText>();
+        var labels = new HashSet<string>(StringComparer.Ordinal);
+        var ended = s.Host.StepUntil(
+            () =>
+            {
+                texts.Clear();
+                s.Engine.Objects.FindObjectsOfType(texts);
+                foreach (var text in texts)
+                {
+                    labels.Add(text.GetComponentInChildren<Text>()!.Value);
+                }
+
+                return s.Placement.Result.Length > 0;
+            },
+            60 * 60);
+        Assert.True(ended, "the battle never ended");
+        Assert.NotEmpty(labels);
+        Assert.All(labels, label => Assert.Matches("^-[0-9]+$", label));
+    }
+
     [Fact]
     public void A_thousand_units_switching_on_start_no_more_sounds_than_the_voice_cap()
     {

@@ -68,9 +68,27 @@ public sealed class TroopPanelTests
         Assert.True(cp.topDownMapPanel.ActiveSelf);
         cp.switchPanelContent(true);
         Assert.True(cp.characterStatsPanel.ActiveSelf);
-        Assert.Equal(Color.White, cp.statsButton.Color);
+        Assert.Equal(cp.levelData!.buttonHighlight, cp.statsButton.Color);
         Assert.Equal(cp.levelData!.selectedPanelColor, cp.topDownButton.Color);
     }
+
+    /// <summary>The chosen tab wears the same highlight as the chosen troop, the other the panel's colour; the map tab is chosen while its help shows.</summary>
+    [Fact]
+    public void The_chosen_tab_is_highlighted_and_the_other_is_not()
+    {
+        using var s = new SandboxHost();
+        var cp = s.Placement;
+        var (highlight, idle) = (cp.levelData!.buttonHighlight, cp.levelData.selectedPanelColor);
+        Assert.True(s.Host.Find("Help") is not null);
+        Assert.Equal((idle, highlight), (cp.statsButton!.Color, cp.topDownButton!.Color));
+        cp.switchPanelContent(true);
+        Assert.Null(s.Host.Find("Help"));
+        Assert.Equal((highlight, idle), (cp.statsButton.Color, cp.topDownButton.Color));
+        var (statsCaption, mapCaption) = (Caption(cp.statsButton), Caption(cp.topDownButton));
+        Assert.NotEqual(statsCaption, mapCaption);
+    }
+
+    private static Color Caption(Image tab) => tab.GameObject.GetComponentInChildren<Text>()!.Color;
 
     [Fact]
     public void Hiding_the_panel_removes_the_preview_and_showing_it_brings_it_back()

@@ -1,7 +1,7 @@
 using Quarrytide.Core;
 using Quarrytide.AutoBattler;
 using Quarrytide.AutoBattler.Scene;
-using Quarrytide.Merge;
+using Quarrytide.Kit.Bots;
 using Quarrytide.Platform;
 using Xunit.Abstractions;
 

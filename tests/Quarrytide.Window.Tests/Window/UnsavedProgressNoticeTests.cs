@@ -1,5 +1,6 @@
 using Quarrytide.Desktop.Hosting;
 using Quarrytide.Platform;
+using Quarrytide.Platform.Services;
 
 namespace Quarrytide.Tests.Window;
 

@@ -1,8 +1,9 @@
 using Quarrytide.Core;
-using Quarrytide.Desktop.Services;
+using Quarrytide.Desktop.Notifications;
 using Quarrytide.Desktop.Showcase;
 using Quarrytide.Platform;
-using Quarrytide.Services;
+using Quarrytide.Shell;
+using Quarrytide.Platform.Services;
 
 namespace Quarrytide.Desktop.Hosting;
 
@@ -51,7 +52,7 @@ internal static class GameSetup
         return new GameServices
         {
             AdSettings = engine => AdSettings.Load(Path.Combine(AppContext.BaseDirectory, "assets", "settings", "ads.json"), engine.Log),
-            Ads = engine => new LocalAdMediation(engine, StandInTexts.HouseAds),
+            Ads = engine => new LocalAdMediation(engine, GameServices.RewardedAdReward, StandInTexts.HouseAds),
             Attribution = Analytics,
             Analytics = Analytics,
             Clock = _ => new SystemClock(),
@@ -61,7 +62,7 @@ internal static class GameSetup
                 engine.Log,
                 new CompositePresenter(new InWindowNotificationPresenter(engine), new DesktopNotificationPresenter(engine.Log))),
             Review = engine => new LocalReviewFlow(engine, StandInTexts.RatingTitle),
-            Autoplay = autoplay ? new Quarrytide.Merge.AutoPlay() : null,
+            Autoplay = autoplay ? new Quarrytide.Kit.Bots.AutoPlay() : null,
         };
     }
 
