@@ -2,7 +2,7 @@ using System.Numerics;
 using Quarrytide.Battle;
 using Quarrytide.Core;
 using Quarrytide.Platform;
-using Quarrytide.Services;
+using Quarrytide.Shell;
 
 namespace Quarrytide.Merge;
 
