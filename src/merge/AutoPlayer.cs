@@ -32,7 +32,7 @@ public sealed class AutoPlayer : PointerBot
         }
 
         var gc = GameController.instance[Engine];
-        if (!Singleton.IsAlive(gc, Engine))
+        if (gc is null)
         {
             return;
         }
@@ -56,7 +56,7 @@ public sealed class AutoPlayer : PointerBot
             return;
         }
 
-        if (gc!.fighting)
+        if (gc.fighting)
         {
             return;
         }

@@ -358,10 +358,9 @@ public sealed partial class GameController : Component, IAwake, IStart, IUpdate
         var store = engine.Store;
         var balance = Saturating.Add(store.GetInt(Keys.Gold), amount);
         store.SetInt(Keys.Gold, balance);
-        var controller = instance[engine];
-        if (Singleton.IsAlive(controller, engine))
+        if (instance[engine] is { } controller)
         {
-            controller!.GoldText.Value = balance.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            controller.GoldText.Value = balance.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
 
         return balance;

@@ -26,7 +26,7 @@ public sealed class Slot : Component, IStart, IUpdate
     public void Update()
     {
         var controller = GameController.instance[Engine];
-        if (!Singleton.IsAlive(controller, Engine) || controller!.fighting || controller.ResetConfirmed)
+        if (controller is null || controller.fighting || controller.ResetConfirmed)
         {
             return;
         }

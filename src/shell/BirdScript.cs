@@ -30,12 +30,12 @@ public sealed class BirdScript : Component, IUpdate
         }
 
         var gc = GameController.instance[Engine];
-        if (!Singleton.IsAlive(gc, Engine))
+        if (gc is null)
         {
             return;
         }
 
-        gc!.bird_pop.SetActive(true);
+        gc.bird_pop.SetActive(true);
         gc.bird_Gold_Text.Value = GameController.PriceSum(Engine.Store) + "金币";
         Destroy(GameObject);
     }

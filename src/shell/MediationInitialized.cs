@@ -165,9 +165,9 @@ public sealed class MediationInitialized : Component, IAwake, IStart
     private void OnRewardedAdReceivedRewardEvent(string adUnitId, AdReward reward, AdInfo info)
     {
         Engine.Log.Info("Rewarded ad received reward");
-        if (Singleton.IsAlive(GameController.instance[Engine], Engine))
+        if (GameController.instance[Engine] is { } controller)
         {
-            GameController.instance[Engine]!.checkRewardComplete = true;
+            controller.checkRewardComplete = true;
         }
 
         Engine.Log.Info("Show_Reward_Complete");

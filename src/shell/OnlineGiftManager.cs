@@ -28,7 +28,7 @@ public sealed class OnlineGiftManager : Component, IAwake, IUpdate
     public void Update()
     {
         var controller = GameController.instance[Engine];
-        if (!Singleton.IsAlive(controller, Engine))
+        if (controller is null)
         {
             return;
         }
