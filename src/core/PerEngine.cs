@@ -4,8 +4,9 @@ using Quarrytide.Platform;
 namespace Quarrytide.Core;
 
 /// <summary>
-/// A singleton of the merge mode, one for each running engine: engines side by side (tests, a bench) each
-/// see their own, and a component whose object is gone counts as none.
+/// A named singleton (the merge mode's managers, the shell's sound, toasts, ads and gift timer), one for each
+/// running engine: engines side by side (tests run in parallel, a bench) each see their own, and a component
+/// whose object is gone counts as none.
 /// </summary>
 public sealed class PerEngine<T>
     where T : Component
