@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Quarrytide.Core;
 using Quarrytide.Kit.Combat;
-using Quarrytide.Merge;
 using Quarrytide.Platform;
 
 namespace Quarrytide.Battle;
@@ -25,6 +24,8 @@ public sealed class Unit : Component, IAwake, IStart, IFixedUpdate
     public AudioClip? attackAudio;
     private GameObject? _currentTarget;
     public WorldCanvasController? worldCanvasController;
+    // What the scene is told of this unit's hits and death, and asked whether the battle runs.
+    private IBattleEvents _events = BattleEvents.Plain;
     public bool spread;
     private NavMeshAgent? agent;
     private GameObject? health;
@@ -133,6 +134,7 @@ public sealed class Unit : Component, IAwake, IStart, IFixedUpdate
         delayAttack = Engine.Random.Range(0f, 0.5f);
         var manager = Engine.Objects.Find("GameManager");
         worldCanvasController = manager?.GetComponent<WorldCanvasController>();
+        _events = BattleEvents.Of(manager);
         if (worldCanvasController is null)
         {
             Engine.Log.Warning($"{Name}: the scene has no 'GameManager' with a WorldCanvasController.");
@@ -181,9 +183,7 @@ public sealed class Unit : Component, IAwake, IStart, IFixedUpdate
 
     public void FixedUpdate()
     {
-        var controller = GameController.instance;
-        var hasController = Singleton.IsAlive(controller, Engine);
-        if (hasController && !controller!.fighting)
+        if (!_events.Fighting)
         {
             return;
         }
@@ -433,13 +433,8 @@ public sealed class Unit : Component, IAwake, IStart, IFixedUpdate
 
         var rounded = MathUtil.RoundToInt(damage);
         var raised = targetPosition + new Vector3(0, 2, 0);
-        BattleRewards.ReportHitBy(this, Tag, raised, rounded, worldCanvasController);
-
-        var controller = GameController.instance;
-        if (Singleton.IsAlive(controller, Engine) && controller!.fxBlood is not null)
-        {
-            Instantiate(controller.fxBlood, targetPosition, Quaternion.Identity);
-        }
+        BattleRewards.ReportHitBy(this, Tag, raised, rounded, worldCanvasController, _events);
+        _events.Blow(targetPosition);
     }
 
     /// <summary>What <see cref="die"/> does, with a call at the end of the frame instead of a routine: thousands die in a big battle.</summary>
@@ -451,6 +446,7 @@ public sealed class Unit : Component, IAwake, IStart, IFixedUpdate
             Instantiate(ragdoll, Transform.Position, Transform.Rotation);
         }
 
+        _events.Killed(this);
         CallAtEndOfFrame(_vanish);
     }
 
@@ -464,6 +460,7 @@ public sealed class Unit : Component, IAwake, IStart, IFixedUpdate
             Instantiate(ragdoll, Transform.Position, Transform.Rotation);
         }
 
+        _events.Killed(this);
         yield return Wait.EndOfFrame;
         Destroy(GameObject);
     }

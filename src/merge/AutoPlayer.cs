@@ -31,8 +31,8 @@ public sealed class AutoPlayer : PointerBot
             return;
         }
 
-        var gc = GameController.instance;
-        if (!Singleton.IsAlive(gc, Engine))
+        var gc = GameController.instance[Engine];
+        if (gc is null)
         {
             return;
         }
@@ -56,7 +56,7 @@ public sealed class AutoPlayer : PointerBot
             return;
         }
 
-        if (gc!.fighting)
+        if (gc.fighting)
         {
             return;
         }

@@ -22,7 +22,7 @@ public sealed partial class GameController
         {
             SendAttribution("af_rewarded_ad_eligible");
             rewardNumber = dino ? 1 : 2;
-            AdsManager.intance?.ShowRewardedAd();
+            AdsManager.intance[Engine]?.ShowRewardedAd();
             return;
         }
 

@@ -189,10 +189,9 @@ public sealed partial class GameController
 
     private void OnlineGiftTimerReset()
     {
-        var timer = OnlineGiftManager.instance;
-        if (Singleton.IsAlive(timer, Engine))
+        if (OnlineGiftManager.instance[Engine] is { } timer)
         {
-            timer!.resetOnlineTime = true;
+            timer.resetOnlineTime = true;
         }
     }
 

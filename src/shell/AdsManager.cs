@@ -1,3 +1,4 @@
+using Quarrytide.Core;
 using Quarrytide.Platform;
 using Quarrytide.Platform.Services;
 
@@ -6,7 +7,7 @@ namespace Quarrytide.Shell;
 /// <summary>The one place through which the game asks for ads.</summary>
 public sealed class AdsManager : Component, IAwake
 {
-    public static AdsManager? intance;
+    public static readonly PerEngine<AdsManager> intance = new();
 
     public string InterstitialAdUnitId = string.Empty;
     public string RewardedAdUnitId = string.Empty;
@@ -16,7 +17,7 @@ public sealed class AdsManager : Component, IAwake
 
     public void Awake()
     {
-        intance = this;
+        intance[Engine] = this;
         var settings = Engine.Services.TryGet<AdSettings>() ?? AdSettings.Empty;
         InterstitialAdUnitId = settings.InterstitialAdUnitId;
         RewardedAdUnitId = settings.RewardedAdUnitId;
@@ -48,7 +49,7 @@ public sealed class AdsManager : Component, IAwake
         var mediation = Mediation;
         if (mediation is null || !RewardedReady)
         {
-            NofityManager.intance?.Nofity("Ad not ready");
+            NofityManager.intance[Engine]?.Nofity("Ad not ready");
             return;
         }
 

@@ -29,13 +29,13 @@ public sealed class BirdScript : Component, IUpdate
             return;
         }
 
-        var gc = GameController.instance;
-        if (!Singleton.IsAlive(gc, Engine))
+        var gc = GameController.instance[Engine];
+        if (gc is null)
         {
             return;
         }
 
-        gc!.bird_pop.SetActive(true);
+        gc.bird_pop.SetActive(true);
         gc.bird_Gold_Text.Value = GameController.PriceSum(Engine.Store) + "金币";
         Destroy(GameObject);
     }

@@ -12,7 +12,7 @@ namespace Quarrytide.Shell;
 /// </summary>
 public sealed class MediationInitialized : Component, IAwake, IStart
 {
-    public static MediationInitialized? instance;
+    public static readonly PerEngine<MediationInitialized> instance = new();
 
     public string InterstitialAdUnitId = string.Empty;
     public string RewardedAdUnitId = string.Empty;
@@ -31,14 +31,14 @@ public sealed class MediationInitialized : Component, IAwake, IStart
     public void Awake()
     {
         Engine.Objects.DontDestroyOnLoad(GameObject);
-        if (Singleton.IsAlive(instance, Engine))
+        if (instance[Engine] is not null)
         {
             _duplicate = true;
             Destroy(GameObject);
             return;
         }
 
-        instance = this;
+        instance[Engine] = this;
         var settings = Engine.Services.TryGet<AdSettings>() ?? AdSettings.Empty;
         _sdkKey = settings.SdkKey;
         InterstitialAdUnitId = settings.InterstitialAdUnitId;
@@ -165,9 +165,9 @@ public sealed class MediationInitialized : Component, IAwake, IStart
     private void OnRewardedAdReceivedRewardEvent(string adUnitId, AdReward reward, AdInfo info)
     {
         Engine.Log.Info("Rewarded ad received reward");
-        if (Singleton.IsAlive(GameController.instance, Engine))
+        if (GameController.instance[Engine] is { } controller)
         {
-            GameController.instance!.checkRewardComplete = true;
+            controller.checkRewardComplete = true;
         }
 
         Engine.Log.Info("Show_Reward_Complete");

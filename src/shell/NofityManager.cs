@@ -1,4 +1,5 @@
 using System.Collections;
+using Quarrytide.Core;
 using Quarrytide.Platform;
 
 namespace Quarrytide.Shell;
@@ -6,12 +7,12 @@ namespace Quarrytide.Shell;
 /// <summary>Shows a short message over the game and hides it two seconds later.</summary>
 public sealed class NofityManager : Component, IAwake
 {
-    public static NofityManager? intance;
+    public static readonly PerEngine<NofityManager> intance = new();
 
     public GameObject? nofity;
     public Text? nofityText;
 
-    public void Awake() => intance = this;
+    public void Awake() => intance[Engine] = this;
 
     public void Nofity(string text)
     {

@@ -7,28 +7,28 @@ namespace Quarrytide.Shell;
 /// <summary>Counts ten minutes of play down across scene reloads, then marks the online gift ready.</summary>
 public sealed class OnlineGiftManager : Component, IAwake, IUpdate
 {
-    public static OnlineGiftManager? instance;
+    public static readonly PerEngine<OnlineGiftManager> instance = new();
 
     public float timeOnline = 600f;
     public bool resetOnlineTime;
 
     public void Awake()
     {
-        if (Engine.Objects.CountWithTag(Tags.OnlineGift) > 1 && Singleton.IsAlive(instance, Engine))
+        if (Engine.Objects.CountWithTag(Tags.OnlineGift) > 1 && instance[Engine] is not null)
         {
             Destroy(GameObject);
             Enabled = false;
             return;
         }
 
-        instance = this;
+        instance[Engine] = this;
         Engine.Objects.DontDestroyOnLoad(GameObject);
     }
 
     public void Update()
     {
-        var controller = GameController.instance;
-        if (!Singleton.IsAlive(controller, Engine))
+        var controller = GameController.instance[Engine];
+        if (controller is null)
         {
             return;
         }

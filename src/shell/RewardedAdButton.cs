@@ -1,4 +1,3 @@
-using Quarrytide.Core;
 using Quarrytide.Platform;
 
 namespace Quarrytide.Shell;
@@ -29,8 +28,7 @@ public sealed class RewardedAdButton : Component, IOnEnable, IUpdate
 
     private void Refresh()
     {
-        var ads = AdsManager.intance;
-        var ready = Singleton.IsAlive(ads, Engine) && ads!.RewardedReady;
+        var ready = AdsManager.intance[Engine]?.RewardedReady ?? false;
         foreach (var look in readyLook)
         {
             look.SetActive(ready);

@@ -6,7 +6,7 @@ namespace Quarrytide.Shell;
 /// <summary>Plays the numbered sound effects. The first one created in a run serves every later scene.</summary>
 public sealed class SoundManager : Component, IAwake
 {
-    public static SoundManager? intance;
+    public static readonly PerEngine<SoundManager> intance = new();
 
     public AudioClip[] audioClips = Array.Empty<AudioClip>();
     public AudioSource? audioSource;
@@ -14,9 +14,9 @@ public sealed class SoundManager : Component, IAwake
     public void Awake()
     {
         Engine.Objects.DontDestroyOnLoad(GameObject);
-        if (!Singleton.IsAlive(intance, Engine))
+        if (intance[Engine] is null)
         {
-            intance = this;
+            intance[Engine] = this;
         }
         else
         {

@@ -62,6 +62,7 @@ public static class MergeSceneBuilder
         var spawner = gameManager.AddComponent<GameManager>();
         spawner.champ = SpawnerTemplates(kit, units);
         spawner.champPosision = SpawnerSpots(engine, kit);
+        gameManager.AddComponent<MergeBattleEvents>().controller = gc;
         var texts = gameManager.AddComponent<WorldCanvasController>();
         texts.worldCanvas = objects.Create("WorldCanvas");
         texts.floatingTextPrefab = DamageTextTemplate.Create("DamageText", Color.Hex(0xFFD23F), 0.012f);

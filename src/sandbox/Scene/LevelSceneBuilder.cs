@@ -39,6 +39,7 @@ public static class LevelSceneBuilder
         }
 
         var manager = engine.Objects.Create("GameManager");
+        manager.AddComponent<SandboxBattleEvents>();
         var texts = manager.AddComponent<WorldCanvasController>();
         texts.worldCanvas = engine.Objects.Create("WorldCanvas");
         texts.floatingTextPrefab = DamageTextTemplate.Create("DamageText", Color.Hex(0x7FDBFF), 0.02f);

@@ -72,14 +72,14 @@ public sealed class GiftTests
     public void The_online_gift_counts_down_across_reloads_shows_FREE_when_ready_and_restarts_after_a_claim()
     {
         using var m = Prices(61, 1);
-        var timer = OnlineGiftManager.instance!;
+        var timer = OnlineGiftManager.instance[m.Engine]!;
         timer.timeOnline = 61.5f + (2 * m.Host.FrameTime);
         m.Host.StepFrames(2);
         Assert.Equal("01:01", m.Host.Label("timeCountDown"));
         m.Host.StepSeconds(30);
         m.Engine.Scenes.Load(1);
         m.Host.StepFrames(2);
-        Assert.Same(timer, OnlineGiftManager.instance);
+        Assert.Same(timer, OnlineGiftManager.instance[m.Engine]);
         Assert.InRange(timer.timeOnline, 31, 31.6f);
 
         timer.timeOnline = 0.01f;
@@ -185,11 +185,11 @@ public sealed class GiftTests
         using var m = new MergeHost();
         for (var i = 0; i < 4; i++)
         {
-            GameManager.intance!.SpawnPlayer();
+            GameManager.intance[m.Engine]!.SpawnPlayer();
             m.Host.StepFrames(3);
         }
 
-        var spots = GameManager.intance!.champPosision;
+        var spots = GameManager.intance[m.Engine]!.champPosision;
         Assert.All(spots, s => Assert.True(s.checkChampOn));
         Assert.Equal(3, m.Engine.Objects.FindAllWithTag("Champ").Count(c => c.Name == "0"));
         Assert.All(spots, s => Assert.Equal(0, m.Store.GetInt(s.Name, -1)));

@@ -56,11 +56,11 @@ public sealed class MergeAdsTests
         Assert.InRange(times[1], 3.95f, 4.1f);
         Assert.InRange(times[2], 7.95f, 8.1f);
         Assert.True(m.Host.Log.Contains("Rewarded ad failed to load with error code: NoFill"));
-        Assert.Equal(4, MediationInitialized.instance!.RewardedRetryAttempt);
+        Assert.Equal(4, MediationInitialized.instance[m.Engine]!.RewardedRetryAttempt);
 
         ads.Fills = true;
         m.Host.StepSeconds(17);
-        Assert.Equal(0, MediationInitialized.instance.RewardedRetryAttempt);
+        Assert.Equal(0, MediationInitialized.instance[m.Engine]!.RewardedRetryAttempt);
     }
 
     [Theory]
@@ -77,7 +77,7 @@ public sealed class MergeAdsTests
         var ads = new ScriptedAdMediation();
         using var m = new MergeHost(seedStore: s => SeedFirstRun(s, level: 7), ads: ads);
         m.Host.StepFrames(3);
-        AdsManager.intance!.ShowInterstitial();
+        AdsManager.intance[m.Engine]!.ShowInterstitial();
         Assert.Equal(0, m.Engine.Time.TimeScale);
         Assert.True(m.Host.Log.Contains("Click_Show_Inter"));
         ads.CloseInterstitial("inter");
@@ -86,9 +86,9 @@ public sealed class MergeAdsTests
         Assert.True(m.Host.Log.Contains("Interstitial dismissed"));
 
         ads.FailsToDisplay = true;
-        AdsManager.intance.LoadInterstitial();
+        AdsManager.intance[m.Engine]!.LoadInterstitial();
         m.Host.StepFrames(2);
-        AdsManager.intance.ShowInterstitial();
+        AdsManager.intance[m.Engine]!.ShowInterstitial();
         m.Host.StepFrames(2);
         Assert.Equal(1, m.Engine.Time.TimeScale);
         Assert.True(m.Host.Log.Contains("Interstitial failed to display with error code: DisplayFailed"));

@@ -41,7 +41,7 @@ public sealed class MergeHost : IDisposable
 
     public IKeyValueStore Store => Host.Store;
 
-    public GameController Controller => GameController.instance!;
+    public GameController Controller => GameController.instance[Engine]!;
 
     public int Gold => Store.GetInt("金币");
 

@@ -32,7 +32,7 @@ public sealed class SavedMergeRun : IDisposable
 
     public IKeyValueStore Store => Host.Store;
 
-    public GameController Controller => GameController.instance!;
+    public GameController Controller => GameController.instance[Engine]!;
 
     public int Pieces => Engine.Objects.CountWithTag("Champ");
 

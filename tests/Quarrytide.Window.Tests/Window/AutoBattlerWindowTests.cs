@@ -10,16 +10,10 @@ namespace Quarrytide.Tests.Window;
 /// <summary>
 /// The auto-battler in a real window at 1280 × 720, played by the bot. A headless run with the same seed and
 /// tuning file finds the frame of each moment worth a picture (runs with a frame count step a fixed 1/60 s).
+/// Each moment is a class of its own, since the runner takes one class's tests in turn and these runs are long.
 /// </summary>
-public sealed class AutoBattlerWindowTests
+public static class AutoBattlerWindowTests
 {
-    private readonly ITestOutputHelper _out;
-
-    public AutoBattlerWindowTests(ITestOutputHelper output)
-    {
-        _out = output;
-    }
-
     private static int FirstFrame(string tuning, Func<Engine, bool> moment, int maxFrames)
     {
         var dir = Path.Combine(Path.GetTempPath(), "quarrytide-ab-headless-" + Guid.NewGuid().ToString("N"));
@@ -57,12 +51,12 @@ public sealed class AutoBattlerWindowTests
 
     private static GamePlayController Game(Engine e) => e.Objects.Find("Scripts")!.GetComponent<GamePlayController>()!;
 
-    private string Shoot(int frames, string name, string tuning)
+    private static string Shoot(int frames, string name, string tuning, ITestOutputHelper output)
     {
         using var app = AppRun.StartWithData(AutoBattlerScenes.SceneName, frames, data => File.WriteAllText(Path.Combine(data, AutoBattlerTuning.FileName), tuning), "--autoplay", "--width", "1280", "--height", "720", "--seed", "1");
-        _out.WriteLine(app.Output);
+        output.WriteLine(app.Output);
         Assert.Equal(0, app.ExitCode);
-        var path = Picture.Keep(app.ScreenshotPath, name, _out);
+        var path = Picture.Keep(app.ScreenshotPath, name, output);
         using var picture = new Picture(path);
         Assert.Equal((1280, 720), (picture.Width, picture.Height));
         var colours = picture.DistinctColours(6);
@@ -71,44 +65,74 @@ public sealed class AutoBattlerWindowTests
         return path;
     }
 
-    [WindowFact]
-    public void A_preparation_with_a_dragged_champion_and_tinted_markers_is_drawn()
+    public sealed class Preparation
     {
-        const string tuning = "{\"startingGold\": 12}";
-        var frame = FirstFrame(tuning, e =>
+        private readonly ITestOutputHelper _out;
+
+        public Preparation(ITestOutputHelper output)
         {
-            var game = Game(e);
-            var dragged = game.DraggedChampion;
-            var input = e.Objects.Find("Scripts")!.GetComponent<InputController>()!;
-            return dragged is not null && input.triggerInfo is { gridType: Map.GRIDTYPE_HEXA_MAP }
-                && System.Numerics.Vector3.Distance(dragged.Transform.Position, dragged.GetComponent<ChampionController>()!.GridTargetPosition) > 3;
-        }, 60 * 200);
-        Shoot(frame, "autobattler-drag", tuning);
+            _out = output;
+        }
+
+        [WindowFact]
+        public void A_preparation_with_a_dragged_champion_and_tinted_markers_is_drawn()
+        {
+            const string tuning = "{\"startingGold\": 12}";
+            var frame = FirstFrame(tuning, e =>
+            {
+                var game = Game(e);
+                var dragged = game.DraggedChampion;
+                var input = e.Objects.Find("Scripts")!.GetComponent<InputController>()!;
+                return dragged is not null && input.triggerInfo is { gridType: Map.GRIDTYPE_HEXA_MAP }
+                    && System.Numerics.Vector3.Distance(dragged.Transform.Position, dragged.GetComponent<ChampionController>()!.GridTargetPosition) > 3;
+            }, 60 * 200);
+            Shoot(frame, "autobattler-drag", tuning, _out);
+        }
     }
 
-    [WindowFact]
-    public void A_combat_with_bonuses_active_is_drawn()
+    public sealed class Combat
     {
-        const string tuning = "{\"startingGold\": 30, \"opponentStartingChampions\": 6}";
-        var frame = FirstFrame(tuning, e =>
+        private readonly ITestOutputHelper _out;
+
+        public Combat(ITestOutputHelper output)
         {
-            var game = Game(e);
-            var effects = new List<Effect>();
-            e.Objects.FindObjectsOfType(effects);
-            return game.currentGameStage == GameStage.Combat && game.Timer > 4f && game.activeBonusList is { Count: >= 2 } && effects.Count >= 2;
-        }, 60 * 40);
-        Shoot(frame, "autobattler-combat", tuning);
+            _out = output;
+        }
+
+        [WindowFact]
+        public void A_combat_with_bonuses_active_is_drawn()
+        {
+            const string tuning = "{\"startingGold\": 30, \"opponentStartingChampions\": 6}";
+            var frame = FirstFrame(tuning, e =>
+            {
+                var game = Game(e);
+                var effects = new List<Effect>();
+                e.Objects.FindObjectsOfType(effects);
+                return game.currentGameStage == GameStage.Combat && game.Timer > 4f && game.activeBonusList is { Count: >= 2 } && effects.Count >= 2;
+            }, 60 * 40);
+            Shoot(frame, "autobattler-combat", tuning, _out);
+        }
     }
 
-    [WindowFact]
-    public void The_loss_screen_is_drawn()
+    public sealed class Loss
     {
-        const string tuning = "{\"preparationSeconds\": 5, \"combatSeconds\": 10, \"startingGold\": 1, \"opponentChampionDamage\": 100}";
-        var frame = FirstFrame(tuning, e => Game(e).currentGameStage == GameStage.Loss, 60 * 200);
-        var path = Shoot(frame + 40, "autobattler-loss", tuning);
-        using var picture = new Picture(path);
-        // The loss card's cream covers the middle of the window.
-        var (r, g, b) = picture.Around(640, 300, 3);
-        Assert.True(r > 200 && g > 190 && b > 170, $"the middle reads {(r, g, b)}, not the loss card");
+        private readonly ITestOutputHelper _out;
+
+        public Loss(ITestOutputHelper output)
+        {
+            _out = output;
+        }
+
+        [WindowFact]
+        public void The_loss_screen_is_drawn()
+        {
+            const string tuning = "{\"preparationSeconds\": 5, \"combatSeconds\": 10, \"startingGold\": 1, \"opponentChampionDamage\": 100}";
+            var frame = FirstFrame(tuning, e => Game(e).currentGameStage == GameStage.Loss, 60 * 200);
+            var path = Shoot(frame + 40, "autobattler-loss", tuning, _out);
+            using var picture = new Picture(path);
+            // The loss card's cream covers the middle of the window.
+            var (r, g, b) = picture.Around(640, 300, 3);
+            Assert.True(r > 200 && g > 190 && b > 170, $"the middle reads {(r, g, b)}, not the loss card");
+        }
     }
 }

@@ -6,26 +6,20 @@ namespace Quarrytide.Tests.Window;
 
 /// <summary>
 /// The battle sandbox in a real window at 1280 × 720: a level in preparation with troops placed through
-/// the grid panel, a battle of four hundred troops, and the menu with its campaign pages.
+/// the grid panel, a battle of four hundred troops, and the menu with its campaign pages. The levels and the
+/// menu are classes of their own, since the runner takes one class's tests in turn.
 /// </summary>
-public sealed class SandboxWindowTests
+public static class SandboxWindowTests
 {
-    private readonly ITestOutputHelper _out;
-
-    public SandboxWindowTests(ITestOutputHelper output)
-    {
-        _out = output;
-    }
-
-    private string Shoot(string scene, int frames, string name, Action<IKeyValueStore>? seed, params string[] extra)
+    private static string Shoot(ITestOutputHelper output, string scene, int frames, string name, Action<IKeyValueStore>? seed, params string[] extra)
     {
         var args = new List<string> { "--width", "1280", "--height", "720" };
         args.AddRange(extra);
         using var app = AppRun.Start(scene, frames, seed, [.. args]);
-        _out.WriteLine(app.Output);
+        output.WriteLine(app.Output);
         Assert.Equal(0, app.ExitCode);
         Assert.DoesNotContain("--click: no active object", app.Output, StringComparison.Ordinal);
-        var path = Picture.Keep(app.ScreenshotPath, name, _out);
+        var path = Picture.Keep(app.ScreenshotPath, name, output);
         using var picture = new Picture(path);
         Assert.Equal((1280, 720), (picture.Width, picture.Height));
         var colours = picture.DistinctColours(6);
@@ -55,37 +49,59 @@ public sealed class SandboxWindowTests
         }
     }
 
-    [WindowFact]
-    public void A_level_in_preparation_shows_the_grid_panel_the_placed_troops_and_the_preview()
+    /// <summary>A level in preparation and a battle, with troops placed through the grid panel.</summary>
+    public sealed class Levels
     {
-        var cells = new[] { 13, 23, 33, 43, 53, 63, 24, 44, 64, 15, 35, 55 };
-        var args = new List<string> { "--click", "GridButton@40" };
-        args.AddRange(CellClicks(cells, 64));
-        args.AddRange(["--click", "StatsTab@92"]);
-        Shoot("Green Meadow", 130, "sandbox-preparation", s => Level(s, 3), [.. args]);
+        private readonly ITestOutputHelper _out;
+
+        public Levels(ITestOutputHelper output)
+        {
+            _out = output;
+        }
+
+        [WindowFact]
+        public void A_level_in_preparation_shows_the_grid_panel_the_placed_troops_and_the_preview()
+        {
+            var cells = new[] { 13, 23, 33, 43, 53, 63, 24, 44, 64, 15, 35, 55 };
+            var args = new List<string> { "--click", "GridButton@40" };
+            args.AddRange(CellClicks(cells, 64));
+            args.AddRange(["--click", "StatsTab@92"]);
+            Shoot(_out, "Green Meadow", 130, "sandbox-preparation", s => Level(s, 3), [.. args]);
+        }
+
+        [WindowFact]
+        public void A_battle_of_four_hundred_troops_is_drawn()
+        {
+            // Four hundred enemies in a 20 × 20 formation against a line of the player's troops.
+            var cells = Enumerable.Range(0, 20).Select(i => ((i % 2) * 10) + (i / 2) + 10);
+            var args = new List<string> { "--click", "GridButton@32" };
+            args.AddRange(CellClicks(cells, 52));
+            args.AddRange(["--click", "GridButton@94", "--click", "StartButton@98"]);
+            var output = Shoot(_out, "Titan Plain", 250, "sandbox-battle", s => Level(s, 12), [.. args]);
+            Assert.Contains("Frame time:", output, StringComparison.Ordinal);
+        }
     }
 
-    [WindowFact]
-    public void A_battle_of_four_hundred_troops_is_drawn()
+    /// <summary>The sandbox menu and its campaign pages.</summary>
+    public sealed class Menu
     {
-        // Four hundred enemies in a 20 × 20 formation against a line of the player's troops.
-        var cells = Enumerable.Range(0, 20).Select(i => ((i % 2) * 10) + (i / 2) + 10);
-        var args = new List<string> { "--click", "GridButton@32" };
-        args.AddRange(CellClicks(cells, 52));
-        args.AddRange(["--click", "GridButton@94", "--click", "StartButton@98"]);
-        var output = Shoot("Titan Plain", 250, "sandbox-battle", s => Level(s, 12), [.. args]);
-        Assert.Contains("Frame time:", output, StringComparison.Ordinal);
-    }
+        private readonly ITestOutputHelper _out;
 
-    [WindowFact]
-    public void The_sandbox_menu_is_drawn()
-    {
-        Shoot("Sandbox", 90, "sandbox-menu", null);
-    }
+        public Menu(ITestOutputHelper output)
+        {
+            _out = output;
+        }
 
-    [WindowFact]
-    public void The_campaign_pages_are_drawn()
-    {
-        Shoot("Sandbox", 110, "sandbox-campaign", s => Level(s, 5), "--click", "CampaignButton@50");
+        [WindowFact]
+        public void The_sandbox_menu_is_drawn()
+        {
+            Shoot(_out, "Sandbox", 90, "sandbox-menu", null);
+        }
+
+        [WindowFact]
+        public void The_campaign_pages_are_drawn()
+        {
+            Shoot(_out, "Sandbox", 110, "sandbox-campaign", s => Level(s, 5), "--click", "CampaignButton@50");
+        }
     }
 }
