@@ -72,6 +72,7 @@ internal sealed class WindowHost
             return NoWindow;
         }
 
+        WindowIcon.Apply(early);
         using var textures = new SpriteTextures();
         using var scene = new SceneRenderer(textures) { MultisampleOnSoftwareGl = _options.Multisample };
         using var font = UiFont.Upload(fontAtlas.GetAwaiter().GetResult(), early);
