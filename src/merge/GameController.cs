@@ -121,6 +121,7 @@ public sealed partial class GameController : Component, IAwake, IStart, IUpdate
     public void Awake()
     {
         instance[Engine] = this;
+        RewardSink.Register(this);
         WireButtons();
         m_Plane = new InfinitePlane(System.Numerics.Vector3.UnitY, System.Numerics.Vector3.Zero);
         tutorialPannel.SetActive(false);

@@ -1,5 +1,4 @@
 using Quarrytide.Core;
-using Quarrytide.Merge;
 using Quarrytide.Platform;
 
 namespace Quarrytide.Shell;
@@ -29,14 +28,13 @@ public sealed class BirdScript : Component, IUpdate
             return;
         }
 
-        var gc = GameController.instance[Engine];
-        if (gc is null)
+        var sink = RewardSink.Of(Engine);
+        if (sink is null)
         {
             return;
         }
 
-        gc.bird_pop.SetActive(true);
-        gc.bird_Gold_Text.Value = GameController.PriceSum(Engine.Store) + "金币";
+        sink.OpenBirdGift();
         Destroy(GameObject);
     }
 }

@@ -1,5 +1,4 @@
 using Quarrytide.Core;
-using Quarrytide.Merge;
 using Quarrytide.Platform;
 using Quarrytide.Platform.Services;
 
@@ -7,7 +6,7 @@ namespace Quarrytide.Shell;
 
 /// <summary>
 /// Sets up the ad mediation service once per run, retries failed loads with a growing delay, resumes
-/// game time after an interstitial and hands a paid-out reward to the merge controller.
+/// game time after an interstitial and reports a paid-out reward to the scene's reward sink.
 /// Its object is kept across scene loads because the service keeps calling its handlers.
 /// </summary>
 public sealed class MediationInitialized : Component, IAwake, IStart
@@ -165,10 +164,7 @@ public sealed class MediationInitialized : Component, IAwake, IStart
     private void OnRewardedAdReceivedRewardEvent(string adUnitId, AdReward reward, AdInfo info)
     {
         Engine.Log.Info("Rewarded ad received reward");
-        if (GameController.instance[Engine] is { } controller)
-        {
-            controller.checkRewardComplete = true;
-        }
+        RewardSink.Of(Engine)?.RewardedAdPaidOut();
 
         Engine.Log.Info("Show_Reward_Complete");
     }

@@ -1,5 +1,4 @@
 using Quarrytide.Core;
-using Quarrytide.Merge;
 using Quarrytide.Platform;
 
 namespace Quarrytide.Shell;
@@ -27,8 +26,8 @@ public sealed class OnlineGiftManager : Component, IAwake, IUpdate
 
     public void Update()
     {
-        var controller = GameController.instance[Engine];
-        if (controller is null)
+        var sink = RewardSink.Of(Engine);
+        if (sink is null)
         {
             return;
         }
@@ -40,16 +39,16 @@ public sealed class OnlineGiftManager : Component, IAwake, IUpdate
         }
         else if (timeOnline <= 0)
         {
-            controller!.time_Gift_Ready = true;
+            sink.OnlineGiftReady = true;
             return;
         }
 
-        if (controller!.time_Gift_Ready)
+        if (sink.OnlineGiftReady)
         {
             return;
         }
 
         timeOnline -= Engine.Time.DeltaTime;
-        controller.timeFlollow = timeOnline;
+        sink.OnlineGiftSecondsLeft = timeOnline;
     }
 }

@@ -2,11 +2,15 @@ using System.Text.RegularExpressions;
 
 namespace Quarrytide.Tests.Layout;
 
-/// <summary>The source folders only reach down the layers: the kit knows no mode, and a mode knows no other mode.</summary>
+/// <summary>
+/// The source folders only reach down the layers: the kit and the shell know no mode, and a mode knows no
+/// other mode.
+/// </summary>
 public sealed class LayerTests
 {
     [Theory]
     [InlineData("kit", "Merge|Battle|AutoBattler|Sandbox|Shell|Core")]
+    [InlineData("shell", "Merge|Battle|AutoBattler|Sandbox")]
     [InlineData("autobattler", "Merge|Sandbox")]
     [InlineData("sandbox", "Merge|AutoBattler")]
     [InlineData("merge", "AutoBattler|Sandbox")]
