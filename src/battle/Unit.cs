@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Quarrytide.Core;
 using Quarrytide.Kit.Combat;
+using Quarrytide.Kit.Models;
 using Quarrytide.Platform;
 
 namespace Quarrytide.Battle;
@@ -10,7 +11,7 @@ namespace Quarrytide.Battle;
 /// The fighting behaviour of every piece and enemy: once per physics step it picks a target of its
 /// attack tag, walks to it, turns to face it and pulses its attack animation.
 /// </summary>
-public sealed class Unit : Component, IAwake, IStart, IFixedUpdate
+public sealed class Unit : Component, IAwake, IStart, IFixedUpdate, IPoseState
 {
     private const int MaxSpreadPasses = 300;
 
@@ -63,6 +64,9 @@ public sealed class Unit : Component, IAwake, IStart, IFixedUpdate
 
     // Made with the unit, so the deaths of a big battle make no new objects.
     public Unit() => _vanish = Vanish;
+
+    /// <summary>What the unit's pose rig flinches at.</summary>
+    float IPoseState.Lives => lives;
 
     /// <summary>The unit being attacked, or none.</summary>
     public GameObject? currentTarget

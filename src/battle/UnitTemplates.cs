@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quarrytide.Core;
 using Quarrytide.Kit.Combat;
+using Quarrytide.Kit.Models;
 using Quarrytide.Platform;
 
 namespace Quarrytide.Battle;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Quarrytide.Battle;
 using Quarrytide.Kit.Combat;
 using Quarrytide.Kit.Models;
 using Quarrytide.Platform;

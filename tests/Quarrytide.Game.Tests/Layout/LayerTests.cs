@@ -11,7 +11,8 @@ public sealed class LayerTests
     [Theory]
     [InlineData("kit", "Merge|Battle|AutoBattler|Sandbox|Shell|Core")]
     [InlineData("shell", "Merge|Battle|AutoBattler|Sandbox")]
-    [InlineData("autobattler", "Merge|Sandbox")]
+    [InlineData("autobattler", "Merge|Battle|Sandbox")]
+    [InlineData("battle", "Merge|AutoBattler|Sandbox|Shell")]
     [InlineData("sandbox", "Merge|AutoBattler")]
     [InlineData("merge", "AutoBattler|Sandbox")]
     public void A_folder_names_no_namespace_above_it(string folder, string forbidden)

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quarrytide.Platform;
 
-namespace Quarrytide.Battle;
+namespace Quarrytide.Kit.Combat;
 
 /// <summary>Throws its object's children outward and shrinks them away: splashes and sparks. Looks only.</summary>
 public sealed class BurstFX : Component, IStart, IUpdate, IReuse

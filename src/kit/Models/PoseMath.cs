@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quarrytide.Battle;
+namespace Quarrytide.Kit.Models;
 
 /// <summary>
 /// Quick sines and turns for poses, good to a few millionths: a thousand fighters are posed every frame and

@@ -1,14 +1,16 @@
 using System.Numerics;
+using Quarrytide.Kit.Combat;
 using Quarrytide.Platform;
 
-namespace Quarrytide.Battle;
+namespace Quarrytide.Kit.Models;
 
 /// <summary>
 /// Poses a model built from parts from its animation state: breathing while idle, striding while running,
-/// a lunge on attack and a flinch when hit. Looks only; it never touches the game state. A fighter small on
-/// screen (see <see cref="PoseView"/>) is posed on every other frame, with the time of both. In a crowd, a
-/// fighter far enough off takes its stride and lunge from <see cref="Frames"/> fixed frames a cycle, without
-/// the breathing, nod, sway and flinch, which cannot be seen at that size.
+/// a lunge on attack and a flinch when hit (when its <see cref="IPoseState"/> loses life). Looks only; it
+/// never touches the game state. A fighter small on screen (see <see cref="PoseView"/>) is posed on every
+/// other frame, with the time of both. In a crowd, a fighter far enough off takes its stride and lunge from
+/// <see cref="Frames"/> fixed frames a cycle, without the breathing, nod, sway and flinch, which cannot be
+/// seen at that size.
 /// </summary>
 public sealed class PoseRig : Component, IStart, ILateUpdate
 {
@@ -19,7 +21,7 @@ public sealed class PoseRig : Component, IStart, ILateUpdate
     private Transform[] _queuedParts = Array.Empty<Transform>();
     private Quaternion[] _queuedTurns = Array.Empty<Quaternion>();
     private Animator? _animator;
-    private Unit? _unit;
+    private IPoseState? _state;
     private Transform? _body;
     private Vector3 _bodyRest;
     private Quaternion _bodyRestRotation;
@@ -53,11 +55,11 @@ public sealed class PoseRig : Component, IStart, ILateUpdate
     public void Start()
     {
         _animator = GetComponent<Animator>();
-        _unit = GetComponent<Unit>();
+        _state = GetComponent<IPoseState>();
         _view = PoseView.For(Engine);
         // Half the small fighters are posed on even frames, half on odd ones.
         _parity = GameObject.Id & 1;
-        _lastLives = _unit?.lives ?? 0;
+        _lastLives = _state?.Lives ?? 0;
         var model = Transform.Find("Model");
         if (model is null)
         {
@@ -88,26 +90,27 @@ public sealed class PoseRig : Component, IStart, ILateUpdate
 
         var dt = _sinceLastPose;
         _sinceLastPose = 0;
-        if (_unit is not null)
+        if (_state is not null)
         {
-            if (_unit.lives < _lastLives)
+            var lives = _state.Lives;
+            if (lives < _lastLives)
             {
                 _flinch = 0.18f;
             }
 
-            _lastLives = _unit.lives;
+            _lastLives = lives;
         }
 
         _flinch = Math.Max(0, _flinch - dt);
         var animator = _animator;
-        var state = animator?.CurrentStateName ?? UnitAnimations.Idle;
+        var state = animator?.CurrentStateName ?? FighterAnimator.Idle;
         var t = animator?.Progress ?? 0;
         if (framed)
         {
             t = MathF.Floor(t * Frames) / Frames;
         }
 
-        var running = state == UnitAnimations.Run;
+        var running = state == FighterAnimator.Run;
         var wave = running ? PoseMath.Sin(t * MathF.Tau) : 0;
         _breathPhase = PoseMath.Advance(_breathPhase, dt * 2.4f);
         _nodPhase = PoseMath.Advance(_nodPhase, dt * 1.7f);
@@ -142,7 +145,7 @@ public sealed class PoseRig : Component, IStart, ILateUpdate
             }
         }
 
-        var attacking = state == UnitAnimations.Attack;
+        var attacking = state == FighterAnimator.Attack;
         var lunge = attacking ? PoseMath.Sin(MathF.Min(1, t * 1.4f) * MathF.PI) : 0;
         var arms = _arms;
         for (var i = 0; i < arms.Length; i++)

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quarrytide.Platform;
 
-namespace Quarrytide.Battle;
+namespace Quarrytide.Kit.Models;
 
 /// <summary>
 /// How tall a fighter stands on screen, from the main camera as it is this frame: fighters shorter than

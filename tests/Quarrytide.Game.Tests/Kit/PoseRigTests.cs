@@ -1,8 +1,9 @@
 using System.Numerics;
-using Quarrytide.Battle;
+using Quarrytide.Kit.Models;
+using Quarrytide.Kit.Combat;
 using Quarrytide.Platform;
 
-namespace Quarrytide.Tests.Battle;
+namespace Quarrytide.Tests.Kit;
 
 public sealed class PoseRigTests
 {
@@ -51,7 +52,7 @@ public sealed class PoseRigTests
         var tailMesh = tail.CreateChild("Tail");
         var animator = root.AddComponent<Animator>();
         var controller = new AnimatorController("Rig");
-        controller.AddState(UnitAnimations.Run, 1f);
+        controller.AddState(FighterAnimator.Run, 1f);
         animator.Controller = controller;
         root.AddComponent<PoseRig>();
         engine.Step(0.02f);
@@ -88,7 +89,7 @@ public sealed class PoseRigTests
         camera.Tag = "MainCamera";
         camera.AddComponent<Camera>();
         var controller = new AnimatorController("Rig");
-        controller.AddState(UnitAnimations.Run, 1f);
+        controller.AddState(FighterAnimator.Run, 1f);
         var far = new List<Transform>();
         for (var i = 0; i < fighters; i++)
         {
@@ -117,6 +118,40 @@ public sealed class PoseRigTests
         {
             Assert.True(farAngles.Count > 100, $"far fighters took only {farAngles.Count} poses");
         }
+    }
+
+    // A fighter whose state loses life pitches back for a moment and stands upright again; life that stays
+    // or grows back makes no flinch.
+    [Fact]
+    public void A_fighter_flinches_when_its_state_loses_life_and_only_then()
+    {
+        var engine = new Engine(new EngineOptions { Seed = 4, RethrowComponentErrors = true });
+        var root = engine.Objects.Create("Fighter");
+        var body = root.CreateChild("Model").CreateChild("Body").Transform;
+        var state = root.AddComponent<FakeState>();
+        state.Lives = 10;
+        root.AddComponent<PoseRig>();
+        engine.Step(0.02f);
+
+        var pitched = new List<bool>();
+        foreach (var lives in new float[] { 10, 12, 8, 8, 8, 8, 8, 8, 8, 8, 8, 8, 8 })
+        {
+            state.Lives = lives;
+            engine.Step(0.02f);
+            pitched.Add(body.LocalRotation != Quaternion.Identity);
+        }
+
+        // Upright while life holds or grows; bent back from the blow on for its 0.18 s (nine or ten steps of
+        // 0.02 s, as the sum rounds), then upright again.
+        Assert.Equal((false, false, true), (pitched[0], pitched[1], pitched[2]));
+        var bent = pitched.Skip(2).TakeWhile(p => p).Count();
+        Assert.InRange(bent, 9, 10);
+        Assert.DoesNotContain(true, pitched.Skip(2 + bent));
+    }
+
+    private sealed class FakeState : Component, IPoseState
+    {
+        public float Lives { get; set; }
     }
 
     /// <summary>A running fighter with two legs, its animation at <paramref name="pace"/>; returns its left leg.</summary>

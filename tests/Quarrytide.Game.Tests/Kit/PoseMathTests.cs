@@ -1,7 +1,7 @@
 using System.Numerics;
-using Quarrytide.Battle;
+using Quarrytide.Kit.Models;
 
-namespace Quarrytide.Tests.Battle;
+namespace Quarrytide.Tests.Kit;
 
 public sealed class PoseMathTests
 {
