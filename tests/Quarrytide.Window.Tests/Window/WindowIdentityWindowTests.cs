@@ -6,9 +6,10 @@ namespace Quarrytide.Tests.Window;
 /// <summary>The window is the game's on the desktop: its title and its icon, as the window system has them.</summary>
 public sealed class WindowIdentityWindowTests
 {
-    // Waits for the game's window, reads its name, class and icon with xprop, then stops the game.
+    // Waits for the game's window, reads its name, class and icon with xprop, then stops the game. The game's
+    // own output goes elsewhere, so its lines cannot land in the middle of xprop's.
     private const string ReadWindow = """
-        "$@" & app=$!
+        "$@" >/dev/null 2>&1 & app=$!
         for i in $(seq 600); do
           id=$(xwininfo -root -tree 2>/dev/null | awk '/"Quarrytide"/ { print $1; exit }')
           if [ -n "$id" ]; then
