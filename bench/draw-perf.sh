@@ -16,7 +16,7 @@ rounds="${1:-3}"
 frames="${2:-300}"
 size=(--width 1280 --height 720)
 bare_src="${BARE_WINDOW:-../shared/perf/bare-window}"
-[[ -d "$bare_src" ]] || bare_src=/work/shared/perf/bare-window
+[[ -d "$bare_src" ]] || { echo "The bare window program is not at '$bare_src' (set BARE_WINDOW)." >&2; exit 1; }
 work="$(mktemp -d)"
 trap 'rm -rf "$work"' EXIT
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1

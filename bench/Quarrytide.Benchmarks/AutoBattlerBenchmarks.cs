@@ -59,6 +59,18 @@ public class AutoBattlerBenchmarks
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"auto-battler full-board combat (9 + 12 champions, bonuses on both sides): {combats} combats, {times.Count} frames, median {median:0.000} ms, p99 {p99:0.000} ms per frame"));
     }
 
+    /// <summary>
+    /// The floor's step with as many units a side as the full-board combat has champions (21), timed over
+    /// whole battles: a single step of it is below the resolution the floor program prints.
+    /// </summary>
+    public static void PrintFloorStep(TextWriter output)
+    {
+        ArgumentNullException.ThrowIfNull(output);
+        const int perSide = 21, battles = 2000;
+        var mean = FloorStep.MeanStepMs(perSide, battles);
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"floor {perSide} a side, timed over whole battles: step {mean:0.000000} ms (median of {battles} battles)"));
+    }
+
     private static GamePlayController Game(Engine engine) => engine.Objects.Find("Scripts")!.GetComponent<GamePlayController>()!;
 
     /// <summary>The scene with both boards full, the combat just begun.</summary>
@@ -68,7 +80,7 @@ public class AutoBattlerBenchmarks
         engine.Screen.Width = 1280;
         engine.Screen.Height = 720;
         QuarrytideGame.Register(engine, GameServices.None);
-        engine.Scenes.LoadNow(engine.Scenes.Get(AutoBattlerScenes.BuildIndex)!);
+        engine.Scenes.LoadNow(engine.Scenes.Get(BuildIndexes.AutoBattler)!);
         engine.Step(1f / 60);
         var scripts = engine.Objects.Find("Scripts")!;
         var game = scripts.GetComponent<GamePlayController>()!;

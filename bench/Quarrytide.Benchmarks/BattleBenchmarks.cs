@@ -53,7 +53,7 @@ public class BattleBenchmarks
 
         engine.Scenes.LoadNow(engine.Scenes.Get(1)!);
         engine.Step(1f / 60);
-        var gc = GameController.instance!;
+        var gc = GameController.instance[engine]!;
         gc.Fight();
         var frames = 0;
         while (!gc.win_game && !gc.lose_game && frames < 60 * 300)

@@ -4,7 +4,8 @@ using System.Numerics;
 using System.Runtime;
 using Quarrytide.Battle;
 using Quarrytide.Core;
-using Quarrytide.Merge.Models;
+using Quarrytide.Kit.Combat;
+using Quarrytide.Kit.Models;
 using Quarrytide.Merge.Scene;
 using Quarrytide.Platform;
 
@@ -279,8 +280,9 @@ public static class BattleScale
         var manager = engine.Objects.Create("GameManager");
         var texts = manager.AddComponent<WorldCanvasController>();
         texts.worldCanvas = engine.Objects.Create("WorldCanvas");
-        texts.floatingTextPrefab = TextTemplate("DamageText");
-        texts.floatingTextPrefabEnemy = TextTemplate("DamageTextEnemy");
+        // The merge battle's damage numbers, as its pieces and enemies are.
+        texts.floatingTextPrefab = DamageTextTemplate.Create("DamageText", Color.Hex(0xFFD23F), 0.012f);
+        texts.floatingTextPrefabEnemy = DamageTextTemplate.Create("DamageTextEnemy", Color.Hex(0xFF5A5A), 0.012f);
 
         var kit = new ModelKit();
         var unitTemplates = new UnitTemplates(UnitAnimations.Create("Fighter"), new BattleEffects(), AttackSounds.Build());
@@ -308,20 +310,6 @@ public static class BattleScale
         var go = engine.Objects.Instantiate(template, at, Quaternion.Identity);
         units.Add(go.GetComponent<Unit>()!);
     }
-
-    private static Template TextTemplate(string name) => new(name, root =>
-    {
-        var canvas = root.AddComponent<Canvas>();
-        canvas.RenderMode = CanvasRenderMode.WorldSpace;
-        canvas.Billboard = true;
-        root.Transform.LocalScale = new Vector3(0.012f);
-        root.AddComponent<CanvasGroup>();
-        root.AddComponent<FloatingText>();
-        root.CreateChild("Label").AddComponent<Text>();
-    })
-    {
-        Pooled = true,
-    };
 
     private sealed record Result(double Median, double P99, double Worst, double First, double BytesPerStep, long WorstBytes, double WarmBytesPerStep, int Steps, string Collections, string Outcome, double PhaseMedian, double PhaseP99, int PhaseFrom, int PhaseTo, int PhaseSteps);
 }

@@ -11,6 +11,34 @@ public static class FloorStep
     /// <summary>The median step time in milliseconds over a whole floor battle.</summary>
     public static double MedianMs(int perSide)
     {
+        var times = new List<double>();
+        Fight(perSide, times);
+        times.Sort();
+        return times[times.Count / 2];
+    }
+
+    /// <summary>
+    /// The step time in milliseconds of a battle too small to time step by step (a step of a few dozen units
+    /// takes less than the clock's resolution): each battle is timed whole and divided by its steps, and the
+    /// figure is the median over <paramref name="battles"/> battles.
+    /// </summary>
+    public static double MeanStepMs(int perSide, int battles)
+    {
+        var perBattle = new List<double>(battles);
+        for (var b = 0; b < battles; b++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            var steps = Fight(perSide, null);
+            perBattle.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds / steps);
+        }
+
+        perBattle.Sort();
+        return perBattle[perBattle.Count / 2];
+    }
+
+    /// <summary>One floor battle to its end; the steps it took. With <paramref name="times"/>, each step is timed into it; without, the stopwatch stays out of the loop.</summary>
+    private static int Fight(int perSide, List<double>? times)
+    {
         var n = perSide * 2;
         var rng = new Random(1);
         float[] x = new float[n], z = new float[n], lives = new float[n], cooldown = new float[n];
@@ -28,11 +56,16 @@ public static class FloorStep
         }
 
         const float dt = 0.02f, speed = 3.5f, reach = 1.2f;
-        var times = new List<double>();
         var sw = new Stopwatch();
+        var steps = 0;
         for (var step = 0; step < 5000; step++)
         {
-            sw.Restart();
+            steps++;
+            if (times is not null)
+            {
+                sw.Restart();
+            }
+
             int living0 = 0, living1 = 0;
             for (var i = 0; i < n; i++)
             {
@@ -95,15 +128,18 @@ public static class FloorStep
                 }
             }
 
-            sw.Stop();
-            times.Add(sw.Elapsed.TotalMilliseconds);
+            if (times is not null)
+            {
+                sw.Stop();
+                times.Add(sw.Elapsed.TotalMilliseconds);
+            }
+
             if (living0 == 0 || living1 == 0)
             {
                 break;
             }
         }
 
-        times.Sort();
-        return times[times.Count / 2];
+        return steps;
     }
 }

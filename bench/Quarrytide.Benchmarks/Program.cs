@@ -12,6 +12,12 @@ public static class Program
             return;
         }
 
+        if (args.Length > 0 && args[0] == "floor-step")
+        {
+            AutoBattlerBenchmarks.PrintFloorStep(Console.Out);
+            return;
+        }
+
         if (args.Length > 0 && args[0] == "sandbox-battle")
         {
             Environment.ExitCode = SandboxBattleFigures.Run(args);

@@ -12,6 +12,7 @@ namespace Quarrytide.Benchmarks;
 /// stepped headless at 60 frames a second to its end. Prints the first frame's time, the median and p99
 /// frame times, and the same figures of the floor reference program run beside it, as ratios.
 /// Run: dotnet run -c Release --project bench/Quarrytide.Benchmarks -- sandbox-battle [floor-project-dir]
+/// (the floor program defaults to ../shared/perf/floor from the repository root)
 /// </summary>
 public static class SandboxBattleFigures
 {
@@ -77,7 +78,7 @@ public static class SandboxBattleFigures
             $"{engine.Objects.CountWithTag(Tags.Knight)} troops and {engine.Objects.CountWithTag(Tags.Enemy)} enemies left");
         Say($"  start of the battle (the click on Start) {startMs:0.0} ms, first step after it {firstStep:0.0} ms");
         Say($"  first frame (scene build and start) {firstFrame:0.0} ms; step median {median:0.00} ms, p99 {p99:0.00} ms; whole run {total.Elapsed.TotalSeconds:0.0} s");
-        var floor = args.Length > 1 ? args[1] : "/work/shared/perf/floor";
+        var floor = args.Length > 1 ? args[1] : FloorProject();
         var reference = RunFloor(floor);
         if (reference is { } r)
         {
@@ -107,6 +108,19 @@ public static class SandboxBattleFigures
         }
 
         return (double.Parse(numbers[0].Groups[1].Value, CultureInfo.InvariantCulture), double.Parse(numbers[0].Groups[2].Value, CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>The shared floor program, ../shared/perf/floor from the repository root (found above the build output).</summary>
+    private static string FloorProject()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Quarrytide.sln")))
+        {
+            dir = dir.Parent;
+        }
+
+        var root = dir?.FullName ?? Directory.GetCurrentDirectory();
+        return Path.GetFullPath(Path.Combine(root, "..", "shared", "perf", "floor"));
     }
 
     private static void Say(string line) => Console.Out.WriteLine(line);

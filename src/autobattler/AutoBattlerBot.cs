@@ -1,5 +1,4 @@
-using System.Numerics;
-using Quarrytide.Merge;
+using Quarrytide.Kit.Bots;
 using Quarrytide.Platform;
 
 namespace Quarrytide.AutoBattler;
@@ -10,12 +9,9 @@ namespace Quarrytide.AutoBattler;
 /// and after a loss looks at the loss screen for a moment and plays again. It writes the raw pointer state
 /// that the next frame reads.
 /// </summary>
-public sealed class AutoBattlerBot : Component, IStart, IUpdate
+public sealed class AutoBattlerBot : PointerBot
 {
-    private readonly Queue<(Vector2 Position, bool Held)> _pointer = new();
     private GamePlayController? _game;
-    private float _wait;
-    private float _think = 0.35f;
     private float _lossSeen;
 
     /// <summary>Frames a drag takes from pickup to drop, so the champion is seen following the pointer.</summary>
@@ -26,34 +22,22 @@ public sealed class AutoBattlerBot : Component, IStart, IUpdate
 
     public float lossLingerSeconds = 3f;
 
-    public bool IsDragging => _pointer.Count > 0;
-
-    public void Start()
+    public override void Start()
     {
-        _think = Engine.Services.TryGet<AutoPlay>()?.ThinkSeconds ?? _think;
+        base.Start();
         _game = GetComponent<GamePlayController>();
-        _wait = 1f;
     }
 
-    public void Update()
+    protected override void Decide()
     {
-        if (_pointer.Count > 0)
-        {
-            var (position, held) = _pointer.Dequeue();
-            Engine.Input.SetPointer(position, held);
-            return;
-        }
-
-        _wait -= Engine.Time.UnscaledDeltaTime;
-        if (_wait > 0 || _game is null)
+        if (_game is null)
         {
             return;
         }
 
-        _wait = _think;
         if (_game.currentGameStage == GameStage.Loss)
         {
-            _lossSeen += _think;
+            _lossSeen += ThinkSeconds;
             if (restartAfterLoss && _lossSeen >= lossLingerSeconds)
             {
                 _lossSeen = 0;
@@ -102,8 +86,8 @@ public sealed class AutoBattlerBot : Component, IStart, IUpdate
                 {
                     if (!ChampionController.IsPresent(_game.gridChampionsArray[x, z]))
                     {
-                        QueueDrag(map.ownInventoryGridPositions[slot], map.mapGridPositions[x, z]);
-                        return true;
+                        // A short hold over the cell lets the champion settle under the pointer before the drop.
+                        return TryDrag(map.ownInventoryGridPositions[slot], map.mapGridPositions[x, z], dragFrames, settleFrames: 8);
                     }
                 }
             }
@@ -185,51 +169,5 @@ public sealed class AutoBattlerBot : Component, IStart, IUpdate
         }
 
         return shared;
-    }
-
-    private void QueueDrag(Vector3 from, Vector3 to)
-    {
-        var camera = Engine.MainCamera;
-        if (camera is null)
-        {
-            return;
-        }
-
-        var a = Screen(camera, from);
-        var b = Screen(camera, to);
-        _pointer.Enqueue((a, false));
-        _pointer.Enqueue((a, true));
-        for (var i = 1; i <= dragFrames; i++)
-        {
-            _pointer.Enqueue((Vector2.Lerp(a, b, (float)i / dragFrames), true));
-        }
-
-        // A short hold over the cell lets the champion settle under the pointer before the drop.
-        for (var i = 0; i < 8; i++)
-        {
-            _pointer.Enqueue((b, true));
-        }
-
-        _pointer.Enqueue((b, false));
-    }
-
-    private static Vector2 Screen(Camera camera, Vector3 world)
-    {
-        var p = camera.WorldToScreenPoint(world);
-        return new Vector2(p.X, p.Y);
-    }
-
-    private bool TryClick(string name) => TryClick(Engine.Objects.Find(name));
-
-    private bool TryClick(GameObject? widget)
-    {
-        if (widget is null || !widget.ActiveInHierarchy || !Engine.Ui.TryGetScreenRect(widget, out var rect))
-        {
-            return false;
-        }
-
-        _pointer.Enqueue((rect.Center, true));
-        _pointer.Enqueue((rect.Center, false));
-        return true;
     }
 }

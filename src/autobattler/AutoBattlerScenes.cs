@@ -7,11 +7,10 @@ namespace Quarrytide.AutoBattler;
 public static class AutoBattlerScenes
 {
     public const string SceneName = "AutoBattler";
-    public const int BuildIndex = 2;
 
     public static void Register(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        engine.Scenes.Register(new SceneDefinition(SceneName, BuildIndex, AutoBattlerSceneBuilder.Build));
+        engine.Scenes.Register(new SceneDefinition(SceneName, Core.BuildIndexes.AutoBattler, AutoBattlerSceneBuilder.Build));
     }
 }

@@ -20,8 +20,14 @@ public sealed class ChampionShop : Component, IStart
 
     public void RefreshShop(bool isFree)
     {
-        if (gamePlayController is null || (gamePlayController.currentGold <= 1 && !isFree))
+        if (gamePlayController is null)
         {
+            return;
+        }
+
+        if (gamePlayController.currentGold < RerollCost && !isFree)
+        {
+            uIController?.ShowRefusal(GamePlayController.NotEnoughGold);
             return;
         }
 

@@ -9,6 +9,7 @@ public sealed class DamageMeter : Component
     public Text?[] names = [];
     public Text?[] values = [];
     public Image?[] bars = [];
+    public LevelStars?[] stars = [];
     public GameObject? panel;
 
     private readonly List<ChampionController> sorted = new();
@@ -42,7 +43,11 @@ public sealed class DamageMeter : Component
             }
 
             var c = sorted[i];
-            Set(names[i], c.champion.uiname + (c.lvl > 1 ? " " + new string('*', c.lvl) : string.Empty));
+            Set(names[i], c.champion.uiname);
+            if (i < stars.Length)
+            {
+                stars[i]?.Show(c.lvl);
+            }
             Set(i < values.Length ? values[i] : null, MathF.Round(c.combatDamage).ToString(CultureInfo.InvariantCulture));
             if (i < bars.Length && bars[i] is { } bar)
             {

@@ -84,6 +84,10 @@ public sealed partial class GamePlayController
                     RemoveChampionFromArray(fromType, fromX, fromZ);
                     StoreChampionInArray(t.gridType, t.gridX, t.gridZ, draggedChampion);
                 }
+                else if (t.gridType == Map.GRIDTYPE_HEXA_MAP)
+                {
+                    uIController?.ShowRefusal(BoardFull);
+                }
             }
         }
 

@@ -5,6 +5,10 @@ namespace Quarrytide.AutoBattler;
 /// <summary>Purchases and the bench and board arrays.</summary>
 public sealed partial class GamePlayController
 {
+    public const string NotEnoughGold = "Not enough gold";
+    public const string BenchFull = "Bench full";
+    public const string BoardFull = "Board full: buy a place";
+
     public bool BuyChampionFromShop(Champion? champion)
     {
         if (champion?.prefab is null || currentGameStage == GameStage.Loss)
@@ -15,6 +19,7 @@ public sealed partial class GamePlayController
         var slot = Array.FindIndex(ownChampionInventoryArray, go => !ChampionController.IsPresent(go));
         if (currentGold < champion.cost)
         {
+            uIController?.ShowRefusal(NotEnoughGold);
             return false;
         }
 
@@ -23,6 +28,7 @@ public sealed partial class GamePlayController
             // A full bench still takes the copy that completes a merge: it never needs a slot of its own.
             if (currentGameStage != GameStage.Preparation || CountCopies(champion, 1) < 2)
             {
+                uIController?.ShowRefusal(BenchFull);
                 return false;
             }
         }

@@ -23,6 +23,9 @@ public sealed partial class GamePlayController : Component, IStart, IUpdate
     public int PreparationStageDuration = 16;
     public int CombatStageDuration = 60;
     public int baseGoldIncome = 5;
+
+    /// <summary>Gold for one more board place.</summary>
+    public const int PlaceCost = 4;
     public int currentChampionLimit = 3;
     public int currentChampionCount;
     public int currentGold = 5;
@@ -161,6 +164,18 @@ public sealed partial class GamePlayController : Component, IStart, IUpdate
         }
     }
 
+    /// <summary>The player is done preparing: the combat starts now, exactly as when the timer runs out.</summary>
+    public void Ready()
+    {
+        if (currentGameStage != GameStage.Preparation)
+        {
+            return;
+        }
+
+        timer = 0;
+        OnGameStageComplate();
+    }
+
     /// <summary>Called by the opponent when all its champions are dead: the combat ends 3 seconds later.</summary>
     public void EndRound()
     {
@@ -218,8 +233,9 @@ public sealed partial class GamePlayController : Component, IStart, IUpdate
 
     public void Buylvl()
     {
-        if (currentGold < 4)
+        if (currentGold < PlaceCost)
         {
+            uIController?.ShowRefusal(NotEnoughGold);
             return;
         }
 
@@ -229,13 +245,14 @@ public sealed partial class GamePlayController : Component, IStart, IUpdate
         }
 
         currentChampionLimit += 1;
-        currentGold -= 4;
+        currentGold -= PlaceCost;
         uIController?.UpdateUI();
     }
 
     public void TakeDamage(int damage)
     {
-        currentHP -= damage;
+        // Health stops at 0: the game is lost there, and a negative figure would only confuse.
+        currentHP = Math.Max(0, currentHP - damage);
         lastHealthLost = damage;
         lastCombatWon = aIopponent is not null && aIopponent.IsAllChampionDead();
         uIController?.UpdateUI();

@@ -1,17 +1,20 @@
 using System.Numerics;
+using Quarrytide.Kit.Combat;
 using Quarrytide.Platform;
 
 namespace Quarrytide.AutoBattler;
 
-/// <summary>Floats above a champion and shows its share of health; hidden while the champion is dead.</summary>
+/// <summary>Floats the kit's health bar above a champion and shows its share of health; hidden while the champion is dead.</summary>
 public sealed class HealthBar : Component, IStart, ILateUpdate
 {
-    public Image? fillImage;
-    public Color playerColor = Color.Hex(0x5BE37D);
-    public Color opponentColor = Color.Hex(0xFF5A5A);
     private GameObject? championGO;
     private ChampionController? championController;
+    public Image? fillImage;
     private CanvasGroup? canvasGroup;
+
+    /// <summary>The champion's level in stars over the bar.</summary>
+    public LevelStars? stars;
+    private HealthGauge? gauge;
 
     public void Start() => canvasGroup = GetComponent<CanvasGroup>();
 
@@ -19,15 +22,16 @@ public sealed class HealthBar : Component, IStart, ILateUpdate
     {
         championGO = _championGO;
         championController = _championGO?.GetComponent<ChampionController>();
+        gauge = GetComponent<HealthGauge>();
         if (fillImage is not null && championController is not null)
         {
-            fillImage.Color = championController.teamID == ChampionController.TEAMID_PLAYER ? playerColor : opponentColor;
+            fillImage.Color = HealthBarLook.Side(championController.teamID == ChampionController.TEAMID_PLAYER);
         }
     }
 
     public bool IsBoundTo(GameObject champion) => championGO == champion;
 
-    public float Fill => fillImage?.FillAmount ?? 0;
+    public float Fill => gauge?.Share ?? 0;
 
     public float Opacity => canvasGroup?.Alpha ?? 1;
 
@@ -42,13 +46,8 @@ public sealed class HealthBar : Component, IStart, ILateUpdate
         var s = championGO!.Transform.LocalScale.X;
         Transform.Position = championGO.Transform.Position + new Vector3(0, (s * 1.5f) + 1.5f, 0);
         var health = championController.currentHealth;
-        var max = championController.maxHealth;
-        if (fillImage is not null)
-        {
-            // A champion without health to speak of shows an empty bar rather than a division by zero.
-            fillImage.FillAmount = max > 0 ? Math.Clamp(health / max, 0, 1) : 0;
-        }
-
+        gauge?.Show(health, championController.maxHealth);
+        stars?.Show(championController.lvl);
         canvasGroup ??= GetComponent<CanvasGroup>();
         if (canvasGroup is not null)
         {

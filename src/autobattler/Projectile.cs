@@ -1,9 +1,10 @@
 using System.Numerics;
+using Quarrytide.Kit.Combat;
 using Quarrytide.Platform;
 
 namespace Quarrytide.AutoBattler;
 
-/// <summary>A ranged champion's shot: flies to its target, sticks to it and vanishes a while later. Looks only.</summary>
+/// <summary>A ranged champion's shot, on the kit's flight: flies to its target, sticks to it and vanishes a while later. Looks only.</summary>
 public sealed class Projectile : Component, IUpdate
 {
     public float speed = 14f;
@@ -34,19 +35,12 @@ public sealed class Projectile : Component, IUpdate
             return;
         }
 
-        var aim = target!.Transform.Position + Vector3.UnitY;
-        var direction = aim - Transform.Position;
-        if (direction.LengthSquared() > 1e-8f)
-        {
-            Transform.LookAt(target.Transform.Position, Vector3.UnitY);
-        }
-
-        Transform.Position = MathUtil.MoveTowards(Transform.Position, aim, speed * Engine.Time.DeltaTime);
-        if (!arrived && Vector3.Distance(Transform.Position, aim) < 0.2f)
+        // It keeps homing after it arrived, riding along with the target until it is gone.
+        var at = target!.Transform.Position;
+        if (ShotFlight.Home(Transform, at, at + Vector3.UnitY, speed * Engine.Time.DeltaTime) && !arrived)
         {
             arrived = true;
-            Transform.SetParent(target.Transform, keepWorldPosition: true);
-            Destroy(GameObject, duration);
+            ShotFlight.Land(this, target, impact: null, stickSeconds: duration);
         }
     }
 }

@@ -10,6 +10,7 @@ public sealed class Tooltip : Component, IUpdate
     public GameObject? panel;
     public Text? text;
     public RectTransform? rect;
+    public LevelStars? stars;
     public GamePlayController? gamePlayController;
     public AIopponent? aIopponent;
     public ChampionShop? championShop;
@@ -27,7 +28,12 @@ public sealed class Tooltip : Component, IUpdate
         var pointer = Engine.Input.PointerPosition;
         object? subject = HoveredOffer();
         ChampionController? champion = null;
-        if (subject is null && !Engine.Ui.IsPointerOverUi && gamePlayController?.DraggedChampion is null)
+        // A refusal's reason shows where the tooltip would, so the tooltip steps aside for it.
+        if (uIController is not null && uIController.IsRefusalShowing)
+        {
+            subject = null;
+        }
+        else if (subject is null && !Engine.Ui.IsPointerOverUi && gamePlayController?.DraggedChampion is null)
         {
             champion = HoveredChampion(pointer);
             subject = champion;
@@ -51,6 +57,7 @@ public sealed class Tooltip : Component, IUpdate
             shownFor = subject;
             shownHealth = health;
             shownLevel = champion?.lvl ?? 0;
+            stars?.Show(champion?.lvl ?? 1);
             if (text is not null)
             {
                 text.Value = subject is Champion offer

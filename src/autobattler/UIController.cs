@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Quarrytide.Platform;
 
 namespace Quarrytide.AutoBattler;
@@ -34,10 +35,22 @@ public sealed class UIController : Component, IUpdate
     public Color shopColor = new(0.16f, 0.13f, 0.25f, 0.85f);
     public Color shopSellColor = new(0.75f, 0.28f, 0.25f, 0.9f);
     public DamageMeter? damageMeter;
-    public float resultBannerSeconds = 4f;
+    public GameObject? readyButton;
+    public GameObject? rerollButton;
+    public GameObject? buyPlaceButton;
+    public RefusalNote? refusalNote;
+
+    /// <summary>Opacity of an offer or button the gold does not reach.</summary>
+    public float unaffordableAlpha = 0.45f;
+
+    /// <summary>The round's result first shows this large in the middle, then glides to its corner.</summary>
+    public float resultBannerCentreSeconds = 2f;
+    public float resultBannerMoveSeconds = 0.4f;
+    public float resultBannerCentreScale = 1.8f;
+    public Vector2 resultBannerCornerPosition = new(-24, 130);
 
     private readonly Text?[] frameNames = new Text?[ChampionShop.OfferCount];
-    private float bannerTimer;
+    private float bannerTime = -1;
     private int shownTimer = int.MinValue;
     private int shownCombatTimer = int.MinValue;
 
@@ -63,6 +76,13 @@ public sealed class UIController : Component, IUpdate
     public void BuyXP_Click() => championShop?.BuyLvl();
 
     public void Restart_Click() => gamePlayController?.RestartGame();
+
+    public void Ready_Click() => gamePlayController?.Ready();
+
+    /// <summary>Tells the player next to the pointer why an action did nothing.</summary>
+    public void ShowRefusal(string reason) => refusalNote?.Show(reason);
+
+    public bool IsRefusalShowing => refusalNote is not null && refusalNote.IsShowing;
 
     public void ShowShopItems()
     {
@@ -125,6 +145,7 @@ public sealed class UIController : Component, IUpdate
         SetValue(championCountText, gp.currentChampionCount.ToString(CultureInfo.InvariantCulture) + " / " + gp.currentChampionLimit.ToString(CultureInfo.InvariantCulture));
         SetValue(hpText, "HP " + gp.currentHP.ToString(CultureInfo.InvariantCulture));
         SetValue(roundText, "Round " + gp.round.ToString(CultureInfo.InvariantCulture));
+        DimUnaffordable(gp.currentGold);
         foreach (var panel in bonusPanels)
         {
             panel?.SetActive(false);
@@ -169,6 +190,28 @@ public sealed class UIController : Component, IUpdate
         }
     }
 
+    /// <summary>Offers and buttons the gold does not reach are dimmed; they still answer a click with the reason.</summary>
+    private void DimUnaffordable(int gold)
+    {
+        for (var i = 0; i < championsFrameArray.Length; i++)
+        {
+            var offer = championShop?.Offer(i);
+            SetAlpha(championsFrameArray[i], offer is null || offer.cost <= gold);
+        }
+
+        SetAlpha(rerollButton, gold >= ChampionShop.RerollCost);
+        SetAlpha(buyPlaceButton, gold >= GamePlayController.PlaceCost);
+    }
+
+    private void SetAlpha(GameObject? go, bool affordable)
+    {
+        var group = go?.GetComponent<CanvasGroup>();
+        if (group is not null)
+        {
+            group.Alpha = affordable ? 1 : unaffordableAlpha;
+        }
+    }
+
     public void UpdateTimerText()
     {
         var gp = gamePlayController;
@@ -193,6 +236,7 @@ public sealed class UIController : Component, IUpdate
     {
         timerText?.GameObject.SetActive(b);
         placementText?.SetActive(b);
+        readyButton?.SetActive(b);
         combatTimerText?.GameObject.SetActive(!b && gamePlayController?.currentGameStage == GameStage.Combat);
     }
 
@@ -202,6 +246,7 @@ public sealed class UIController : Component, IUpdate
         combatTimerText?.GameObject.SetActive(false);
         shop?.SetActive(false);
         gold?.SetActive(false);
+        HideBanner();
         if (lossDetailText is not null && gamePlayController is not null)
         {
             var survived = gamePlayController.combatsPlayed - 1;
@@ -219,7 +264,7 @@ public sealed class UIController : Component, IUpdate
         shop?.SetActive(true);
         gold?.SetActive(true);
         restartButton?.SetActive(false);
-        resultBanner?.SetActive(false);
+        HideBanner();
         damageMeter?.Clear();
     }
 
@@ -228,7 +273,7 @@ public sealed class UIController : Component, IUpdate
         shownCombatTimer = int.MinValue;
         combatTimerText?.GameObject.SetActive(true);
         UpdateTimerText();
-        resultBanner?.SetActive(false);
+        HideBanner();
     }
 
     /// <summary>After a combat, before the champions are revived: the banner and the damage meter of that combat.</summary>
@@ -247,12 +292,38 @@ public sealed class UIController : Component, IUpdate
             var lost = gp.lastHealthLost;
             resultText.Value = gp.lastCombatWon
                 ? "Round " + gp.round.ToString(CultureInfo.InvariantCulture) + " won!"
-                : "Round " + gp.round.ToString(CultureInfo.InvariantCulture) + " lost  -" + lost.ToString(CultureInfo.InvariantCulture) + " HP";
+                : "Round " + gp.round.ToString(CultureInfo.InvariantCulture) + " lost -" + lost.ToString(CultureInfo.InvariantCulture) + " HP";
             resultText.Color = gp.lastCombatWon ? Color.Hex(0x7CF29A) : Color.Hex(0xFF7A7A);
         }
 
         resultBanner?.SetActive(true);
-        bannerTimer = resultBannerSeconds;
+        bannerTime = 0;
+        PlaceBanner(0);
+    }
+
+    private void HideBanner()
+    {
+        resultBanner?.SetActive(false);
+        bannerTime = -1;
+    }
+
+    /// <summary>The banner from the middle of the window (0) to its corner (1), shrinking as it goes.</summary>
+    private void PlaceBanner(float t)
+    {
+        var rect = resultBanner?.GetComponent<RectTransform>();
+        if (rect is null)
+        {
+            return;
+        }
+
+        var e = t * t * (3 - (2 * t));
+        var anchor = Vector2.Lerp(new Vector2(0.5f), new Vector2(1, 0), e);
+        rect.AnchorMin = anchor;
+        rect.AnchorMax = anchor;
+        rect.Pivot = anchor;
+        rect.AnchoredPosition = Vector2.Lerp(Vector2.Zero, resultBannerCornerPosition, e);
+        var scale = resultBannerCentreScale + ((1 - resultBannerCentreScale) * e);
+        resultBanner!.Transform.LocalScale = new Vector3(scale, scale, 1);
     }
 
     public void OnDragChanged(bool dragging)
@@ -273,12 +344,19 @@ public sealed class UIController : Component, IUpdate
 
     public void Update()
     {
-        if (bannerTimer > 0)
+        // The banner waits in the middle, glides to its corner and stays there until the next combat.
+        if (bannerTime >= 0)
         {
-            bannerTimer -= Engine.Time.DeltaTime;
-            if (bannerTimer <= 0)
+            bannerTime += Engine.Time.DeltaTime;
+            var t = (bannerTime - resultBannerCentreSeconds) / MathF.Max(0.01f, resultBannerMoveSeconds);
+            if (t > 0)
             {
-                resultBanner?.SetActive(false);
+                PlaceBanner(MathF.Min(1, t));
+            }
+
+            if (t >= 1)
+            {
+                bannerTime = -1;
             }
         }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quarrytide.Core;
+using Quarrytide.Kit.Combat;
 using Quarrytide.Platform;
 
 namespace Quarrytide.Battle;
@@ -15,6 +16,7 @@ public sealed class Arrow : Component, IStart, ITriggerEnter, ICollisionEnter, I
     public float maxDame = 2;
     public Template? bombFX;
     public WorldCanvasController? worldCanvasController;
+    private IBattleEvents? _events;
     private bool _spent;
 
     /// <summary>
@@ -50,7 +52,12 @@ public sealed class Arrow : Component, IStart, ITriggerEnter, ICollisionEnter, I
 
     private void ReadOwner()
     {
-        worldCanvasController ??= Engine.Objects.Find("GameManager")?.GetComponent<WorldCanvasController>();
+        if (worldCanvasController is null || _events is null)
+        {
+            var manager = Engine.Objects.Find("GameManager");
+            worldCanvasController ??= manager?.GetComponent<WorldCanvasController>();
+            _events ??= BattleEvents.Of(manager);
+        }
         if (_ownerRead || !arrowOwner.Exists())
         {
             return;
@@ -89,18 +96,14 @@ public sealed class Arrow : Component, IStart, ITriggerEnter, ICollisionEnter, I
             var rounded = MathUtil.RoundToInt(damage);
             var raised = other.Transform.Position + new Vector3(0, 1, 0);
             var shooterSide = archerTag.Length > 0 ? archerTag : tag == Tags.Enemy ? Tags.Champ : Tags.Enemy;
-            BattleRewards.ReportHitBy(this, shooterSide, raised, rounded, worldCanvasController);
+            BattleRewards.ReportHitBy(this, shooterSide, raised, rounded, worldCanvasController, _events!);
             var unit = other.GetComponent<Unit>();
             if (unit is not null)
             {
                 unit.lives -= damage;
             }
 
-            Destroy(GameObject);
-            if (bombFX is not null)
-            {
-                Instantiate(bombFX, other.Transform.Position, Quaternion.Identity);
-            }
+            ShotFlight.Land(this, other, bombFX);
         }
         else if (tag == Tags.BattleGround)
         {

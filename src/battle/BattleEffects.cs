@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quarrytide.Kit.Combat;
 using Quarrytide.Platform;
 
 namespace Quarrytide.Battle;

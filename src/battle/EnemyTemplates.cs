@@ -1,7 +1,6 @@
 using Quarrytide.Battle.Models;
 using Quarrytide.Core;
-using Quarrytide.Merge.Models;
-using Quarrytide.Merge.Scene;
+using Quarrytide.Kit.Models;
 using Quarrytide.Platform;
 
 namespace Quarrytide.Battle;
@@ -19,8 +18,8 @@ public static class EnemyTemplates
         for (var i = 0; i < templates.Length; i++)
         {
             var look = looks[i];
-            var body = new Template(look.Name + " body", r => PieceTemplates.Body(r, EnemyModels.Build(r, look, kit))) { Pooled = true };
-            var stats = new UnitStats(look.Lives, look.MinDamage, look.MaxDamage, look.Speed, look.Reach, false, look.Ranged ? UnitWeapon.Bow : UnitWeapon.Melee);
+            var body = new Template(look.Name + " body", r => FallenBody.Lay(r, EnemyModels.Build(r, look, kit))) { Pooled = true };
+            var stats = new UnitStats(Lives: look.Lives, MinDamage: look.MinDamage, MaxDamage: look.MaxDamage, Speed: look.Speed, Reach: look.Reach, Spread: false, Weapon: look.Ranged ? UnitWeapon.Bow : UnitWeapon.Melee);
             var sound = look.Body switch
             {
                 EnemyBody.Golem or EnemyBody.Orc => 4,

@@ -1,6 +1,5 @@
 using Quarrytide.Core;
 using Quarrytide.Platform;
-using Quarrytide.Services;
 
 namespace Quarrytide.Battle;
 
@@ -45,8 +44,7 @@ public sealed class LevelManager : Component, IStart
                 Instantiate(boss[index], bossSlot.Transform.Position, bossSlot.Transform.Rotation);
             }
 
-            SoundManager.intance?.AudioFX(Sfx.Boss);
-            NofityManager.intance?.Nofity("Boss!");
+            BattleEvents.Of(Engine).BossArrived();
             return;
         }
 

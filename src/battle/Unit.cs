@@ -1,7 +1,8 @@
 using System.Collections;
 using System.Numerics;
 using Quarrytide.Core;
-using Quarrytide.Merge;
+using Quarrytide.Kit.Combat;
+using Quarrytide.Kit.Models;
 using Quarrytide.Platform;
 
 namespace Quarrytide.Battle;
@@ -10,7 +11,7 @@ namespace Quarrytide.Battle;
 /// The fighting behaviour of every piece and enemy: once per physics step it picks a target of its
 /// attack tag, walks to it, turns to face it and pulses its attack animation.
 /// </summary>
-public sealed class Unit : Component, IAwake, IStart, IFixedUpdate
+public sealed class Unit : Component, IAwake, IStart, IFixedUpdate, IPoseState
 {
     private const int MaxSpreadPasses = 300;
 
@@ -24,11 +25,13 @@ public sealed class Unit : Component, IAwake, IStart, IFixedUpdate
     public AudioClip? attackAudio;
     private GameObject? _currentTarget;
     public WorldCanvasController? worldCanvasController;
+    // What the scene is told of this unit's hits and death, and asked whether the battle runs.
+    private IBattleEvents _events = BattleEvents.Plain;
     public bool spread;
     private NavMeshAgent? agent;
     private GameObject? health;
     private GameObject? healthbar;
-    private Slider? _healthSlider;
+    private HealthGauge? _healthGauge;
     private float startLives;
     public float defaultStoppingDistance;
     private Animator? animator;
@@ -61,6 +64,9 @@ public sealed class Unit : Component, IAwake, IStart, IFixedUpdate
 
     // Made with the unit, so the deaths of a big battle make no new objects.
     public Unit() => _vanish = Vanish;
+
+    /// <summary>What the unit's pose rig flinches at.</summary>
+    float IPoseState.Lives => lives;
 
     /// <summary>The unit being attacked, or none.</summary>
     public GameObject? currentTarget
@@ -132,6 +138,7 @@ public sealed class Unit : Component, IAwake, IStart, IFixedUpdate
         delayAttack = Engine.Random.Range(0f, 0.5f);
         var manager = Engine.Objects.Find("GameManager");
         worldCanvasController = manager?.GetComponent<WorldCanvasController>();
+        _events = BattleEvents.Of(manager);
         if (worldCanvasController is null)
         {
             Engine.Log.Warning($"{Name}: the scene has no 'GameManager' with a WorldCanvasController.");
@@ -141,7 +148,7 @@ public sealed class Unit : Component, IAwake, IStart, IFixedUpdate
             animator = null;
             health = null;
             healthbar = null;
-            _healthSlider = null;
+            _healthGauge = null;
             return;
         }
 
@@ -155,11 +162,7 @@ public sealed class Unit : Component, IAwake, IStart, IFixedUpdate
         }
 
         health.SetActive(false);
-        if (_healthSlider is not null)
-        {
-            _healthSlider.MaxValue = lives;
-            _healthSlider.Value = lives;
-        }
+        _healthGauge?.Show(lives, lives);
 
         startLives = lives;
         if (agent is not null)
@@ -179,14 +182,12 @@ public sealed class Unit : Component, IAwake, IStart, IFixedUpdate
         animator = GetComponent<Animator>();
         health = Transform.Find("Health")?.GameObject;
         healthbar = health?.Transform.Find("Healthbar")?.GameObject;
-        _healthSlider = healthbar?.GetComponent<Slider>();
+        _healthGauge = healthbar is null ? null : health!.GetComponent<HealthGauge>();
     }
 
     public void FixedUpdate()
     {
-        var controller = GameController.instance;
-        var hasController = Singleton.IsAlive(controller, Engine);
-        if (hasController && !controller!.fighting)
+        if (!_events.Fighting)
         {
             return;
         }
@@ -436,13 +437,8 @@ public sealed class Unit : Component, IAwake, IStart, IFixedUpdate
 
         var rounded = MathUtil.RoundToInt(damage);
         var raised = targetPosition + new Vector3(0, 2, 0);
-        BattleRewards.ReportHitBy(this, Tag, raised, rounded, worldCanvasController);
-
-        var controller = GameController.instance;
-        if (Singleton.IsAlive(controller, Engine) && controller!.fxBlood is not null)
-        {
-            Instantiate(controller.fxBlood, targetPosition, Quaternion.Identity);
-        }
+        BattleRewards.ReportHitBy(this, Tag, raised, rounded, worldCanvasController, _events);
+        _events.Blow(targetPosition);
     }
 
     /// <summary>What <see cref="die"/> does, with a call at the end of the frame instead of a routine: thousands die in a big battle.</summary>
@@ -454,6 +450,7 @@ public sealed class Unit : Component, IAwake, IStart, IFixedUpdate
             Instantiate(ragdoll, Transform.Position, Transform.Rotation);
         }
 
+        _events.Killed(this);
         CallAtEndOfFrame(_vanish);
     }
 
@@ -467,6 +464,7 @@ public sealed class Unit : Component, IAwake, IStart, IFixedUpdate
             Instantiate(ragdoll, Transform.Position, Transform.Rotation);
         }
 
+        _events.Killed(this);
         yield return Wait.EndOfFrame;
         Destroy(GameObject);
     }
@@ -505,10 +503,7 @@ public sealed class Unit : Component, IAwake, IStart, IFixedUpdate
             }
         }
 
-        if (_healthSlider is not null)
-        {
-            _healthSlider.Value = lives;
-        }
+        _healthGauge?.Show(lives, startLives);
     }
 
     /// <summary>

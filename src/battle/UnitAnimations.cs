@@ -1,33 +1,30 @@
+using Quarrytide.Kit.Combat;
 using Quarrytide.Platform;
 
 namespace Quarrytide.Battle;
 
 /// <summary>
-/// The controller every fighter shares: Idle, Run and Attack on the booleans "Running" and "Attacking".
-/// Entering Attack calls the unit back; a new pulse can restart the swing once it is 40 % through, which
-/// keeps one blow per swing however short the unit's pause between pulses.
+/// The controller every unit shares, from the kit's fighter builder: Idle, Run and Attack on the booleans
+/// "Running" and "Attacking". Entering Attack calls the unit back; a new pulse can restart the swing once it is
+/// 40 % through, which keeps one blow per swing however short the unit's pause between pulses.
 /// </summary>
 public static class UnitAnimations
 {
-    public const string Idle = "Idle";
-    public const string Run = "Run";
-    public const string Attack = "Attack";
+    public const string Idle = FighterAnimator.Idle;
+    public const string Run = FighterAnimator.Run;
+    public const string Attack = FighterAnimator.Attack;
 
-    public static AnimatorController Create(string name, float attackSeconds = 0.5f)
+    /// <param name="runGate">A boolean that must be set too before an idle unit breaks into a run.</param>
+    public static AnimatorController Create(string name, float attackSeconds = 0.5f, string? runGate = null)
     {
-        var c = new AnimatorController(name);
-        c.AddBool("Running").AddBool("Attacking");
-        c.AddState(Idle, 1.2f);
-        c.AddState(Run, 0.55f);
-        c.AddState(Attack, attackSeconds, loop: false).AddBehaviour<AttackFinnied>();
-        c.DefaultStateName = Idle;
-        c.AddTransition(Idle, Attack).When("Attacking", ConditionMode.If);
-        c.AddTransition(Run, Attack).When("Attacking", ConditionMode.If);
-        c.AddTransition(Attack, Attack).When("Attacking", ConditionMode.If).WithExitTime(0.4f);
-        c.AddTransition(Idle, Run).When("Running", ConditionMode.If);
-        c.AddTransition(Run, Idle).When("Running", ConditionMode.IfNot);
-        c.AddTransition(Attack, Run).When("Running", ConditionMode.If).WithExitTime(1f);
-        c.AddTransition(Attack, Idle).When("Running", ConditionMode.IfNot).WithExitTime(1f);
-        return c.Build();
+        var builder = FighterAnimator.Named(name)
+            .RunsOn("Running")
+            .AttacksOn<AttackFinnied>("Attacking", attackSeconds, restrikeAt: 0.4f);
+        if (runGate is not null)
+        {
+            builder.RunsOnlyWhen(runGate);
+        }
+
+        return builder.Build();
     }
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Quarrytide.Core;
+using Quarrytide.Kit.Combat;
+using Quarrytide.Kit.Models;
 using Quarrytide.Platform;
 
 namespace Quarrytide.Battle;
@@ -101,17 +103,8 @@ public sealed class UnitTemplates
 
     private Template Projectile(string name, Color color, bool gravity, float minDamage, float maxDamage) => new(name, root =>
     {
-        var renderer = root.AddComponent<MeshRenderer>();
-        renderer.Shape = gravity ? PrimitiveShape.Sphere : PrimitiveShape.Capsule;
-        renderer.Material = new Material(color);
-        renderer.MeshScale = gravity ? new Vector3(0.16f) : new Vector3(0.06f, 0.28f, 0.06f);
-        if (!gravity)
-        {
-            renderer.MeshScale = new Vector3(0.06f, 0.06f, 0.55f);
-            renderer.Shape = PrimitiveShape.Box;
-        }
-
-        renderer.CastShadows = false;
+        // A falling shot is a ball; one flying straight is a shaft along its flight.
+        ShotLook.Build(root, gravity ? PrimitiveShape.Sphere : PrimitiveShape.Box, gravity ? new Vector3(0.16f) : ShotLook.Shaft(0.06f, 0.55f), new Material(color));
         var collider = root.AddComponent<SphereCollider>();
         collider.Radius = 0.18f;
         collider.IsTrigger = true;
@@ -124,33 +117,10 @@ public sealed class UnitTemplates
         arrow.bombFX = Effects.Impact;
     });
 
+    /// <summary>The kit's health bar on the child "Health", which the unit turns to the camera itself.</summary>
     private static void HealthPanel(GameObject root, float height, bool playerSide)
     {
         var health = root.CreateChild("Health", new Vector3(0, height, 0));
-        var canvas = health.AddComponent<Canvas>();
-        canvas.RenderMode = CanvasRenderMode.WorldSpace;
-        // Only the slider moves it; a battle of thousands lays out just the bars that were hit.
-        canvas.LayoutOnChange = true;
-        canvas.ReferenceWidth = 160;
-        canvas.ReferenceHeight = 26;
-        health.Transform.LocalScale = new Vector3(0.0075f);
-        var bar = health.CreateChild("Healthbar");
-        bar.AddComponent<RectTransform>().Stretch();
-        var back = bar.AddComponent<Image>();
-        back.Color = new Color(0.08f, 0.06f, 0.12f, 0.85f);
-        back.Shape = ImageShape.RoundedRectangle;
-        back.CornerRadius = 12;
-        back.RaycastTarget = false;
-        var fillArea = bar.CreateChild("Fill");
-        var fillRect = fillArea.AddComponent<RectTransform>();
-        fillRect.Stretch(4);
-        var fill = fillArea.AddComponent<Image>();
-        fill.Color = playerSide ? Color.Hex(0x5BE37D) : Color.Hex(0xFF5A5A);
-        fill.Shape = ImageShape.RoundedRectangle;
-        fill.CornerRadius = 9;
-        fill.RaycastTarget = false;
-        var slider = bar.AddComponent<Slider>();
-        slider.FillRect = fillRect;
-        slider.Interactable = false;
+        HealthBarTemplate.Build(health, new HealthBarLook(HealthBarLook.Side(playerSide), Width: 160, Height: 26, Scale: 0.0075f, FacesCamera: false));
     }
 }

@@ -1,49 +1,22 @@
 using System.Numerics;
+using Quarrytide.Kit.Combat;
 using Quarrytide.Platform;
 
 namespace Quarrytide.Battle;
 
-/// <summary>Spawns the floating damage numbers of every hit.</summary>
+/// <summary>Spawns the floating damage numbers of every hit, through the kit's spawner.</summary>
 public sealed class WorldCanvasController : Component, IStart
 {
     public GameObject? worldCanvas;
     public Template? floatingTextPrefab;
     public Template? floatingTextPrefabEnemy;
 
-    public void Start()
-    {
-        var camera = Engine.MainCamera;
-        if (worldCanvas is not null && camera is not null)
-        {
-            worldCanvas.Transform.LookAt(camera.Transform.Position);
-        }
-    }
+    /// <summary>Whether the player's hits pay gold and so show "+N$"; where they pay nothing they show the damage, "-N".</summary>
+    public bool hitsPay = true;
 
-    public void AddDamageText(Vector3 position, float v) => Spawn(floatingTextPrefab, position, v, enemy: false);
+    public void Start() => DamageTexts.FaceCamera(Engine, worldCanvas);
 
-    public void AddDamageTexEnemy(Vector3 position, float v) => Spawn(floatingTextPrefabEnemy, position, v, enemy: true);
+    public void AddDamageText(Vector3 position, float v) => DamageTexts.Spawn(Engine, floatingTextPrefab, worldCanvas, position, v, minus: !hitsPay);
 
-    private void Spawn(Template? template, Vector3 position, float v, bool enemy)
-    {
-        if (template is null)
-        {
-            return;
-        }
-
-        var go = Instantiate(template);
-        if (worldCanvas is not null)
-        {
-            go.Transform.SetParent(worldCanvas.Transform, keepWorldPosition: true);
-        }
-
-        var text = go.GetComponent<FloatingText>();
-        if (enemy)
-        {
-            text?.InitEnemy(position, v);
-        }
-        else
-        {
-            text?.Init(position, v);
-        }
-    }
+    public void AddDamageTexEnemy(Vector3 position, float v) => DamageTexts.Spawn(Engine, floatingTextPrefabEnemy, worldCanvas, position, v, minus: true);
 }

@@ -1,4 +1,5 @@
 using Quarrytide.Platform;
+using Quarrytide.Platform.Services;
 
 namespace Quarrytide.Core;
 
@@ -12,6 +13,12 @@ public sealed record GameServices
 {
     /// <summary>No outside services at all: the ads facade finds no network, nothing is recorded.</summary>
     public static GameServices None { get; } = new();
+
+    /// <summary>
+    /// What the ad network is told a watched rewarded ad pays. The merge controller grants the chosen
+    /// offer's own reward instead, so this is only the unit's label and amount, in the game's currency.
+    /// </summary>
+    public static AdReward RewardedAdReward { get; } = new("gold", 1);
 
     /// <summary>The build's ad unit identifiers and mediation key.</summary>
     public Func<Engine, AdSettings>? AdSettings { get; init; }
@@ -29,7 +36,7 @@ public sealed record GameServices
     public Func<Engine, IReviewFlow>? Review { get; init; }
 
     /// <summary>Lets the bot play the merge mode through the pointer.</summary>
-    public Merge.AutoPlay? Autoplay { get; init; }
+    public Kit.Bots.AutoPlay? Autoplay { get; init; }
 
     /// <summary>
     /// Scripted stand-ins that answer at once and touch no file: ads that pay when shown, analytics kept in
@@ -39,7 +46,7 @@ public sealed record GameServices
     public static GameServices Scripted(DateTime? now = null) => new()
     {
         AdSettings = _ => new AdSettings("test-key", "inter", "reward", "banner"),
-        Ads = _ => new ScriptedAdMediation(),
+        Ads = _ => new ScriptedAdMediation { Reward = RewardedAdReward },
         Attribution = SharedSink,
         Analytics = SharedSink,
         Clock = _ => new ScriptedClock(now ?? new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Local)),

@@ -1,4 +1,5 @@
 using Quarrytide.Platform;
+using Quarrytide.Platform.Services;
 
 namespace Quarrytide.Core;
 

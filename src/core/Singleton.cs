@@ -3,8 +3,8 @@ using Quarrytide.Platform;
 namespace Quarrytide.Core;
 
 /// <summary>
-/// A static singleton counts as present only while its object exists in the running engine; one left
-/// over from an earlier scene or an earlier engine counts as none.
+/// A singleton counts as present only while its object exists in the engine that asks; one left over from
+/// an earlier scene, or one of another engine, counts as none.
 /// </summary>
 public static class Singleton
 {

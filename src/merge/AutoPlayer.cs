@@ -1,5 +1,5 @@
-using System.Numerics;
 using Quarrytide.Core;
+using Quarrytide.Kit.Bots;
 using Quarrytide.Platform;
 
 namespace Quarrytide.Merge;
@@ -9,38 +9,15 @@ namespace Quarrytide.Merge;
 /// covers a price, drags equal pieces together, presses Fight and takes the plain reward. It never asks
 /// for an ad. It writes the raw pointer state that the next frame reads.
 /// </summary>
-public sealed class AutoPlayer : Component, IStart, IUpdate
+public sealed class AutoPlayer : PointerBot
 {
-    private readonly Queue<(Vector2 Position, bool Held)> _pointer = new();
-    private float _wait;
-    private float _think = 0.35f;
     private float _lingered;
 
     /// <summary>How long the bot looks at a result panel before taking the plain reward.</summary>
     public const float LingerSeconds = 1.2f;
 
-    public void Start()
+    protected override void Decide()
     {
-        _think = Engine.Services.TryGet<AutoPlay>()?.ThinkSeconds ?? _think;
-        _wait = 1f;
-    }
-
-    public void Update()
-    {
-        if (_pointer.Count > 0)
-        {
-            var (position, held) = _pointer.Dequeue();
-            Engine.Input.SetPointer(position, held);
-            return;
-        }
-
-        _wait -= Engine.Time.UnscaledDeltaTime;
-        if (_wait > 0)
-        {
-            return;
-        }
-
-        _wait = _think;
         // The rating prompt waits for an answer; the bot says "Not now".
         if (TryClick("ReviewNotNow"))
         {
@@ -54,8 +31,8 @@ public sealed class AutoPlayer : Component, IStart, IUpdate
             return;
         }
 
-        var gc = GameController.instance;
-        if (!Singleton.IsAlive(gc, Engine))
+        var gc = GameController.instance[Engine];
+        if (gc is null)
         {
             return;
         }
@@ -63,7 +40,7 @@ public sealed class AutoPlayer : Component, IStart, IUpdate
         // Like a person, the bot looks at a result panel for a moment before it takes the reward.
         if (ResultShowing())
         {
-            _lingered += _think;
+            _lingered += ThinkSeconds;
             if (_lingered < LingerSeconds)
             {
                 return;
@@ -79,7 +56,7 @@ public sealed class AutoPlayer : Component, IStart, IUpdate
             return;
         }
 
-        if (gc!.fighting)
+        if (gc.fighting)
         {
             return;
         }
@@ -177,31 +154,12 @@ public sealed class AutoPlayer : Component, IStart, IUpdate
                 var b = slots[j];
                 if (b.state == SlotState.Full && b.currentItem is not null && b.currentItem.id == a.currentItem.id && b.currentItem.classChamp == a.currentItem.classChamp)
                 {
-                    Drag(CellOnScreen(a), CellOnScreen(b));
-                    return true;
+                    return TryDrag(a.Transform.Position, b.Transform.Position, 8);
                 }
             }
         }
 
         return false;
-    }
-
-    private Vector2 CellOnScreen(Slot cell)
-    {
-        var p = Engine.MainCamera!.WorldToScreenPoint(cell.Transform.Position);
-        return new Vector2(p.X, p.Y);
-    }
-
-    private void Drag(Vector2 from, Vector2 to)
-    {
-        _pointer.Enqueue((from, false));
-        _pointer.Enqueue((from, true));
-        for (var k = 1; k <= 8; k++)
-        {
-            _pointer.Enqueue((Vector2.Lerp(from, to, k / 8f), true));
-        }
-
-        _pointer.Enqueue((to, false));
     }
 
     private bool TryClickFirst(params string[] names)
@@ -228,45 +186,5 @@ public sealed class AutoPlayer : Component, IStart, IUpdate
 
         var close = root.Transform.Find("Card")?.Find("Close")?.GameObject;
         return close is not null && TryClick(close);
-    }
-
-    private bool TryClick(string name)
-    {
-        var widget = Engine.Objects.Find(name);
-        return widget is not null && TryClick(widget);
-    }
-
-    private static bool IsWithin(Transform? t, Transform widget)
-    {
-        for (; t is not null; t = t.Parent)
-        {
-            if (t == widget)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
-    private bool TryClick(GameObject widget)
-    {
-        if (!Engine.Ui.TryGetScreenRect(widget, out var rect))
-        {
-            return false;
-        }
-
-        var c = rect.Center;
-        // Like a person, the bot only presses what it can see: a button under another popup is out of reach.
-        var top = Engine.Ui.Raycast(c);
-        if (top is not null && !IsWithin(top.GameObject.Transform, widget.Transform))
-        {
-            return false;
-        }
-
-        _pointer.Enqueue((c, false));
-        _pointer.Enqueue((c, true));
-        _pointer.Enqueue((c, false));
-        return true;
     }
 }

@@ -17,7 +17,7 @@ public sealed class ChampPosition : Component, IStart, ITriggerStay, ITriggerExi
             return;
         }
 
-        GameManager.intance?.Spawn(store.GetInt(Name), Transform.Position);
+        GameManager.intance[Engine]?.Spawn(store.GetInt(Name), Transform.Position);
     }
 
     public void OnTriggerStay(Collider other)

@@ -1,5 +1,5 @@
 using Quarrytide.Core;
-using Quarrytide.Services;
+using Quarrytide.Shell;
 
 namespace Quarrytide.Merge;
 
@@ -22,7 +22,7 @@ public sealed partial class GameController
         {
             SendAttribution("af_rewarded_ad_eligible");
             rewardNumber = dino ? 1 : 2;
-            AdsManager.intance?.ShowRewardedAd();
+            AdsManager.intance[Engine]?.ShowRewardedAd();
             return;
         }
 
@@ -59,37 +59,56 @@ public sealed partial class GameController
         return slot;
     }
 
+    /// <summary>
+    /// Short gold turns a buy button into its ad offer and gold that covers the price again turns it
+    /// back, so the button always shows what a press does; during a battle the look stays as it is.
+    /// </summary>
     private void AdOfferSwitch(string classChamp)
     {
-        var dino = classChamp == Factions.Dino;
-        if (dino ? adsBtnShowDino : adsBtnShowHuman)
+        if (fighting)
         {
             return;
         }
 
-        var price = Store.GetInt(dino ? Keys.PriceDino : Keys.PriceHuman);
-        if (Store.GetInt(Keys.Gold) >= price || fighting)
+        var dino = classChamp == Factions.Dino;
+        var goldShort = Store.GetInt(Keys.Gold) < Store.GetInt(dino ? Keys.PriceDino : Keys.PriceHuman);
+        if (goldShort == (dino ? adsBtnShowDino : adsBtnShowHuman))
         {
             return;
         }
 
         if (dino)
         {
-            adsBtnShowDino = true;
+            adsBtnShowDino = goldShort;
         }
         else
         {
-            adsBtnShowHuman = true;
+            adsBtnShowHuman = goldShort;
         }
 
-        (dino ? watchAdsButton_Dino : watchAdsButton_Human).SetActive(true);
-        (dino ? GoldValueText : GoldValueHumanText).Transform.Parent?.GameObject.SetActive(false);
+        (dino ? watchAdsButton_Dino : watchAdsButton_Human).SetActive(goldShort);
+        (dino ? GoldValueText : GoldValueHumanText).Transform.Parent?.GameObject.SetActive(!goldShort);
         var image = (dino ? spawnChampBtn : spawnHumanBtn).GetComponent<Platform.Image>();
-        if (image is not null && adsChargeBtn is not null)
+        if (image is null || adsChargeBtn is null)
         {
+            return;
+        }
+
+        ref var priceLook = ref dino ? ref _dinoPriceLook : ref _humanPriceLook;
+        if (goldShort)
+        {
+            priceLook = (image.Sprite, image.Shape, image.Sliced);
             image.Sprite = adsChargeBtn;
             image.Shape = Platform.ImageShape.Sprite;
             image.Sliced = true;
         }
+        else
+        {
+            (image.Sprite, image.Shape, image.Sliced) = priceLook;
+        }
     }
+
+    // The buy buttons' own look, put back when gold covers the price again.
+    private (Platform.Sprite? Sprite, Platform.ImageShape Shape, bool Sliced) _dinoPriceLook;
+    private (Platform.Sprite? Sprite, Platform.ImageShape Shape, bool Sliced) _humanPriceLook;
 }

@@ -1,7 +1,7 @@
 using System.Collections;
 using Quarrytide.Core;
 using Quarrytide.Platform;
-using Quarrytide.Services;
+using Quarrytide.Shell;
 
 namespace Quarrytide.Merge;
 
@@ -50,7 +50,7 @@ public sealed partial class GameController
         Store.SetInt(Keys.Bird, 0);
         if (Store.GetInt(Keys.Level) > 5)
         {
-            AdsManager.intance?.ShowInterstitial();
+            AdsManager.intance[Engine]?.ShowInterstitial();
         }
     }
 
@@ -66,7 +66,7 @@ public sealed partial class GameController
         Engine.Log.Info("Lose_Count: " + count);
         if (Store.GetInt(Keys.Level) > 5)
         {
-            AdsManager.intance?.ShowInterstitial();
+            AdsManager.intance[Engine]?.ShowInterstitial();
         }
     }
 
@@ -118,7 +118,7 @@ public sealed partial class GameController
     public void ApplyBigLose()
     {
         rewardNumber = 5;
-        AdsManager.intance?.ShowRewardedAd();
+        AdsManager.intance[Engine]?.ShowRewardedAd();
     }
 
     private void BattleChecks()
@@ -165,6 +165,6 @@ public sealed partial class GameController
     {
         SendAttribution("af_rewarded_ad_eligible");
         rewardNumber = number;
-        AdsManager.intance?.ShowRewardedAd();
+        AdsManager.intance[Engine]?.ShowRewardedAd();
     }
 }

@@ -1,12 +1,35 @@
 using Quarrytide.Core;
 using Quarrytide.Platform;
-using Quarrytide.Services;
+using Quarrytide.Shell;
+using Quarrytide.Platform.Services;
 
 namespace Quarrytide.Merge;
 
-/// <summary>The grant of a paid-out rewarded ad, and the gift popups and card collection.</summary>
-public sealed partial class GameController
+/// <summary>
+/// The grant of a paid-out rewarded ad, and the gift popups and card collection. As the shell's reward
+/// sink it takes the online gift timer, the caught bird and the ad's payout into its own fields.
+/// </summary>
+public sealed partial class GameController : IRewardSink
 {
+    bool IRewardSink.OnlineGiftReady
+    {
+        get => time_Gift_Ready;
+        set => time_Gift_Ready = value;
+    }
+
+    float IRewardSink.OnlineGiftSecondsLeft
+    {
+        set => timeFlollow = value;
+    }
+
+    void IRewardSink.OpenBirdGift()
+    {
+        bird_pop.SetActive(true);
+        bird_Gold_Text.Value = PriceSum() + "金币";
+    }
+
+    void IRewardSink.RewardedAdPaidOut() => checkRewardComplete = true;
+
     public void RewardEarned()
     {
         switch (rewardNumber)
@@ -188,10 +211,9 @@ public sealed partial class GameController
 
     private void OnlineGiftTimerReset()
     {
-        var timer = OnlineGiftManager.instance;
-        if (Singleton.IsAlive(timer, Engine))
+        if (OnlineGiftManager.instance[Engine] is { } timer)
         {
-            timer!.resetOnlineTime = true;
+            timer.resetOnlineTime = true;
         }
     }
 

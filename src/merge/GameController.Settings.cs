@@ -1,7 +1,7 @@
 using System.Collections;
 using Quarrytide.Core;
 using Quarrytide.Platform;
-using Quarrytide.Services;
+using Quarrytide.Shell;
 
 namespace Quarrytide.Merge;
 
@@ -45,6 +45,10 @@ public sealed partial class GameController
     public void SettingYesResetBtn()
     {
         setting_YesNo_Pop.SetActive(false);
+        // The reset is asked from the paused settings panel; close it too, so the reload comes now and
+        // the player sees the fresh game without pressing Resume first.
+        setting_Panel.SetActive(false);
+        Engine.Time.TimeScale = 1;
         foreach (var ally in ally_list)
         {
             Destroy(ally);

@@ -1,7 +1,8 @@
 using System.Collections;
 using Quarrytide.Core;
 using Quarrytide.Platform;
-using Quarrytide.Services;
+using Quarrytide.Shell;
+using Quarrytide.Platform.Services;
 
 namespace Quarrytide.Merge;
 
@@ -11,7 +12,7 @@ namespace Quarrytide.Merge;
 /// </summary>
 public sealed partial class GameController : Component, IAwake, IStart, IUpdate
 {
-    public static GameController? instance;
+    public static readonly PerEngine<GameController> instance = new();
 
     public List<GameObject> ally_list = new();
     public DinoInfo[] dinoInfo = Array.Empty<DinoInfo>();
@@ -113,13 +114,14 @@ public sealed partial class GameController : Component, IAwake, IStart, IUpdate
 
     private IKeyValueStore Store => Engine.Store;
 
-    private static void Fx(int n) => SoundManager.intance?.AudioFX(n);
+    private void Fx(int n) => SoundManager.intance[Engine]?.AudioFX(n);
 
-    private static void Toast(string text) => NofityManager.intance?.Nofity(text);
+    private void Toast(string text) => NofityManager.intance[Engine]?.Nofity(text);
 
     public void Awake()
     {
-        instance = this;
+        instance[Engine] = this;
+        RewardSink.Register(this);
         WireButtons();
         m_Plane = new InfinitePlane(System.Numerics.Vector3.UnitY, System.Numerics.Vector3.Zero);
         tutorialPannel.SetActive(false);
@@ -128,7 +130,7 @@ public sealed partial class GameController : Component, IAwake, IStart, IUpdate
 
     public void Start()
     {
-        var ads = AdsManager.intance;
+        var ads = AdsManager.intance[Engine];
         if (Store.GetInt(Keys.Level) > 5)
         {
             ads?.LoadInterstitial();
@@ -357,10 +359,9 @@ public sealed partial class GameController : Component, IAwake, IStart, IUpdate
         var store = engine.Store;
         var balance = Saturating.Add(store.GetInt(Keys.Gold), amount);
         store.SetInt(Keys.Gold, balance);
-        var controller = instance;
-        if (Singleton.IsAlive(controller, engine))
+        if (instance[engine] is { } controller)
         {
-            controller!.GoldText.Value = balance.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            controller.GoldText.Value = balance.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
 
         return balance;

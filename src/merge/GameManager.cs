@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quarrytide.Core;
 using Quarrytide.Platform;
 
 namespace Quarrytide.Merge;
@@ -6,7 +7,7 @@ namespace Quarrytide.Merge;
 /// <summary>A second way to field champions: a button places one on the first free spot of a fixed list.</summary>
 public sealed class GameManager : Component, IAwake
 {
-    public static GameManager? intance;
+    public static readonly PerEngine<GameManager> intance = new();
 
     public Button? spawnChampBtn;
     public Template[] champ = Array.Empty<Template>();
@@ -14,7 +15,7 @@ public sealed class GameManager : Component, IAwake
 
     public void Awake()
     {
-        intance = this;
+        intance[Engine] = this;
         spawnChampBtn?.OnClick.AddListener(SpawnPlayer);
     }
 

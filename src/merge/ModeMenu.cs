@@ -1,6 +1,6 @@
 using Quarrytide.Core;
 using Quarrytide.Platform;
-using Quarrytide.Services;
+using Quarrytide.Shell;
 
 namespace Quarrytide.Merge;
 
@@ -32,14 +32,14 @@ public sealed class ModeMenu : Component, IAwake
 
     public void OCModesPopup(bool open)
     {
-        SoundManager.intance?.AudioFX(Sfx.Touch);
+        SoundManager.intance[Engine]?.AudioFX(Sfx.Touch);
         modesPop.SetActive(open);
     }
 
     public void Choose(GameMode mode)
     {
         ArgumentNullException.ThrowIfNull(mode);
-        SoundManager.intance?.AudioFX(Sfx.Touch);
+        SoundManager.intance[Engine]?.AudioFX(Sfx.Touch);
         if (mode.EntryScene == Engine.Scenes.ActiveName)
         {
             modesPop.SetActive(false);

@@ -25,8 +25,8 @@ public sealed class Slot : Component, IStart, IUpdate
 
     public void Update()
     {
-        var controller = GameController.instance;
-        if (!Singleton.IsAlive(controller, Engine) || controller!.fighting || controller.ResetConfirmed)
+        var controller = GameController.instance[Engine];
+        if (controller is null || controller.fighting || controller.ResetConfirmed)
         {
             return;
         }
@@ -44,7 +44,7 @@ public sealed class Slot : Component, IStart, IUpdate
 
     public void CreateItem(int id, string classChamp)
     {
-        var controller = GameController.instance!;
+        var controller = GameController.instance[Engine]!;
         var templates = Factions.IsDino(classChamp) ? controller.champ : controller.human;
         if (id < 0 || id >= templates.Length)
         {

@@ -5,8 +5,8 @@ namespace Quarrytide.Sandbox;
 
 /// <summary>
 /// The desktop camera: "a" and "d" move it sideways, "w" and "s" up and down, the middle mouse button
-/// turns it and the wheel zooms. It runs on real time, so it works while the battle is paused and is no
-/// faster at double speed.
+/// turns it and the wheel zooms; Home (or the view button) goes back to the level's starting view. It runs
+/// on real time, so it works while the battle is paused and is no faster at double speed.
 /// </summary>
 public sealed class CamController : Component, IStart, IUpdate
 {
@@ -14,6 +14,16 @@ public sealed class CamController : Component, IStart, IUpdate
     private float rotationX;
     private float timescale;
     private CharacterPlacement? characterPlacer;
+    private Vector3 _startPosition;
+    private Quaternion _startRotation;
+    private float _startYaw;
+    private float _startPitch;
+
+    /// <summary>
+    /// Degrees of turn per unit of mouse axis (ten pixels) and unit of sensitivity: at the default 400 a drag
+    /// across a 1280-pixel window turns the view by about half a turn, whatever the frame rate.
+    /// </summary>
+    public const float TurnPerAxisUnit = 1f / 300;
 
     public float Yaw => rotationY;
 
@@ -24,11 +34,26 @@ public sealed class CamController : Component, IStart, IUpdate
         var euler = Transform.Rotation == Quaternion.Identity ? Vector3.Zero : MathUtil.ToEuler(Transform.Rotation);
         rotationY = euler.Y;
         rotationX = Signed(euler.X);
+        (_startPosition, _startRotation, _startYaw, _startPitch) = (Transform.Position, Transform.Rotation, rotationY, rotationX);
         characterPlacer = Engine.Objects.FindObjectOfType<CharacterPlacement>();
+    }
+
+    /// <summary>Back to where the level started the camera, turned as it was.</summary>
+    public void resetView()
+    {
+        Transform.Position = _startPosition;
+        Transform.Rotation = _startRotation;
+        rotationY = _startYaw;
+        rotationX = _startPitch;
     }
 
     public void Update()
     {
+        if (Engine.Input.GetKeyDown(KeyCode.Home))
+        {
+            resetView();
+        }
+
         if (characterPlacer?.grid is { } grid && grid.GetBool("show"))
         {
             return;
@@ -75,8 +100,9 @@ public sealed class CamController : Component, IStart, IUpdate
     public void rotateCamera(float mouseX, float mouseY)
     {
         var tuning = CameraTuning.Of(Engine);
-        rotationY += tuning.mouseSensitivity * mouseX * timescale;
-        rotationX += timescale * tuning.mouseSensitivity * mouseY;
+        // By the pointer's travel alone: scaled by the frame time, a slow frame turned a short drag a long way.
+        rotationY += tuning.mouseSensitivity * mouseX * TurnPerAxisUnit;
+        rotationX += tuning.mouseSensitivity * mouseY * TurnPerAxisUnit;
         rotationX = Math.Clamp(rotationX, -tuning.clampAngle, tuning.clampAngle);
         Transform.Rotation = MathUtil.FromEuler(rotationX, rotationY, 0);
     }

@@ -23,11 +23,36 @@ public sealed class CamJoystick : Component, IStart, IUpdate, IPointerDownHandle
     public bool joystick;
     public bool noTouch;
 
+    private Vector3 _startPosition;
+    private Quaternion _startRotation;
+    private float _startFieldOfView;
+
     public void Start()
     {
         cameraController = Engine.MainCamera?.Transform.Parent?.GameObject;
         direction = Vector3.Zero;
         characterPlacer = Engine.Objects.FindObjectOfType<CharacterPlacement>();
+        if (cameraController is not null)
+        {
+            (_startPosition, _startRotation) = (cameraController.Transform.Position, cameraController.Transform.Rotation);
+        }
+
+        _startFieldOfView = Engine.MainCamera?.FieldOfView ?? 60;
+    }
+
+    /// <summary>Back to the level's starting view: the rig where it stood, turned as it was, the zoom undone.</summary>
+    public void resetView()
+    {
+        if (cameraController is not null)
+        {
+            cameraController.Transform.Position = _startPosition;
+            cameraController.Transform.Rotation = _startRotation;
+        }
+
+        if (Engine.MainCamera is { } camera)
+        {
+            camera.FieldOfView = _startFieldOfView;
+        }
     }
 
     public void Update()

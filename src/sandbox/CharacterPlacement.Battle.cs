@@ -17,27 +17,13 @@ public sealed partial class CharacterPlacement
     public string Result { get; private set; } = string.Empty;
 
     /// <summary>
-    /// A free battle: both armies are the player's to place, each on its own half, at no cost; the
-    /// enemy's troops follow the player's on the panel.
+    /// A free battle: both armies are the player's to place, each on its own half, at no cost (the
+    /// enemy's troops follow the player's on the panel, see <see cref="TroopOffer"/>), without the grid.
     /// </summary>
     private void SetUpFreeBattle()
     {
         levelData = levelData!.Copy();
         levelData.grid = false;
-        var icons = SandboxTemplates.For(Engine).Icons;
-        foreach (var kind in TroopKinds.Enemy)
-        {
-            var template = Engine.Templates.Find(kind.Name);
-            if (template is not null)
-            {
-                troops.Add(new Troop { deployableTroops = template, buttonImage = icons.GetValueOrDefault(kind.Name) });
-            }
-        }
-
-        foreach (var troop in troops)
-        {
-            troop.troopCosts = 0;
-        }
     }
 
     /// <summary>Which half a troop may stand on: the player's troops on +x, in a free battle the enemy's on −x.</summary>
@@ -48,7 +34,7 @@ public sealed partial class CharacterPlacement
             return p.X > 0;
         }
 
-        var enemy = troops[Math.Clamp(selected, 0, troops.Count - 1)].deployableTroops!.Name.StartsWith(TroopKinds.EnemyPrefix, StringComparison.Ordinal);
+        var enemy = troops[Math.Clamp(selected, 0, troops.Count - 1)].deployableTroops!.Name.StartsWith(TroopKind.EnemyPrefix, StringComparison.Ordinal);
         return enemy ? p.X < 0 : p.X > 0;
     }
 
@@ -127,6 +113,7 @@ public sealed partial class CharacterPlacement
     public void reloadScene()
     {
         KeepArmy();
+        Session.ReplayLevel = LevelIndex;
         Engine.Scenes.Load(Engine.Scenes.ActiveName);
     }
 
@@ -149,6 +136,10 @@ public sealed partial class CharacterPlacement
 
     public void menu() => Engine.Scenes.Load(SandboxScenes.MenuName);
 
+    /// <summary>After a loss on the saved level, "Next level" would only open this level again, with a full budget.</summary>
+    private void ShowNextCaption() =>
+        Say(nextLevelCaption, Math.Max(0, Engine.Store.GetInt(SandboxKeys.Level)) == LevelIndex ? "Start over" : "Next level");
+
     private void BattleWatch()
     {
         var k = Engine.Objects.CountWithTag(Tags.Knight);
@@ -161,6 +152,7 @@ public sealed partial class CharacterPlacement
                 Result = "defeat";
                 endPanel?.SetTrigger("defeat");
                 endGame();
+                ShowNextCaption();
                 Engine.Objects.FindObjectOfType<BattleReport>()?.Finish(victory: false);
             }
             else if (e == 0)
@@ -169,12 +161,14 @@ public sealed partial class CharacterPlacement
                 endPanel?.SetTrigger("victory");
                 if (!FreeBattle)
                 {
-                    var n = Math.Max(0, Engine.Store.GetInt(SandboxKeys.Level));
+                    // The level played, not the saved one: a replay after a win plays the level before it.
+                    var n = LevelIndex;
                     Engine.Store.SetInt(SandboxKeys.Unlock(n + 1), 1);
                     Engine.Store.SetInt(SandboxKeys.Level, n + 1);
                 }
 
                 endGame();
+                ShowNextCaption();
                 Engine.Objects.FindObjectOfType<BattleReport>()?.Finish(victory: true);
             }
 

@@ -82,7 +82,7 @@ public sealed partial class CharacterPlacement
             return;
         }
 
-        var stats = TroopKinds.Find(template.Name);
+        var stats = TroopRoster.For(Engine).Find(template.Name);
         Say(statsName, template.Name);
         if (stats is null)
         {
@@ -104,9 +104,9 @@ public sealed partial class CharacterPlacement
             return;
         }
 
-        var panel = levelData.selectedPanelColor;
-        Paint(statsButton, statsButtonActive ? Color.White : panel, statsButtonActive ? panel : Color.White);
-        Paint(topDownButton, statsButtonActive ? panel : Color.White, statsButtonActive ? Color.White : panel);
+        // The chosen tab wears the chosen troop's highlight: white read as just another button.
+        TabLook.Mark(statsButton, statsButtonActive, levelData.buttonHighlight, levelData.selectedPanelColor);
+        TabLook.Mark(topDownButton, !statsButtonActive, levelData.buttonHighlight, levelData.selectedPanelColor);
         characterStats = !characterStats;
         characterStatsPanel?.SetActive(!characterStatsPanel.ActiveSelf);
         topDownMapPanel?.SetActive(!topDownMapPanel.ActiveSelf);
@@ -141,21 +141,6 @@ public sealed partial class CharacterPlacement
         if (outline is not null)
         {
             outline.Enabled = on;
-        }
-    }
-
-    private static void Paint(Image? button, Color fill, Color text)
-    {
-        if (button is null)
-        {
-            return;
-        }
-
-        button.Color = fill;
-        var label = button.GameObject.GetComponentInChildren<Text>();
-        if (label is not null)
-        {
-            label.Color = text;
         }
     }
 }

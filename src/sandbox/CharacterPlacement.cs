@@ -62,6 +62,9 @@ public sealed partial class CharacterPlacement : Component, IAwake, IStart, IUpd
     /// <summary>The map tab's list of what the enemy brings, so the player can pick the counters.</summary>
     public Text? enemyRoster;
 
+    /// <summary>The result panel's middle button's caption: it says whether it opens the next level or starts this one afresh.</summary>
+    public Text? nextLevelCaption;
+
     /// <summary>
     /// How far fighters stand above the ground's collider: the collider lies this far below the drawn ground,
     /// so that a shot aimed at a fighter's feet reaches the fighter before it touches the ground.
@@ -86,7 +89,7 @@ public sealed partial class CharacterPlacement : Component, IAwake, IStart, IUpd
             return;
         }
 
-        troops = levelData.troops.ConvertAll(t => new Troop { deployableTroops = t.deployableTroops, troopCosts = t.troopCosts, buttonImage = t.buttonImage });
+        troops = TroopOffer.For(Engine, levelData, FreeBattle);
         if (FreeBattle)
         {
             SetUpFreeBattle();
@@ -115,6 +118,12 @@ public sealed partial class CharacterPlacement : Component, IAwake, IStart, IUpd
         }
 
         var level = FreeBattle ? 0 : Math.Max(0, Engine.Store.GetInt(SandboxKeys.Level));
+        var replay = Session.ReplayLevel;
+        Session.ReplayLevel = -1;
+        if (!FreeBattle && replay >= 0 && replay < levelData.levels.Count && Session.ArmyScene == Engine.Scenes.ActiveName)
+        {
+            level = replay;
+        }
         if (level >= levelData.levels.Count)
         {
             Leave(SandboxScenes.EndScreenName);
@@ -257,11 +266,12 @@ public sealed partial class CharacterPlacement : Component, IAwake, IStart, IUpd
         }
 
         var counts = new Dictionary<string, int>(StringComparer.Ordinal);
+        var roster = TroopRoster.For(Engine);
         foreach (var unit in levelData.levels[LevelIndex].units)
         {
             if (unit is not null)
             {
-                var name = unit.Name.StartsWith(TroopKinds.EnemyPrefix, StringComparison.Ordinal) ? unit.Name[TroopKinds.EnemyPrefix.Length..] : unit.Name;
+                var name = roster.Find(unit.Name)?.Name ?? unit.Name;
                 counts[name] = counts.GetValueOrDefault(name) + 1;
             }
         }

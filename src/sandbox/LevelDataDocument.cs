@@ -1,6 +1,11 @@
 namespace Quarrytide.Sandbox;
 
-/// <summary>The "Level data" file as written: colours as "#RRGGBB" or "#RRGGBBAA", formations as rows of legend letters.</summary>
+/// <summary>
+/// The "Level data" file as written: colours as "#RRGGBB" or "#RRGGBBAA", formations as rows of legend
+/// letters. Without "troops" every troop of the roster is on offer at its own price; without "legend" each
+/// troop's letter stands for its enemy twin. Either, when given, is read as before (a legend entry wins over
+/// a troop's letter).
+/// </summary>
 internal sealed class LevelDataDocument
 {
     public List<LevelDocument>? Levels { get; set; }
@@ -67,5 +72,6 @@ internal sealed class TroopDocument
 {
     public string? Template { get; set; }
 
-    public int Cost { get; set; }
+    /// <summary>The price in coins; without it the troop's own.</summary>
+    public int? Cost { get; set; }
 }

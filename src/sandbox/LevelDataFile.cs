@@ -153,12 +153,30 @@ public static class LevelDataFile
 
     private static string? Troops(Engine engine, LevelDataDocument doc, LevelData result)
     {
-        if (doc.Troops is null || doc.Troops.Count == 0)
+        var roster = TroopRoster.For(engine);
+        var rosterProblem = roster.Problem();
+        if (rosterProblem is not null)
+        {
+            return rosterProblem;
+        }
+
+        var icons = SandboxTemplates.For(engine).Icons;
+        if (doc.Troops is null)
+        {
+            foreach (var kind in roster.Kinds)
+            {
+                var template = engine.Templates.Find(kind.Name)!;
+                result.troops.Add(new Troop { deployableTroops = template, troopCosts = kind.Cost, buttonImage = icons.GetValueOrDefault(template.Name) });
+            }
+
+            return null;
+        }
+
+        if (doc.Troops.Count == 0)
         {
             return "it lists no troops";
         }
 
-        var icons = SandboxTemplates.For(engine).Icons;
         for (var i = 0; i < doc.Troops.Count; i++)
         {
             var t = doc.Troops[i];
@@ -168,15 +186,39 @@ public static class LevelDataFile
                 return $"troop {i + 1} names the unknown template '{t.Template}'";
             }
 
-            if (t.Cost < 0)
+            var cost = t.Cost ?? roster.Find(template.Name)?.Cost ?? 0;
+            if (cost < 0)
             {
-                return $"troop '{t.Template}' costs {t.Cost}, below 0";
+                return $"troop '{t.Template}' costs {cost}, below 0";
             }
 
-            result.troops.Add(new Troop { deployableTroops = template, troopCosts = t.Cost, buttonImage = icons.GetValueOrDefault(template.Name) });
+            result.troops.Add(new Troop { deployableTroops = template, troopCosts = cost, buttonImage = icons.GetValueOrDefault(template.Name) });
         }
 
         return null;
+    }
+
+    /// <summary>
+    /// Legend letters to template names: each troop's letter for its enemy twin, then the file's own entries
+    /// over them. A key of more than one letter can match no cell and is passed over, as it always was.
+    /// </summary>
+    private static Dictionary<char, string> Legend(Engine engine, LevelDataDocument doc)
+    {
+        var legend = new Dictionary<char, string>();
+        foreach (var kind in TroopRoster.For(engine).Kinds)
+        {
+            legend[kind.Legend] = kind.EnemyName;
+        }
+
+        foreach (var (key, name) in doc.Legend ?? new Dictionary<string, string>())
+        {
+            if (key.Length == 1)
+            {
+                legend[key[0]] = name;
+            }
+        }
+
+        return legend;
     }
 
     private static string? Levels(Engine engine, LevelDataDocument doc, LevelData result)
@@ -186,6 +228,7 @@ public static class LevelDataFile
             return "it lists no levels";
         }
 
+        var legend = Legend(engine, doc);
         var n = result.gridSize * 2;
         for (var i = 0; i < doc.Levels.Count; i++)
         {
@@ -229,10 +272,9 @@ public static class LevelDataFile
                         continue;
                     }
 
-                    var key = letter.ToString();
-                    if (doc.Legend is null || !doc.Legend.TryGetValue(key, out var name) || engine.Templates.Find(name) is not { } template)
+                    if (!legend.TryGetValue(letter, out var name) || engine.Templates.Find(name) is not { } template)
                     {
-                        return $"{where} uses the letter '{key}', which the legend does not tie to a known template";
+                        return $"{where} uses the letter '{letter}', which the legend does not tie to a known template";
                     }
 
                     level.units.Add(template);

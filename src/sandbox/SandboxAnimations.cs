@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quarrytide.Battle;
 using Quarrytide.Platform;
+using static Quarrytide.Kit.Ui.PopupFade;
 
 namespace Quarrytide.Sandbox;
 
@@ -8,23 +9,7 @@ namespace Quarrytide.Sandbox;
 public static class SandboxAnimations
 {
     /// <summary>The shared fighter controller plus "Start": a fighter only breaks into a run once it has been started.</summary>
-    public static AnimatorController Fighter()
-    {
-        var c = new AnimatorController("Sandbox fighter");
-        c.AddBool("Running").AddBool("Attacking").AddBool("Start");
-        c.AddState(UnitAnimations.Idle, 1.2f);
-        c.AddState(UnitAnimations.Run, 0.55f);
-        c.AddState(UnitAnimations.Attack, 0.5f, loop: false).AddBehaviour<AttackFinnied>();
-        c.DefaultStateName = UnitAnimations.Idle;
-        c.AddTransition(UnitAnimations.Idle, UnitAnimations.Attack).When("Attacking", ConditionMode.If);
-        c.AddTransition(UnitAnimations.Run, UnitAnimations.Attack).When("Attacking", ConditionMode.If);
-        c.AddTransition(UnitAnimations.Attack, UnitAnimations.Attack).When("Attacking", ConditionMode.If).WithExitTime(0.4f);
-        c.AddTransition(UnitAnimations.Idle, UnitAnimations.Run).When("Running", ConditionMode.If).When("Start", ConditionMode.If);
-        c.AddTransition(UnitAnimations.Run, UnitAnimations.Idle).When("Running", ConditionMode.IfNot);
-        c.AddTransition(UnitAnimations.Attack, UnitAnimations.Run).When("Running", ConditionMode.If).WithExitTime(1f);
-        c.AddTransition(UnitAnimations.Attack, UnitAnimations.Idle).When("Running", ConditionMode.IfNot).WithExitTime(1f);
-        return c.Build();
-    }
+    public static AnimatorController Fighter() => UnitAnimations.Create("Sandbox fighter", runGate: "Start");
 
     /// <summary>
     /// A panel that slides away by <paramref name="offset"/> while the boolean <paramref name="parameter"/>
@@ -140,30 +125,15 @@ public static class SandboxAnimations
         }
     }
 
-    private static void Show(GameObject go, float alpha, float scale)
-    {
-        var group = go.GetComponent<CanvasGroup>();
-        if (group is not null)
-        {
-            group.Alpha = alpha;
-            group.BlocksRaycasts = alpha > 0.05f;
-            group.Interactable = alpha > 0.05f;
-        }
-
-        var card = go.Transform.Find("Card");
-        if (card is not null)
-        {
-            card.LocalScale = new Vector3(scale, scale, 1);
-        }
-    }
-
     private static void Victory(GameObject go, float t)
     {
         Show(go, Math.Min(1, t * 3), 0.6f + (0.4f * EaseFunctions.Evaluate(Ease.OutBack, t)));
         var rays = go.Transform.Find("Card")?.Find("Rays");
         if (rays is not null)
         {
-            rays.LocalRotation = MathUtil.FromEuler(0, 0, t * 90);
+            // The interface draws no turned rectangles, so the burst grows instead of spinning.
+            var grow = 0.4f + (0.6f * EaseFunctions.Evaluate(Ease.OutBack, t));
+            rays.LocalScale = new Vector3(grow, grow, 1);
             rays.GameObject.SetActive(true);
         }
     }

@@ -1,3 +1,4 @@
+using Quarrytide.Core;
 using Quarrytide.Platform;
 using Quarrytide.Sandbox.Scene;
 
@@ -7,25 +8,22 @@ namespace Quarrytide.Sandbox;
 public static class SandboxScenes
 {
     public const string MenuName = "Sandbox";
-    public const int MenuIndex = 3;
     public const string EndScreenName = "End screen";
-    public const int EndScreenIndex = 8;
     public const string FreeBattleName = "Free battle";
-    public const int FreeBattleIndex = 9;
 
     public static void Register(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
         engine.Resources.AddAssembly(typeof(SandboxScenes).Assembly);
         engine.Resources.AddLoader(LevelDataFile.Name, LevelDataFile.Load);
-        engine.Scenes.Register(new SceneDefinition(MenuName, MenuIndex, SandboxMenuBuilder.Build));
+        engine.Scenes.Register(new SceneDefinition(MenuName, BuildIndexes.SandboxMenu, SandboxMenuBuilder.Build));
         foreach (var scene in LevelScenes.All)
         {
             var look = scene;
             engine.Scenes.Register(new SceneDefinition(look.Name, look.BuildIndex, e => LevelSceneBuilder.Build(e, look, free: false)));
         }
 
-        engine.Scenes.Register(new SceneDefinition(EndScreenName, EndScreenIndex, EndScreenBuilder.Build));
-        engine.Scenes.Register(new SceneDefinition(FreeBattleName, FreeBattleIndex, e => LevelSceneBuilder.Build(e, LevelScenes.All[0], free: true)));
+        engine.Scenes.Register(new SceneDefinition(EndScreenName, BuildIndexes.SandboxEndScreen, EndScreenBuilder.Build));
+        engine.Scenes.Register(new SceneDefinition(FreeBattleName, BuildIndexes.FreeBattle, e => LevelSceneBuilder.Build(e, LevelScenes.All[0], free: true)));
     }
 }

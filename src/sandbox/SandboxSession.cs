@@ -15,4 +15,10 @@ public sealed class SandboxSession
     public string ArmyScene { get; set; } = string.Empty;
 
     public List<(int Troop, Vector3 Position, int Yaw)> Army { get; } = new();
+
+    /// <summary>
+    /// The level a Retry asked to play again in <see cref="ArmyScene"/>, or -1. A win has already moved
+    /// "level" on to the next level, so Retry cannot go by the saved level.
+    /// </summary>
+    public int ReplayLevel { get; set; } = -1;
 }

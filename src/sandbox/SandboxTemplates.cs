@@ -1,15 +1,14 @@
 using System.Numerics;
 using Quarrytide.Battle;
 using Quarrytide.Core;
-using Quarrytide.Merge.Models;
-using Quarrytide.Merge.Scene;
+using Quarrytide.Kit.Models;
 using Quarrytide.Platform;
 
 namespace Quarrytide.Sandbox;
 
 /// <summary>
-/// The sandbox's fighters as named templates (the six troops and their enemy twins), registered with the
-/// engine so "Level data" can name them, and the picture of each troop for its button.
+/// The sandbox's fighters as named templates (every troop of the roster and its enemy twin), registered
+/// with the engine so "Level data" can name them, and the picture of each troop for its button.
 /// </summary>
 public sealed class SandboxTemplates
 {
@@ -18,16 +17,17 @@ public sealed class SandboxTemplates
         var kit = new ModelKit();
         var units = new UnitTemplates(SandboxAnimations.Fighter(), new BattleEffects(), AttackSounds.Build());
         var cry = new ToneBuilder("battle cry").Sweep(Waveform.Triangle, 300, 520, 0.18f, 0.12f, Envelope.Pluck).Build();
-        foreach (var kind in TroopKinds.Player)
+        var kinds = TroopRoster.For(engine).Kinds;
+        foreach (var kind in kinds)
         {
-            engine.Templates.Register(Fighter(kind, Tags.Knight, Tags.Enemy, kit, units, cry));
-            Icons[kind.Name] = TroopIcons.Paint(kind);
+            engine.Templates.Register(Fighter(kind, kind.PlayerLook, Tags.Knight, Tags.Enemy, kit, units, cry));
+            Icons[kind.Name] = TroopIcons.Paint(kind.PlayerLook);
         }
 
-        foreach (var kind in TroopKinds.Enemy)
+        foreach (var kind in kinds)
         {
-            engine.Templates.Register(Fighter(kind, Tags.Enemy, Tags.Knight, kit, units, cry));
-            Icons[kind.Name] = TroopIcons.Paint(kind);
+            engine.Templates.Register(Fighter(kind, kind.EnemyLook, Tags.Enemy, Tags.Knight, kit, units, cry));
+            Icons[kind.EnemyName] = TroopIcons.Paint(kind.EnemyLook);
         }
     }
 
@@ -37,14 +37,15 @@ public sealed class SandboxTemplates
     /// <summary>The engine's sandbox templates, made once per engine.</summary>
     public static SandboxTemplates For(Engine engine) => engine.Services.GetOrAdd(engine, static e => new SandboxTemplates(e));
 
-    private static Template Fighter(TroopKind kind, string tag, string attackTag, ModelKit kit, UnitTemplates units, AudioClip cry)
+    /// <summary>One side's fighter of a troop; <paramref name="look"/> names it and dresses it for that side.</summary>
+    private static Template Fighter(TroopKind kind, HumanLook look, string tag, string attackTag, ModelKit kit, UnitTemplates units, AudioClip cry)
     {
-        var height = 1.6f * kind.Look.Scale * HumanModels.ModelScale;
-        var body = new Template(kind.Name + " body", r => PieceTemplates.Body(r, Lean(HumanModels.Build(r, kind.Look, kit))));
-        return new Template(kind.Name, root =>
+        var height = 1.6f * look.Scale * HumanModels.ModelScale;
+        var body = new Template(look.Name + " body", r => FallenBody.Lay(r, Lean(HumanModels.Build(r, look, kit))));
+        return new Template(look.Name, root =>
         {
             root.Tag = tag;
-            Lean(HumanModels.Build(root, kind.Look, kit));
+            Lean(HumanModels.Build(root, look, kit));
             units.Equip(root, kind.Stats, attackTag, height, kind.Sound, body);
             root.GetComponent<AudioSource>()!.Clip = cry;
             if (kind.Aura)

@@ -29,6 +29,11 @@ public sealed partial class Settings : Component, IStart
     public Slider? camMouseSensitivitySlider;
     public Slider? camClampAngleSlider;
     public GameObject? settingsMenu;
+    /// <summary>The page buttons, in page order (general, sound, lighting, camera); the shown page's is marked.</summary>
+    public List<Image> pageButtons = new();
+    public Color chosenPageColor = Color.White;
+    public Color pageColor = Color.Gray;
+
     private GameObject? generalPanel;
     private GameObject? musicPanel;
     private GameObject? lightingPanel;
@@ -127,6 +132,11 @@ public sealed partial class Settings : Component, IStart
         musicPanel?.SetActive(page == musicPanel);
         lightingPanel?.SetActive(page == lightingPanel);
         cameraPanel?.SetActive(page == cameraPanel);
+        GameObject?[] pages = [generalPanel, musicPanel, lightingPanel, cameraPanel];
+        for (var i = 0; i < pageButtons.Count && i < pages.Length; i++)
+        {
+            TabLook.Mark(pageButtons[i], pages[i] is not null && pages[i] == page, chosenPageColor, pageColor);
+        }
     }
 
     /// <summary>A saved index within [0, count), anything else (a hand-edited or old value) brought to the nearest choice.</summary>

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Quarrytide.Merge.Models;
+using Quarrytide.Kit.Models;
 using Quarrytide.Platform;
 
 namespace Quarrytide.Sandbox;
@@ -9,17 +9,18 @@ public static class TroopIcons
 {
     private const int Size = 96;
 
-    public static Sprite Paint(TroopKind kind)
+    public static Sprite Paint(HumanLook look)
     {
-        var sprite = new Sprite(kind.Name + " icon", Size, Size);
+        ArgumentNullException.ThrowIfNull(look);
+        var sprite = new Sprite(look.Name + " icon", Size, Size);
         var c = new Vector2(Size / 2f, Size / 2f);
         SpritePainter.Disc(sprite, c, 46, Color.Hex(0x1B2136));
-        SpritePainter.Disc(sprite, c, 42, kind.Look.Outfit);
-        SpritePainter.Disc(sprite, c + new Vector2(0, -14), 14, kind.Look.Skin);
-        SpritePainter.RoundedRect(sprite, 30, 48, 36, 30, 10, kind.Look.Trim);
+        SpritePainter.Disc(sprite, c, 42, look.Outfit);
+        SpritePainter.Disc(sprite, c + new Vector2(0, -14), 14, look.Skin);
+        SpritePainter.RoundedRect(sprite, 30, 48, 36, 30, 10, look.Trim);
         var light = Color.Hex(0xF5F5F5);
         var wood = Color.Hex(0x8A5A2B);
-        switch (kind.Look.Weapon)
+        switch (look.Weapon)
         {
             case HumanWeapon.Sword:
                 SpritePainter.Line(sprite, new Vector2(22, 78), new Vector2(74, 22), 7, light);
@@ -48,9 +49,9 @@ public static class TroopIcons
                 break;
         }
 
-        if (kind.Look.Shield)
+        if (look.Shield)
         {
-            SpritePainter.Disc(sprite, new Vector2(28, 62), 15, kind.Look.Trim);
+            SpritePainter.Disc(sprite, new Vector2(28, 62), 15, look.Trim);
             SpritePainter.Ring(sprite, new Vector2(28, 62), 15, 3, light);
         }
 

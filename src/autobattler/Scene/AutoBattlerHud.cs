@@ -1,7 +1,7 @@
 using System.Numerics;
-using Quarrytide.Merge.Scene;
+using Quarrytide.Kit.Ui;
 using Quarrytide.Platform;
-using static Quarrytide.Merge.Scene.UiKit;
+using static Quarrytide.Kit.Ui.UiKit;
 
 namespace Quarrytide.AutoBattler.Scene;
 
@@ -18,7 +18,7 @@ public static class AutoBattlerHud
     public const int MeterRows = 6;
     private static readonly Color PanelDark = new(0.12f, 0.1f, 0.2f, 0.82f);
 
-    public static GameObject Build(Engine engine, UIController ui, DamageMeter meter, Tooltip tooltip, Icons icons, Action back)
+    public static GameObject Build(Engine engine, UIController ui, DamageMeter meter, Tooltip tooltip, RefusalNote note, Icons icons, Sprite star, Action back)
     {
         ArgumentNullException.ThrowIfNull(ui);
         var canvasObject = UiKit.Canvas(engine, "AutoBattlerHUD", 0);
@@ -33,11 +33,12 @@ public static class AutoBattlerHud
         var backButton = TextButton(canvasObject, "BackButton", "Back", TopRight, new Vector2(-24, 24), new Vector2(180, 80), Palette.Purple, 40);
         backButton.OnClick.AddListener(back);
         TypePanels(canvasObject, ui);
-        Meter(canvasObject, meter);
+        Meter(canvasObject, meter, star);
         Shop(canvasObject, ui, icons);
         Banner(canvasObject, ui);
         Loss(canvasObject, ui);
-        Tip(canvasObject, tooltip);
+        Tip(canvasObject, tooltip, star);
+        Note(canvasObject, ui, note);
         return canvasObject;
     }
 
@@ -61,6 +62,9 @@ public static class AutoBattlerHud
         ui.timerText = Label(strip, "timerText", "16", MiddleRight, new Vector2(-26, 0), new Vector2(90, 80), 60, Palette.Gold);
         ui.combatTimerText = Label(strip, "combatTimerText", "Fight 60", MiddleRight, new Vector2(-26, 0), new Vector2(320, 80), 52, Color.Hex(0xFF9F1C), UiAlignment.MiddleRight);
         ui.combatTimerText.GameObject.SetActive(false);
+        var ready = TextButton(canvas, "ReadyButton", "Ready", TopCenter, new Vector2(450, 20), new Vector2(190, 80), Palette.Green, 40);
+        ready.OnClick.AddListener(ui.Ready_Click);
+        ui.readyButton = ready.GameObject;
     }
 
     private static void TypePanels(GameObject canvas, UIController ui)
@@ -83,7 +87,7 @@ public static class AutoBattlerHud
         }
     }
 
-    private static void Meter(GameObject canvas, DamageMeter meter)
+    private static void Meter(GameObject canvas, DamageMeter meter, Sprite star)
     {
         var panel = Panel(canvas, "DamageMeter", UiKit.TopRight, new Vector2(-24, 218), new Vector2(360, 80 + (MeterRows * 52)), PanelDark, 24, raycast: false).GameObject;
         Label(panel, "Title", "Damage last round", TopCenter, new Vector2(0, 10), new Vector2(330, 50), 30, Palette.Gold);
@@ -91,6 +95,7 @@ public static class AutoBattlerHud
         meter.names = new Text?[MeterRows];
         meter.values = new Text?[MeterRows];
         meter.bars = new Image?[MeterRows];
+        meter.stars = new LevelStars?[MeterRows];
         for (var i = 0; i < MeterRows; i++)
         {
             var row = Rect(panel, "meter row " + i, UiKit.TopLeft, new Vector2(16, 66 + (i * 52)), new Vector2(328, 46));
@@ -99,7 +104,8 @@ public static class AutoBattlerHud
             var bar = Panel(row, "Bar", UiKit.TopLeft, new Vector2(0, 30), new Vector2(328, 12), Color.Hex(0x3D8BFD), 0, raycast: false);
             bar.FillMethod = FillMethod.Horizontal;
             meter.bars[i] = bar;
-            meter.names[i] = Label(row, "Name", string.Empty, UiKit.TopLeft, new Vector2(0, 0), new Vector2(230, 30), 26, Color.White, UiAlignment.MiddleLeft, bold: false);
+            meter.names[i] = Label(row, "Name", string.Empty, UiKit.TopLeft, new Vector2(0, 0), new Vector2(180, 30), 26, Color.White, UiAlignment.MiddleLeft, bold: false);
+            meter.stars[i] = StarRow.Build(row, "Stars", UiKit.TopLeft, new Vector2(180, 3), 24, star);
             meter.values[i] = Label(row, "Value", string.Empty, UiKit.TopRight, new Vector2(0, 0), new Vector2(100, 30), 26, Palette.Gold, UiAlignment.MiddleRight);
         }
 
@@ -116,6 +122,7 @@ public static class AutoBattlerHud
         {
             var button = Button(shop.GameObject, "champion container " + i, MiddleLeft, new Vector2(16 + (i * 264), 0), new Vector2(254, 160), Palette.Card, 22);
             var frame = button.GameObject;
+            frame.AddComponent<CanvasGroup>();
             var champion = Fill(frame, "champion");
             Panel(champion, "tint", UiKit.TopLeft, Vector2.Zero, new Vector2(254, 12), Palette.Grey, 6, raycast: false);
             var top = Rect(champion, "top", UiKit.TopLeft, new Vector2(0, 16), new Vector2(254, 84));
@@ -140,10 +147,14 @@ public static class AutoBattlerHud
         Label(reroll.GameObject, "Caption", "Reroll", TopCenter, new Vector2(0, 26), new Vector2(170, 56), 40, Color.White, outline: true);
         Label(reroll.GameObject, "Price", "2 gold", BottomCenter, new Vector2(0, -26), new Vector2(170, 50), 32, Palette.Gold);
         reroll.OnClick.AddListener(ui.Refresh_Click);
+        reroll.GameObject.AddComponent<CanvasGroup>();
+        ui.rerollButton = reroll.GameObject;
         var buy = Button(shop.GameObject, "BuyPlaceButton", MiddleRight, new Vector2(-16, 0), new Vector2(196, 160), Palette.Green, 22);
         Label(buy.GameObject, "Caption", "+1 place", TopCenter, new Vector2(0, 26), new Vector2(170, 56), 40, Color.White, outline: true);
         Label(buy.GameObject, "Price", "4 gold", BottomCenter, new Vector2(0, -26), new Vector2(170, 50), 32, Palette.Gold);
         buy.OnClick.AddListener(ui.BuyXP_Click);
+        buy.GameObject.AddComponent<CanvasGroup>();
+        ui.buyPlaceButton = buy.GameObject;
 
         var hint = Panel(canvas, "SellHint", BottomCenter, new Vector2(0, -196), new Vector2(760, 56), Palette.Red, 28, raycast: false).GameObject;
         Label(hint, "Caption", "Drop on the shop to sell: cost × level gold", Center, Vector2.Zero, new Vector2(740, 50), 30, Color.White);
@@ -153,8 +164,8 @@ public static class AutoBattlerHud
 
     private static void Banner(GameObject canvas, UIController ui)
     {
-        // Beside the board, above the damage meter, so it never hides the far rows.
-        var banner = Panel(canvas, "ResultBanner", UiKit.TopRight, new Vector2(-24, 130), new Vector2(360, 76), PanelDark, 38, raycast: false).GameObject;
+        // It opens large in the middle, then settles beside the board, above the damage meter, where it never hides the far rows.
+        var banner = Panel(canvas, "ResultBanner", UiKit.TopRight, ui.resultBannerCornerPosition, new Vector2(360, 76), PanelDark, 38, raycast: false).GameObject;
         ui.resultText = Label(banner, "resultText", string.Empty, Center, Vector2.Zero, new Vector2(340, 68), 40, Color.White, outline: true);
         banner.SetActive(false);
         ui.resultBanner = banner;
@@ -174,7 +185,7 @@ public static class AutoBattlerHud
         ui.restartButton = root;
     }
 
-    private static void Tip(GameObject canvas, Tooltip tooltip)
+    private static void Tip(GameObject canvas, Tooltip tooltip, Sprite star)
     {
         var panel = Panel(canvas, "Tooltip", UiKit.TopLeft, Vector2.Zero, new Vector2(440, 200), new Color(0.08f, 0.07f, 0.14f, 0.94f), 20, raycast: false);
         var outline = panel.GameObject.AddComponent<Outline>();
@@ -185,6 +196,19 @@ public static class AutoBattlerHud
         tooltip.panel = panel.GameObject;
         tooltip.text = text;
         tooltip.rect = panel.GameObject.GetComponent<RectTransform>();
+        tooltip.stars = StarRow.Build(panel.GameObject, "TooltipStars", UiKit.TopRight, new Vector2(-14, 12), 30, star, align: 1);
         panel.GameObject.SetActive(false);
+    }
+
+    private static void Note(GameObject canvas, UIController ui, RefusalNote note)
+    {
+        var panel = Panel(canvas, "RefusalNote", UiKit.TopLeft, Vector2.Zero, new Vector2(440, 64), new Color(0.5f, 0.1f, 0.12f, 0.94f), 30, raycast: false);
+        var text = Label(panel.GameObject, "refusalText", string.Empty, Center, Vector2.Zero, new Vector2(420, 58), 34, Color.White);
+        note.panel = panel.GameObject;
+        note.text = text;
+        note.rect = panel.GameObject.GetComponent<RectTransform>();
+        note.group = panel.GameObject.AddComponent<CanvasGroup>();
+        panel.GameObject.SetActive(false);
+        ui.refusalNote = note;
     }
 }

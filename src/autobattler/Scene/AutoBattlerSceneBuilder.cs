@@ -1,8 +1,10 @@
 using System.Numerics;
 using Quarrytide.Core;
-using Quarrytide.Merge;
-using Quarrytide.Merge.Models;
-using Quarrytide.Merge.Scene;
+using Quarrytide.Kit.Bots;
+using Quarrytide.Kit.Combat;
+using Quarrytide.Kit.Models;
+using Quarrytide.Kit.Ui;
+using Quarrytide.Kit.World;
 using Quarrytide.Platform;
 
 namespace Quarrytide.AutoBattler.Scene;
@@ -19,6 +21,10 @@ public static class AutoBattlerSceneBuilder
     public static readonly Vector3 OpponentBenchStart = new(3.75f, 0, -9.6f);
     public static readonly Vector3 CameraPosition = new(0, 15.5f, 22f);
     public static readonly Vector3 CameraTarget = new(0, 0, 3.5f);
+
+    // The board is seen from close by: smaller numbers than the merge battle's, rising a little slower.
+    private const float DamageTextScale = 0.0142f;
+    private const float DamageTextSpeed = 2.2f;
 
     public static void Build(Engine engine)
     {
@@ -44,6 +50,8 @@ public static class AutoBattlerSceneBuilder
         var input = scripts.AddComponent<InputController>();
         var meter = scripts.AddComponent<DamageMeter>();
         var tooltip = scripts.AddComponent<Tooltip>();
+        var note = scripts.AddComponent<RefusalNote>();
+        var star = StarIcon.Make();
 
         map.ownInventoryStartPosition = Anchor(engine, "OwnInventoryStart", BenchStart);
         map.oponentInventoryStartPosition = Anchor(engine, "OponentInventoryStart", OpponentBenchStart);
@@ -56,11 +64,11 @@ public static class AutoBattlerSceneBuilder
         var effects = new ChampionEffects();
         var types = ChampionCatalogue.Types(effects);
         data.championTypesArray = types;
-        data.championsArray = new ChampionTemplates(kit, effects).Build(types);
+        data.championsArray = new ChampionTemplates(kit, effects, star).Build(types);
 
         texts.worldCanvas = engine.Objects.Create("WorldCanvas");
-        texts.playerSideTextPrefab = ChampionTemplates.DamageText("DamageTextPlayer", Color.Hex(0xFF6B6B));
-        texts.opponentSideTextPrefab = ChampionTemplates.DamageText("DamageTextOpponent", Color.Hex(0xFFF3A0));
+        texts.playerSideTextPrefab = DamageTextTemplate.Create("DamageTextPlayer", Color.Hex(0xFF6B6B), DamageTextScale, DamageTextSpeed);
+        texts.opponentSideTextPrefab = DamageTextTemplate.Create("DamageTextOpponent", Color.Hex(0xFFF3A0), DamageTextScale, DamageTextSpeed);
 
         gameplay.map = map;
         gameplay.inputController = input;
@@ -87,7 +95,7 @@ public static class AutoBattlerSceneBuilder
         tooltip.uIController = ui;
 
         AutoBattlerTuning.Load(engine.Application.DataDirectory, engine.Log).Apply(gameplay, opponent);
-        AutoBattlerHud.Build(engine, ui, meter, tooltip, icons, () => engine.Scenes.Load(GameScenes.MergeName));
+        AutoBattlerHud.Build(engine, ui, meter, tooltip, note, icons, star, () => engine.Scenes.Load(GameScenes.MergeName));
         if (engine.Services.Has<AutoPlay>())
         {
             scripts.AddComponent<AutoBattlerBot>();
@@ -96,11 +104,7 @@ public static class AutoBattlerSceneBuilder
 
     private static void Camera(Engine engine)
     {
-        var go = engine.Objects.Create("Main Camera");
-        go.Tag = "MainCamera";
-        var camera = go.AddComponent<Camera>();
-        camera.FieldOfView = 45;
-        camera.FarClip = 200;
+        var go = Outdoors.MainCamera(engine, 45, 200);
         // Down to a square window the view stays as designed; narrower ones widen it to keep the board's width.
         var fit = go.AddComponent<CameraAspectFit>();
         fit.designFieldOfView = 45;
@@ -109,28 +113,12 @@ public static class AutoBattlerSceneBuilder
         go.Transform.LookAt(CameraTarget);
     }
 
-    private static void Light(Engine engine)
-    {
-        var go = engine.Objects.Create("Sun");
-        go.Transform.Rotation = MathUtil.FromEuler(55, -30, 0);
-        var light = go.AddComponent<Light>();
-        light.Intensity = 1.05f;
-        light.Color = Color.Hex(0xFFF3DD);
-        light.Shadows = LightShadows.Soft;
-    }
+    private static void Light(Engine engine) => Outdoors.Sun(engine, 55, -30, 1.05f, Outdoors.Daylight);
 
     private static void Ground(Engine engine, ModelKit kit)
     {
         var objects = engine.Objects;
-        var ground = objects.Create("Ground");
-        var renderer = ground.AddComponent<MeshRenderer>();
-        renderer.Shape = PrimitiveShape.Plane;
-        renderer.Material = new Material(Color.Hex(0x8CCB5E));
-        renderer.MeshScale = new Vector3(6, 1, 6);
-        renderer.CastShadows = false;
-        var collider = ground.AddComponent<BoxCollider>();
-        collider.Size = new Vector3(60, 0.2f, 60);
-        collider.Center = new Vector3(0, -0.1f, 0);
+        var ground = Outdoors.Ground(engine, "Ground", Color.Hex(0x8CCB5E), new Vector2(60, 60));
         var surface = ground.AddComponent<NavMeshSurface>();
         surface.Size = new Vector2(11, 16);
 

@@ -4,32 +4,33 @@ namespace Quarrytide.AutoBattler.Scene;
 
 /// <summary>
 /// The auto-battler's content: six types, each with its bonus, and thirteen champions from 1 to 5 gold. Cheap
-/// champions share types with dear ones, so a board built around two or three types pays off.
+/// champions share types with dear ones, so a board built around two or three types pays off. A champion
+/// names its types and its model's look; the row order is the order of the merges after every combat.
 /// </summary>
 public static class ChampionCatalogue
 {
-    public const int Warden = 0;
-    public const int Brute = 1;
-    public const int Mystic = 2;
-    public const int Storm = 3;
-    public const int Ranger = 4;
-    public const int Beast = 5;
+    public const string Warden = "Warden";
+    public const string Brute = "Brute";
+    public const string Mystic = "Mystic";
+    public const string Storm = "Storm";
+    public const string Ranger = "Ranger";
+    public const string Beast = "Beast";
 
     public static readonly IReadOnlyList<ChampionEntry> Entries =
     [
-        new("Squire", 1, Warden, Brute, 130, 9, 1.6f, ShotKind.None, ModelKind.Human, 2, 1f),
-        new("Brawler", 1, Brute, Beast, 140, 10, 1.6f, ShotKind.None, ModelKind.Human, 0, 1f),
-        new("Hunter", 1, Ranger, Mystic, 85, 8, 7f, ShotKind.Arrow, ModelKind.Human, 3, 1f),
-        new("Raptor", 1, Beast, Storm, 110, 11, 1.6f, ShotKind.None, ModelKind.Dino, 1, 1f),
-        new("Spearman", 2, Warden, Storm, 150, 10, 2.2f, ShotKind.None, ModelKind.Human, 1, 1f),
-        new("Crossbow", 2, Ranger, Brute, 95, 12, 7f, ShotKind.Arrow, ModelKind.Human, 4, 1f),
-        new("Spitter", 2, Mystic, Beast, 130, 10, 5.5f, ShotKind.Venom, ModelKind.Dino, 2, 0.95f),
-        new("Stegosaur", 3, Warden, Beast, 220, 12, 1.8f, ShotKind.None, ModelKind.Dino, 3, 0.8f),
-        new("Musketeer", 3, Ranger, Storm, 105, 16, 8f, ShotKind.Bullet, ModelKind.Human, 5, 0.95f),
-        new("Paladin", 4, Warden, Mystic, 240, 14, 1.8f, ShotKind.None, ModelKind.Human, 8, 0.9f),
-        new("Triceratops", 4, Brute, Storm, 260, 15, 1.8f, ShotKind.None, ModelKind.Dino, 4, 0.75f),
-        new("T-Rex", 5, Brute, Beast, 320, 22, 2f, ShotKind.None, ModelKind.Dino, 8, 0.62f),
-        new("Gunner", 5, Ranger, Mystic, 150, 24, 8f, ShotKind.Cannonball, ModelKind.Human, 6, 0.9f),
+        new(Name: "Squire", Cost: 1, Type1: Warden, Type2: Brute, Health: 130, Damage: 9, Range: 1.6f, Shot: ShotKind.None, Model: ModelKind.Human, Look: "Swordsman", Size: 1f),
+        new(Name: "Brawler", Cost: 1, Type1: Brute, Type2: Beast, Health: 140, Damage: 10, Range: 1.6f, Shot: ShotKind.None, Model: ModelKind.Human, Look: "Club Fighter", Size: 1f),
+        new(Name: "Hunter", Cost: 1, Type1: Ranger, Type2: Mystic, Health: 85, Damage: 8, Range: 7f, Shot: ShotKind.Arrow, Model: ModelKind.Human, Look: "Archer", Size: 1f),
+        new(Name: "Raptor", Cost: 1, Type1: Beast, Type2: Storm, Health: 110, Damage: 11, Range: 1.6f, Shot: ShotKind.None, Model: ModelKind.Dino, Look: "Raptor", Size: 1f),
+        new(Name: "Spearman", Cost: 2, Type1: Warden, Type2: Storm, Health: 150, Damage: 10, Range: 2.2f, Shot: ShotKind.None, Model: ModelKind.Human, Look: "Spearman", Size: 1f),
+        new(Name: "Crossbow", Cost: 2, Type1: Ranger, Type2: Brute, Health: 95, Damage: 12, Range: 7f, Shot: ShotKind.Arrow, Model: ModelKind.Human, Look: "Crossbowman", Size: 1f),
+        new(Name: "Spitter", Cost: 2, Type1: Mystic, Type2: Beast, Health: 130, Damage: 10, Range: 5.5f, Shot: ShotKind.Venom, Model: ModelKind.Dino, Look: "Dilophosaur", Size: 0.95f),
+        new(Name: "Stegosaur", Cost: 3, Type1: Warden, Type2: Beast, Health: 220, Damage: 12, Range: 1.8f, Shot: ShotKind.None, Model: ModelKind.Dino, Look: "Stegosaur", Size: 0.8f),
+        new(Name: "Musketeer", Cost: 3, Type1: Ranger, Type2: Storm, Health: 105, Damage: 16, Range: 8f, Shot: ShotKind.Bullet, Model: ModelKind.Human, Look: "Musketeer", Size: 0.95f),
+        new(Name: "Paladin", Cost: 4, Type1: Warden, Type2: Mystic, Health: 240, Damage: 14, Range: 1.8f, Shot: ShotKind.None, Model: ModelKind.Human, Look: "Paladin", Size: 0.9f),
+        new(Name: "Triceratops", Cost: 4, Type1: Brute, Type2: Storm, Health: 260, Damage: 15, Range: 1.8f, Shot: ShotKind.None, Model: ModelKind.Dino, Look: "Triceratops", Size: 0.75f),
+        new(Name: "T-Rex", Cost: 5, Type1: Brute, Type2: Beast, Health: 320, Damage: 22, Range: 2f, Shot: ShotKind.None, Model: ModelKind.Dino, Look: "T-Rex", Size: 0.62f),
+        new(Name: "Gunner", Cost: 5, Type1: Ranger, Type2: Mystic, Health: 150, Damage: 24, Range: 8f, Shot: ShotKind.Cannonball, Model: ModelKind.Human, Look: "Gunner", Size: 0.9f),
     ];
 
     /// <summary>The six types with their bonuses; the effect templates come from the scene's effects.</summary>
@@ -38,12 +39,12 @@ public static class ChampionCatalogue
         ArgumentNullException.ThrowIfNull(effects);
         return
         [
-            Type("Warden", 0x3D8BFD, new ChampionBonus { championCount = 2, championBonusType = ChampionBonusType.Defense, bonusValue = 30 }),
-            Type("Brute", 0xE5484D, new ChampionBonus { championCount = 2, championBonusType = ChampionBonusType.Damage, bonusValue = 6 }),
-            Type("Mystic", 0x3BB273, new ChampionBonus { championCount = 2, championBonusType = ChampionBonusType.Heal, bonusTarget = BonusTarget.Self, bonusValue = 6, duration = 1.2f, effectPrefab = effects.Heal }),
-            Type("Storm", 0xF5B82E, new ChampionBonus { championCount = 3, championBonusType = ChampionBonusType.Stun, bonusTarget = BonusTarget.Enemy, bonusValue = 30, duration = 1.5f, effectPrefab = effects.Stun }),
-            Type("Ranger", 0x2EC4B6, new ChampionBonus { championCount = 3, championBonusType = ChampionBonusType.Damage, bonusValue = 10 }),
-            Type("Beast", 0xA0703C, new ChampionBonus { championCount = 3, championBonusType = ChampionBonusType.Defense, bonusValue = 45 }),
+            Type(Warden, 0x3D8BFD, new ChampionBonus { championCount = 2, championBonusType = ChampionBonusType.Defense, bonusValue = 30 }),
+            Type(Brute, 0xE5484D, new ChampionBonus { championCount = 2, championBonusType = ChampionBonusType.Damage, bonusValue = 6 }),
+            Type(Mystic, 0x3BB273, new ChampionBonus { championCount = 2, championBonusType = ChampionBonusType.Heal, bonusTarget = BonusTarget.Self, bonusValue = 6, duration = 1.2f, effectPrefab = effects.Heal }),
+            Type(Storm, 0xF5B82E, new ChampionBonus { championCount = 3, championBonusType = ChampionBonusType.Stun, bonusTarget = BonusTarget.Enemy, bonusValue = 30, duration = 1.5f, effectPrefab = effects.Stun }),
+            Type(Ranger, 0x2EC4B6, new ChampionBonus { championCount = 3, championBonusType = ChampionBonusType.Damage, bonusValue = 10 }),
+            Type(Beast, 0xA0703C, new ChampionBonus { championCount = 3, championBonusType = ChampionBonusType.Defense, bonusValue = 45 }),
         ];
     }
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Quarrytide.Battle;
+using Quarrytide.Kit.Combat;
 using Quarrytide.Platform;
 
 namespace Quarrytide.AutoBattler.Scene;

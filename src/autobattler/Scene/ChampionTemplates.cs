@@ -1,7 +1,8 @@
 using System.Numerics;
-using Quarrytide.Battle;
-using Quarrytide.Merge.Models;
+using Quarrytide.Kit.Combat;
+using Quarrytide.Kit.Models;
 using Quarrytide.Platform;
+using static Quarrytide.Kit.Ui.UiKit;
 
 namespace Quarrytide.AutoBattler.Scene;
 
@@ -12,39 +13,25 @@ namespace Quarrytide.AutoBattler.Scene;
 /// </summary>
 public sealed class ChampionTemplates
 {
-    public const string Idle = "Idle";
-    public const string Run = "Run";
-    public const string Attack = "Attack";
-
     private readonly ModelKit _kit;
     private readonly ChampionEffects _effects;
     private readonly Template _healthBar;
     private readonly Dictionary<float, AnimatorController> _controllers = new();
     private readonly Dictionary<ShotKind, Template> _shots = new();
 
-    public ChampionTemplates(ModelKit kit, ChampionEffects effects)
+    public ChampionTemplates(ModelKit kit, ChampionEffects effects, Sprite star)
     {
         _kit = kit;
         _effects = effects;
-        _healthBar = HealthBarTemplate();
+        _healthBar = BarTemplate(star);
     }
 
-    /// <summary>Idle and Run by speed; Attack on "isAttacking", left once at the end of each swing.</summary>
-    public static AnimatorController Controller(float attackSeconds)
-    {
-        var c = new AnimatorController("Champion " + attackSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        c.AddFloat("movementSpeed").AddBool("isAttacking");
-        c.AddState(Idle, 1.2f);
-        c.AddState(Run, 0.55f);
-        c.AddState(Attack, attackSeconds, loop: false).AddBehaviour<AttackBehaviour>();
-        c.DefaultStateName = Idle;
-        c.AddTransition(Idle, Attack).When("isAttacking", ConditionMode.If);
-        c.AddTransition(Run, Attack).When("isAttacking", ConditionMode.If);
-        c.AddTransition(Idle, Run).When("movementSpeed", ConditionMode.Greater, 0.2f);
-        c.AddTransition(Run, Idle).When("movementSpeed", ConditionMode.Less, 0.2f);
-        c.AddTransition(Attack, Idle).WithExitTime(1f);
-        return c.Build();
-    }
+    /// <summary>The kit's fighter controller: Idle and Run by speed; Attack on "isAttacking", left once at the end of each swing.</summary>
+    public static AnimatorController Controller(float attackSeconds) =>
+        FighterAnimator.Named("Champion " + attackSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture))
+            .RunsAbove("movementSpeed", 0.2f)
+            .AttacksOn<AttackBehaviour>("isAttacking", attackSeconds)
+            .Build();
 
     public Champion[] Build(ChampionType[] types)
     {
@@ -57,8 +44,8 @@ public sealed class ChampionTemplates
             {
                 uiname = e.Name,
                 cost = e.Cost,
-                type1 = types[e.Type1],
-                type2 = types[e.Type2],
+                type1 = TypeNamed(types, e.Type1),
+                type2 = TypeNamed(types, e.Type2),
                 health = e.Health,
                 damage = e.Damage,
                 attackRange = e.Range,
@@ -77,7 +64,7 @@ public sealed class ChampionTemplates
         character.Transform.LocalScale = new Vector3(1.35f);
         character.AddComponent<Animator>().Controller = AnimatorFor(ranged ? 0.9f : 0.7f);
         character.AddComponent<PoseRig>();
-        var model = e.Model == ModelKind.Human ? HumanModels.Build(character, e.Look, _kit) : DinoModels.Build(character, e.Look, _kit);
+        var model = e.Model == ModelKind.Human ? HumanModels.Build(character, LookIndex(HumanModels.Looks, l => l.Name, e), _kit) : DinoModels.Build(character, LookIndex(DinoModels.Looks, l => l.Name, e), _kit);
         model.Transform.LocalScale *= e.Size;
 
         var disc = _kit.Part(root, "TeamDisc", PrimitiveShape.Cylinder, new Vector3(0, 0.03f, 0), new Vector3(1.3f, 0.04f, 1.3f), Color.White);
@@ -96,6 +83,22 @@ public sealed class ChampionTemplates
         // A little inside the attack range, so a champion that stops is close enough to strike.
         agent.StoppingDistance = MathF.Max(0, e.Range - 0.3f);
     });
+
+    private static ChampionType TypeNamed(ChampionType[] types, string name) =>
+        Array.Find(types, t => t.displayName == name) ?? throw new InvalidOperationException($"The catalogue names the unknown champion type '{name}'.");
+
+    private static int LookIndex<T>(IReadOnlyList<T> looks, Func<T, string> name, ChampionEntry e)
+    {
+        for (var i = 0; i < looks.Count; i++)
+        {
+            if (name(looks[i]) == e.Look)
+            {
+                return i;
+            }
+        }
+
+        throw new InvalidOperationException($"The champion '{e.Name}' names the unknown {e.Model} look '{e.Look}'.");
+    }
 
     private AnimatorController AnimatorFor(float seconds)
     {
@@ -119,17 +122,13 @@ public sealed class ChampionTemplates
         {
             var (shape, size, color, speed) = kind switch
             {
-                ShotKind.Arrow => (PrimitiveShape.Box, new Vector3(0.07f, 0.07f, 0.6f), Color.Hex(0x8A5A2B), 16f),
-                ShotKind.Bolt => (PrimitiveShape.Box, new Vector3(0.09f, 0.09f, 0.45f), Color.Hex(0x2E2A2A), 18f),
+                ShotKind.Arrow => (PrimitiveShape.Box, ShotLook.Shaft(0.07f, 0.6f), Color.Hex(0x8A5A2B), 16f),
+                ShotKind.Bolt => (PrimitiveShape.Box, ShotLook.Shaft(0.09f, 0.45f), Color.Hex(0x2E2A2A), 18f),
                 ShotKind.Venom => (PrimitiveShape.Sphere, new Vector3(0.3f), Color.Hex(0x9BE564), 10f),
                 ShotKind.Bullet => (PrimitiveShape.Sphere, new Vector3(0.16f), Color.Hex(0xFFD23F), 24f),
                 _ => (PrimitiveShape.Sphere, new Vector3(0.4f), Color.Hex(0x2E2A2A), 12f),
             };
-            var renderer = root.AddComponent<MeshRenderer>();
-            renderer.Shape = shape;
-            renderer.MeshScale = size;
-            renderer.Material = _kit.MaterialFor(color);
-            renderer.CastShadows = false;
+            ShotLook.Build(root, shape, size, _kit.MaterialFor(color));
             var projectile = root.AddComponent<Projectile>();
             projectile.speed = speed;
             projectile.duration = 0.25f;
@@ -138,54 +137,14 @@ public sealed class ChampionTemplates
         return template;
     }
 
-    private static Template HealthBarTemplate() => new("HealthBar", root =>
+    /// <summary>The kit's health bar, turning to the camera by itself, with the champion's level in stars over it.</summary>
+    private static Template BarTemplate(Sprite star) => new("HealthBar", root =>
     {
-        var canvas = root.AddComponent<Canvas>();
-        canvas.RenderMode = CanvasRenderMode.WorldSpace;
-        canvas.Billboard = true;
-        canvas.ReferenceWidth = 150;
-        canvas.ReferenceHeight = 24;
-        root.Transform.LocalScale = new Vector3(0.009f);
+        var gauge = HealthBarTemplate.Build(root, new HealthBarLook(HealthBarLook.PlayerSide, Width: 150, Height: 24, Scale: 0.009f, FacesCamera: true));
         root.AddComponent<CanvasGroup>();
-        var back = root.CreateChild("Back");
-        back.AddComponent<RectTransform>().Stretch();
-        var backImage = back.AddComponent<Image>();
-        backImage.Color = new Color(0.08f, 0.06f, 0.12f, 0.9f);
-        backImage.Shape = ImageShape.RoundedRectangle;
-        backImage.CornerRadius = 10;
-        backImage.RaycastTarget = false;
-        var fill = root.CreateChild("Fill");
-        fill.AddComponent<RectTransform>().Stretch(4);
-        var fillImage = fill.AddComponent<Image>();
-        fillImage.Color = Color.Hex(0x5BE37D);
-        fillImage.Shape = ImageShape.Rectangle;
-        fillImage.FillMethod = FillMethod.Horizontal;
-        fillImage.RaycastTarget = false;
         var bar = root.AddComponent<HealthBar>();
-        bar.fillImage = fillImage;
-    });
-
-    /// <summary>A floating damage number in one side's colour.</summary>
-    public static Template DamageText(string name, Color color) => new(name, root =>
-    {
-        var canvas = root.AddComponent<Canvas>();
-        canvas.RenderMode = CanvasRenderMode.WorldSpace;
-        canvas.Billboard = true;
-        canvas.ReferenceWidth = 220;
-        canvas.ReferenceHeight = 80;
-        root.Transform.LocalScale = new Vector3(0.016f);
-        root.AddComponent<CanvasGroup>();
-        var text = root.AddComponent<FloatingText>();
-        text.speed = 2.2f;
-        var label = root.CreateChild("Label");
-        label.AddComponent<RectTransform>().Stretch();
-        var t = label.AddComponent<Text>();
-        t.FontSize = 64;
-        t.Color = color;
-        t.Bold = true;
-        t.RaycastTarget = false;
-        var outline = label.AddComponent<Outline>();
-        outline.EffectColor = new Color(0.1f, 0.05f, 0.1f, 0.95f);
-        outline.EffectDistance = new Vector2(4, 4);
+        bar.fillImage = gauge.fill;
+        // The level's stars sit just over the bar.
+        bar.stars = StarRow.Build(root, "LevelStars", BottomCenter, new Vector2(0, -22), 56, star, align: 0.5f);
     });
 }

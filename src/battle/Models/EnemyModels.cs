@@ -1,5 +1,5 @@
 using System.Numerics;
-using Quarrytide.Merge.Models;
+using Quarrytide.Kit.Models;
 using Quarrytide.Platform;
 
 namespace Quarrytide.Battle.Models;
@@ -16,22 +16,22 @@ public static class EnemyModels
 
     private static readonly EnemyLook[] Kinds =
     {
-        new("Goblin", 0.65f, Color.Hex(0x7CB342), Color.Hex(0x795548), Color.Hex(0xFFEB3B), EnemyBody.Goblin, 12, 1, 2, 2.8f, 1.1f, false),
-        new("Goblin Slinger", 0.65f, Color.Hex(0x9CCC65), Color.Hex(0x5D4037), Color.Hex(0xFFEB3B), EnemyBody.Goblin, 9, 1, 2, 2.6f, 6f, true),
-        new("Skeleton", 0.8f, Color.Hex(0xECEFF1), Color.Hex(0x455A64), Color.Hex(0x00E5FF), EnemyBody.Skeleton, 12, 1, 2, 2.8f, 1.2f, false),
-        new("Skeleton Archer", 0.8f, Color.Hex(0xE0E0E0), Color.Hex(0x37474F), Color.Hex(0x00E5FF), EnemyBody.Skeleton, 9, 1, 2.2f, 2.6f, 7f, true),
-        new("Orc", 0.95f, Color.Hex(0x558B2F), Color.Hex(0x6D4C41), Color.Hex(0xFF5252), EnemyBody.Orc, 14, 1.2f, 2.2f, 2.6f, 1.4f, false),
-        new("Orc Brute", 1.1f, Color.Hex(0x33691E), Color.Hex(0x8D6E63), Color.Hex(0xFF5252), EnemyBody.Orc, 18, 1.4f, 2.6f, 2.2f, 1.5f, false),
-        new("Stone Golem", 1.15f, Color.Hex(0x8D8D8D), Color.Hex(0x5E5E5E), Color.Hex(0xFFA726), EnemyBody.Golem, 22, 1.2f, 2.2f, 2.0f, 1.6f, false),
-        new("Dark Knight", 1.05f, Color.Hex(0x37474F), Color.Hex(0x7B1FA2), Color.Hex(0xE040FB), EnemyBody.DarkKnight, 16, 1.5f, 2.6f, 2.6f, 1.5f, false),
+        new(Name: "Goblin", Scale: 0.65f, Skin: Color.Hex(0x7CB342), Gear: Color.Hex(0x795548), Eyes: Color.Hex(0xFFEB3B), Body: EnemyBody.Goblin, Lives: 12, MinDamage: 1, MaxDamage: 2, Speed: 2.8f, Reach: 1.1f, Ranged: false),
+        new(Name: "Goblin Slinger", Scale: 0.65f, Skin: Color.Hex(0x9CCC65), Gear: Color.Hex(0x5D4037), Eyes: Color.Hex(0xFFEB3B), Body: EnemyBody.Goblin, Lives: 9, MinDamage: 1, MaxDamage: 2, Speed: 2.6f, Reach: 6f, Ranged: true),
+        new(Name: "Skeleton", Scale: 0.8f, Skin: Color.Hex(0xECEFF1), Gear: Color.Hex(0x455A64), Eyes: Color.Hex(0x00E5FF), Body: EnemyBody.Skeleton, Lives: 12, MinDamage: 1, MaxDamage: 2, Speed: 2.8f, Reach: 1.2f, Ranged: false),
+        new(Name: "Skeleton Archer", Scale: 0.8f, Skin: Color.Hex(0xE0E0E0), Gear: Color.Hex(0x37474F), Eyes: Color.Hex(0x00E5FF), Body: EnemyBody.Skeleton, Lives: 9, MinDamage: 1, MaxDamage: 2.2f, Speed: 2.6f, Reach: 7f, Ranged: true),
+        new(Name: "Orc", Scale: 0.95f, Skin: Color.Hex(0x558B2F), Gear: Color.Hex(0x6D4C41), Eyes: Color.Hex(0xFF5252), Body: EnemyBody.Orc, Lives: 14, MinDamage: 1.2f, MaxDamage: 2.2f, Speed: 2.6f, Reach: 1.4f, Ranged: false),
+        new(Name: "Orc Brute", Scale: 1.1f, Skin: Color.Hex(0x33691E), Gear: Color.Hex(0x8D6E63), Eyes: Color.Hex(0xFF5252), Body: EnemyBody.Orc, Lives: 18, MinDamage: 1.4f, MaxDamage: 2.6f, Speed: 2.2f, Reach: 1.5f, Ranged: false),
+        new(Name: "Stone Golem", Scale: 1.15f, Skin: Color.Hex(0x8D8D8D), Gear: Color.Hex(0x5E5E5E), Eyes: Color.Hex(0xFFA726), Body: EnemyBody.Golem, Lives: 22, MinDamage: 1.2f, MaxDamage: 2.2f, Speed: 2.0f, Reach: 1.6f, Ranged: false),
+        new(Name: "Dark Knight", Scale: 1.05f, Skin: Color.Hex(0x37474F), Gear: Color.Hex(0x7B1FA2), Eyes: Color.Hex(0xE040FB), Body: EnemyBody.DarkKnight, Lives: 16, MinDamage: 1.5f, MaxDamage: 2.6f, Speed: 2.6f, Reach: 1.5f, Ranged: false),
     };
 
     private static readonly EnemyLook[] BossKinds =
     {
-        new("Goblin King", 1.9f, Color.Hex(0x689F38), Color.Hex(0xFFC107), Color.Hex(0xFF1744), EnemyBody.Goblin, 220, 4, 8, 2.0f, 2.2f, false),
-        new("Bone Dragon", 2.1f, Color.Hex(0xF5F5F5), Color.Hex(0x263238), Color.Hex(0x00E5FF), EnemyBody.Dragon, 220, 4, 8, 2.0f, 2.6f, false),
-        new("Orc Warlord", 2.0f, Color.Hex(0x2E7D32), Color.Hex(0xB71C1C), Color.Hex(0xFFEA00), EnemyBody.Orc, 240, 4.5f, 8.5f, 2.0f, 2.4f, false),
-        new("Lava Titan", 2.3f, Color.Hex(0x4E342E), Color.Hex(0xFF6D00), Color.Hex(0xFFFF00), EnemyBody.Golem, 260, 5, 9, 1.8f, 2.8f, false),
+        new(Name: "Goblin King", Scale: 1.9f, Skin: Color.Hex(0x689F38), Gear: Color.Hex(0xFFC107), Eyes: Color.Hex(0xFF1744), Body: EnemyBody.Goblin, Lives: 220, MinDamage: 4, MaxDamage: 8, Speed: 2.0f, Reach: 2.2f, Ranged: false),
+        new(Name: "Bone Dragon", Scale: 2.1f, Skin: Color.Hex(0xF5F5F5), Gear: Color.Hex(0x263238), Eyes: Color.Hex(0x00E5FF), Body: EnemyBody.Dragon, Lives: 220, MinDamage: 4, MaxDamage: 8, Speed: 2.0f, Reach: 2.6f, Ranged: false),
+        new(Name: "Orc Warlord", Scale: 2.0f, Skin: Color.Hex(0x2E7D32), Gear: Color.Hex(0xB71C1C), Eyes: Color.Hex(0xFFEA00), Body: EnemyBody.Orc, Lives: 240, MinDamage: 4.5f, MaxDamage: 8.5f, Speed: 2.0f, Reach: 2.4f, Ranged: false),
+        new(Name: "Lava Titan", Scale: 2.3f, Skin: Color.Hex(0x4E342E), Gear: Color.Hex(0xFF6D00), Eyes: Color.Hex(0xFFFF00), Body: EnemyBody.Golem, Lives: 260, MinDamage: 5, MaxDamage: 9, Speed: 1.8f, Reach: 2.8f, Ranged: false),
     };
 
     /// <summary>Template 0 and two kinds for each of eight twelve-level cycles (the last four are elite kin).</summary>
@@ -45,7 +45,7 @@ public static class EnemyModels
     {
         var list = new List<EnemyLook>
         {
-            new("Slime", 0.7f, Color.Hex(0x7DDE92), Color.Hex(0x3FA65A), Color.Hex(0x123018), EnemyBody.Slime, 8, 0.5f, 1.5f, 2.2f, 1.1f, false),
+            new(Name: "Slime", Scale: 0.7f, Skin: Color.Hex(0x7DDE92), Gear: Color.Hex(0x3FA65A), Eyes: Color.Hex(0x123018), Body: EnemyBody.Slime, Lives: 8, MinDamage: 0.5f, MaxDamage: 1.5f, Speed: 2.2f, Reach: 1.1f, Ranged: false),
         };
         for (var cycle = 0; cycle < 8; cycle++)
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quarrytide.Platform;
+using static Quarrytide.Kit.Ui.PopupFade;
 
 namespace Quarrytide.Merge.Scene;
 
@@ -74,30 +75,6 @@ public static class MergeAnimations
         if (bar is not null)
         {
             bar.AnchoredPosition = new Vector2(0, 520 * t);
-        }
-    }
-
-    /// <summary>Sets a popup's opacity and card scale; below a trace of opacity it stops taking the pointer.</summary>
-    private static void Show(GameObject popup, float alpha, float scale)
-    {
-        var group = popup.GetComponent<CanvasGroup>();
-        if (group is not null)
-        {
-            group.Alpha = alpha;
-            group.BlocksRaycasts = alpha > 0.05f;
-            group.Interactable = alpha > 0.05f;
-        }
-
-        var escape = popup.GetComponent<Popup>();
-        if (escape is not null)
-        {
-            escape.Enabled = alpha > 0.05f;
-        }
-
-        var card = popup.Transform.Find("Card");
-        if (card is not null)
-        {
-            card.LocalScale = new Vector3(scale, scale, 1);
         }
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Quarrytide.Kit.Ui;
 using Quarrytide.Platform;
-using static Quarrytide.Merge.Scene.UiKit;
+using static Quarrytide.Kit.Ui.UiKit;
 
 namespace Quarrytide.Merge.Scene;
 
@@ -49,15 +50,15 @@ public static class MergeHud
 
         // Bottom bar: buy a dinosaur, Fight, buy a human. It slides away while fighting.
         var bar = Rect(canvas, "BottomBar", BottomCenter, Vector2.Zero, new Vector2(1080, 640));
-        gc.spawnChampBtn = BuyButton(bar, "BuyDino", BottomLeft, new Vector2(36, -190), Palette.Green, icons.DinoAvatars[0], "Dino", icons, out gc.GoldValueText, out gc.watchAdsButton_Dino);
-        gc.spawnHumanBtn = BuyButton(bar, "BuyHuman", BottomRight, new Vector2(-36, -190), Palette.Blue, icons.HumanAvatars[0], "Human", icons, out gc.GoldValueHumanText, out gc.watchAdsButton_Human);
+        gc.spawnChampBtn = BuyButton(bar, "BuyDino", BottomLeft, new Vector2(36, -190), Palette.Green, icons.DinoAvatars[0], "Dino", icons, () => gc.adsBtnShowDino, out gc.GoldValueText, out gc.watchAdsButton_Dino);
+        gc.spawnHumanBtn = BuyButton(bar, "BuyHuman", BottomRight, new Vector2(-36, -190), Palette.Blue, icons.HumanAvatars[0], "Human", icons, () => gc.adsBtnShowHuman, out gc.GoldValueHumanText, out gc.watchAdsButton_Human);
         gc.fightBtn = Button(bar, "FightButton", BottomCenter, new Vector2(0, -196), new Vector2(330, 230), Palette.Red, 60);
         Picture(gc.fightBtn.GameObject, "Swords", TopCenter, new Vector2(0, 22), new Vector2(110, 110), icons.Sword);
         Label(gc.fightBtn.GameObject, "Caption", "FIGHT", BottomCenter, new Vector2(0, -22), new Vector2(300, 80), 70, Color.White, outline: true);
         return canvas;
     }
 
-    private static Button BuyButton(GameObject bar, string name, Vector2 anchor, Vector2 position, Color color, Sprite avatar, string caption, Icons icons, out Text price, out GameObject adMarker)
+    private static Button BuyButton(GameObject bar, string name, Vector2 anchor, Vector2 position, Color color, Sprite avatar, string caption, Icons icons, Func<bool> adShown, out Text price, out GameObject adMarker)
     {
         var button = Button(bar, name, anchor, position, new Vector2(300, 230), color, 48);
         var go = button.GameObject;
@@ -69,7 +70,9 @@ public static class MergeHud
         adMarker = Rect(go, "WatchAd", BottomCenter, new Vector2(0, -12), new Vector2(240, 58));
         Paint(adMarker, Palette.Gold, 29, raycast: false);
         Picture(adMarker, "AdIcon", MiddleLeft, new Vector2(10, 0), new Vector2(56, 56), icons.AdBadge);
-        Label(adMarker, "Free", "FREE", MiddleLeft, new Vector2(72, 0), new Vector2(160, 52), 40, Palette.Ink, UiAlignment.MiddleLeft);
+        var free = Label(adMarker, "Free", "FREE", MiddleLeft, new Vector2(72, 0), new Vector2(160, 52), 40, Palette.Ink, UiAlignment.MiddleLeft);
+        // Only the ad look waits for an ad; with the price shown the button buys with gold.
+        MergePopups.AdFace(button, adMarker, 72, new Vector2(160, 52), 40, Palette.Ink, adShown, free.GameObject);
         return button;
     }
 }

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Quarrytide.Kit.Models;
+using Quarrytide.Kit.Ui;
 using Quarrytide.Platform;
-using Quarrytide.Services;
-using static Quarrytide.Merge.Scene.UiKit;
+using Quarrytide.Shell;
+using static Quarrytide.Kit.Ui.UiKit;
 
 namespace Quarrytide.Merge.Scene;
 
@@ -60,6 +62,7 @@ public static class MergePopups
         Picture(claim.GameObject, "AdIcon", MiddleLeft, new Vector2(24, 0), new Vector2(110, 110), icons.AdBadge);
         var claimAmount = Label(claim.GameObject, "Amount", "0", MiddleLeft, new Vector2(150, 0), new Vector2(320, 120), 72, Color.White, UiAlignment.MiddleLeft, outline: true);
         bar.label = Label(claim.GameObject, "Times", "x2", MiddleRight, new Vector2(-28, 0), new Vector2(140, 100), 60, Palette.Gold, UiAlignment.MiddleRight, outline: true);
+        AdFace(claim, 150, new Vector2(462, 120), 64, claimAmount.GameObject, bar.label.GameObject);
         var skip = TextButton(card, "Skip", "Collect", TopCenter, new Vector2(0, 800), new Vector2(420, 120), Palette.Grey, 52);
         Shuffle(root, claim, skip, 600, 800);
 
@@ -95,6 +98,7 @@ public static class MergePopups
         var apply = Button(card, "Apply", TopCenter, new Vector2(0, 560), new Vector2(600, 160), Palette.Green);
         Picture(apply.GameObject, "AdIcon", MiddleLeft, new Vector2(24, 0), new Vector2(100, 100), icons.AdBadge);
         gc.textGoldBigLose = Label(apply.GameObject, "Amount", "0 $", MiddleLeft, new Vector2(140, 0), new Vector2(420, 120), 68, Color.White, UiAlignment.MiddleLeft, outline: true);
+        AdFace(apply, 140, new Vector2(436, 120), 64, gc.textGoldBigLose.GameObject);
         gc.applyBigLoseBtn = apply;
         gc.closeBigLoseBtn = CloseButton(card);
     }
@@ -111,6 +115,7 @@ public static class MergePopups
         var claim = Button(card, "Claim", TopCenter, new Vector2(0, 700), new Vector2(620, 160), Palette.Green);
         Picture(claim.GameObject, "AdIcon", MiddleLeft, new Vector2(24, 0), new Vector2(100, 100), icons.AdBadge);
         gc.champ_Gold_Text = Label(claim.GameObject, "Gift", "+ 0金币", MiddleLeft, new Vector2(140, 0), new Vector2(440, 120), 60, Color.White, UiAlignment.MiddleLeft, outline: true);
+        AdFace(claim, 140, new Vector2(456, 120), 60, gc.champ_Gold_Text.GameObject);
         gc.champ_Rw_Btn = claim;
         gc.closePanelBtn = CloseButton(card);
     }
@@ -123,8 +128,8 @@ public static class MergePopups
         Label(card, "Title", "Collection", TopCenter, new Vector2(0, 40), new Vector2(800, 110), 80, Palette.Ink);
         gc.card_Dino_Btn = TextButton(card, "DinoTab", "Dinosaurs", TopCenter, new Vector2(-220, 170), new Vector2(400, 110), Palette.Green, 48);
         gc.card_Human_Btn = TextButton(card, "HumanTab", "Humans", TopCenter, new Vector2(220, 170), new Vector2(400, 110), Palette.Blue, 48);
-        gc.card_Dino_Pop = CardPage(card, "DinoPage", icons.DinoAvatars, Models.DinoModels.Looks.Select(l => l.Name).ToArray(), out gc.card_Dino_Image, out gc.card_Dino_Text);
-        gc.card_Huma_Pop = CardPage(card, "HumanPage", icons.HumanAvatars, Models.HumanModels.Looks.Select(l => l.Name).ToArray(), out gc.card_Human_Image, out gc.card_Human_Text);
+        gc.card_Dino_Pop = CardPage(card, "DinoPage", icons.DinoAvatars, DinoModels.Looks.Select(l => l.Name).ToArray(), out gc.card_Dino_Image, out gc.card_Dino_Text);
+        gc.card_Huma_Pop = CardPage(card, "HumanPage", icons.HumanAvatars, HumanModels.Looks.Select(l => l.Name).ToArray(), out gc.card_Human_Image, out gc.card_Human_Text);
         gc.card_Close_Btn = CloseButton(card);
     }
 
@@ -163,13 +168,15 @@ public static class MergePopups
         gc.online_Countdown_Text_On_Popup = Label(card, "Countdown", "10:00", TopCenter, new Vector2(0, 540), new Vector2(500, 90), 64, Palette.Grey);
         var x2 = Button(card, "ClaimX2", TopCenter, new Vector2(0, 650), new Vector2(600, 150), Palette.Green);
         Picture(x2.GameObject, "AdIcon", MiddleLeft, new Vector2(24, 0), new Vector2(96, 96), icons.AdBadge);
-        Label(x2.GameObject, "Caption", "Claim x2", MiddleLeft, new Vector2(140, 0), new Vector2(420, 110), 60, Color.White, UiAlignment.MiddleLeft, outline: true);
+        var x2Caption = Label(x2.GameObject, "Caption", "Claim x2", MiddleLeft, new Vector2(140, 0), new Vector2(420, 110), 60, Color.White, UiAlignment.MiddleLeft, outline: true);
+        AdFace(x2, 140, new Vector2(436, 110), 60, x2Caption.GameObject);
         gc.online_claimX2_Btn = x2;
         gc.online_skip_Btn = TextButton(card, "Collect", "Collect", TopCenter, new Vector2(0, 830), new Vector2(400, 110), Palette.Grey, 50);
         Shuffle(root, x2, gc.online_skip_Btn, 650, 830);
         var early = Button(card, "ClaimNow", TopCenter, new Vector2(0, 650), new Vector2(600, 150), Palette.Purple);
         Picture(early.GameObject, "AdIcon", MiddleLeft, new Vector2(24, 0), new Vector2(96, 96), icons.AdBadge);
-        Label(early.GameObject, "Caption", "Open now", MiddleLeft, new Vector2(140, 0), new Vector2(420, 110), 60, Color.White, UiAlignment.MiddleLeft, outline: true);
+        var earlyCaption = Label(early.GameObject, "Caption", "Open now", MiddleLeft, new Vector2(140, 0), new Vector2(420, 110), 60, Color.White, UiAlignment.MiddleLeft, outline: true);
+        AdFace(early, 140, new Vector2(436, 110), 60, earlyCaption.GameObject);
         gc.online_claim_free_Btn = early;
         gc.online_close_Btn = CloseButton(card);
     }
@@ -184,7 +191,8 @@ public static class MergePopups
         gc.bird_Gold_Text = Label(card, "Amount", "0金币", TopCenter, new Vector2(0, 430), new Vector2(700, 100), 76, Palette.Orange, outline: true);
         var x2 = Button(card, "ClaimX2", TopCenter, new Vector2(0, 560), new Vector2(600, 150), Palette.Green);
         Picture(x2.GameObject, "AdIcon", MiddleLeft, new Vector2(24, 0), new Vector2(96, 96), icons.AdBadge);
-        Label(x2.GameObject, "Caption", "Claim x2", MiddleLeft, new Vector2(140, 0), new Vector2(420, 110), 60, Color.White, UiAlignment.MiddleLeft, outline: true);
+        var caption = Label(x2.GameObject, "Caption", "Claim x2", MiddleLeft, new Vector2(140, 0), new Vector2(420, 110), 60, Color.White, UiAlignment.MiddleLeft, outline: true);
+        AdFace(x2, 140, new Vector2(436, 110), 60, caption.GameObject);
         gc.bird_Rw_Btn = x2;
         gc.bird_Skip_Btn = TextButton(card, "Collect", "Collect", TopCenter, new Vector2(0, 740), new Vector2(400, 110), Palette.Grey, 50);
         Shuffle(root, x2, gc.bird_Skip_Btn, 560, 740);
@@ -233,6 +241,27 @@ public static class MergePopups
         Picture(badge, "Icon", Center, Vector2.Zero, new Vector2(120, 120), icon);
         Label(row, "Text", text, MiddleLeft, new Vector2(215, 0), new Vector2(580, 200), 44, Palette.Ink, UiAlignment.MiddleLeft, bold: false);
     }
+
+    /// <summary>
+    /// While no rewarded ad is loaded the button cannot be pressed and reads "Ad not ready" in place of
+    /// <paramref name="readyLook"/>, a label at <paramref name="left"/> from its left edge on <paramref name="face"/>.
+    /// </summary>
+    internal static void AdFace(Button button, GameObject face, float left, Vector2 size, float fontSize, Color color, Func<bool>? offered, params GameObject[] readyLook)
+    {
+        var label = Label(face, "AdNotReady", RewardedAdButton.NotReadyText, MiddleLeft, new Vector2(left, 0), size, fontSize, color, UiAlignment.MiddleLeft, outline: color == Color.White);
+        label.BestFit = true;
+        label.BestFitMaxSize = fontSize;
+        label.BestFitMinSize = fontSize / 2;
+        label.GameObject.SetActive(false);
+        var ad = button.GameObject.AddComponent<RewardedAdButton>();
+        ad.button = button;
+        ad.readyLook = readyLook;
+        ad.notReadyLook = label.GameObject;
+        ad.offered = offered;
+    }
+
+    private static void AdFace(Button button, float left, Vector2 size, float fontSize, params GameObject[] readyLook) =>
+        AdFace(button, button.GameObject, left, size, fontSize, Color.White, null, readyLook);
 
     /// <summary>The reward and skip buttons trade places at random, once per scene load.</summary>
     private static void Shuffle(GameObject popup, Button reward, Button skip, float first, float second)

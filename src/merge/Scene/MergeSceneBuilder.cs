@@ -1,9 +1,13 @@
 using System.Numerics;
 using Quarrytide.Battle;
 using Quarrytide.Core;
-using Quarrytide.Merge.Models;
+using Quarrytide.Kit.Bots;
+using Quarrytide.Kit.Combat;
+using Quarrytide.Kit.Models;
+using Quarrytide.Kit.Ui;
+using Quarrytide.Kit.World;
 using Quarrytide.Platform;
-using Quarrytide.Services;
+using Quarrytide.Shell;
 
 namespace Quarrytide.Merge.Scene;
 
@@ -58,6 +62,7 @@ public static class MergeSceneBuilder
         var spawner = gameManager.AddComponent<GameManager>();
         spawner.champ = SpawnerTemplates(kit, units);
         spawner.champPosision = SpawnerSpots(engine, kit);
+        gameManager.AddComponent<MergeBattleEvents>().controller = gc;
         var texts = gameManager.AddComponent<WorldCanvasController>();
         texts.worldCanvas = objects.Create("WorldCanvas");
         texts.floatingTextPrefab = DamageTextTemplate.Create("DamageText", Color.Hex(0xFFD23F), 0.012f);
@@ -112,44 +117,22 @@ public static class MergeSceneBuilder
 
     private static void Camera(Engine engine)
     {
-        var go = engine.Objects.Create("Main Camera");
-        go.Tag = "MainCamera";
-        var camera = go.AddComponent<Camera>();
-        camera.FieldOfView = 60;
-        camera.FarClip = 200;
+        var go = Outdoors.MainCamera(engine, 60, 200);
         go.Transform.Position = MergeAnimations.BoardViewPosition;
         go.Transform.LookAt(MergeAnimations.BoardViewTarget);
         var animator = go.AddComponent<Animator>();
         animator.Controller = MergeAnimations.Camera();
     }
 
-    private static void Light(Engine engine)
-    {
-        var go = engine.Objects.Create("Sun");
-        go.Transform.Rotation = MathUtil.FromEuler(52, -35, 0);
-        var light = go.AddComponent<Light>();
-        light.Intensity = 1.05f;
-        light.Color = Color.Hex(0xFFF3DD);
-        light.Shadows = LightShadows.Soft;
-    }
+    private static void Light(Engine engine) => Outdoors.Sun(engine, 52, -35, 1.05f, Outdoors.Daylight);
 
     private static void Field(Engine engine, ModelKit kit)
     {
         var objects = engine.Objects;
-        var ground = objects.Create("Ground");
-        ground.Tag = Tags.BattleGround;
-        var renderer = ground.AddComponent<MeshRenderer>();
-        renderer.Shape = PrimitiveShape.Plane;
-        renderer.Material = new Material(Color.Hex(0x8CCB5E));
-        renderer.MeshScale = new Vector3(3.2f, 1, 4f);
-        renderer.MeshOffset = new Vector3(0, 0, 3);
-        renderer.CastShadows = false;
         // The ground's collider sits a little below the surface: arrows aimed at a unit's feet reach the
         // unit before the ground, while shots that fall short still end on it.
-        var collider = ground.AddComponent<BoxCollider>();
-        collider.Size = new Vector3(32, 0.2f, 40);
-        collider.Center = new Vector3(0, -0.35f, 3);
-        ground.Transform.Position = Vector3.Zero;
+        var ground = Outdoors.Ground(engine, "Ground", Color.Hex(0x8CCB5E), new Vector2(32, 40), new Vector3(0, 0, 3), colliderTop: -0.25f);
+        ground.Tag = Tags.BattleGround;
         // Units walk on the visible ground, not on the collider's top below it (a surface takes the top of
         // a box on its own object), so they keep their feet on the grass and above the arrows' floor.
         var walkable = ground.CreateChild("Walkable");

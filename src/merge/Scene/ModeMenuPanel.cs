@@ -1,7 +1,8 @@
 using System.Numerics;
 using Quarrytide.Core;
+using Quarrytide.Kit.Ui;
 using Quarrytide.Platform;
-using static Quarrytide.Merge.Scene.UiKit;
+using static Quarrytide.Kit.Ui.UiKit;
 
 namespace Quarrytide.Merge.Scene;
 

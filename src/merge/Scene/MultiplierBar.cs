@@ -12,7 +12,7 @@ public sealed class MultiplierBar : Component, IUpdate
 
     public void Update()
     {
-        var controller = GameController.instance;
+        var controller = GameController.instance[Engine];
         if (needle is null || controller is null)
         {
             return;

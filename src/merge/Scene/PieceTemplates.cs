@@ -1,7 +1,8 @@
 using System.Numerics;
 using Quarrytide.Battle;
 using Quarrytide.Core;
-using Quarrytide.Merge.Models;
+using Quarrytide.Kit.Models;
+using Quarrytide.Kit.Ui;
 using Quarrytide.Platform;
 
 namespace Quarrytide.Merge.Scene;
@@ -15,7 +16,7 @@ public static class PieceTemplates
     public static UnitStats DinoStats(int level)
     {
         var k = MathF.Pow(1.85f, level);
-        return new UnitStats(24 * k, 2.5f * k, 4f * k, 3.4f + (0.1f * level), 1.25f + (0.08f * level), true, UnitWeapon.Melee);
+        return new UnitStats(Lives: 24 * k, MinDamage: 2.5f * k, MaxDamage: 4f * k, Speed: 3.4f + (0.1f * level), Reach: 1.25f + (0.08f * level), Spread: true, Weapon: UnitWeapon.Melee);
     }
 
     public static UnitStats HumanStats(int level)
@@ -29,7 +30,7 @@ public static class PieceTemplates
         };
         var reach = weapon == UnitWeapon.Melee ? 1.3f + (0.05f * level) : 7f + (level - 3);
         var lives = (weapon == UnitWeapon.Melee ? 20 : 14) * k;
-        return new UnitStats(lives, 2.2f * k, 3.8f * k, 3.2f, reach, weapon == UnitWeapon.Melee, weapon);
+        return new UnitStats(Lives: lives, MinDamage: 2.2f * k, MaxDamage: 3.8f * k, Speed: 3.2f, Reach: reach, Spread: weapon == UnitWeapon.Melee, Weapon: weapon);
     }
 
     public static Template[] Dinos(ModelKit kit, UnitTemplates units)
@@ -39,7 +40,7 @@ public static class PieceTemplates
         {
             var l = level;
             var look = DinoModels.Looks[l];
-            var body = new Template(look.Name + " body", r => Body(r, DinoModels.Build(r, l, kit))) { Pooled = true };
+            var body = new Template(look.Name + " body", r => FallenBody.Lay(r, DinoModels.Build(r, l, kit))) { Pooled = true };
             templates[l] = new Template("Dino " + l, root =>
             {
                 Piece(root, Factions.Dino);
@@ -59,7 +60,7 @@ public static class PieceTemplates
             var l = level;
             var look = HumanModels.Looks[l];
             var stats = HumanStats(l);
-            var body = new Template(look.Name + " body", r => Body(r, HumanModels.Build(r, l, kit))) { Pooled = true };
+            var body = new Template(look.Name + " body", r => FallenBody.Lay(r, HumanModels.Build(r, l, kit))) { Pooled = true };
             var sound = stats.Weapon switch
             {
                 UnitWeapon.Bow => 2,
@@ -104,13 +105,5 @@ public static class PieceTemplates
         root.Tag = Tags.Champ;
         root.AddComponent<Item>().classChamp = faction;
         root.AddComponent<ItemInfo>().slotclassChamp = faction;
-    }
-
-    /// <summary>A fallen fighter: its model on its side, greyed by nothing but the light, sinking away. Bodies are pooled: a big battle leaves thousands.</summary>
-    public static void Body(GameObject root, GameObject model)
-    {
-        model.Transform.LocalRotation = MathUtil.FromEuler(0, 0, 88);
-        model.Transform.LocalPosition = new Vector3(0.35f * model.Transform.LocalScale.X, 0.15f, 0);
-        root.AddComponent<DeadMove>();
     }
 }

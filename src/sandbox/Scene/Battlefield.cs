@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quarrytide.Core;
-using Quarrytide.Merge.Models;
+using Quarrytide.Kit.Models;
+using Quarrytide.Kit.World;
 using Quarrytide.Platform;
 
 namespace Quarrytide.Sandbox.Scene;
@@ -13,16 +14,8 @@ public static class Battlefield
         var kit = new ModelKit();
         var objects = engine.Objects;
         var size = look.GroundSize;
-        var ground = objects.Create("Battle ground");
+        var ground = Outdoors.Ground(engine, "Battle ground", look.Ground, size, colliderTop: -CharacterPlacement.GroundLift);
         ground.Tag = Tags.BattleGround;
-        var renderer = ground.AddComponent<MeshRenderer>();
-        renderer.Shape = PrimitiveShape.Plane;
-        renderer.Material = new Material(look.Ground);
-        renderer.MeshScale = new Vector3(size.X / 10, 1, size.Y / 10);
-        renderer.CastShadows = false;
-        var collider = ground.AddComponent<BoxCollider>();
-        collider.Size = new Vector3(size.X, 0.2f, size.Y);
-        collider.Center = new Vector3(0, -CharacterPlacement.GroundLift - 0.1f, 0);
 
         var walkable = objects.Create("Walkable");
         walkable.AddComponent<NavMeshSurface>().Size = size - new Vector2(4, 4);

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Quarrytide.Platform;
-using static Quarrytide.Merge.Scene.UiKit;
+using static Quarrytide.Kit.Ui.UiKit;
 
 namespace Quarrytide.Sandbox.Scene;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Quarrytide.Merge.Scene;
+using Quarrytide.Kit.Ui;
 using Quarrytide.Platform;
-using static Quarrytide.Merge.Scene.UiKit;
+using static Quarrytide.Kit.Ui.UiKit;
 
 namespace Quarrytide.Sandbox.Scene;
 
@@ -16,7 +16,7 @@ public static class LevelHud
     public static void Build(Engine engine, CharacterPlacement cp, BattleReport report, bool touch, bool free)
     {
         var canvas = SandboxUi.Canvas(engine, "Level HUD", 0);
-        TopBar(canvas, cp, engine);
+        TopBar(canvas, cp, engine, touch);
         TroopPanel.Build(canvas, cp, free, touch);
         PrepButtons(canvas, cp);
         GridPanel(canvas, cp);
@@ -34,7 +34,7 @@ public static class LevelHud
         back.transition = cp.transition;
     }
 
-    private static void TopBar(GameObject canvas, CharacterPlacement cp, Engine engine)
+    private static void TopBar(GameObject canvas, CharacterPlacement cp, Engine engine, bool touch)
     {
         var coins = Panel(canvas, "CoinsPill", TopLeft, new Vector2(24, 20), new Vector2(300, 84), SandboxUi.Card, 42, raycast: false).GameObject;
         var coin = Panel(coins, "Coin", MiddleLeft, new Vector2(12, 0), new Vector2(60, 60), SandboxUi.Accent, 30, raycast: false).GameObject;
@@ -48,6 +48,12 @@ public static class LevelHud
         menu.OnClick.AddListener(cp.menu);
         var options = SandboxUi.TextButton(canvas, "OptionsButton", "Options", TopRight, new Vector2(-240, 20), new Vector2(220, 84), SandboxUi.Calm, 40);
         options.OnClick.AddListener(() => engine.Objects.FindObjectOfType<Settings>()?.openSettingsMenu());
+        var view = SandboxUi.TextButton(canvas, "ResetViewButton", touch ? "Reset view" : "Reset view (Home)", TopRight, new Vector2(-24, 118), new Vector2(280, 64), SandboxUi.Muted, 30);
+        view.OnClick.AddListener(() =>
+        {
+            engine.Objects.FindObjectOfType<CamController>()?.resetView();
+            engine.Objects.FindObjectOfType<CamJoystick>()?.resetView();
+        });
     }
 
     private static void PrepButtons(GameObject canvas, CharacterPlacement cp)

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Quarrytide.Battle;
 using Quarrytide.Core;
+using Quarrytide.Kit.Combat;
+using Quarrytide.Kit.World;
 using Quarrytide.Platform;
 
 namespace Quarrytide.Sandbox.Scene;
@@ -37,10 +39,12 @@ public static class LevelSceneBuilder
         }
 
         var manager = engine.Objects.Create("GameManager");
+        manager.AddComponent<SandboxBattleEvents>();
         var texts = manager.AddComponent<WorldCanvasController>();
         texts.worldCanvas = engine.Objects.Create("WorldCanvas");
         texts.floatingTextPrefab = DamageTextTemplate.Create("DamageText", Color.Hex(0x7FDBFF), 0.02f);
         texts.floatingTextPrefabEnemy = DamageTextTemplate.Create("DamageTextEnemy", Color.Hex(0xFF5A5A), 0.02f);
+        texts.hitsPay = false;
 
         var scripts = engine.Objects.Create("Scripts");
         var placement = scripts.AddComponent<CharacterPlacement>();
@@ -56,11 +60,7 @@ public static class LevelSceneBuilder
         var far = look.Scenery == SceneryKind.Volcano;
         var position = new Vector3(cx + (far ? 20 : 18), far ? 36 : 28, look.ArmyPosition.Z);
         var target = new Vector3(far ? -10 : 2, 0, look.ArmyPosition.Z);
-        var go = engine.Objects.Create("Main Camera");
-        go.Tag = "MainCamera";
-        var cam = go.AddComponent<Camera>();
-        cam.FieldOfView = far ? 56 : 50;
-        cam.FarClip = 450;
+        var go = Outdoors.MainCamera(engine, far ? 56 : 50, 450);
         if (touch)
         {
             var rig = engine.Objects.Create("Camera Rig");
@@ -84,12 +84,8 @@ public static class LevelSceneBuilder
 
     private static void Sun(Engine engine, LevelScene look)
     {
-        var go = engine.Objects.Create("Sun");
-        go.Transform.Rotation = MathUtil.FromEuler(50, -60, 0);
-        var light = go.AddComponent<Light>();
-        light.Intensity = look.Scenery == SceneryKind.Volcano ? 0.9f : 1.05f;
-        light.Color = look.Scenery == SceneryKind.Volcano ? Color.Hex(0xFFC8A0) : Color.Hex(0xFFF3DD);
-        light.Shadows = LightShadows.Soft;
+        var volcano = look.Scenery == SceneryKind.Volcano;
+        Outdoors.Sun(engine, 50, -60, volcano ? 0.9f : 1.05f, volcano ? Color.Hex(0xFFC8A0) : Outdoors.Daylight);
     }
 
     /// <summary>The preview's ground tile: a flat square with a small marker on it.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quarrytide.Battle;
+using Quarrytide.Kit.World;
 using Quarrytide.Platform;
 
 namespace Quarrytide.Sandbox.Scene;
@@ -13,22 +14,19 @@ public static class MenuBackdrop
         engine.Render.AmbientLight = look.Ambient;
         engine.Render.Background = look.Sky;
         engine.Render.BackgroundHorizon = look.Horizon;
-        var camera = engine.Objects.Create("Main Camera");
-        camera.Tag = "MainCamera";
-        camera.AddComponent<Camera>().FieldOfView = 50;
+        var camera = Outdoors.MainCamera(engine, 50, 500);
         camera.AddComponent<MenuCameraDrift>();
-        var sun = engine.Objects.Create("Sun");
-        sun.Transform.Rotation = MathUtil.FromEuler(50, -60, 0);
-        sun.AddComponent<Light>().Color = Color.Hex(0xFFF3DD);
+        Outdoors.Sun(engine, 50, -60, 1f, Outdoors.Daylight);
         Battlefield.Build(engine, look);
 
         // The troops' templates (models, sounds, icons) are made on first use, not when the game starts.
         SandboxTemplates.For(engine);
-        var kinds = TroopKinds.Player;
-        for (var i = 0; i < 12; i++)
+        var kinds = TroopRoster.For(engine).Kinds;
+        for (var i = 0; i < 12 && kinds.Count > 0; i++)
         {
-            Stand(engine, kinds[i % kinds.Count].Name, new Vector3(5 + ((i / 6) * 2.5f), 0, -7.5f + ((i % 6) * 3)), -90);
-            Stand(engine, TroopKinds.Enemy[i % kinds.Count].Name, new Vector3(-5 - ((i / 6) * 2.5f), 0, -7.5f + ((i % 6) * 3)), 90);
+            var kind = kinds[i % kinds.Count];
+            Stand(engine, kind.Name, new Vector3(5 + ((i / 6) * 2.5f), 0, -7.5f + ((i % 6) * 3)), -90);
+            Stand(engine, kind.EnemyName, new Vector3(-5 - ((i / 6) * 2.5f), 0, -7.5f + ((i % 6) * 3)), 90);
         }
     }
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Quarrytide.Merge.Scene;
+using Quarrytide.Kit.Ui;
 using Quarrytide.Platform;
 
 namespace Quarrytide.Sandbox.Scene;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Quarrytide.Merge.Models;
+using Quarrytide.Kit.Models;
 using Quarrytide.Platform;
 
 namespace Quarrytide.Sandbox.Scene;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Quarrytide.Platform;
-using static Quarrytide.Merge.Scene.UiKit;
+using static Quarrytide.Kit.Ui.UiKit;
 
 namespace Quarrytide.Sandbox.Scene;
 
@@ -17,10 +17,12 @@ public static class SettingsMenuBuilder
         var close = SandboxUi.TextButton(card, "CloseOptionsButton", "Close", TopRight, new Vector2(-24, 24), new Vector2(180, 80), SandboxUi.Danger, 40);
         close.OnClick.AddListener(settings.closeSettingsMenu);
 
-        PageButton(card, "General", 0, settings.GeneralPanelActive);
-        PageButton(card, "Sound", 1, settings.MusicPanelActive);
-        PageButton(card, "Lighting", 2, settings.LightningPanelActive);
-        PageButton(card, "Camera", 3, settings.CameraPanelActive);
+        settings.chosenPageColor = SandboxUi.Accent;
+        settings.pageColor = SandboxUi.Calm;
+        settings.pageButtons.Add(PageButton(card, "General", 0, settings.GeneralPanelActive));
+        settings.pageButtons.Add(PageButton(card, "Sound", 1, settings.MusicPanelActive));
+        settings.pageButtons.Add(PageButton(card, "Lighting", 2, settings.LightningPanelActive));
+        settings.pageButtons.Add(PageButton(card, "Camera", 3, settings.CameraPanelActive));
 
         var general = Page(card, "General panel");
         var engine = canvas.Engine;
@@ -50,10 +52,12 @@ public static class SettingsMenuBuilder
         return settings;
     }
 
-    private static void PageButton(GameObject card, string caption, int row, Action open)
+    private static Image PageButton(GameObject card, string caption, int row, Action open)
     {
         var button = SandboxUi.TextButton(card, caption + "PageButton", caption, TopLeft, new Vector2(32, 140 + (row * 110)), new Vector2(240, 90), SandboxUi.Calm, 38);
+        button.GameObject.Transform.Find("Caption")!.GameObject.GetComponent<Outline>()!.Enabled = false;
         button.OnClick.AddListener(open);
+        return button.GameObject.GetComponent<Image>()!;
     }
 
     private static GameObject Page(GameObject card, string name)

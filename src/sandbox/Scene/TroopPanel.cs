@@ -1,6 +1,6 @@
 using System.Numerics;
 using Quarrytide.Platform;
-using static Quarrytide.Merge.Scene.UiKit;
+using static Quarrytide.Kit.Ui.UiKit;
 
 namespace Quarrytide.Sandbox.Scene;
 
@@ -22,17 +22,18 @@ public static class TroopPanel
         cp.topDownButton = map.GameObject.GetComponent<Image>();
 
         Label(panel, "TroopsCaption", "Troops", TopLeft, new Vector2(24, 94), new Vector2(300, 44), 34, Color.White, UiAlignment.MiddleLeft);
-        // A free battle offers both armies' twelve troops, four to a row.
-        var buttons = Rect(panel, "CharacterPanel", TopLeft, new Vector2(20, 140), new Vector2(420, free ? 400 : 330));
+        // As many buttons as the scene offers troops (a free battle both armies'); the tabs' content takes the rest.
+        var fit = TroopGrid.Fit(TroopOffer.Count(canvas.Engine, free));
+        var buttons = Rect(panel, "CharacterPanel", TopLeft, new Vector2(20, 140), new Vector2(TroopGrid.Width, fit.Height));
         var layout = buttons.AddComponent<GridLayoutGroup>();
-        layout.CellSize = free ? new Vector2(96, 124) : new Vector2(128, 156);
-        layout.Spacing = free ? new Vector2(12, 10) : new Vector2(14, 14);
+        layout.CellSize = fit.Cell;
+        layout.Spacing = new Vector2(fit.Gap, fit.Gap);
         layout.Constraint = GridConstraint.FixedColumnCount;
-        layout.ConstraintCount = free ? 4 : 3;
-        var below = free ? 556 : 488;
-        var tall = free ? 222 : 290;
+        layout.ConstraintCount = fit.Columns;
+        var below = 140 + fit.Height + 18;
+        var tall = 778 - below;
         cp.characterPanel = buttons;
-        cp.button = TroopButton();
+        cp.button = TroopButton(fit.Cell.X / TroopGrid.LargestCell.X);
 
         var statsPanel = Panel(panel, "CharacterStatsPanel", TopLeft, new Vector2(20, below), new Vector2(420, tall), SandboxUi.CardLight, 20, raycast: false).GameObject;
         cp.statsName = Label(statsPanel, "statsName", string.Empty, TopLeft, new Vector2(20, 12), new Vector2(380, 56), 44, SandboxUi.Accent, UiAlignment.MiddleLeft);
@@ -71,11 +72,12 @@ public static class TroopPanel
         return Label(panel, "stats" + caption, string.Empty, TopLeft, new Vector2(200, y), new Vector2(200, 46), 34, Color.White, UiAlignment.MiddleRight);
     }
 
-    private static Template TroopButton() => new("Troop button", root =>
+    /// <summary>A troop button drawn at <paramref name="scale"/> times the largest button's size.</summary>
+    private static Template TroopButton(float scale) => new("Troop button", root =>
     {
         root.Layer = Layers.Ui;
         root.AddComponent<RectTransform>();
-        var image = Paint(root, Color.Hex(0x46577D), 22);
+        var image = Paint(root, Color.Hex(0x46577D), 22 * scale);
         var outline = root.AddComponent<Outline>();
         outline.EffectDistance = new Vector2(6, 6);
         var button = root.AddComponent<Button>();
@@ -83,9 +85,9 @@ public static class TroopPanel
         button.PressScale = 0.94f;
         var selector = root.AddComponent<CharacterSelector>();
         button.OnClick.AddListener(selector.Select);
-        var picture = Rect(root, "Picture", TopCenter, new Vector2(0, 8), new Vector2(104, 104));
+        var picture = Rect(root, "Picture", TopCenter, new Vector2(0, 8) * scale, new Vector2(104, 104) * scale);
         picture.AddComponent(new Image { Shape = ImageShape.Sprite, PreserveAspect = true, RaycastTarget = false });
-        var price = Panel(root, "PriceBadge", BottomCenter, new Vector2(0, -6), new Vector2(110, 36), SandboxUi.Ink, 18, raycast: false).GameObject;
-        Label(price, "Price", "0", Center, Vector2.Zero, new Vector2(100, 32), 28, SandboxUi.Accent);
+        var price = Panel(root, "PriceBadge", BottomCenter, new Vector2(0, -6) * scale, new Vector2(110, 36) * scale, SandboxUi.Ink, 18 * scale, raycast: false).GameObject;
+        Label(price, "Price", "0", Center, Vector2.Zero, new Vector2(100, 32) * scale, 28 * scale, SandboxUi.Accent);
     });
 }

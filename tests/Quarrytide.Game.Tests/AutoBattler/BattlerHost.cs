@@ -1,7 +1,7 @@
 using Quarrytide.Core;
 using System.Numerics;
 using Quarrytide.AutoBattler;
-using Quarrytide.Merge;
+using Quarrytide.Kit.Bots;
 using Quarrytide.Platform;
 
 namespace Quarrytide.Tests.AutoBattler;

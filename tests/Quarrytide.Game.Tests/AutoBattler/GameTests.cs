@@ -2,6 +2,7 @@ using Quarrytide.AutoBattler;
 using Quarrytide.AutoBattler.Scene;
 using Quarrytide.Core;
 using Quarrytide.Platform;
+using Quarrytide.Platform.Services;
 
 namespace Quarrytide.Tests.AutoBattler;
 

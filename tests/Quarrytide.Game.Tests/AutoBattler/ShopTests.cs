@@ -51,7 +51,7 @@ public sealed class ShopTests
         using var h = new BattlerHost(afterBuild: e =>
         {
             var data = e.Objects.Find("Scripts")!.GetComponent<GameData>()!;
-            data.championsArray = [data.championsArray[2]];
+            data.championsArray = [Array.Find(data.championsArray, c => c.uiname == "Hunter")!];
         });
         Assert.All(Offers(h), o => Assert.Same(h.Data.championsArray[0], o));
     }

@@ -1,4 +1,5 @@
 using Quarrytide.AutoBattler;
+using Quarrytide.Platform;
 
 namespace Quarrytide.Tests.AutoBattler;
 
@@ -193,5 +194,44 @@ public sealed class StageTests
         Assert.True(squire.combatDamage >= h.Record("Hunter").health);
         Assert.NotNull(h.Host.Find("DamageMeter"));
         Assert.Equal("T-Rex", h.Host.Label("Name"));
+    }
+
+    // A charge bigger than the health left stops at 0: the loss screen never reads a negative health.
+    [Fact]
+    public void Health_never_drops_below_0()
+    {
+        using var h = new BattlerHost();
+        h.ClearOpponent();
+        for (var x = 0; x < 3; x++)
+        {
+            h.PutOpponent(h.Record("Stegosaur"), x, 0);
+        }
+
+        h.Game.currentHP = 4;
+        h.StartCombatNow();
+        Assert.True(h.StepUntilStage(GameStage.Loss));
+        h.Host.Step();
+        Assert.Equal(0, h.Game.currentHP);
+        Assert.Equal("HP 0", h.Host.Label("hpText"));
+    }
+
+    [Fact]
+    public void Ready_starts_the_combat_at_once_as_the_end_of_the_timer_does()
+    {
+        using var h = new BattlerHost();
+        var mine = h.PutPlayer(h.Record("Squire"), 0, 0);
+        var theirs = h.Opponent.gridChampionsArray.Cast<GameObject?>().Select(GamePlayController.Controller).Single(c => c is not null)!;
+        h.Host.StepSeconds(3);
+        Assert.Equal("Ready", h.Host.Label("ReadyButton"));
+        h.Host.ClickWidget("ReadyButton");
+        Assert.Equal(GameStage.Combat, h.Game.currentGameStage);
+        Assert.True(mine.IsInCombat && theirs.IsInCombat);
+        Assert.Equal("Fight 60", h.Host.Label("combatTimerText"));
+        Assert.Null(h.Host.Find("ReadyButton"));
+        // The next preparation runs its full time and offers Ready again.
+        Assert.True(h.StepUntilStage(GameStage.Preparation));
+        h.Host.Step();
+        Assert.Equal("15", h.Host.Label("timerText"));
+        Assert.NotNull(h.Host.Find("ReadyButton"));
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quarrytide.Battle;
+using Quarrytide.Kit.Combat;
 using Quarrytide.Platform;
 
 namespace Quarrytide.Tests.Battle;

@@ -1,7 +1,8 @@
+using Quarrytide.Kit.Bots;
 using Quarrytide.Merge;
 using Quarrytide.Merge.Scene;
 using Quarrytide.Platform;
-using Quarrytide.Services;
+using Quarrytide.Shell;
 
 namespace Quarrytide.Tests.Merge;
 
@@ -30,7 +31,7 @@ public sealed class AutoPlayPopupTests
         using var m = new MergeHost(seedStore: s => MergeBoardTests.SeedFirstRun(s, gold: 100), services: h => h.UseService(new AutoPlay()));
         if (popup == "online gift ready")
         {
-            OnlineGiftManager.instance!.timeOnline = 0;
+            OnlineGiftManager.instance[m.Engine]!.timeOnline = 0;
             m.Host.StepFrames(2);
         }
 

@@ -1,7 +1,9 @@
 using Quarrytide.Core;
+using Quarrytide.Kit.Bots;
 using Quarrytide.Merge;
 using Quarrytide.Merge.Scene;
 using Quarrytide.Platform;
+using Quarrytide.Platform.Services;
 
 namespace Quarrytide.Tests.Merge;
 
@@ -21,7 +23,7 @@ public sealed class AutoPlaySoakTests
             RegisterScenes = QuarrytideGame.Setup(GameServices.None),
         });
         host.UseService(new AutoPlay());
-        host.UseService<IAdMediation>(new LocalAdMediation(host.Engine));
+        host.UseService<IAdMediation>(new LocalAdMediation(host.Engine, GameServices.RewardedAdReward));
         host.UseService(new AdSettings("test-key", "inter", "reward", "banner"));
         host.Start("1");
         host.StepFrames(3 * 60 * 60);

@@ -1,4 +1,5 @@
 using Quarrytide.Core;
+using Quarrytide.Kit.Bots;
 using Quarrytide.Merge;
 
 namespace Quarrytide.Tests.Merge;

@@ -1,5 +1,6 @@
 using Quarrytide.Merge;
 using Quarrytide.Platform;
+using Quarrytide.Platform.Services;
 
 namespace Quarrytide.Tests.Merge;
 
@@ -46,7 +47,6 @@ public sealed class BoardKeepingTests
         m.Host.ClickWidget("Reset");
         m.Host.ClickWidget("Yes");
         Assert.All(m.Controller.slots, s => Assert.Equal(SlotState.Empty, s.state));
-        m.Host.ClickWidget("Resume");
 
         // The half second before the reload: the player drags where the two pieces stood, and buys.
         m.Drag(m.Cell(6), m.Cell(7));

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Quarrytide.Merge;
-using Quarrytide.Services;
+using Quarrytide.Shell;
 using Quarrytide.Platform;
 using static Quarrytide.Tests.Merge.MergeBoardTests;
 
@@ -72,14 +72,14 @@ public sealed class GiftTests
     public void The_online_gift_counts_down_across_reloads_shows_FREE_when_ready_and_restarts_after_a_claim()
     {
         using var m = Prices(61, 1);
-        var timer = OnlineGiftManager.instance!;
+        var timer = OnlineGiftManager.instance[m.Engine]!;
         timer.timeOnline = 61.5f + (2 * m.Host.FrameTime);
         m.Host.StepFrames(2);
         Assert.Equal("01:01", m.Host.Label("timeCountDown"));
         m.Host.StepSeconds(30);
         m.Engine.Scenes.Load(1);
         m.Host.StepFrames(2);
-        Assert.Same(timer, OnlineGiftManager.instance);
+        Assert.Same(timer, OnlineGiftManager.instance[m.Engine]);
         Assert.InRange(timer.timeOnline, 31, 31.6f);
 
         timer.timeOnline = 0.01f;
@@ -147,9 +147,9 @@ public sealed class GiftTests
         m.Controller.OCCardPopup(true);
         for (var i = 0; i < 10; i++)
         {
-            Assert.Equal(i < 3 ? Color.White : Quarrytide.Merge.Scene.Palette.Locked, m.Controller.card_Dino_Image[i].Color);
+            Assert.Equal(i < 3 ? Color.White : Quarrytide.Kit.Ui.Palette.Locked, m.Controller.card_Dino_Image[i].Color);
             Assert.Equal(i >= 3, m.Controller.card_Dino_Text[i].GameObject.ActiveSelf);
-            Assert.Equal(Quarrytide.Merge.Scene.Palette.Locked, m.Controller.card_Human_Image[i].Color);
+            Assert.Equal(Quarrytide.Kit.Ui.Palette.Locked, m.Controller.card_Human_Image[i].Color);
         }
 
         Assert.True(m.Controller.card_Human_Btn.GameObject.ActiveSelf);
@@ -185,11 +185,11 @@ public sealed class GiftTests
         using var m = new MergeHost();
         for (var i = 0; i < 4; i++)
         {
-            GameManager.intance!.SpawnPlayer();
+            GameManager.intance[m.Engine]!.SpawnPlayer();
             m.Host.StepFrames(3);
         }
 
-        var spots = GameManager.intance!.champPosision;
+        var spots = GameManager.intance[m.Engine]!.champPosision;
         Assert.All(spots, s => Assert.True(s.checkChampOn));
         Assert.Equal(3, m.Engine.Objects.FindAllWithTag("Champ").Count(c => c.Name == "0"));
         Assert.All(spots, s => Assert.Equal(0, m.Store.GetInt(s.Name, -1)));

@@ -2,6 +2,7 @@ using System.Numerics;
 using Quarrytide.Battle;
 using Quarrytide.Merge;
 using Quarrytide.Platform;
+using Quarrytide.Platform.Services;
 using static Quarrytide.Tests.Merge.MergeBoardTests;
 
 namespace Quarrytide.Tests.Merge;
@@ -50,7 +51,7 @@ public sealed class GoldLimitTests
                 gc.OCGiftPopup(false);
                 break;
             case Source.BattleHit:
-                BattleRewards.ReportHit(gc, playerSide: true, Vector3.Zero, 1000, null);
+                BattleRewards.ReportHitBy(gc, "Champ", Vector3.Zero, 1000, null, BattleEvents.Of(m.Host.Engine));
                 break;
             case Source.VictoryReward:
                 // V = S / 2 = 500 on top of a balance already at the largest value.

@@ -3,6 +3,7 @@ using System.Numerics;
 using Quarrytide.Merge;
 using Quarrytide.Merge.Scene;
 using Quarrytide.Platform;
+using Quarrytide.Platform.Services;
 
 namespace Quarrytide.Tests.Merge;
 
@@ -27,7 +28,7 @@ public sealed class GuardPostTests
         host.Start("1");
         host.Step();
         var camera = host.Engine.MainCamera!;
-        var posts = GameManager.intance!.champPosision;
+        var posts = GameManager.intance[host.Engine]!.champPosision;
         Assert.Equal(3, posts.Length);
         foreach (var post in posts)
         {

@@ -1,4 +1,5 @@
-using Quarrytide.Services;
+using Quarrytide.Shell;
+using Quarrytide.Platform.Services;
 using Quarrytide.Platform;
 using static Quarrytide.Tests.Merge.MergeBoardTests;
 
@@ -55,11 +56,11 @@ public sealed class MergeAdsTests
         Assert.InRange(times[1], 3.95f, 4.1f);
         Assert.InRange(times[2], 7.95f, 8.1f);
         Assert.True(m.Host.Log.Contains("Rewarded ad failed to load with error code: NoFill"));
-        Assert.Equal(4, MediationInitialized.instance!.RewardedRetryAttempt);
+        Assert.Equal(4, MediationInitialized.instance[m.Engine]!.RewardedRetryAttempt);
 
         ads.Fills = true;
         m.Host.StepSeconds(17);
-        Assert.Equal(0, MediationInitialized.instance.RewardedRetryAttempt);
+        Assert.Equal(0, MediationInitialized.instance[m.Engine]!.RewardedRetryAttempt);
     }
 
     [Theory]
@@ -76,7 +77,7 @@ public sealed class MergeAdsTests
         var ads = new ScriptedAdMediation();
         using var m = new MergeHost(seedStore: s => SeedFirstRun(s, level: 7), ads: ads);
         m.Host.StepFrames(3);
-        AdsManager.intance!.ShowInterstitial();
+        AdsManager.intance[m.Engine]!.ShowInterstitial();
         Assert.Equal(0, m.Engine.Time.TimeScale);
         Assert.True(m.Host.Log.Contains("Click_Show_Inter"));
         ads.CloseInterstitial("inter");
@@ -85,9 +86,9 @@ public sealed class MergeAdsTests
         Assert.True(m.Host.Log.Contains("Interstitial dismissed"));
 
         ads.FailsToDisplay = true;
-        AdsManager.intance.LoadInterstitial();
+        AdsManager.intance[m.Engine]!.LoadInterstitial();
         m.Host.StepFrames(2);
-        AdsManager.intance.ShowInterstitial();
+        AdsManager.intance[m.Engine]!.ShowInterstitial();
         m.Host.StepFrames(2);
         Assert.Equal(1, m.Engine.Time.TimeScale);
         Assert.True(m.Host.Log.Contains("Interstitial failed to display with error code: DisplayFailed"));
@@ -121,5 +122,61 @@ public sealed class MergeAdsTests
         Assert.False(m.Controller.checkRewardComplete);
         Assert.Equal(1, m.Engine.Objects.CountWithTag("Champ"));
         Assert.Equal("成功!", m.Host.Label("ToastText"));
+    }
+    [Fact]
+    public void A_shown_rewarded_ad_is_replaced_so_a_second_offer_in_the_same_scene_pays_too()
+    {
+        using var m = new MergeHost(seedStore: s => SeedFirstRun(s, gold: 0));
+        m.Host.StepFrames(3);
+        m.Host.ClickWidget("BuyDino");
+        m.Host.StepFrames(3);
+        m.Host.ClickWidget("BuyHuman");
+        m.Host.StepFrames(3);
+        Assert.Equal(1, m.Analytics.Count("Reward_1"));
+        Assert.Equal(1, m.Analytics.Count("Reward_2"));
+        Assert.Equal(2, m.Engine.Objects.CountWithTag("Champ"));
+        Assert.NotEqual("Ad not ready", m.Host.Label("ToastText"));
+    }
+
+    [Fact]
+    public void An_ad_button_without_a_loaded_ad_says_so_itself_and_works_once_one_has_loaded()
+    {
+        var ads = new ScriptedAdMediation { Fills = false };
+        using var m = new MergeHost(seedStore: s => SeedFirstRun(s, gold: 0), ads: ads);
+        m.Host.StepFrames(3);
+        m.Host.ClickWidget("GiftButton");
+        var buy = m.Controller.spawnChampBtn;
+        var early = m.Controller.online_claim_free_Btn;
+        foreach (var button in new[] { buy, early })
+        {
+            Assert.True(NotReadyShown(button), button.GameObject.Name);
+        }
+
+        m.Host.ClickWidget("ClaimNow");
+        m.Host.ClickWidget("BuyDino");
+        m.Host.StepFrames(3);
+        Assert.DoesNotContain("ShowRewarded:reward", ads.Calls);
+        Assert.Null(m.Host.Find("Toast"));
+
+        // The retry after the failed load fills.
+        ads.Fills = true;
+        m.Host.StepSeconds(2.5f);
+        foreach (var button in new[] { buy, early })
+        {
+            Assert.False(NotReadyShown(button), button.GameObject.Name);
+        }
+
+        m.Host.ClickWidget("ClaimNow");
+        m.Host.StepFrames(3);
+        Assert.Equal(1, m.Analytics.Count("Reward_7"));
+    }
+
+    /// <summary>The button reads "Ad not ready" and cannot be pressed.</summary>
+    private static bool NotReadyShown(Button button)
+    {
+        var texts = new List<Text>();
+        button.GameObject.GetComponentsInChildren(texts);
+        var label = texts.Find(t => t.Value == "Ad not ready");
+        return label is not null && label.GameObject.ActiveInHierarchy && !button.IsInteractable();
     }
 }

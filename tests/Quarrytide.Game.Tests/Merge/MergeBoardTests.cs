@@ -1,5 +1,6 @@
 using Quarrytide.Merge;
 using Quarrytide.Platform;
+using Quarrytide.Platform.Services;
 
 namespace Quarrytide.Tests.Merge;
 
@@ -115,13 +116,41 @@ public sealed class MergeBoardTests
     }
 
     [Fact]
-    public void Without_a_loaded_rewarded_ad_the_player_reads_Ad_not_ready_and_gets_nothing()
+    public void Without_a_loaded_rewarded_ad_the_buy_button_reads_Ad_not_ready_and_a_press_gets_nothing()
     {
         using var m = new MergeHost(seedStore: s => SeedFirstRun(s, gold: 0), ads: new ScriptedAdMediation { Fills = false });
+        m.Host.StepFrames(2);
+        Assert.Equal("Ad not ready", m.Host.Label("AdNotReady"));
+        Assert.Null(m.Host.Find("Free"));
         m.Host.ClickWidget("BuyDino");
         m.Host.StepFrames(3);
-        Assert.Equal("Ad not ready", m.Host.Label("ToastText"));
+        Assert.Null(m.Host.Find("Toast"));
         Assert.All(m.Controller.slots, s => Assert.Equal(SlotState.Empty, s.state));
+    }
+
+    [Fact]
+    public void A_buy_button_shows_its_price_again_once_gold_covers_it_and_goes_back_to_the_ad_when_gold_runs_short()
+    {
+        using var m = new MergeHost(seedStore: s => SeedFirstRun(s, gold: 0, level: 12));
+        m.Host.Step();
+        var image = m.Controller.spawnChampBtn.GetComponent<Image>()!;
+        Assert.Same(m.Controller.adsChargeBtn, image.Sprite);
+
+        m.Controller.ChangeGold(171);
+        m.Host.Step();
+        Assert.Equal("1", m.Host.Label("Price"));
+        Assert.Null(m.Host.Find("WatchAd"));
+        Assert.NotSame(m.Controller.adsChargeBtn, image.Sprite);
+        Assert.False(m.Controller.adsBtnShowDino);
+
+        m.Host.ClickWidget("BuyDino");
+        Assert.Equal(170, m.Gold);
+        Assert.DoesNotContain("ShowRewarded:reward", m.Ads.Calls);
+        m.Host.Step();
+        // 171 is the new dino price: 170 gold is short of it again.
+        Assert.True(m.Controller.adsBtnShowDino);
+        Assert.Same(m.Controller.adsChargeBtn, image.Sprite);
+        Assert.False(m.Controller.GoldValueText.GameObject.ActiveInHierarchy);
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Numerics;
 using Quarrytide.Core;
 using Quarrytide.Merge;
 using Quarrytide.Platform;
+using Quarrytide.Platform.Services;
 
 namespace Quarrytide.Tests.Merge;
 
@@ -40,7 +41,7 @@ public sealed class MergeHost : IDisposable
 
     public IKeyValueStore Store => Host.Store;
 
-    public GameController Controller => GameController.instance!;
+    public GameController Controller => GameController.instance[Engine]!;
 
     public int Gold => Store.GetInt("金币");
 

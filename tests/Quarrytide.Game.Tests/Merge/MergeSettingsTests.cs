@@ -57,7 +57,7 @@ public sealed class MergeSettingsTests
     }
 
     [Fact]
-    public void A_confirmed_reset_clears_every_key_and_leaves_no_piece_behind_after_the_reload()
+    public void A_confirmed_reset_clears_every_key_and_shows_the_fresh_game_without_a_piece_half_a_second_later()
     {
         using var m = new MergeHost(seedStore: s =>
         {
@@ -74,14 +74,14 @@ public sealed class MergeSettingsTests
         Assert.False(m.Store.HasKey("level3"));
         Assert.False(m.Store.HasKey("NEWGAME"));
 
-        // Paused by the panel: the reload waits until the panel is closed.
-        m.Host.StepSeconds(1);
-        Assert.Equal(1, m.Engine.Scenes.LoadCount);
-        m.Host.ClickWidget("Resume");
+        // Yes closes the paused panel too: the fresh game comes without pressing Resume.
         m.Host.StepSeconds(1);
         Assert.Equal(2, m.Engine.Scenes.LoadCount);
+        Assert.Equal(1, m.Engine.Time.TimeScale);
+        Assert.Null(m.Host.Find("Settings"));
         Assert.Equal(100, m.Gold);
-        Assert.Equal("0", m.Host.Label("levelText"));
+        Assert.Equal("100", m.Host.Label("GoldText"));
+        Assert.Equal(("0", "1", "2"), (m.Host.Label("levelText"), m.Host.Label("level2Text"), m.Host.Label("level3Text")));
         Assert.All(m.Controller.slots, s => Assert.Equal(SlotState.Empty, s.state));
         Assert.False(m.Store.HasKey("Cell_A1"));
 

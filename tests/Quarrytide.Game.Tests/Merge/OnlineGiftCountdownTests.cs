@@ -1,4 +1,4 @@
-using Quarrytide.Services;
+using Quarrytide.Shell;
 
 namespace Quarrytide.Tests.Merge;
 
@@ -14,7 +14,7 @@ public sealed class OnlineGiftCountdownTests
     {
         using var m = new MergeHost(seedStore: s => MergeBoardTests.SeedFirstRun(s));
         m.Host.ClickWidget("GiftButton");
-        OnlineGiftManager.instance!.timeOnline = secondsLeft;
+        OnlineGiftManager.instance[m.Engine]!.timeOnline = secondsLeft;
         var shown = new List<string>();
         for (var i = 0; i < 150; i++)
         {

@@ -1,5 +1,6 @@
 using Quarrytide.Core;
 using Quarrytide.Platform;
+using Quarrytide.Platform.Services;
 using static Quarrytide.Tests.Merge.MergeBoardTests;
 
 namespace Quarrytide.Tests.Merge;

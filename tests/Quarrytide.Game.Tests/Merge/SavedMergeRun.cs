@@ -2,6 +2,7 @@ using Quarrytide.Core;
 using Quarrytide.Merge;
 using Quarrytide.Merge.Scene;
 using Quarrytide.Platform;
+using Quarrytide.Platform.Services;
 
 namespace Quarrytide.Tests.Merge;
 
@@ -31,7 +32,7 @@ public sealed class SavedMergeRun : IDisposable
 
     public IKeyValueStore Store => Host.Store;
 
-    public GameController Controller => GameController.instance!;
+    public GameController Controller => GameController.instance[Engine]!;
 
     public int Pieces => Engine.Objects.CountWithTag("Champ");
 

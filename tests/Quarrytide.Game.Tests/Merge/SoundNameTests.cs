@@ -1,4 +1,4 @@
-using Quarrytide.Services;
+using Quarrytide.Shell;
 
 namespace Quarrytide.Tests.Merge;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Quarrytide.Core;
 using Quarrytide.Merge;
 using Quarrytide.Platform;
+using Quarrytide.Platform.Services;
 
 namespace Quarrytide.Tests.Merge;
 
@@ -21,7 +22,7 @@ public sealed class WholeGameTests
 
         host.ClickWidget("BuyDino");
         host.ClickWidget("BuyDino");
-        var gc = GameController.instance!;
+        var gc = GameController.instance[host.Engine]!;
         Assert.Equal(100 - 1 - 61, host.Store.GetInt("金币"));
         var pieces = gc.slots.Where(s => s.state == SlotState.Full).ToList();
         Assert.Equal(2, pieces.Count);
@@ -38,7 +39,7 @@ public sealed class WholeGameTests
         host.StepSeconds(1);
         var expected = host.Store.GetInt("金币") + gc.VictoryAmount();
         Click(host, gc.victorySkipBtn.GameObject);
-        Assert.True(host.StepUntil(() => GameController.instance != gc && GameController.instance is not null, 120), "the scene did not reload after the claim");
+        Assert.True(host.StepUntil(() => GameController.instance[host.Engine] != gc && GameController.instance[host.Engine] is not null, 120), "the scene did not reload after the claim");
 
         Assert.Equal(2, host.Store.GetInt("LEVEL_MAGER"));
         Assert.Equal(expected, host.Store.GetInt("金币"));

@@ -82,6 +82,65 @@ public sealed class BattleControlTests
         Assert.NotNull(s.Host.Find("ReplayButton"));
     }
 
+    /// <summary>Retry after a win plays the level just won again, with its own enemies and the army placed; the win's unlock stays.</summary>
+    [Theory]
+    [InlineData(1)] // the last level of its scene: the next one is on another scene
+    [InlineData(0)] // the next level is on the same scene
+    public void Retry_after_a_win_replays_the_level_just_won_with_the_army_placed(int won)
+    {
+        var data = LevelDataText.Levels((A, ["s"], 50), (A, ["s"], 50), (won == 1 ? B : A, ["a"], 50));
+        using var s = new SandboxHost(A, st => st.SetInt("level", won), data);
+        s.AwaitArmy();
+        var spot = s.PlaceAtCell(60)!.Transform.Position;
+        s.Placement.startBattle();
+        s.Engine.Objects.Destroy(s.Army.SpawnedEnemies[0]);
+        s.Host.StepFrames(2);
+        Assert.Equal("victory", s.Placement.Result);
+
+        s.Placement.reloadScene();
+        s.Host.Step();
+        s.AwaitArmy();
+        Assert.Equal(A, s.Engine.Scenes.ActiveName);
+        Assert.Equal($"Level {won + 1} - {A}", s.Placement.levelInfo!.Value);
+        Assert.Equal(new[] { "Enemy Swordsman(Clone)" }, s.Army.SpawnedEnemies.Select(e => e.Name));
+        Assert.Equal(50 - s.Placement.troops[0].troopCosts, s.Placement.coins);
+        Assert.Equal(spot, Assert.Single(s.Placement.placedUnits).Transform.Position);
+        Assert.Equal(won + 1, s.Store.GetInt("level"));
+        Assert.Equal(1, s.Store.GetInt("level" + (won + 1)));
+
+        // Winning the replay again unlocks nothing beyond the level after it.
+        s.Placement.startBattle();
+        s.Engine.Objects.Destroy(s.Army.SpawnedEnemies[0]);
+        s.Host.StepFrames(2);
+        Assert.Equal("victory", s.Placement.Result);
+        Assert.Equal(won + 1, s.Store.GetInt("level"));
+        Assert.False(s.Store.HasKey("level" + (won + 2)));
+    }
+
+    [Fact]
+    public void Retry_after_a_defeat_in_a_replay_plays_the_same_level_again()
+    {
+        var data = LevelDataText.Levels((A, ["s"], 50), (A, ["a"], 50));
+        using var s = new SandboxHost(A, st => st.SetInt("level", 0), data);
+        s.AwaitArmy();
+        s.PlaceAtCell(60);
+        s.Placement.startBattle();
+        s.Engine.Objects.Destroy(s.Army.SpawnedEnemies[0]);
+        s.Host.StepFrames(2);
+        s.Placement.reloadScene();
+        s.Host.Step();
+        s.AwaitArmy();
+        s.Placement.clear();
+        s.Placement.startBattle();
+        s.Host.StepFrames(2);
+        Assert.Equal("defeat", s.Placement.Result);
+        s.Placement.reloadScene();
+        s.Host.Step();
+        s.AwaitArmy();
+        Assert.Equal("Level 1 - " + A, s.Placement.levelInfo!.Value);
+        Assert.Equal(new[] { "Enemy Swordsman(Clone)" }, s.Army.SpawnedEnemies.Select(e => e.Name));
+    }
+
     [Fact]
     public void Defeat_writes_nothing_and_next_level_reopens_the_same_level()
     {

@@ -93,6 +93,90 @@ public sealed class CameraAndSettingsTests
         Assert.True(Vector3.Dot(camera.Transform.Position - before, camera.Transform.Right) > 0);
     }
 
+    /// <summary>Home, or the view button, brings the camera back to where the level started it, however it was moved and turned.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Home_or_the_view_button_goes_back_to_the_starting_view(bool key)
+    {
+        using var s = new SandboxHost();
+        s.Host.StepFrames(2);
+        var camera = s.Camera().Transform;
+        var (position, rotation) = (camera.Position, camera.Rotation);
+        s.Host.HoldKey(KeyCode.D);
+        s.Host.HoldKey(KeyCode.W);
+        s.Host.StepFrames(20);
+        s.Host.ReleaseKey(KeyCode.D);
+        s.Host.ReleaseKey(KeyCode.W);
+        MiddleDrag(s, new Vector2(640, 400), new Vector2(900, 300));
+        Assert.True(Vector3.Distance(position, camera.Position) > 1);
+        if (key)
+        {
+            s.Host.PressKey(KeyCode.Home);
+        }
+        else
+        {
+            s.Host.ClickWidget("ResetViewButton");
+        }
+
+        Assert.True(Vector3.Distance(position, camera.Position) < 1e-3f);
+        Assert.True(MathF.Abs(Quaternion.Dot(rotation, camera.Rotation)) > 0.9999f);
+
+        // Turning again starts from the starting view, not from where the camera was before.
+        var yaw = s.Camera().GetComponent<CamController>()!.Yaw;
+        MiddleDrag(s, new Vector2(640, 400), new Vector2(650, 400));
+        Assert.InRange(s.Camera().GetComponent<CamController>()!.Yaw - yaw, 0.01f, 5f);
+    }
+
+    /// <summary>At the default sensitivity a drag across the whole window turns the view by half a turn or so, a short drag by a little.</summary>
+    [Theory]
+    [InlineData(100, 1, 4, 25)]
+    [InlineData(100, 10, 4, 25)]
+    [InlineData(1280, 30, 120, 240)]
+    public void A_middle_drag_turns_the_view_gently(float pixels, int frames, float least, float most)
+    {
+        using var s = new SandboxHost();
+        s.Host.StepFrames(2);
+        var cam = s.Camera().GetComponent<CamController>()!;
+        var yaw = cam.Yaw;
+        MiddleDrag(s, new Vector2(0, 400), new Vector2(pixels, 400), frames);
+        Assert.InRange(cam.Yaw - yaw, least, most);
+    }
+
+    private static void MiddleDrag(SandboxHost s, Vector2 from, Vector2 to, int frames = 10)
+    {
+        s.Host.PointerMove(from);
+        s.Host.Step();
+        s.Engine.Input.SetButton(2, held: true);
+        s.Host.Step();
+        for (var i = 1; i <= frames; i++)
+        {
+            s.Host.PointerMove(Vector2.Lerp(from, to, (float)i / frames));
+            s.Host.Step();
+        }
+
+        s.Engine.Input.SetButton(2, held: false);
+        s.Host.Step();
+    }
+
+    [Fact]
+    public void The_options_menu_marks_the_page_shown()
+    {
+        using var s = new SandboxHost();
+        var settings = s.Engine.Objects.FindObjectOfType<Settings>()!;
+        settings.openSettingsMenu();
+        s.Host.Step();
+        string[] pages = ["General", "Sound", "Lighting", "Camera"];
+        Action[] open = [settings.GeneralPanelActive, settings.MusicPanelActive, settings.LightningPanelActive, settings.CameraPanelActive];
+        for (var shown = 0; shown < pages.Length; shown++)
+        {
+            open[shown]();
+            var looks = pages.Select(p => s.Host.Find(p + "PageButton")!.GetComponent<Image>()!.Color).ToArray();
+            Assert.Equal(1, looks.Count(c => c == looks[shown]));
+            Assert.Equal(pages.Length - 1, looks.Count(c => c == looks[(shown + 1) % pages.Length]));
+        }
+    }
+
     [Fact]
     public void The_camera_starts_from_its_own_pitch_read_as_a_small_angle()
     {

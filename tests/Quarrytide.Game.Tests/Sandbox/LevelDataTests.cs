@@ -11,7 +11,7 @@ public sealed class LevelDataTests
         { "not json", "{ levels: [" },
         { "no levels", LevelDataText.With(r => r["levels"] = new System.Text.Json.Nodes.JsonArray()) },
         { "no troops", LevelDataText.With(r => r["troops"] = new System.Text.Json.Nodes.JsonArray()) },
-        { "unknown troop", LevelDataText.With(r => r["troops"]![0]!["template"] = "Dragon") },
+        { "unknown troop", LevelDataText.With(r => r["troops"] = new System.Text.Json.Nodes.JsonArray(new System.Text.Json.Nodes.JsonObject { ["template"] = "Dragon", ["cost"] = 5 })) },
         { "short formation", LevelDataText.With(r => r["levels"]![0]!["units"] = new System.Text.Json.Nodes.JsonArray("s.s", "...")) },
         { "ragged row", LevelDataText.With(r => r["levels"]![0]!["units"] = new System.Text.Json.Nodes.JsonArray("s.s", "..", "...")) },
         { "unknown letter", LevelDataText.With(r => r["levels"]![0]!["units"] = new System.Text.Json.Nodes.JsonArray("s.s", ".z.", "...")) },
@@ -45,10 +45,39 @@ public sealed class LevelDataTests
         var data = s.Engine.Resources.Load<LevelData>(LevelDataFile.Name)!;
         Assert.True(data.levels.Count >= 12);
         Assert.True(data.levels.Select(l => l.scene).Distinct().Count() >= 3);
-        Assert.Equal(6, data.troops.Count);
+        Assert.Equal(TroopKinds.All.Select(k => (k.Name, k.Cost)), data.troops.Select(t => (t.deployableTroops!.Name, t.troopCosts)));
         Assert.Contains(data.levels, l => l.units.Count(u => u is not null) == 1000);
         Assert.Equal(3, data.levels[0].gridSize);
         Assert.True(data.levels.Max(l => l.gridSize) >= 8);
+    }
+
+    /// <summary>Files that list their troops and legend, as every file did before the troops carried their own, read as they always did.</summary>
+    [Fact]
+    public void A_file_listing_troops_and_legend_loads_the_same_campaign()
+    {
+        var listed = LevelDataText.With(r =>
+        {
+            var troops = new System.Text.Json.Nodes.JsonArray();
+            var legend = new System.Text.Json.Nodes.JsonObject();
+            foreach (var kind in TroopKinds.All)
+            {
+                troops.Add(new System.Text.Json.Nodes.JsonObject { ["template"] = kind.Name, ["cost"] = kind.Cost });
+                legend[kind.Legend.ToString()] = kind.EnemyName;
+            }
+
+            r["troops"] = troops;
+            r["legend"] = legend;
+        });
+        using var shipped = new SandboxHost("Sandbox");
+        using var old = new SandboxHost("Sandbox", levelData: listed);
+        static object Campaign(SandboxHost h)
+        {
+            var d = h.Engine.Resources.Load<LevelData>(LevelDataFile.Name)!;
+            return string.Join(";", d.troops.Select(t => t.deployableTroops!.Name + "=" + t.troopCosts))
+                + "|" + string.Join(";", d.levels.Select(l => l.scene + ":" + string.Join(",", l.units.Select(u => u?.Name ?? "."))));
+        }
+
+        Assert.Equal(Campaign(shipped), Campaign(old));
     }
 
     [Fact]

@@ -8,7 +8,8 @@ namespace Quarrytide.Tests.Sandbox;
 /// <summary>A headless engine with the build's scenes, opened on a sandbox scene at 1280 × 720.</summary>
 public sealed class SandboxHost : IDisposable
 {
-    public SandboxHost(string scene = "Green Meadow", Action<IKeyValueStore>? seedStore = null, string? levelData = null, bool touch = false, ulong seed = 7, Action<Engine>? beforeFirstFrame = null)
+    /// <param name="troops">The troops to field instead of the shipped ones.</param>
+    public SandboxHost(string scene = "Green Meadow", Action<IKeyValueStore>? seedStore = null, string? levelData = null, bool touch = false, ulong seed = 7, Action<Engine>? beforeFirstFrame = null, IReadOnlyList<TroopKind>? troops = null)
     {
         Host = new HeadlessHost(new HeadlessHostOptions
         {
@@ -25,6 +26,11 @@ public sealed class SandboxHost : IDisposable
         if (touch)
         {
             Host.UseService(new TouchPlay());
+        }
+
+        if (troops is not null)
+        {
+            Host.UseService(new TroopRoster(troops));
         }
 
         seedStore?.Invoke(Host.Store);
@@ -55,6 +61,14 @@ public sealed class SandboxHost : IDisposable
     {
         var p = Engine.MainCamera!.WorldToScreenPoint(world);
         return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>Selects the troop of this template name on the panel, as its button would.</summary>
+    public void Select(string troop)
+    {
+        var index = Placement.troops.FindIndex(t => t.deployableTroops?.Name == troop);
+        Assert.True(index >= 0, "no troop " + troop + " on the panel");
+        Placement.selectTroop(index);
     }
 
     /// <summary>Places the selected troop at a grid cell as a grid panel click would.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quarrytide.Battle;
 using Quarrytide.Core;
+using Quarrytide.Kit.Combat;
 using Quarrytide.Platform;
 using Quarrytide.Sandbox;
 
@@ -42,10 +43,10 @@ public sealed class SoundBattleTests
         using var s = new SandboxHost();
         s.Host.StepSeconds(1);
         var cp = s.Placement;
-        cp.selectTroop(1);
+        s.Select("Spearman");
         cp.rotation = 0;
         s.PlaceAtCell(30);
-        cp.selectTroop(0);
+        s.Select("Swordsman");
         s.PlaceAtCell(31);
         cp.startBattle();
         s.Host.StepSeconds(1);
@@ -67,10 +68,10 @@ public sealed class SoundBattleTests
         _ = player;
     });
 
-    private static void Fight(SandboxHost s, int troop, params int[] cells)
+    private static void Fight(SandboxHost s, string troop, params int[] cells)
     {
         s.AwaitArmy();
-        s.Placement.selectTroop(troop);
+        s.Select(troop);
         foreach (var cell in cells)
         {
             s.PlaceAtCell(cell);
@@ -83,7 +84,7 @@ public sealed class SoundBattleTests
     public void Enemy_archers_hurt_the_players_troops()
     {
         using var s = new SandboxHost(levelData: Duel("Giant", "a."), seedStore: st => st.SetInt("金币", 100));
-        Fight(s, 4, 0);
+        Fight(s, "Giant", 0);
         var giant = s.Placement.placedUnits[0].GetComponent<Unit>()!;
         Assert.True(s.Host.StepUntil(() => giant.lives < 380, 60 * 15), "no enemy arrow ever hurt the giant");
     }
@@ -92,7 +93,7 @@ public sealed class SoundBattleTests
     public void A_sandbox_battle_never_changes_the_merge_gold()
     {
         using var s = new SandboxHost(levelData: Duel("Archer", "ss"), seedStore: st => st.SetInt("金币", 100));
-        Fight(s, 2, 0, 1, 2);
+        Fight(s, "Archer", 0, 1, 2);
         Assert.True(s.Host.StepUntil(() => s.Placement.Result.Length > 0, 60 * 60), "the battle never ended");
         Assert.Equal(100, s.Store.GetInt("金币"));
     }
@@ -101,7 +102,7 @@ public sealed class SoundBattleTests
     public void A_melee_battle_pays_no_merge_gold_and_ends_with_a_result_panel()
     {
         using var s = new SandboxHost(levelData: Duel("Giant", "ss"), seedStore: st => st.SetInt("金币", 100));
-        Fight(s, 4, 0);
+        Fight(s, "Giant", 0);
         Assert.True(s.Host.StepUntil(() => s.Placement.Result.Length > 0, 60 * 60), "the battle never ended");
         Assert.Equal("victory", s.Placement.Result);
         Assert.Equal(100, s.Store.GetInt("金币"));
@@ -110,6 +111,32 @@ public sealed class SoundBattleTests
         Assert.Contains("Giant:  2 kills", report.table!.Value, StringComparison.Ordinal);
         s.Host.StepSeconds(1);
         Assert.True(s.Host.Find("EndPanel")!.GetComponent<CanvasGroup>()!.Alpha > 0.9f);
+    }
+
+    /// <summary>Sandbox hits pay nothing, so they show how much damage they did and never a "+N$".</summary>
+    [Fact]
+    public void Sandbox_hits_show_damage_numbers_and_never_gold()
+    {
+        using var s = new SandboxHost(levelData: Duel("Giant", "ss"));
+        Fight(s, "Giant", 0);
+        var texts = new List<FloatingText>();
+        var labels = new HashSet<string>(StringComparer.Ordinal);
+        var ended = s.Host.StepUntil(
+            () =>
+            {
+                texts.Clear();
+                s.Engine.Objects.FindObjectsOfType(texts);
+                foreach (var text in texts)
+                {
+                    labels.Add(text.GetComponentInChildren<Text>()!.Value);
+                }
+
+                return s.Placement.Result.Length > 0;
+            },
+            60 * 60);
+        Assert.True(ended, "the battle never ended");
+        Assert.NotEmpty(labels);
+        Assert.All(labels, label => Assert.Matches("^-[0-9]+$", label));
     }
 
     [Fact]
@@ -127,11 +154,11 @@ public sealed class SoundBattleTests
         using var s = new SandboxHost(SandboxScenes.FreeBattleName);
         s.Host.StepSeconds(1);
         var cp = s.Placement;
-        Assert.Equal(12, cp.troops.Count);
+        Assert.Equal(2 * TroopKinds.All.Count, cp.troops.Count);
         Assert.Equal("Free", cp.coinsText!.Value);
-        cp.selectTroop(4);
+        s.Select("Giant");
         cp.placeUnit(new Vector3(12, 0, 0), placingGridCell: true);
-        cp.selectTroop(6);
+        s.Select("Enemy Swordsman");
         cp.placeUnit(new Vector3(-12, 0, 0), placingGridCell: true);
         Assert.Equal((1, 1), (s.Knights, s.Enemies));
         cp.startBattle();

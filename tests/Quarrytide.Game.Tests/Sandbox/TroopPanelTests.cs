@@ -7,36 +7,38 @@ namespace Quarrytide.Tests.Sandbox;
 public sealed class TroopPanelTests
 {
     [Fact]
-    public void The_six_buttons_appear_one_after_another_and_then_the_preview_of_the_first()
+    public void Every_troop_gets_a_button_one_after_another_and_then_the_preview_of_the_first()
     {
         using var s = new SandboxHost(levelData: LevelDataText.With(r => r["buttonEffectTime"] = 0.6));
         var panel = s.Placement.characterPanel!;
+        var count = TroopKinds.All.Count;
         Assert.Single(panel.Transform.Children);
         Assert.Null(s.Placement.currentDemoCharacter);
-        s.Host.StepSeconds(0.12f);
+        s.Host.StepSeconds((0.6f / count) + 0.02f);
         Assert.Equal(2, panel.Transform.ChildCount);
         s.Host.StepSeconds(0.6f);
-        Assert.Equal(6, panel.Transform.ChildCount);
-        Assert.Equal(new[] { "0", "1", "2", "3", "4", "5" }, panel.Transform.Children.Select(c => c.GameObject.Name));
+        Assert.Equal(count, panel.Transform.ChildCount);
+        Assert.Equal(Enumerable.Range(0, count).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)), panel.Transform.Children.Select(c => c.GameObject.Name));
         Assert.Equal("demo", s.Placement.currentDemoCharacter!.Name);
         Assert.True(panel.Transform.GetChild(0).GameObject.GetComponent<Outline>()!.Enabled);
         Assert.False(panel.Transform.GetChild(1).GameObject.GetComponent<Outline>()!.Enabled);
-        Assert.Equal("18", panel.Transform.GetChild(2).GameObject.GetComponentInChildren<Text>()!.Value);
+        var archer = s.Placement.troops.Find(t => t.deployableTroops!.Name == "Archer")!;
+        Assert.Equal("18", archer.button!.GetComponentInChildren<Text>()!.Value);
     }
 
     [Theory]
-    [InlineData(0, "Swordsman", "5", "40", "1.4", "3.2")]
-    [InlineData(2, "Archer", "6 - 8", "20", "10", "3")]
-    [InlineData(4, "Giant", "25", "380", "2.4", "1.8")]
-    public void Choosing_a_troop_fills_its_stats(int index, string name, string damage, string health, string range, string speed)
+    [InlineData("Swordsman", "5", "40", "1.4", "3.2")]
+    [InlineData("Archer", "6 - 8", "20", "10", "3")]
+    [InlineData("Giant", "25", "380", "2.4", "1.8")]
+    public void Choosing_a_troop_fills_its_stats(string name, string damage, string health, string range, string speed)
     {
         using var s = new SandboxHost();
         s.Host.StepSeconds(1);
         var cp = s.Placement;
+        var index = cp.troops.FindIndex(t => t.deployableTroops!.Name == name);
         cp.troops[index].button!.GetComponent<CharacterSelector>()!.Select();
         Assert.Equal(index, cp.selected);
         Assert.Equal((name, damage, health, range, speed), (cp.statsName!.Value, cp.statsDamage!.Value, cp.statsHealth!.Value, cp.statsRange!.Value, cp.statsSpeed!.Value));
-        Assert.Equal(name, cp.troops[index].deployableTroops!.Name);
     }
 
     [Fact]
@@ -48,7 +50,7 @@ public sealed class TroopPanelTests
         cp.erasingMode();
         Assert.True(cp.erasing);
         Assert.Equal(cp.levelData!.eraseButtonColor, cp.eraseButton!.Color);
-        cp.selectTroop(3);
+        s.Select("Knight");
         Assert.False(cp.erasing);
         Assert.Equal("demo", cp.currentDemoCharacter!.Name);
         Assert.Equal(Color.White, cp.eraseButton.Color);
@@ -68,9 +70,27 @@ public sealed class TroopPanelTests
         Assert.True(cp.topDownMapPanel.ActiveSelf);
         cp.switchPanelContent(true);
         Assert.True(cp.characterStatsPanel.ActiveSelf);
-        Assert.Equal(Color.White, cp.statsButton.Color);
+        Assert.Equal(cp.levelData!.buttonHighlight, cp.statsButton.Color);
         Assert.Equal(cp.levelData!.selectedPanelColor, cp.topDownButton.Color);
     }
+
+    /// <summary>The chosen tab wears the same highlight as the chosen troop, the other the panel's colour; the map tab is chosen while its help shows.</summary>
+    [Fact]
+    public void The_chosen_tab_is_highlighted_and_the_other_is_not()
+    {
+        using var s = new SandboxHost();
+        var cp = s.Placement;
+        var (highlight, idle) = (cp.levelData!.buttonHighlight, cp.levelData.selectedPanelColor);
+        Assert.True(s.Host.Find("Help") is not null);
+        Assert.Equal((idle, highlight), (cp.statsButton!.Color, cp.topDownButton!.Color));
+        cp.switchPanelContent(true);
+        Assert.Null(s.Host.Find("Help"));
+        Assert.Equal((highlight, idle), (cp.statsButton.Color, cp.topDownButton.Color));
+        var (statsCaption, mapCaption) = (Caption(cp.statsButton), Caption(cp.topDownButton));
+        Assert.NotEqual(statsCaption, mapCaption);
+    }
+
+    private static Color Caption(Image tab) => tab.GameObject.GetComponentInChildren<Text>()!.Color;
 
     [Fact]
     public void Hiding_the_panel_removes_the_preview_and_showing_it_brings_it_back()

@@ -1,6 +1,6 @@
 using Quarrytide.Core;
 using Quarrytide.Platform;
-using Quarrytide.Services;
+using Quarrytide.Shell;
 
 namespace Quarrytide.Tests.Window;
 

@@ -1,5 +1,6 @@
-using Quarrytide.Desktop.Services;
+using Quarrytide.Desktop.Notifications;
 using Quarrytide.Platform;
+using Quarrytide.Platform.Services;
 using Quarrytide.Tests.Store;
 
 namespace Quarrytide.Tests.Notifications;

@@ -17,12 +17,20 @@ internal sealed class AppProcess : IDisposable
     public int Id => _process.Id;
 
     /// <param name="environment">Variables to set; a null value removes the variable.</param>
-    public static AppProcess Start(IReadOnlyDictionary<string, string?> environment, params string[] args)
+    public static AppProcess Start(IReadOnlyDictionary<string, string?> environment, params string[] args) =>
+        StartUnder([], environment, args);
+
+    /// <summary>
+    /// As <see cref="Start"/>, through <paramref name="launcher"/> (a program and its first arguments), which is
+    /// handed "dotnet", the app and <paramref name="args"/> to run.
+    /// </summary>
+    public static AppProcess StartUnder(IReadOnlyList<string> launcher, IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
+        ArgumentNullException.ThrowIfNull(launcher);
         Assert.True(File.Exists(DesktopApp.DllPath), $"The desktop app is not built at '{DesktopApp.DllPath}'.");
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        start.ArgumentList.Add(DesktopApp.DllPath);
-        foreach (var a in args)
+        var command = launcher.Concat(["dotnet", DesktopApp.DllPath]).Concat(args).ToList();
+        var start = new ProcessStartInfo(command[0]) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in command.Skip(1))
         {
             start.ArgumentList.Add(a);
         }
@@ -121,8 +129,8 @@ internal sealed class AppProcess : IDisposable
 
     private void Append(string? line)
     {
-        // The sound library's complaints about a machine without a sound card are noise here.
-        if (line is null || line.StartsWith("ALSA lib ", StringComparison.Ordinal))
+        // Every line is kept, the audio library's too: the app itself keeps that one quiet.
+        if (line is null)
         {
             return;
         }

@@ -37,6 +37,39 @@ public sealed class CommandLineMessagesTests
         Assert.Equal(line + Environment.NewLine, error);
     }
 
+    // Nothing could be made in such a place; the game used to start and fail on its first file.
+    [Theory]
+    [InlineData("file")]
+    [InlineData("/dev/null")]
+    [InlineData("link loop")]
+    public void A_data_dir_that_is_a_file_exits_1_saying_so(string what)
+    {
+        using var dir = new Quarrytide.Tests.Store.TempDirectory();
+        var path = what switch
+        {
+            "file" => dir.File("notes.txt"),
+            "link loop" => dir.File("loop"),
+            _ => what,
+        };
+        if (what == "file")
+        {
+            File.WriteAllText(path, "not a folder");
+        }
+        else if (what == "link loop")
+        {
+            File.CreateSymbolicLink(path, path);
+        }
+        else if (!File.Exists(path))
+        {
+            return;
+        }
+
+        var (code, ran, _, error) = Invoke("--data-dir", path);
+        Assert.Equal(1, code);
+        Assert.False(ran);
+        Assert.Equal($"--data-dir '{path}' is a file, not a directory.{Environment.NewLine}", error);
+    }
+
     [Theory]
     [InlineData("Merge")]
     [InlineData("1")]

@@ -73,8 +73,8 @@ public static class DesktopApp
 
     private static void Append(StringBuilder output, string? line)
     {
-        // The sound library's complaints about a machine without a sound card are noise here.
-        if (line is null || line.StartsWith("ALSA lib ", StringComparison.Ordinal))
+        // Every line is kept, the audio library's too: the app itself keeps that one quiet.
+        if (line is null)
         {
             return;
         }

@@ -41,6 +41,78 @@ public sealed class StartupChecksTests : IDisposable
         Assert.False(File.Exists(DataPaths.LogFile(_dir.Path)));
     }
 
+    // A directory where the lock file belongs may be how another copy sees the lock too, so it counts as held.
+    [Fact]
+    public void A_lock_file_that_is_a_directory_is_reported_and_the_game_does_not_start()
+    {
+        var lockPath = _dir.File(DataDirectoryLock.FileName);
+        Directory.CreateDirectory(lockPath);
+
+        var (code, output) = AppProcess.Run(Same, "--headless", "--frames", "5", "--data-dir", _dir.Path);
+
+        Assert.Equal(1, code);
+        Assert.Equal(
+            $"Lock file '{lockPath}' is a directory, not a file, so this copy cannot tell whether another one uses '{_dir.Path}'; remove that directory, or give this copy its own --data-dir.",
+            output.TrimEnd());
+        Assert.False(File.Exists(DataPaths.LogFile(_dir.Path)));
+    }
+
+    // The command line checks --data-dir itself; the variable is checked as the run starts.
+    [Theory]
+    [InlineData("file")]
+    [InlineData("/dev/null")]
+    public void A_data_directory_variable_naming_a_file_exits_1_saying_so(string what)
+    {
+        var path = what == "file" ? _dir.File("notes.txt") : what;
+        if (what == "file")
+        {
+            File.WriteAllText(path, "not a folder");
+        }
+        else if (!File.Exists(path))
+        {
+            return;
+        }
+
+        var (code, output) = AppProcess.Run(new Dictionary<string, string?> { [DataPaths.DataDirectoryVariable] = path }, "--headless", "--frames", "5");
+
+        Assert.Equal(1, code);
+        Assert.Equal($"Data directory '{path}' is a file, not a directory.", output.TrimEnd());
+    }
+
+    [Fact]
+    public void Frame_stats_with_headless_says_in_one_line_that_it_measures_the_window()
+    {
+        var (code, output) = AppProcess.Run(Same, "--headless", "--frame-stats", "--frames", "5", "--data-dir", _dir.Path);
+
+        Assert.Equal(0, code);
+        var line = Assert.Single(output.Split('\n'), l => l.Contains("--frame-stats", StringComparison.Ordinal));
+        Assert.Equal("--frame-stats measures the window's frames; a --headless run draws none, so it prints no frame statistics.", line.TrimEnd());
+        Assert.Contains("Headless run finished: 5 frames", output, StringComparison.Ordinal);
+    }
+
+    // The bot plays the merge mode on a file system a few pages large: the log, the settings and the
+    // reminders each run out of room during the run, and each says so once.
+    [Fact]
+    public void A_game_on_a_small_file_system_that_fills_up_plays_on_and_exits_0()
+    {
+        if (!SmallDisk.Available)
+        {
+            return;
+        }
+
+        using var app = AppProcess.StartUnder(
+            SmallDisk.Launcher("128k", _dir.Path), Same, "--headless", "--autoplay", "--scene", "Merge", "--frames", "3000", "--data-dir", _dir.Path);
+        var (code, output) = app.WaitForExit();
+
+        Assert.Equal(0, code);
+        Assert.Contains("Headless run finished: 3000 frames", output, StringComparison.Ordinal);
+        var lines = output.Split('\n');
+        Assert.Single(lines, l => l.StartsWith($"Log file '{DataPaths.LogFile(_dir.Path)}' cannot be written", StringComparison.Ordinal));
+        Assert.Single(lines, l => l.StartsWith($"Settings file '{DataPaths.SettingsFile(_dir.Path)}': saving ", StringComparison.Ordinal));
+        Assert.True(lines.Count(l => l.StartsWith("Notifications file ", StringComparison.Ordinal)) <= 1, output);
+        Assert.DoesNotContain("Unhandled exception", output, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_game_that_was_killed_does_not_keep_the_next_one_out()
     {

@@ -1,5 +1,6 @@
 using Quarrytide.Desktop.Hosting;
 using Quarrytide.Platform;
+using Quarrytide.Platform.Services;
 
 namespace Quarrytide.Tests.Window;
 
@@ -37,6 +38,34 @@ public sealed class UnsavedProgressNoticeTests
         using var host = new HeadlessHost(new HeadlessHostOptions { RegisterScenes = Scenes, DataDirectory = dir.Path });
         host.Start("A");
         Assert.False(UnsavedProgressNotice.ShowIfUnsaved(host.Engine));
+        host.Step();
+        Assert.Null(host.Find("NotificationCard"));
+    }
+
+    // A disk that fills up while the game plays turns a saving game into one that cannot save: one card, however many saves fail.
+    [Fact]
+    public void A_game_whose_saves_start_failing_shows_the_card_once()
+    {
+        using var dir = new Quarrytide.Tests.Store.TempDirectory();
+        using var host = new HeadlessHost(new HeadlessHostOptions { RegisterScenes = Scenes, DataDirectory = dir.Path });
+        host.Start("A");
+        UnsavedProgressNotice.Watch(host.Engine);
+        host.Store.SetInt("level", 3);
+        host.Step();
+        Assert.Null(host.Find("NotificationCard"));
+
+        ((SqliteStore)host.Store).LimitPages(2);
+        for (var i = 0; i < 200; i++)
+        {
+            host.Store.SetString($"cell {i}", new string('x', 300));
+        }
+
+        host.Step();
+        Assert.Equal(UnsavedProgressNotice.Title, host.Label("NotificationTitle"));
+        host.StepSeconds(InWindowNotificationPresenter.ShowSeconds + 0.5f);
+        Assert.Null(host.Find("NotificationCard"));
+
+        host.Store.SetString("cell 0", "moved");
         host.Step();
         Assert.Null(host.Find("NotificationCard"));
     }

@@ -1,3 +1,4 @@
+using Quarrytide.Desktop.Window;
 using Quarrytide.Platform;
 using Raylib_cs;
 
@@ -27,7 +28,18 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         try
         {
-            Raylib.InitAudioDevice();
+            AlsaMessages.Silence();
+            // Raylib's own warning about a missing device would say again what the line below says.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            try
+            {
+                Raylib.InitAudioDevice();
+            }
+            finally
+            {
+                Raylib.SetTraceLogLevel(NativeWindow.TraceLevel);
+            }
+
             if (Raylib.IsAudioDeviceReady())
             {
                 return new RaylibAudioBackend(log);

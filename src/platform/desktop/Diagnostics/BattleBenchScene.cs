@@ -11,9 +11,8 @@ namespace Quarrytide.Desktop.Diagnostics;
 internal static class BattleBenchScene
 {
     public const string Name = "BattleBench";
-    public const int BuildIndex = 98;
 
-    public static void Register(Engine engine) => engine.Scenes.Register(new SceneDefinition(Name, BuildIndex, Build));
+    public static void Register(Engine engine) => engine.Scenes.Register(new SceneDefinition(Name, Core.BuildIndexes.BattleBench, Build));
 
     private static void Build(Engine engine)
     {

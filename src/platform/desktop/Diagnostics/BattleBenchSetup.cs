@@ -27,7 +27,7 @@ internal sealed class BattleBenchSetup : Component, IUpdate
         }
 
         _done = true;
-        var gc = GameController.instance;
+        var gc = GameController.instance[Engine];
         var levels = Engine.Objects.FindObjectOfType<LevelManager>();
         if (gc is null || levels is null || gc.champ.Length == 0 || gc.human.Length == 0 || levels.enemy.Length == 0)
         {

@@ -62,7 +62,12 @@ internal static class ArgumentChecks
 
         try
         {
-            Path.GetFullPath(text);
+            if (DataPaths.NotADirectory(Path.GetFullPath(text)) is { } why)
+            {
+                result.AddError($"{name} {why}");
+                return null;
+            }
+
             return text;
         }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)

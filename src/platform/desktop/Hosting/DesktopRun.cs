@@ -19,6 +19,11 @@ internal static class DesktopRun
     {
         ArgumentNullException.ThrowIfNull(display);
         var dataDir = DataPaths.ResolveDataDirectory(options.DataDir);
+        if (DataPaths.NotADirectory(dataDir) is { } notADirectory)
+        {
+            Console.Error.WriteLine($"Data directory {notADirectory}");
+            return CannotStart;
+        }
         if (!options.Headless && display.GetAwaiter().GetResult() is { } noDisplay)
         {
             Console.Error.WriteLine(noDisplay);
@@ -33,6 +38,12 @@ internal static class DesktopRun
             return CannotStart;
         }
 
+        if (directoryLock.State == DataDirectoryLockState.NotAFile)
+        {
+            Console.Error.WriteLine($"Lock file '{directoryLock.FilePath}' is a directory, not a file, so this copy cannot tell whether another one uses '{dataDir}'; remove that directory, or give this copy its own --data-dir.");
+            return CannotStart;
+        }
+
         using var signals = StopSignals.Listen();
         if (options.Headless)
         {
@@ -44,11 +55,16 @@ internal static class DesktopRun
                 Seed = options.Seed,
                 DataDirectory = dataDir,
                 Console = Console.Out,
+                Errors = Console.Error,
                 StopRequested = () => signals.Received,
                 Configure = engine =>
                 {
                     NoteUnlocked(engine, directoryLock);
                     GameSetup.RegisterPlayStyle(engine, options);
+                    if (options.FrameStats)
+                    {
+                        engine.Log.Warning("--frame-stats measures the window's frames; a --headless run draws none, so it prints no frame statistics.");
+                    }
                 },
             });
         }
@@ -83,7 +99,7 @@ internal static class DesktopRun
             throw;
         }
 
-        UnsavedProgressNotice.ShowIfUnsaved(engine);
+        UnsavedProgressNotice.Watch(engine);
         return engine;
     }
 

@@ -1,8 +1,9 @@
 using Quarrytide.Core;
-using Quarrytide.Desktop.Services;
+using Quarrytide.Desktop.Notifications;
 using Quarrytide.Desktop.Showcase;
 using Quarrytide.Platform;
-using Quarrytide.Services;
+using Quarrytide.Shell;
+using Quarrytide.Platform.Services;
 
 namespace Quarrytide.Desktop.Hosting;
 
@@ -34,6 +35,7 @@ internal static class GameSetup
     {
         var engine = new Engine(new EngineOptions { Seed = options.Seed });
         engine.Log.AddSink(Console.Out);
+        engine.Log.FailureSink = Console.Error;
         // The log file opens before the store, so a line about a bad settings file lands in it too.
         engine.Log.OpenFile(DataPaths.LogFile(dataDir));
         engine.Application.DataDirectory = dataDir;
@@ -51,7 +53,7 @@ internal static class GameSetup
         return new GameServices
         {
             AdSettings = engine => AdSettings.Load(Path.Combine(AppContext.BaseDirectory, "assets", "settings", "ads.json"), engine.Log),
-            Ads = engine => new LocalAdMediation(engine, StandInTexts.HouseAds),
+            Ads = engine => new LocalAdMediation(engine, GameServices.RewardedAdReward, StandInTexts.HouseAds),
             Attribution = Analytics,
             Analytics = Analytics,
             Clock = _ => new SystemClock(),
@@ -61,7 +63,7 @@ internal static class GameSetup
                 engine.Log,
                 new CompositePresenter(new InWindowNotificationPresenter(engine), new DesktopNotificationPresenter(engine.Log))),
             Review = engine => new LocalReviewFlow(engine, StandInTexts.RatingTitle),
-            Autoplay = autoplay ? new Quarrytide.Merge.AutoPlay() : null,
+            Autoplay = autoplay ? new Quarrytide.Kit.Bots.AutoPlay() : null,
         };
     }
 

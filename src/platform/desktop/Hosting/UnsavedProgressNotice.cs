@@ -1,10 +1,12 @@
 using Quarrytide.Platform;
+using Quarrytide.Platform.Services;
 
 namespace Quarrytide.Desktop.Hosting;
 
 /// <summary>
 /// Tells the player once, in the window, when their progress cannot be saved (the data directory cannot be
-/// written): the log alone would leave them believing that this run's play is kept.
+/// written, or the disk fills up while they play): the log alone would leave them believing that this run's
+/// play is kept.
 /// </summary>
 internal static class UnsavedProgressNotice
 {
@@ -20,7 +22,29 @@ internal static class UnsavedProgressNotice
             return false;
         }
 
-        new InWindowNotificationPresenter(engine).Show(new LocalNotification(Title, Text, default));
+        Show(engine);
         return true;
     }
+
+    /// <summary>Shows the card now when nothing can be saved, or else the first time saving fails.</summary>
+    public static void Watch(Engine engine)
+    {
+        if (ShowIfUnsaved(engine) || engine.Store is not SqliteStore store)
+        {
+            return;
+        }
+
+        var shown = false;
+        store.SavingFailed += () =>
+        {
+            if (!shown)
+            {
+                shown = true;
+                Show(engine);
+            }
+        };
+    }
+
+    private static void Show(Engine engine) =>
+        new InWindowNotificationPresenter(engine).Show(new LocalNotification(Title, Text, default));
 }

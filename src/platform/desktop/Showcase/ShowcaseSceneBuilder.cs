@@ -10,11 +10,10 @@ namespace Quarrytide.Desktop.Showcase;
 public static class ShowcaseSceneBuilder
 {
     public const string Name = "showcase";
-    public const int BuildIndex = 99;
 
     private static readonly Color Meadow = Color.Hex(0x9BD17A);
 
-    public static void Register(Engine engine) => engine.Scenes.Register(new SceneDefinition(Name, BuildIndex, Build));
+    public static void Register(Engine engine) => engine.Scenes.Register(new SceneDefinition(Name, Core.BuildIndexes.Showcase, Build));
 
     public static void Build(Engine engine)
     {

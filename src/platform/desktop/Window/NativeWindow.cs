@@ -12,6 +12,9 @@ internal sealed class NativeWindow : IDisposable
         _scratch = scratch;
     }
 
+    /// <summary>Raylib's own messages below this level (its start-up report) are left out.</summary>
+    public const TraceLogLevel TraceLevel = TraceLogLevel.Warning;
+
     /// <summary>What to log when no window can be opened.</summary>
     public static string NoWindowMessage => "No window could be opened (is there a display? DISPLAY is " +
         $"'{Environment.GetEnvironmentVariable("DISPLAY") ?? "unset"}'). Use --headless to run without one.";
@@ -19,7 +22,7 @@ internal sealed class NativeWindow : IDisposable
     /// <summary>The window, or null when none can be opened (log <see cref="NoWindowMessage"/>).</summary>
     public static NativeWindow? Open(int width, int height, bool vsync)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogLevel(TraceLevel);
         // Smooth edges come from the frame's own four-sample target (see FrameTarget), not the window's.
         var flags = ConfigFlags.ResizableWindow;
         if (vsync)

@@ -24,6 +24,9 @@ internal sealed class WindowHost
     /// <summary>Frames drawn before a --screenshot without --frames is taken.</summary>
     private const int DefaultCaptureFrames = 60;
 
+    /// <summary>Exit code of a run whose --screenshot could not be written.</summary>
+    private const int ScreenshotFailed = 1;
+
     private readonly DesktopOptions _options;
     private readonly string _dataDir;
     private readonly StartupClock _startup;
@@ -69,6 +72,7 @@ internal sealed class WindowHost
             return NoWindow;
         }
 
+        WindowIcon.Apply(early);
         using var textures = new SpriteTextures();
         using var scene = new SceneRenderer(textures) { MultisampleOnSoftwareGl = _options.Multisample };
         using var font = UiFont.Upload(fontAtlas.GetAwaiter().GetResult(), early);
@@ -123,6 +127,7 @@ internal sealed class WindowHost
         var resizeTest = _options.ResizeTest ? new ResizeSelfTest(_engine, _input, frameLimit) : null;
         var clicks = _options.Clicks.Count > 0 ? new ScriptedClicks(_engine, _input, _options.Clicks) : null;
         var frame = 0;
+        var screenshotSaved = true;
         // The frame drawn last waits here to be shown: the next step runs while the GL still fills its pixels.
         var unshown = false;
         var stepClock = Stopwatch.StartNew();
@@ -191,7 +196,7 @@ internal sealed class WindowHost
 
             if (last && _options.Screenshot is { } file)
             {
-                ScreenCapture.Save(file, log);
+                screenshotSaved = ScreenCapture.Save(file, log);
             }
 
             // Raylib's own end of frame would wait for the GL here; the frame is handed over instead, and
@@ -236,7 +241,9 @@ internal sealed class WindowHost
                 log.Info(pictures);
             }
         }
-        return 0;
+
+        // A script that asked for a picture must not take a missing one for success.
+        return screenshotSaved ? 0 : ScreenshotFailed;
     }
 
     private bool _screenshotRequested;

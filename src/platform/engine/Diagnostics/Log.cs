@@ -10,6 +10,7 @@ public sealed class Log
     private readonly List<TextWriter> _sinks = new();
     private readonly object _gate = new();
     private StreamWriter? _file;
+    private bool _fileFailed;
 
     /// <summary>How many recent entries are kept in memory for tests and the in-game console.</summary>
     public int Capacity { get; set; } = 2000;
@@ -26,6 +27,12 @@ public sealed class Log
     public int WarningCount { get; private set; }
 
     public event Action<LogEntry>? Written;
+
+    /// <summary>
+    /// Where the one line goes that says the log file stopped taking lines (a full disk, say); the console
+    /// sinks may be read by a script, so the front end points this at standard error.
+    /// </summary>
+    public TextWriter? FailureSink { get; set; }
 
     public void AddSink(TextWriter writer) => _sinks.Add(writer);
 
@@ -113,7 +120,7 @@ public sealed class Log
                 sink.WriteLine(message);
             }
 
-            _file?.WriteLine($"{level.ToString().ToUpperInvariant(),-7} frame {Frame}: {message}");
+            WriteToFile($"{level.ToString().ToUpperInvariant(),-7} frame {Frame}: {message}");
         }
 
         Written?.Invoke(entry);
@@ -121,7 +128,47 @@ public sealed class Log
 
     public void Close()
     {
-        _file?.Dispose();
-        _file = null;
+        lock (_gate)
+        {
+            var file = _file;
+            _file = null;
+            try
+            {
+                file?.Dispose();
+            }
+            catch (Exception e) when (e is IOException or ObjectDisposedException)
+            {
+                FileFailed(e);
+            }
+        }
+    }
+
+    // A line the file cannot take is dropped: the game plays on, and the other sinks still have it.
+    private void WriteToFile(string line)
+    {
+        if (_file is null)
+        {
+            return;
+        }
+
+        try
+        {
+            _file.WriteLine(line);
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException)
+        {
+            FileFailed(e);
+        }
+    }
+
+    private void FileFailed(Exception e)
+    {
+        if (_fileFailed)
+        {
+            return;
+        }
+
+        _fileFailed = true;
+        FailureSink?.WriteLine($"Log file '{FilePath}' cannot be written ({e.Message}); lines that do not fit are dropped.");
     }
 }

@@ -25,6 +25,8 @@ public sealed class HeadlessHost : IDisposable
             Engine.Log.AddSink(Options.LogSink);
         }
 
+        Engine.Log.FailureSink = Options.LogFailureSink;
+
         Engine.Screen.Width = Options.ScreenWidth;
         Engine.Screen.Height = Options.ScreenHeight;
         var dataDir = Options.DataDirectory;

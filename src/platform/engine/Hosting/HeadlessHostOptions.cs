@@ -26,4 +26,7 @@ public sealed class HeadlessHostOptions
 
     /// <summary>Also appends the log to quarrytide.log in the data directory.</summary>
     public bool WriteLogFile { get; init; }
+
+    /// <summary>Gets the one line that says the log file stopped taking lines (the desktop passes standard error).</summary>
+    public TextWriter? LogFailureSink { get; init; }
 }

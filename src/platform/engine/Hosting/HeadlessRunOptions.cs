@@ -18,6 +18,9 @@ public sealed class HeadlessRunOptions
     /// <summary>Gets every log line as well (the desktop passes standard output).</summary>
     public TextWriter? Console { get; init; }
 
+    /// <summary>Gets the one line that says the log file stopped taking lines (the desktop passes standard error).</summary>
+    public TextWriter? Errors { get; init; }
+
     /// <summary>Asked before every frame; a non-null answer (what asked, e.g. "SIGTERM") ends the run cleanly.</summary>
     public Func<string?>? StopRequested { get; init; }
 

@@ -22,6 +22,7 @@ public static class HeadlessRunner
             RethrowComponentErrors = false,
             WriteLogFile = options.DataDirectory is not null,
             LogSink = options.Console,
+            LogFailureSink = options.Errors,
         });
         var log = host.Log;
 

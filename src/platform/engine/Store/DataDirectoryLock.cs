@@ -31,10 +31,15 @@ public sealed class DataDirectoryLock : IDisposable
     {
         ArgumentNullException.ThrowIfNull(dataDirectory);
         var path = Path.Combine(dataDirectory, FileName);
+        if (Directory.Exists(path))
+        {
+            return new DataDirectoryLock(DataDirectoryLockState.NotAFile, path, null, "it is a directory, not a file");
+        }
+
         try
         {
             Directory.CreateDirectory(dataDirectory);
-            var file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            var file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 0);
             WriteProcessId(file);
             return new DataDirectoryLock(DataDirectoryLockState.Held, path, file, null);
         }
@@ -73,13 +78,19 @@ public sealed class DataDirectoryLock : IDisposable
     private static DataDirectoryLock Unavailable(string path, string reason) =>
         new(DataDirectoryLockState.Unavailable, path, null, reason);
 
-    // For a person looking at the file; the lock itself is what counts.
+    // For a person looking at the file; the lock itself is what counts, so a full disk leaves it held.
     private static void WriteProcessId(FileStream file)
     {
         var text = System.Text.Encoding.ASCII.GetBytes($"{Environment.ProcessId}\n");
-        file.SetLength(0);
-        file.Write(text);
-        file.Flush();
+        try
+        {
+            file.SetLength(0);
+            file.Write(text);
+            file.Flush();
+        }
+        catch (IOException)
+        {
+        }
     }
 
     // The lock is taken on open. A held one fails it with the system's "would block" (EWOULDBLOCK: 11 on

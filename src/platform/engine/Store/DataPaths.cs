@@ -46,6 +46,23 @@ public static class DataPaths
         return Path.GetFullPath(Path.Combine(home, ".local", "share", AppFolderName));
     }
 
+    /// <summary>
+    /// Why the path cannot be a data directory ("'PATH' is a file, not a directory"), or null when it is one
+    /// or does not exist yet. A device, a link to a file and a link that leads nowhere or in a loop all count
+    /// as files: the game could make neither its folder nor its files there.
+    /// </summary>
+    public static string? NotADirectory(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        if (Directory.Exists(path))
+        {
+            return null;
+        }
+
+        var entry = new FileInfo(path);
+        return entry.Exists || entry.LinkTarget is not null ? $"'{path}' is a file, not a directory." : null;
+    }
+
     public static string SettingsFile(string dataDirectory) => Path.Combine(dataDirectory, SettingsFileName);
 
     public static string LogFile(string dataDirectory) => Path.Combine(dataDirectory, LogFileName);

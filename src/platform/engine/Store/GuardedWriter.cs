@@ -3,8 +3,10 @@ using Microsoft.Data.Sqlite;
 namespace Quarrytide.Platform;
 
 /// <summary>
-/// Runs writes whose failure the game must never see: the change stays in memory for this run, and a
-/// failing streak (a full disk, say) is logged once instead of on every write.
+/// Runs writes whose failure the game must never see: the change stays in memory for this run. The first
+/// failed write (a full disk, say) is logged once and ends saving for the run, as a directory that cannot be
+/// written does: a nearly full disk lets some later writes through, and a file that took some of them but
+/// not others would be loaded next time as progress the player never had.
 /// </summary>
 internal sealed class GuardedWriter
 {
@@ -16,24 +18,28 @@ internal sealed class GuardedWriter
         _log = log;
     }
 
-    /// <summary>The latest write failed: what is in memory may not be on disk.</summary>
+    /// <summary>A write failed: nothing more is written this run, and what is in memory is ahead of the disk.</summary>
     public bool Failing => _failing;
+
+    /// <summary>Raised once, at the write that failed.</summary>
+    public event Action? StartedFailing;
 
     public void Execute(SqliteCommand command, Func<string, string> failureLine)
     {
+        if (_failing)
+        {
+            return;
+        }
+
         try
         {
             command.ExecuteNonQuery();
-            _failing = false;
         }
         catch (SqliteException e)
         {
-            if (!_failing)
-            {
-                _log.Error(failureLine(e.Message));
-            }
-
             _failing = true;
+            _log.Error(failureLine(e.Message));
+            StartedFailing?.Invoke();
         }
     }
 }

@@ -42,6 +42,16 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
 
     public string FilePath { get; }
 
+    /// <summary>
+    /// Raised once, when a save fails (a full disk): from then on the values stay in memory for the run and
+    /// nothing more is written, and the front end tells the player they will not be kept.
+    /// </summary>
+    public event Action? SavingFailed
+    {
+        add => _writer.StartedFailing += value;
+        remove => _writer.StartedFailing -= value;
+    }
+
     public int Count => _values.Count;
 
     /// <summary>
@@ -150,8 +160,8 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
     {
         ArgumentNullException.ThrowIfNull(key);
         // The game writes the same values again and again (cells on every press, spots every physics step);
-        // a value already on disk needs no new commit. After a failed write the disk may be behind, so write.
-        if (!_writer.Failing && _values.TryGetValue(key, out var stored) && stored == value)
+        // a value already on disk needs no new commit.
+        if (_values.TryGetValue(key, out var stored) && stored == value)
         {
             return;
         }
@@ -220,6 +230,14 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
                 decoded = default;
                 return false;
         }
+    }
+
+    /// <summary>Caps the file at this many pages, so tests can fill it as a full disk would.</summary>
+    internal void LimitPages(int pages)
+    {
+        using var command = _connection.CreateCommand();
+        command.CommandText = $"PRAGMA max_page_count = {pages};";
+        command.ExecuteNonQuery();
     }
 
     private SqliteCommand Prepare(string sql, params string[] parameters) => SqliteFiles.Prepare(_connection, sql, parameters);

@@ -1,0 +1,14 @@
+namespace Quarrytide.Kit.Models;
+
+public enum HumanWeapon
+{
+    Club,
+    Spear,
+    Sword,
+    Bow,
+    Crossbow,
+    Musket,
+    Cannon,
+    Hammer,
+    GreatSword,
+}

@@ -1,3 +1,0 @@
-namespace Quarrytide.Platform;
-
-public sealed record AdReward(string Label, int Amount);

@@ -1,7 +1,0 @@
-namespace Quarrytide.Platform;
-
-public enum BannerPosition
-{
-    TopCenter,
-    BottomCenter,
-}

@@ -1,3 +1,0 @@
-namespace Quarrytide.Platform;
-
-public sealed record AnalyticsRecord(string Service, string Name, IReadOnlyDictionary<string, string> Values, long Frame);

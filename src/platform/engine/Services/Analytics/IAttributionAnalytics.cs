@@ -1,7 +1,0 @@
-namespace Quarrytide.Platform;
-
-/// <summary>An attribution analytics service: named events with a string map.</summary>
-public interface IAttributionAnalytics
-{
-    void TrackEvent(string name, IReadOnlyDictionary<string, string> values);
-}

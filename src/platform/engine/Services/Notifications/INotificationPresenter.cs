@@ -1,7 +1,0 @@
-namespace Quarrytide.Platform;
-
-/// <summary>Shows a notification that has come due, wherever the platform shows them.</summary>
-public interface INotificationPresenter
-{
-    void Show(LocalNotification notification);
-}

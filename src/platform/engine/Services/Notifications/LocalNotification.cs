@@ -1,4 +1,0 @@
-namespace Quarrytide.Platform;
-
-/// <summary>A notification to show at a local date and time.</summary>
-public sealed record LocalNotification(string Title, string Text, DateTime FireTime);

@@ -1,3 +1,0 @@
-namespace Quarrytide.Platform;
-
-public sealed record NotificationChannel(string Id, string Name, string Description, NotificationImportance Importance = NotificationImportance.Default);

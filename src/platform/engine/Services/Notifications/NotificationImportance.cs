@@ -1,8 +1,0 @@
-namespace Quarrytide.Platform;
-
-public enum NotificationImportance
-{
-    Default,
-    Low,
-    High,
-}

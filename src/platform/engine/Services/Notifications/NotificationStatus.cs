@@ -1,9 +1,0 @@
-namespace Quarrytide.Platform;
-
-public enum NotificationStatus
-{
-    Unavailable,
-    Undetermined,
-    Scheduled,
-    Delivered,
-}

@@ -1,9 +1,0 @@
-namespace Quarrytide.Platform;
-
-/// <summary>The store's in-app review flow.</summary>
-public interface IReviewFlow
-{
-    ReviewOperation RequestReviewFlow();
-
-    ReviewOperation LaunchReviewFlow(ReviewInfo info);
-}

@@ -1,4 +1,0 @@
-namespace Quarrytide.Platform;
-
-/// <summary>What a successful review-flow request hands back, to launch the flow with.</summary>
-public sealed record ReviewInfo(string Token);

@@ -1,0 +1,7 @@
+namespace Quarrytide.Platform.Services;
+
+public enum BannerPosition
+{
+    TopCenter,
+    BottomCenter,
+}

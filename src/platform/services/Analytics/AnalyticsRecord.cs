@@ -1,0 +1,3 @@
+namespace Quarrytide.Platform.Services;
+
+public sealed record AnalyticsRecord(string Service, string Name, IReadOnlyDictionary<string, string> Values, long Frame);

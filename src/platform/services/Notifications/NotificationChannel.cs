@@ -1,0 +1,3 @@
+namespace Quarrytide.Platform.Services;
+
+public sealed record NotificationChannel(string Id, string Name, string Description, NotificationImportance Importance = NotificationImportance.Default);

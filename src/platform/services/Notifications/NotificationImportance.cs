@@ -1,0 +1,8 @@
+namespace Quarrytide.Platform.Services;
+
+public enum NotificationImportance
+{
+    Default,
+    Low,
+    High,
+}

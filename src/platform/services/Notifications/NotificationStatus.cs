@@ -1,0 +1,9 @@
+namespace Quarrytide.Platform.Services;
+
+public enum NotificationStatus
+{
+    Unavailable,
+    Undetermined,
+    Scheduled,
+    Delivered,
+}

@@ -1,0 +1,4 @@
+namespace Quarrytide.Platform.Services;
+
+/// <summary>What a successful review-flow request hands back, to launch the flow with.</summary>
+public sealed record ReviewInfo(string Token);
