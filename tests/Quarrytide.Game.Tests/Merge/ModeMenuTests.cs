@@ -1,6 +1,7 @@
 using Quarrytide.Core;
 using Quarrytide.Merge;
 using Quarrytide.Platform;
+using Quarrytide.Shell;
 using static Quarrytide.Tests.Merge.MergeBoardTests;
 
 namespace Quarrytide.Tests.Merge;
