@@ -38,7 +38,7 @@ public static class PauseMenuBuilder
 
         var settings = engine.Services.Has<ISettingsPage>();
         var count = settings ? 4 : 3;
-        var root = UiKit.Popup(canvas, "PauseCard", new Vector2(CardWidth, FirstButton + (count * ButtonPitch) + 40), Palette.Card, out var card);
+        var root = UiKit.Popup(canvas, "PauseCard", new Vector2(CardWidth, FirstButton + (count * ButtonPitch) + 90), Palette.Card, out var card);
         root.AddComponent<PopIn>();
         var ribbon = Panel(card, "Ribbon", TopCenter, new Vector2(0, -50), new Vector2(520, 130), Palette.Purple, 40).GameObject;
         Label(ribbon, "Title", "Paused", Center, Vector2.Zero, new Vector2(480, 110), 76, Color.White, outline: true);
@@ -52,6 +52,7 @@ public static class PauseMenuBuilder
         menu.settingsBtn = settings ? MenuButton(card, "PauseSettings", "Settings", Palette.Blue, slot++) : null;
         menu.modesBtn = MenuButton(card, "PauseModes", "Modes", Palette.Orange, slot++);
         menu.quitBtn = MenuButton(card, "PauseQuit", "Quit", Palette.Red, slot);
+        Label(card, "EscapeHint", "Esc to resume", BottomCenter, new Vector2(0, -28), new Vector2(600, 50), 34, Palette.Grey, bold: false);
         menu.modeMenu = modeMenu;
         menu.confirm = confirm;
         return menu;
