@@ -149,6 +149,23 @@ public sealed class PauseMenuTests
         Assert.NotNull(g.Host.Find("PauseModes"));
     }
 
+    [Theory]
+    [InlineData(SandboxLevelScene, "OptionsButton", "Settings menu content")]
+    [InlineData(SandboxMenuScene, "HowToPlayButton", "HowToPlayPanel")]
+    public void Escape_closes_the_sandboxs_own_panels_before_it_pauses(string scene, string button, string panel)
+    {
+        using var g = new ShellHost(scene);
+        g.Host.StepSeconds(1);
+        g.Host.ClickWidget(button);
+        g.Host.StepSeconds(1);
+        Assert.NotNull(g.Host.Find(panel));
+
+        g.Escape();
+        Assert.Null(g.Host.Find(panel));
+        Assert.False(g.CardShown);
+        Assert.Equal(1, g.Engine.Time.TimeScale);
+    }
+
     // The loading screen has no pause menu: its Escape is left to the host, which quits as it always did.
     [Fact]
     public void Escape_on_the_loading_screen_is_left_to_the_host()
