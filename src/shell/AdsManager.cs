@@ -5,7 +5,7 @@ using Quarrytide.Platform.Services;
 namespace Quarrytide.Shell;
 
 /// <summary>The one place through which the game asks for ads.</summary>
-public sealed class AdsManager : Component, IAwake
+public sealed class AdsManager : Component, IAwake, IOnDestroy
 {
     public static readonly PerEngine<AdsManager> intance = new();
 
@@ -58,4 +58,13 @@ public sealed class AdsManager : Component, IAwake
     }
 
     public void ShowBanner() => Mediation?.ShowBanner(BannerAdUnitId);
+
+    /// <summary>The banner is the merge mode's: leaving its scene takes it down, the scene's own reloads keep it up.</summary>
+    public void OnDestroy()
+    {
+        if (Engine.Scenes.Incoming is { } next && next != Engine.Scenes.ActiveName)
+        {
+            Mediation?.HideBanner(BannerAdUnitId);
+        }
+    }
 }

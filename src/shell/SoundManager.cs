@@ -38,4 +38,7 @@ public sealed class SoundManager : Component, IAwake
         audioSource.PlayOneShot(clip);
         audioSource.Play();
     }
+
+    /// <summary>Silences every sound this player is playing: a mode that is left takes its sounds with it.</summary>
+    public void StopAll() => audioSource?.Stop();
 }

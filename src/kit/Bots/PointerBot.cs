@@ -34,6 +34,12 @@ public abstract class PointerBot : Component, IStart, IUpdate
             return;
         }
 
+        // While a pause menu holds the game's input, the bot waits with it, like a player who stepped away.
+        if (Engine.Input.Suspended)
+        {
+            return;
+        }
+
         _wait -= Engine.Time.UnscaledDeltaTime;
         if (_wait > 0)
         {

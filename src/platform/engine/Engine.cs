@@ -7,7 +7,8 @@ namespace Quarrytide.Platform;
 /// Order within one frame:
 /// 1. the clock advances and the input edges (pressed, released) are computed;
 /// 2. Start runs for every component that went live since the last frame (including ones created by those Starts);
-/// 3. the interface handles this frame's pointer press and release (button clicks);
+/// 3. the interface handles this frame's pointer press and release (button clicks), then Escape: it closes
+///    the open drop-down list or topmost popup, else it waits for the game to take it (<see cref="UiSystem.TakeBack"/>);
 /// 4. zero or more fixed physics steps of 0.02 s scaled time, each: IFixedUpdate, animation controllers,
 ///    navigation agents, then bodies, contacts and triggers;
 /// 5. IUpdate;
@@ -122,6 +123,7 @@ public sealed class Engine
         Input.BeginFrame();
         Objects.RunPendingStarts();
         Ui.ProcessPointer();
+        Ui.ProcessBack();
         RunPhysicsSteps();
         Objects.Updates.Walk(static c => c.Update(), this);
         Animation.FrameStep(Time.UnscaledDeltaTime);

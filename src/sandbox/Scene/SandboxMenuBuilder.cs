@@ -109,6 +109,7 @@ public static class SandboxMenuBuilder
         text.BestFit = false;
         var button = SandboxUi.TextButton(panel, "Close" + name, "Close", BottomCenter, new Vector2(0, -30), new Vector2(260, 90), SandboxUi.Muted, 44);
         button.OnClick.AddListener(close);
+        panel.AddComponent<Popup>().CloseAction = close;
         return panel;
     }
 }

@@ -12,6 +12,8 @@ public static class SettingsMenuBuilder
         var settings = host.AddComponent<Settings>();
         var content = Fill(canvas, "Settings menu content");
         Paint(content, new Color(0.03f, 0.04f, 0.09f, 0.7f), 0);
+        // Escape closes the options like their Close button, before it would pause the game.
+        content.AddComponent<Popup>().CloseAction = settings.closeSettingsMenu;
         var card = Panel(content, "Card", Center, Vector2.Zero, new Vector2(1240, 760), SandboxUi.Card, 36).GameObject;
         Label(card, "Title", "Options", TopCenter, new Vector2(0, 20), new Vector2(600, 80), 64, Color.White, outline: true);
         var close = SandboxUi.TextButton(card, "CloseOptionsButton", "Close", TopRight, new Vector2(-24, 24), new Vector2(180, 80), SandboxUi.Danger, 40);

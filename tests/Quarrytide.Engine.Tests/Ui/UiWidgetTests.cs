@@ -192,6 +192,37 @@ public class UiWidgetTests
     }
 
     [Fact]
+    public void The_Escape_key_closes_a_popup_in_its_frame_and_one_that_closes_none_waits_to_be_taken_once()
+    {
+        var f = new UiFixture();
+        var popup = f.Stretched("Reward", f.Root);
+        popup.AddComponent<Popup>();
+        void Escape()
+        {
+            // Down in this frame; the frame before lets go of the last press.
+            f.Engine.Step(1 / 60f);
+            f.Engine.Input.TapKey(KeyCode.Escape);
+            f.Engine.Step(1 / 60f);
+        }
+
+        Escape();
+        Assert.False(popup.ActiveSelf);
+        Assert.False(f.Ui.BackPending);
+
+        // Suspended keys read as up for the game, but the interface still gets its Escape.
+        f.Engine.Input.Suspended = true;
+        Escape();
+        Assert.False(f.Engine.Input.GetKeyDown(KeyCode.Escape));
+        Assert.True(f.Ui.BackPending);
+        Assert.True(f.Ui.TakeBack());
+        Assert.False(f.Ui.TakeBack());
+        Assert.False(f.Ui.BackPending);
+
+        f.Engine.Step(1 / 60f);
+        Assert.False(f.Ui.BackPending);
+    }
+
+    [Fact]
     public void Custom_handlers_get_down_drag_up_click_enter_and_exit()
     {
         var f = new UiFixture();

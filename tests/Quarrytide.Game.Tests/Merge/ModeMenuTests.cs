@@ -1,6 +1,7 @@
 using Quarrytide.Core;
 using Quarrytide.Merge;
 using Quarrytide.Platform;
+using Quarrytide.Shell;
 using static Quarrytide.Tests.Merge.MergeBoardTests;
 
 namespace Quarrytide.Tests.Merge;
@@ -47,9 +48,10 @@ public sealed class ModeMenuTests
         m.Host.ClickWidget("ModesButton");
         if (escape)
         {
-            // What the window does with Escape.
-            Assert.True(m.Engine.Ui.TryCloseTopPopup());
-            m.Host.Step();
+            // The open list takes the Escape: the pause menu stays shut.
+            m.Host.PressKey(KeyCode.Escape);
+            Assert.Null(m.Host.Find("PauseCard"));
+            Assert.Equal(1, m.Engine.Time.TimeScale);
         }
         else
         {

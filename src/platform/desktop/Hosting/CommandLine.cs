@@ -93,6 +93,7 @@ public static class CommandLine
         var frameStats = new Option<bool>("--frame-stats") { Description = "At the end, print frame time (average, p99, worst), draw calls and shapes" };
         var probe = new Option<string>("--probe") { Hidden = true };
         var click = new Option<string[]>("--click") { Hidden = true, AllowMultipleArgumentsPerToken = false };
+        var key = new Option<string[]>("--key") { Hidden = true, AllowMultipleArgumentsPerToken = false };
         var resizeTest = new Option<bool>("--resize-test") { Hidden = true };
         var multisample = new Option<bool>("--multisample") { Hidden = true };
         var list = scenes();
@@ -106,7 +107,7 @@ public static class CommandLine
 
         var root = new RootCommand("Quarrytide: a casual 3D merge game with dinosaurs and humans.")
         {
-            scene, dataDir, seed, headless, frames, screenshot, width, height, autoplay, touch, frameStats, probe, click, resizeTest, multisample,
+            scene, dataDir, seed, headless, frames, screenshot, width, height, autoplay, touch, frameStats, probe, click, key, resizeTest, multisample,
         };
         root.Validators.Add(r =>
         {
@@ -130,6 +131,7 @@ public static class CommandLine
             FrameStats = r.GetValue(frameStats),
             Probe = r.GetValue(probe),
             Clicks = r.GetValue(click) is { Length: > 0 } clicks ? clicks : Array.Empty<string>(),
+            Keys = r.GetValue(key) is { Length: > 0 } keys ? keys : Array.Empty<string>(),
             ResizeTest = r.GetValue(resizeTest),
             Multisample = r.GetValue(multisample),
         }));

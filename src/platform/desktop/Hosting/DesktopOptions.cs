@@ -39,6 +39,9 @@ public sealed record DesktopOptions
     /// <summary>Hidden: NAME@FRAME clicks for the window tests.</summary>
     public IReadOnlyList<string> Clicks { get; init; } = Array.Empty<string>();
 
+    /// <summary>Hidden: KEY@FRAME key taps for the window tests.</summary>
+    public IReadOnlyList<string> Keys { get; init; } = Array.Empty<string>();
+
     /// <summary>Hidden: resizes the window halfway and clicks a widget through the real input path.</summary>
     public bool ResizeTest { get; init; }
 

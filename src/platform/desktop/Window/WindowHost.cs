@@ -11,7 +11,7 @@ namespace Quarrytide.Desktop.Window;
 
 /// <summary>
 /// The native window: feeds the engine real time, input and the window size, draws its active scene and
-/// interface, and carries out the host keys (F11 fullscreen, F12 screenshot, Escape).
+/// interface, and carries out the host keys (F11 fullscreen, F12 screenshot) and an Escape the game left alone.
 /// </summary>
 internal sealed class WindowHost
 {
@@ -126,6 +126,7 @@ internal sealed class WindowHost
         var frameLimit = _options.Frames ?? (Scripted ? DefaultCaptureFrames : int.MaxValue);
         var resizeTest = _options.ResizeTest ? new ResizeSelfTest(_engine, _input, frameLimit) : null;
         var clicks = _options.Clicks.Count > 0 ? new ScriptedClicks(_engine, _input, _options.Clicks) : null;
+        var keys = _options.Keys.Count > 0 ? new ScriptedKeys(_engine, _options.Keys) : null;
         var frame = 0;
         var screenshotSaved = true;
         // The frame drawn last waits here to be shown: the next step runs while the GL still fills its pixels.
@@ -148,13 +149,11 @@ internal sealed class WindowHost
 
             _engine.Screen.Width = Raylib.GetScreenWidth();
             _engine.Screen.Height = Raylib.GetScreenHeight();
-            if (HandleHostKeys())
-            {
-                break;
-            }
+            HandleHostKeys();
 
             resizeTest?.BeforeFrame(frame);
             clicks?.BeforeFrame(frame);
+            keys?.BeforeFrame(frame);
             _input.PointerDrivenByGame = _options.Autoplay;
             _input.Feed(_engine.Input);
             var dt = Scripted ? 1f / HeadlessRunner.StepsPerSecond : Math.Min((float)stepClock.Elapsed.TotalSeconds, MaxFrameSeconds);
@@ -164,6 +163,14 @@ internal sealed class WindowHost
             if (_engine.Application.QuitRequested)
             {
                 log.Info("The game asked to quit.");
+                break;
+            }
+
+            // Escape closes popups and opens a mode's pause menu inside the frame; a scene with no pause menu
+            // (the loading screen, the diagnostics scenes) leaves it here, where it quits as it always has.
+            if (_engine.Ui.BackPending)
+            {
+                log.Info("Escape with no menu to open: quitting.");
                 break;
             }
 
@@ -258,8 +265,8 @@ internal sealed class WindowHost
         }
     }
 
-    /// <summary>Host keys; true when the window should close.</summary>
-    private bool HandleHostKeys()
+    /// <summary>The host's own keys. Escape is not one of them: it reaches the engine with the other keys (see Run).</summary>
+    private void HandleHostKeys()
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
         {
@@ -270,8 +277,5 @@ internal sealed class WindowHost
         {
             _screenshotRequested = true;
         }
-
-        // Escape closes the topmost popup first and quits only when none is open.
-        return Raylib.IsKeyPressed(KeyboardKey.Escape) && !_engine.Ui.TryCloseTopPopup();
     }
 }

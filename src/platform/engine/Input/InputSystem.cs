@@ -41,11 +41,17 @@ public sealed class InputSystem
 
     public Touch GetTouch(int index) => _touches[index];
 
-    public bool GetMouseButtonDown(int button) => button is >= 0 and < ButtonCount && _buttons[button] && !_buttonsPrevious[button];
+    /// <summary>
+    /// While set (a pause menu is open), every key and the right and middle buttons read as up, so nothing
+    /// behind the menu answers them; the primary pointer still reaches the interface, and Escape its popups.
+    /// </summary>
+    public bool Suspended { get; set; }
 
-    public bool GetMouseButton(int button) => button is >= 0 and < ButtonCount && _buttons[button];
+    public bool GetMouseButtonDown(int button) => Live(button) && _buttons[button] && !_buttonsPrevious[button];
 
-    public bool GetMouseButtonUp(int button) => button is >= 0 and < ButtonCount && !_buttons[button] && _buttonsPrevious[button];
+    public bool GetMouseButton(int button) => Live(button) && _buttons[button];
+
+    public bool GetMouseButtonUp(int button) => Live(button) && !_buttons[button] && _buttonsPrevious[button];
 
     public bool PointerPressed => GetMouseButtonDown(0);
 
@@ -53,11 +59,16 @@ public sealed class InputSystem
 
     public bool PointerReleased => GetMouseButtonUp(0);
 
-    public bool GetKeyDown(KeyCode key) => IsKnown(key) && _keys[(int)key] && !_keysPrevious[(int)key];
+    public bool GetKeyDown(KeyCode key) => !Suspended && IsKnown(key) && _keys[(int)key] && !_keysPrevious[(int)key];
 
-    public bool GetKey(KeyCode key) => IsKnown(key) && _keys[(int)key];
+    public bool GetKey(KeyCode key) => !Suspended && IsKnown(key) && _keys[(int)key];
 
-    public bool GetKeyUp(KeyCode key) => IsKnown(key) && !_keys[(int)key] && _keysPrevious[(int)key];
+    public bool GetKeyUp(KeyCode key) => !Suspended && IsKnown(key) && !_keys[(int)key] && _keysPrevious[(int)key];
+
+    /// <summary>Escape went down this frame, suspended or not: the interface's own back key.</summary>
+    internal bool EscapePressed => _keys[(int)KeyCode.Escape] && !_keysPrevious[(int)KeyCode.Escape];
+
+    private bool Live(int button) => button is >= 0 and < ButtonCount && (button == 0 || !Suspended);
 
     /// <summary>Whether a key code names a key of this input system; others (from data files, say) read as never held.</summary>
     public static bool IsKnown(KeyCode key) => key is > KeyCode.None and < (KeyCode)KeyCount;
@@ -66,7 +77,7 @@ public sealed class InputSystem
     {
         get
         {
-            for (var i = 1; i < KeyCount; i++)
+            for (var i = 1; i < KeyCount && !Suspended; i++)
             {
                 if (_keys[i] && !_keysPrevious[i])
                 {

@@ -26,6 +26,12 @@ public sealed class SceneManager
 
     public bool IsLoadPending => _pending is not null;
 
+    /// <summary>
+    /// The scene being loaded while the old one's objects are destroyed, else null: lets a leaving object
+    /// tell its own scene's reload from the player going elsewhere.
+    /// </summary>
+    public string? Incoming { get; private set; }
+
     public event Action<SceneDefinition>? Loaded;
 
     public void Register(SceneDefinition scene)
@@ -91,7 +97,16 @@ public sealed class SceneManager
 
     private void Switch(SceneDefinition scene)
     {
-        _engine.Objects.DestroySceneObjects();
+        Incoming = scene.Name;
+        try
+        {
+            _engine.Objects.DestroySceneObjects();
+        }
+        finally
+        {
+            Incoming = null;
+        }
+
         _engine.OnSceneUnloaded();
         ActiveIndex = scene.BuildIndex;
         ActiveName = scene.Name;
