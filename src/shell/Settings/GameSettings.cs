@@ -110,36 +110,30 @@ public sealed class GameSettings
 
     private float ReadVolume(IKeyValueStore store, string key, string what)
     {
-        if (!store.HasKey(key))
+        switch (store.Peek(key))
         {
-            return 1f;
+            case null:
+                return 1f;
+            case float v when v is >= 0f and <= 1f:
+                return v;
+            case var bad:
+                _engine.Log.Warning($"Stored {what} {Shown(bad)} is not between 0 and 1; the {what} is 100 %.");
+                return 1f;
         }
-
-        var v = store.GetFloat(key, float.NaN);
-        if (v is >= 0f and <= 1f)
-        {
-            return v;
-        }
-
-        _engine.Log.Warning($"Stored {what} {Shown(store, key)} is not between 0 and 1; the {what} is 100 %.");
-        return 1f;
     }
 
     private int ReadScale(IKeyValueStore store)
     {
-        if (!store.HasKey(Keys.InterfaceScale))
+        switch (store.Peek(Keys.InterfaceScale))
         {
-            return 100;
+            case null:
+                return 100;
+            case int v when v is >= MinScalePercent and <= MaxScalePercent:
+                return Snap(v);
+            case var bad:
+                _engine.Log.Warning($"Stored interface scale {Shown(bad)} is not a percentage from {MinScalePercent} to {MaxScalePercent}; the interface scale is 100 %.");
+                return 100;
         }
-
-        var v = store.GetInt(Keys.InterfaceScale, int.MinValue);
-        if (v is >= MinScalePercent and <= MaxScalePercent)
-        {
-            return Snap(v);
-        }
-
-        _engine.Log.Warning($"Stored interface scale {Shown(store, Keys.InterfaceScale)} is not a percentage from {MinScalePercent} to {MaxScalePercent}; the interface scale is 100 %.");
-        return 100;
     }
 
     private static int Snap(int percent) =>
@@ -147,15 +141,5 @@ public sealed class GameSettings
 
     private static float Volume01(float v) => float.IsNaN(v) ? 0f : Math.Clamp(v, 0f, 1f);
 
-    private static string Shown(IKeyValueStore store, string key)
-    {
-        var i = store.GetInt(key, int.MinValue);
-        if (i != int.MinValue)
-        {
-            return i.ToString(CultureInfo.InvariantCulture);
-        }
-
-        var f = store.GetFloat(key, float.NaN);
-        return float.IsNaN(f) ? $"'{store.GetString(key)}'" : f.ToString(CultureInfo.InvariantCulture);
-    }
+    private static string Shown(object value) => value is string text ? $"'{text}'" : Convert.ToString(value, CultureInfo.InvariantCulture) ?? string.Empty;
 }

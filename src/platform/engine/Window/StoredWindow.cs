@@ -111,26 +111,14 @@ public readonly record struct StoredWindow((int Width, int Height)? Size, (int X
     }
 
     /// <summary>The stored whole number, or null when the key holds another type.</summary>
-    private static int? Whole(IKeyValueStore store, string key)
-    {
-        var v = store.GetInt(key, int.MinValue);
-        return v == int.MinValue ? null : v;
-    }
+    private static int? Whole(IKeyValueStore store, string key) => store.Peek(key) is int i ? i : null;
 
     /// <summary>A stored value of any type as the log shows it.</summary>
-    private static string Shown(IKeyValueStore store, string key)
+    private static string Shown(IKeyValueStore store, string key) => store.Peek(key) switch
     {
-        if (!store.HasKey(key))
-        {
-            return "(none)";
-        }
-
-        if (Whole(store, key) is { } i)
-        {
-            return i.ToString(CultureInfo.InvariantCulture);
-        }
-
-        var f = store.GetFloat(key, float.NaN);
-        return float.IsNaN(f) ? $"'{store.GetString(key)}'" : f.ToString(CultureInfo.InvariantCulture);
-    }
+        null => "(none)",
+        string text => $"'{text}'",
+        IFormattable number => number.ToString(null, CultureInfo.InvariantCulture),
+        var other => other.ToString() ?? string.Empty,
+    };
 }
