@@ -118,5 +118,58 @@ public sealed class SettingsPageTests
         Assert.Equal("Off", rig.Label("FullscreenSwitchCaption"));
     }
 
+    // In every window shape, at every interface size, the whole page is on screen, and at the default
+    // size no text of it is drawn under 12 pixels.
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(720, 1280)]
+    [InlineData(1280, 720)]
+    [InlineData(1366, 768)]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1080)]
+    public void The_page_fits_every_window_at_every_interface_size(int width, int height)
+    {
+        using var data = new TempDirectory();
+        using var rig = new SettingsRig(data.Path, width, height);
+        rig.Open();
+        var screen = new ScreenRect(0, 0, width, height);
+        foreach (var percent in new[] { 100, GameSettings.MinScalePercent, GameSettings.MaxScalePercent })
+        {
+            rig.Settings.SetScalePercent(percent);
+            rig.Host.StepFrames(2);
+            var items = new List<UiDrawItem>();
+            rig.Engine.Ui.GetDrawList(items);
+            var root = rig.Widget(SettingsPageBuilder.RootName).Transform;
+            var page = items.Where(i => OnPage(i.Graphic.Transform, root)).ToList();
+            Assert.NotEmpty(page);
+            foreach (var item in page.Where(i => i.Graphic.RaycastTarget || i.Text is not null))
+            {
+                Assert.True(Inside(item.Rect, screen), $"{width} × {height} at {percent} %: '{item.Graphic.GameObject.Name}' at {item.Rect} is off screen");
+            }
+
+            if (percent == 100)
+            {
+                var smallest = page.Where(i => i.Text is not null).Min(i => i.Text!.FontSize * i.Scale);
+                Assert.True(smallest >= 12, $"{width} × {height}: text drawn {smallest:0.0} px high");
+            }
+        }
+    }
+
+    private static bool OnPage(Transform t, Transform root)
+    {
+        for (var p = t; p is not null; p = p.Parent)
+        {
+            if (p == root)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool Inside(ScreenRect r, ScreenRect screen) =>
+        r.X >= screen.X - 0.5f && r.Y >= screen.Y - 0.5f && r.X + r.Width <= screen.X + screen.Width + 0.5f && r.Y + r.Height <= screen.Y + screen.Height + 0.5f;
+
     private static string Num(float v) => v.ToString("0.00", CultureInfo.InvariantCulture);
 }

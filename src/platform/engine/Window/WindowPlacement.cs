@@ -54,9 +54,9 @@ public sealed class WindowPlacement : ITickingService, IDisposable
 
         if (stored.Size is not null || stored.Position is not null || stored.Fullscreen)
         {
-            var (w, h) = stored.Size ?? (start.Width, start.Height);
+            var shown = stored.Size is { } s ? $" {s.Width} × {s.Height}" : string.Empty;
             var place = stored.Position is { } p ? $" at ({p.X}, {p.Y})" : string.Empty;
-            engine.Log.Info($"Window restored: {w} × {h}{place}{(stored.Fullscreen ? ", fullscreen" : string.Empty)}.");
+            engine.Log.Info($"Window restored:{shown}{place}{(stored.Fullscreen ? ", fullscreen" : string.Empty)}.");
         }
 
         var placement = new WindowPlacement(engine, window);
