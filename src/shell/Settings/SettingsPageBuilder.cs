@@ -7,7 +7,8 @@ namespace Quarrytide.Shell;
 
 /// <summary>
 /// Builds the settings page over a canvas: a card with the sound, interface and window sections (the
-/// window's only when there is a window) and Done. <see cref="SettingsPageView"/> arranges and runs it.
+/// window's only when there is a window) and Done. <see cref="SettingsPageView"/> runs it and
+/// <see cref="SettingsPageLayout"/> arranges it.
 /// </summary>
 public static class SettingsPageBuilder
 {
@@ -31,11 +32,13 @@ public static class SettingsPageBuilder
         ArgumentNullException.ThrowIfNull(settings);
         ArgumentNullException.ThrowIfNull(icons);
         var root = Popup(canvas, RootName, new Vector2(1000, 1400), Palette.Card, out var card);
+        var layout = root.AddComponent<SettingsPageLayout>();
+        layout.canvas = CanvasOf(canvas);
+        layout.card = card.GetComponent<RectTransform>();
         var view = root.AddComponent<SettingsPageView>();
         root.GetComponent<Popup>()!.CloseAction = view.Close;
         view.settings = settings;
-        view.canvas = CanvasOf(canvas);
-        view.card = card.GetComponent<RectTransform>();
+        view.layout = layout;
         view.commonSizes = CommonSizes;
         Label(card, "SettingsTitle", "Settings", TopCenter, new Vector2(0, 40), new Vector2(800, 110), 80, Palette.Ink);
 
@@ -51,14 +54,14 @@ public static class SettingsPageBuilder
         var effects = Row(sound, 1, "EffectsVolumeRow", "Effects");
         view.effectsSlider = Slider(effects, "EffectsVolumeSlider", MiddleRight, new Vector2(-250, 0), new Vector2(280, 36), settings.EffectsVolume);
         view.effectsValue = Value(effects, "EffectsVolumeValue");
-        view.soundSection = sound;
+        layout.soundSection = sound;
 
         var ui = Section(card, "InterfaceSection", "Interface", 1);
         var scale = Row(ui, 0, "InterfaceScaleRow", "Interface size");
         view.scaleDown = TextButton(scale, "ScaleDownButton", "–", MiddleRight, new Vector2(-274, 0), new Vector2(84, 84), Palette.Orange, 56);
         view.scaleValue = Label(scale, "ScaleValue", string.Empty, MiddleRight, new Vector2(-114, 0), new Vector2(150, 70), 44, Palette.Ink);
         view.scaleUp = TextButton(scale, "ScaleUpButton", "+", MiddleRight, new Vector2(-20, 0), new Vector2(84, 84), Palette.Orange, 56);
-        view.interfaceSection = ui;
+        layout.interfaceSection = ui;
 
         if (settings.Window is not null)
         {
@@ -67,7 +70,7 @@ public static class SettingsPageBuilder
             var size = Row(window, 1, "WindowSizeRow", "Window size");
             view.sizeDropdown = Dropdown(size, "WindowSizeDropdown", MiddleRight, new Vector2(-20, 0), new Vector2(400, 84), Array.Empty<string>(), 0);
             view.vsyncSwitch = Switch(Row(window, 2, "VSyncRow", "Vertical sync"), "VSyncSwitch");
-            view.windowSection = window;
+            layout.windowSection = window;
         }
 
         var done = TextButton(card, "SettingsDoneButton", "Done", BottomCenter, new Vector2(0, -44), new Vector2(420, 120), Palette.Green, 56);
