@@ -18,6 +18,7 @@ public static class BuildIndexes
     public const int FreeBattle = 9;
 
     /// <summary>The desktop's diagnostics scenes, outside the game's own list.</summary>
+    public const int SettingsPreview = 97;
     public const int BattleBench = 98;
     public const int Showcase = 99;
 }

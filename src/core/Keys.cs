@@ -24,10 +24,15 @@ public static class Keys
 
     public const string SandboxLevel = "level";
 
+    /// <summary>The game's settings page (float 0 to 1, float 0 to 1, whole percent 80 to 150); mute is <see cref="Sound"/>.</summary>
+    public const string MasterVolume = "settings.masterVolume";
+    public const string EffectsVolume = "settings.effectsVolume";
+    public const string InterfaceScale = "settings.interfaceScalePercent";
+
     /// <summary>Every fixed key above; board cell names must differ from all of them.</summary>
     public static readonly IReadOnlyList<string> Fixed = new[]
     {
         Gold, PriceDino, PriceHuman, Level, NewGame, SlotRound, LevelEnemy, LevelBoss, LoseCount, Sound, Bird,
-        DinoNew, HumanNew, Review, Shadow, SandboxLevel,
+        DinoNew, HumanNew, Review, Shadow, SandboxLevel, MasterVolume, EffectsVolume, InterfaceScale,
     };
 }

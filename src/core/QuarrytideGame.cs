@@ -1,5 +1,6 @@
 using Quarrytide.Platform;
 using Quarrytide.Platform.Services;
+using Quarrytide.Shell;
 
 namespace Quarrytide.Core;
 
@@ -31,6 +32,8 @@ public static class QuarrytideGame
 
     private static void RegisterServices(Engine engine, GameServices services)
     {
+        // The game's own settings are no outside service: every run has them, read from the store at once.
+        engine.Services.Set<ISettingsPage>(new SettingsPage(GameSettings.Attach(engine)));
         Use(engine, services.AdSettings);
         Use(engine, services.Ads);
         Use(engine, services.Attribution);

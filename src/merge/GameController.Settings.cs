@@ -11,6 +11,12 @@ public sealed partial class GameController
     public void OCSettingPanel(bool swit)
     {
         Fx(Sfx.Touch);
+        if (swit)
+        {
+            // The game's settings page mutes through the same key: the switch shows what is saved now.
+            RestoreSound();
+        }
+
         setting_Panel.SetActive(swit);
         Engine.Time.TimeScale = swit ? 0 : 1;
     }

@@ -89,6 +89,22 @@ public sealed class SqliteStoreTests : IDisposable
         AssertMismatchesReadAsMissing(reopened);
     }
 
+    // Peek tells what a key holds, of whatever type, for checking a saved value before use: no warning.
+    [Fact]
+    public void Peek_gives_the_value_of_any_type_without_a_warning_in_either_store()
+    {
+        using var sqlite = OpenStore();
+        foreach (IKeyValueStore store in new IKeyValueStore[] { sqlite, new MemoryStore() })
+        {
+            store.SetInt("n", 7);
+            store.SetFloat("f", 1.5f);
+            store.SetString("s", "seven");
+            Assert.Equal(new object?[] { 7, 1.5f, "seven", null }, new[] { "n", "f", "s", "none" }.Select(store.Peek));
+        }
+
+        Assert.Equal(0, _log.WarningCount);
+    }
+
     [Fact]
     public void Writing_another_type_replaces_the_old_value()
     {

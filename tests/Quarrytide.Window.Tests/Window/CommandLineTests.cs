@@ -13,7 +13,7 @@ public sealed class CommandLineTests
             "--screenshot", "shot.png", "--width", "800", "--height", "600");
         Assert.Equal(0, code);
         Assert.Equal(
-            new DesktopOptions { Scene = "showcase", DataDir = "/tmp/q", Seed = 42, Frames = 30, Screenshot = "shot.png", Width = 800, Height = 600 },
+            new DesktopOptions { Scene = "showcase", DataDir = "/tmp/q", Seed = 42, Frames = 30, Screenshot = "shot.png", Width = 800, Height = 600, SizeGiven = true },
             options);
     }
 

@@ -166,7 +166,7 @@ public static class MergeWindowTests
         [WindowFact]
         public void The_mode_menu_opens_with_the_mouse_and_lists_the_modes()
         {
-            var path = Shoot(_out, 70, "mode-menu", s => Progress(s, 3), (app, picture) => DrawnChecks.AssertWidgets(app, picture, _out, ("Card", null), ("Ribbon", "Game modes"), ("Mode_Merge", "Merge & Fight"), ("Mode_AutoBattler", "Auto Battler"), ("Mode_Sandbox", "Battle Sandbox"), ("Close", "X")), "--click", "ModesButton@30");
+            var path = Shoot(_out, 70, "mode-menu", s => Progress(s, 3), (app, picture) => DrawnChecks.AssertWidgets(app, picture, _out, ("Card", null), ("Ribbon", "Game modes"), ("Mode_Merge", "Merge & Fight"), ("Mode_AutoBattler", "Auto Battler"), ("Mode_Sandbox", "Battle Sandbox"), ("ModesClose", "X")), "--click", "ModesButton@30");
             using var picture = new Picture(path);
             // The card grows with the number of modes around the middle of the 540 × 960 window (half scale).
             var top = 480 - ((270 + (220 * Quarrytide.Core.GameModes.All.Count)) / 4f);

@@ -126,6 +126,7 @@ public static class CommandLine
             Screenshot = r.GetValue(screenshot),
             Width = r.GetValue(width),
             Height = r.GetValue(height),
+            SizeGiven = r.GetResult(width) is { Implicit: false } || r.GetResult(height) is { Implicit: false },
             Autoplay = r.GetValue(autoplay),
             Touch = r.GetValue(touch),
             FrameStats = r.GetValue(frameStats),

@@ -24,6 +24,9 @@ public sealed record DesktopOptions
 
     public int Height { get; init; } = DefaultHeight;
 
+    /// <summary>--width or --height was given: that size wins over the remembered window.</summary>
+    public bool SizeGiven { get; init; }
+
     /// <summary>A simple bot plays the merge mode through the pointer (soak runs, attract mode).</summary>
     public bool Autoplay { get; init; }
 

@@ -20,11 +20,12 @@ internal sealed class NativeWindow : IDisposable
         $"'{Environment.GetEnvironmentVariable("DISPLAY") ?? "unset"}'). Use --headless to run without one.";
 
     /// <summary>The window, or null when none can be opened (log <see cref="NoWindowMessage"/>).</summary>
+    /// <remarks>It opens hidden, to be put where it was left before it is shown (see <see cref="RaylibGameWindow.Reveal"/>).</remarks>
     public static NativeWindow? Open(int width, int height, bool vsync)
     {
         Raylib.SetTraceLogLevel(TraceLevel);
         // Smooth edges come from the frame's own four-sample target (see FrameTarget), not the window's.
-        var flags = ConfigFlags.ResizableWindow;
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
         if (vsync)
         {
             flags |= ConfigFlags.VSyncHint;

@@ -95,6 +95,11 @@ internal sealed class WindowHost
             _engine.Log.Write(entry.Level, entry.Message);
         }
 
+        // The window comes back as it was left (a size on the command line wins) before it is first seen.
+        var gameWindow = new RaylibGameWindow(Scripted, vsyncAtOpen: !Scripted);
+        WindowPlacement.Attach(_engine, gameWindow, keepStartSize: _options.SizeGiven);
+        gameWindow.Reveal();
+
         try
         {
             target.Log = _engine.Log;

@@ -20,6 +20,8 @@ public sealed class AudioSystem
     private readonly Queue<AudioVoice> _retired = new();
     private IAudioBackend _backend = new RecordingAudioBackend();
     private float _listenerVolume = 1f;
+    private float _masterVolume = 1f;
+    private float _effectsVolume = 1f;
     private bool _listenerPaused;
     private long _nextVoiceId = 1;
 
@@ -38,27 +40,75 @@ public sealed class AudioSystem
         {
             ArgumentNullException.ThrowIfNull(value);
             _backend = value;
-            _backend.SetListener(_listenerVolume, _listenerPaused);
+            _backend.SetListener(OutputVolume, _listenerPaused);
         }
     }
 
     /// <summary>The default backend, or null once the front end has put its own in place.</summary>
     public RecordingAudioBackend? Recording => _backend as RecordingAudioBackend;
 
-    /// <summary>Global loudness, 0 (silent) to 1.</summary>
+    /// <summary>Global loudness, 0 (silent) to 1: a mode's own volume (the sandbox's), heard times <see cref="MasterVolume"/>.</summary>
     public float ListenerVolume
     {
         get => _listenerVolume;
         set
         {
-            var v = float.IsNaN(value) ? 0 : Math.Clamp(value, 0f, 1f);
+            var v = Volume01(value);
             if (v != _listenerVolume)
             {
                 _listenerVolume = v;
-                _backend.SetListener(_listenerVolume, _listenerPaused);
+                _backend.SetListener(OutputVolume, _listenerPaused);
             }
         }
     }
+
+    /// <summary>The game's master volume, 0 to 1, over everything: the backend hears it times <see cref="ListenerVolume"/>.</summary>
+    public float MasterVolume
+    {
+        get => _masterVolume;
+        set
+        {
+            var v = Volume01(value);
+            if (v != _masterVolume)
+            {
+                _masterVolume = v;
+                _backend.SetListener(OutputVolume, _listenerPaused);
+            }
+        }
+    }
+
+    /// <summary>The game's sound-effects volume, 0 to 1: every voice sounds at its source's volume times this.</summary>
+    public float EffectsVolume
+    {
+        get => _effectsVolume;
+        set
+        {
+            var v = Volume01(value);
+            if (v == _effectsVolume)
+            {
+                return;
+            }
+
+            _effectsVolume = v;
+            foreach (var voice in _voices)
+            {
+                if (voice.Source is not { } source)
+                {
+                    continue;
+                }
+
+                var volume = VolumeOf(source, voice);
+                if (volume != voice.Volume)
+                {
+                    voice.Volume = volume;
+                    _backend.SetVoiceVolume(voice, volume);
+                }
+            }
+        }
+    }
+
+    /// <summary>What the backend's listener is set to: the mode's volume under the master.</summary>
+    private float OutputVolume => _listenerVolume * _masterVolume;
 
     /// <summary>Pauses the whole audio output (the sound switch).</summary>
     public bool ListenerPaused
@@ -69,7 +119,7 @@ public sealed class AudioSystem
             if (value != _listenerPaused)
             {
                 _listenerPaused = value;
-                _backend.SetListener(_listenerVolume, _listenerPaused);
+                _backend.SetListener(OutputVolume, _listenerPaused);
             }
         }
     }
@@ -190,6 +240,8 @@ public sealed class AudioSystem
     /// <summary>An ended voice can be given out again later: its source knows its own voice by id, not by the object alone.</summary>
     private void Retire(AudioVoice voice) => _retired.Enqueue(voice);
 
-    private static float VolumeOf(AudioSource source, AudioVoice voice) =>
-        source.Mute ? 0 : Math.Clamp(source.Volume * voice.VolumeScale, 0f, 1f);
+    private float VolumeOf(AudioSource source, AudioVoice voice) =>
+        source.Mute ? 0 : Math.Clamp(source.Volume * voice.VolumeScale * _effectsVolume, 0f, 1f);
+
+    private static float Volume01(float value) => float.IsNaN(value) ? 0 : Math.Clamp(value, 0f, 1f);
 }

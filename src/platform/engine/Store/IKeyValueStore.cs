@@ -27,6 +27,12 @@ public interface IKeyValueStore
 
     bool HasKey(string key);
 
+    /// <summary>
+    /// The value whatever its type (a boxed int or float, or a string), or null when the key is missing:
+    /// for checking a saved value before it is used, without the typed reads' warning of a mismatch.
+    /// </summary>
+    object? Peek(string key);
+
     void DeleteKey(string key);
 
     void DeleteAll();

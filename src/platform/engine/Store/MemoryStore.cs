@@ -35,6 +35,9 @@ public sealed class MemoryStore : IKeyValueStore
         }
     }
 
+    public object? Peek(string key) =>
+        _ints.TryGetValue(key, out var i) ? (object)i : _floats.TryGetValue(key, out var f) ? (object)f : _strings.GetValueOrDefault(key);
+
     public int GetInt(string key) => GetInt(key, 0);
 
     public int GetInt(string key, int defaultValue) => _ints.TryGetValue(key, out var i) ? i : defaultValue;

@@ -111,6 +111,13 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 
+    public object? Peek(string key) => !_values.TryGetValue(key, out var v) ? null : v.Type switch
+    {
+        StoredType.Int => v.Int,
+        StoredType.Float => v.Float,
+        _ => v.Text,
+    };
+
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);

@@ -199,27 +199,29 @@ public sealed class Canvas : Component
 
         var sw = MathF.Max(1f, screen.Width);
         var sh = MathF.Max(1f, screen.Height);
+        var k = Engine.Ui.InterfaceScale;
         switch (ScaleMode)
         {
             case CanvasScaleMode.MatchWidth:
-                var s = sw / rw;
+                var s = sw / rw * k;
                 Scale = new Vector2(s);
-                Size = new Vector2(rw, sh / s);
+                Size = new Vector2(rw / k, sh / s);
                 Offset = Vector2.Zero;
                 break;
             case CanvasScaleMode.Expand:
-                var e = MathF.Min(sw / rw, sh / rh);
+                var e = MathF.Min(sw / rw, sh / rh) * k;
                 Scale = new Vector2(e);
                 Size = new Vector2(sw / e, sh / e);
                 Offset = Vector2.Zero;
                 break;
             case CanvasScaleMode.Stretch:
-                Scale = new Vector2(sw / rw, sh / rh);
-                Size = new Vector2(rw, rh);
+                Scale = new Vector2(sw / rw * k, sh / rh * k);
+                Size = new Vector2(rw / k, rh / k);
                 Offset = Vector2.Zero;
                 break;
             default:
-                var fit = MathF.Min(sw / rw, sh / rh);
+                // All of the reference size stays on screen, so a larger interface scale cannot grow it.
+                var fit = MathF.Min(sw / rw, sh / rh) * MathF.Min(k, 1f);
                 Scale = new Vector2(fit);
                 Size = new Vector2(rw, rh);
                 Offset = new Vector2((sw - (rw * fit)) / 2, (sh - (rh * fit)) / 2);

@@ -12,6 +12,7 @@ namespace Quarrytide.Platform;
 public sealed partial class UiSystem
 {
     private readonly Engine _engine;
+    private float _interfaceScale = 1f;
 
     internal UiSystem(Engine engine)
     {
@@ -36,6 +37,32 @@ public sealed partial class UiSystem
     public float DragThreshold { get; set; } = 8f;
 
     public Dropdown? OpenDropdown => _openDropdown;
+
+    /// <summary>The smallest and largest <see cref="InterfaceScale"/>.</summary>
+    public const float MinInterfaceScale = 0.5f;
+
+    public const float MaxInterfaceScale = 2f;
+
+    /// <summary>
+    /// The player's interface scale over every screen-space canvas (1 = as laid out). A canvas that follows
+    /// the window (Expand, MatchWidth, Stretch) keeps its anchors on the window's edges and so gets fewer
+    /// reference units of room as it grows; a Fit canvas, which always shows all of its reference size,
+    /// can only shrink.
+    /// </summary>
+    public float InterfaceScale
+    {
+        get => _interfaceScale;
+        set
+        {
+            var v = float.IsFinite(value) ? Math.Clamp(value, MinInterfaceScale, MaxInterfaceScale) : 1f;
+            if (v != _interfaceScale)
+            {
+                _interfaceScale = v;
+                _visitAll = true;
+                _dirty = true;
+            }
+        }
+    }
 
     /// <summary>Live root canvases in registration order.</summary>
     public IReadOnlyList<Canvas> Canvases
