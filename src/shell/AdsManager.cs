@@ -4,8 +4,11 @@ using Quarrytide.Platform.Services;
 
 namespace Quarrytide.Shell;
 
-/// <summary>The one place through which the game asks for ads.</summary>
-public sealed class AdsManager : Component, IAwake
+/// <summary>
+/// The one place through which the game asks for ads. It lives in the merge scene, and so does the banner: it
+/// is hidden when the scene goes, and the next merge scene's start shows it again.
+/// </summary>
+public sealed class AdsManager : Component, IAwake, IOnDestroy
 {
     public static readonly PerEngine<AdsManager> intance = new();
 
@@ -58,4 +61,8 @@ public sealed class AdsManager : Component, IAwake
     }
 
     public void ShowBanner() => Mediation?.ShowBanner(BannerAdUnitId);
+
+    public void HideBanner() => Mediation?.HideBanner(BannerAdUnitId);
+
+    public void OnDestroy() => HideBanner();
 }
