@@ -34,6 +34,11 @@ public sealed class ScreenLayout : Component, ILateUpdate
         var c = canvas.GetComponent<Canvas>() ?? throw new ArgumentException($"'{canvas.Name}' is not a canvas.", nameof(canvas));
         c.ScaleMode = CanvasScaleMode.Expand;
         _canvases.Add((c, portrait, landscape));
+        if (_applied is { } shape)
+        {
+            Size(c, shape == ScreenShape.Portrait ? portrait : landscape);
+        }
+
         return this;
     }
 
@@ -44,8 +49,7 @@ public sealed class ScreenLayout : Component, ILateUpdate
     public ScreenLayout Landscape(GameObject widget, RectSpec landscape)
     {
         var rect = RectOf(widget);
-        _rects.Add((rect, RectSpec.Of(rect), landscape));
-        return this;
+        return Add(rect, RectSpec.Of(rect), landscape);
     }
 
     /// <summary>Where a widget goes in a portrait window; it keeps the rectangle it was built with in a landscape one.</summary>
@@ -55,8 +59,7 @@ public sealed class ScreenLayout : Component, ILateUpdate
     public ScreenLayout Portrait(GameObject widget, RectSpec portrait)
     {
         var rect = RectOf(widget);
-        _rects.Add((rect, portrait, RectSpec.Of(rect)));
-        return this;
+        return Add(rect, portrait, RectSpec.Of(rect));
     }
 
     /// <summary>Anything else that differs between the arrangements (a font size, a layout group, a home position).</summary>
@@ -64,10 +67,15 @@ public sealed class ScreenLayout : Component, ILateUpdate
     {
         ArgumentNullException.ThrowIfNull(arrange);
         _actions.Add(arrange);
+        if (_applied is { } shape)
+        {
+            arrange(shape);
+        }
+
         return this;
     }
 
-    /// <summary>Arranges the interface for the window now, as the scene is built.</summary>
+    /// <summary>Arranges the interface for the window now, as the scene is built; what is added afterwards takes its place at once.</summary>
     public void Apply() => Arrange(ScreenShapes.Of(Engine.Screen));
 
     public void LateUpdate()
@@ -85,9 +93,7 @@ public sealed class ScreenLayout : Component, ILateUpdate
         var portrait = shape == ScreenShape.Portrait;
         foreach (var (canvas, p, l) in _canvases)
         {
-            var size = portrait ? p : l;
-            canvas.ReferenceWidth = size.X;
-            canvas.ReferenceHeight = size.Y;
+            Size(canvas, portrait ? p : l);
         }
 
         foreach (var (rect, p, l) in _rects)
@@ -102,6 +108,23 @@ public sealed class ScreenLayout : Component, ILateUpdate
         {
             arrange(shape);
         }
+    }
+
+    private static void Size(Canvas canvas, Vector2 size)
+    {
+        canvas.ReferenceWidth = size.X;
+        canvas.ReferenceHeight = size.Y;
+    }
+
+    private ScreenLayout Add(RectTransform rect, RectSpec portrait, RectSpec landscape)
+    {
+        _rects.Add((rect, portrait, landscape));
+        if (_applied is { } shape)
+        {
+            (shape == ScreenShape.Portrait ? portrait : landscape).ApplyTo(rect);
+        }
+
+        return this;
     }
 
     private static RectTransform RectOf(GameObject widget)

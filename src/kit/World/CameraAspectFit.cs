@@ -1,10 +1,10 @@
 using Quarrytide.Platform;
 
-namespace Quarrytide.AutoBattler;
+namespace Quarrytide.Kit.World;
 
 /// <summary>
-/// Keeps the board's width in view on windows narrower than the shape the camera was set up for, by
-/// widening the vertical field of view; wider windows keep the designed one.
+/// Keeps a scene's width in view on windows narrower than the shape the camera was set up for (a board, a
+/// battlefield), by widening the vertical field of view; wider windows keep the designed one.
 /// </summary>
 public sealed class CameraAspectFit : Component, ILateUpdate
 {
