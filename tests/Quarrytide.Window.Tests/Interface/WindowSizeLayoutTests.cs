@@ -38,6 +38,13 @@ public sealed class WindowSizeLayoutTests
         ["merge cards"] = new("Merge", h => Click(h, "CardsButton", 40), "CardCollection"),
         ["auto-battler"] = new("AutoBattler", h => h.StepFrames(10)),
         ["auto-battler after a round"] = new("AutoBattler", h => h.StepFrames(1900), Autoplay: true),
+        // Opened from the merge mode, whose banner must not come along over the shop.
+        ["auto-battler from the modes list"] = new("Merge", h =>
+        {
+            Click(h, "ModesButton", 40);
+            h.ClickWidget("Mode_" + Quarrytide.AutoBattler.AutoBattlerScenes.SceneName);
+            h.StepFrames(30);
+        }),
         ["sandbox menu"] = new("3", h => h.StepFrames(60)),
         ["sandbox campaign"] = new("3", h => Click(h, "CampaignButton", 60), "CampaignView"),
         ["sandbox level"] = new("4", h => h.StepFrames(60)),
