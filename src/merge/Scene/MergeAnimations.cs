@@ -85,8 +85,25 @@ public static class MergeAnimations
     }
 
     /// <summary>The field of view for a window of <paramref name="aspect"/>, <paramref name="t"/> of the way from the board view to the battle view.</summary>
-    public static float FieldOfViewFor(float aspect, float t) =>
-        aspect < 1 ? PortraitFieldOfView : LandscapeBoardFieldOfView + ((LandscapeBattleFieldOfView - LandscapeBoardFieldOfView) * t);
+    public static float FieldOfViewFor(float aspect, float t)
+    {
+        if (aspect < 1)
+        {
+            return PortraitFieldOfView;
+        }
+
+        var fov = LandscapeBoardFieldOfView + ((LandscapeBattleFieldOfView - LandscapeBoardFieldOfView) * t);
+        if (aspect >= WideAspect)
+        {
+            return fov;
+        }
+
+        // Between square and 16:9 the view widens to keep the width a 16:9 window shows, clear of the side buttons.
+        var half = MathF.Tan(fov * 0.5f * MathUtil.Deg2Rad) * WideAspect / aspect;
+        return 2 * MathF.Atan(half) * MathUtil.Rad2Deg;
+    }
+
+    private const float WideAspect = 16f / 9f;
 
     private static void SlideBottomBar(GameObject canvas, float t)
     {
