@@ -13,7 +13,7 @@ namespace Quarrytide.Kit.Ui;
 public sealed class ScreenLayout : Component, ILateUpdate
 {
     private readonly List<(Canvas Canvas, Vector2 Portrait, Vector2 Landscape)> _canvases = new();
-    private readonly List<(RectTransform Rect, RectSpec Portrait, RectSpec Landscape)> _rects = new();
+    private readonly List<(RectTransform Rect, RectPlacement Portrait, RectPlacement Landscape)> _rects = new();
     private readonly List<Action<ScreenShape>> _actions = new();
     private ScreenShape? _applied;
 
@@ -44,22 +44,22 @@ public sealed class ScreenLayout : Component, ILateUpdate
 
     /// <summary>Where a widget goes in a landscape window; it keeps the rectangle it was built with in a portrait one.</summary>
     public ScreenLayout Landscape(GameObject widget, Vector2 anchor, Vector2 position, Vector2 size) =>
-        Landscape(widget, RectSpec.At(anchor, position, size));
+        Landscape(widget, RectPlacement.At(anchor, position, size));
 
-    public ScreenLayout Landscape(GameObject widget, RectSpec landscape)
+    public ScreenLayout Landscape(GameObject widget, RectPlacement landscape)
     {
         var rect = RectOf(widget);
-        return Add(rect, RectSpec.Of(rect), landscape);
+        return Add(rect, RectPlacement.Of(rect), landscape);
     }
 
     /// <summary>Where a widget goes in a portrait window; it keeps the rectangle it was built with in a landscape one.</summary>
     public ScreenLayout Portrait(GameObject widget, Vector2 anchor, Vector2 position, Vector2 size) =>
-        Portrait(widget, RectSpec.At(anchor, position, size));
+        Portrait(widget, RectPlacement.At(anchor, position, size));
 
-    public ScreenLayout Portrait(GameObject widget, RectSpec portrait)
+    public ScreenLayout Portrait(GameObject widget, RectPlacement portrait)
     {
         var rect = RectOf(widget);
-        return Add(rect, portrait, RectSpec.Of(rect));
+        return Add(rect, portrait, RectPlacement.Of(rect));
     }
 
     /// <summary>Anything else that differs between the arrangements (a font size, a layout group, a home position).</summary>
@@ -116,7 +116,7 @@ public sealed class ScreenLayout : Component, ILateUpdate
         canvas.ReferenceHeight = size.Y;
     }
 
-    private ScreenLayout Add(RectTransform rect, RectSpec portrait, RectSpec landscape)
+    private ScreenLayout Add(RectTransform rect, RectPlacement portrait, RectPlacement landscape)
     {
         _rects.Add((rect, portrait, landscape));
         if (_applied is { } shape)

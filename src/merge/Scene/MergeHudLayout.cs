@@ -50,7 +50,7 @@ public static class MergeHudLayout
             .Landscape(Part("GuardButton"), TopRight, new Vector2(-198, 150), new Vector2(150, 170))
             .Landscape(Part("ModesButton"), TopRight, new Vector2(-32, 160), new Vector2(150, 150))
             // The bar spans the window, so that its buttons reach the sides and its slide takes them out of sight.
-            .Landscape(bar, new RectSpec(BottomLeft, BottomRight, BottomCenter, Vector2.Zero, new Vector2(0, 1080)))
+            .Landscape(bar, new RectPlacement(BottomLeft, BottomRight, BottomCenter, Vector2.Zero, new Vector2(0, 1080)))
             .Landscape(InBar("BuyDino"), BottomLeft, new Vector2(32, -(BannerRoom + 250)), new Vector2(300, 230))
             .Landscape(InBar("BuyHuman"), BottomLeft, new Vector2(32, -BannerRoom), new Vector2(300, 230))
             .Landscape(InBar("FightButton"), BottomRight, new Vector2(-32, -BannerRoom), new Vector2(316, 330));

@@ -115,7 +115,7 @@ public static class LevelHud
         Label(arrow, "Caption", "^ enemy side ^", Center, Vector2.Zero, new Vector2(450, 40), 28, Color.Hex(0xFF8A80));
         cp.gridArrow = arrow;
         cp.gridCell = GridCell();
-        SlideLayout.Portrait(SandboxUi.Layout(canvas), panel, RectSpec.At(MiddleRight, new Vector2(-24, -200), new Vector2(500, 580)), new Vector2(560, 0));
+        SlideLayout.Portrait(SandboxUi.Layout(canvas), panel, RectPlacement.At(MiddleRight, new Vector2(-24, -200), new Vector2(500, 580)), new Vector2(560, 0));
     }
 
     private static Template GridCell() => new("Grid cell", root =>
@@ -152,7 +152,7 @@ public static class LevelHud
         var retry = SandboxUi.TextButton(panel, "BattleRetryButton", "Retry", TopLeft, new Vector2(560, 80), new Vector2(180, 64), SandboxUi.Muted, 34);
         retry.OnClick.AddListener(cp.reloadScene);
         // Portrait: under the level's name and the view button.
-        SlideLayout.Portrait(SandboxUi.Layout(canvas), panel, RectSpec.At(TopCenter, new Vector2(0, 300), new Vector2(1100, 150)), new Vector2(0, -480));
+        SlideLayout.Portrait(SandboxUi.Layout(canvas), panel, RectPlacement.At(TopCenter, new Vector2(0, 300), new Vector2(1100, 150)), new Vector2(0, -480));
     }
 
     private static void Joystick(GameObject canvas, float troopPanelHeight)
@@ -165,7 +165,7 @@ public static class LevelHud
         joystick.background = baseImage;
         joystick.knob = knob;
         // Portrait: above the troop panel's left end.
-        SandboxUi.Layout(canvas).Portrait(baseImage.GameObject, new RectSpec(BottomLeft, BottomLeft, new Vector2(0, 1), new Vector2(40, -(PortraitTroopPanelBottom + troopPanelHeight + 40)), new Vector2(260, 260)));
+        SandboxUi.Layout(canvas).Portrait(baseImage.GameObject, new RectPlacement(BottomLeft, BottomLeft, new Vector2(0, 1), new Vector2(40, -(PortraitTroopPanelBottom + troopPanelHeight + 40)), new Vector2(260, 260)));
         var zoom = SandboxUi.Slider(canvas, "ZoomIndicator", MiddleRight, new Vector2(-40, 0), new Vector2(300, 30), 15, 100, 55);
         zoom.Interactable = false;
         zoom.GameObject.SetActive(false);

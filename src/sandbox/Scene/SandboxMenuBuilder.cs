@@ -48,7 +48,7 @@ public static class SandboxMenuBuilder
             title.Alignment = portrait ? UiAlignment.MiddleCenter : UiAlignment.MiddleLeft;
             subtitle.Alignment = portrait ? UiAlignment.MiddleCenter : UiAlignment.MiddleLeft;
         });
-        SlideLayout.Portrait(layout, start, RectSpec.At(Center, new Vector2(0, 160), new Vector2(560, 700)), new Vector2(-1100, 0));
+        SlideLayout.Portrait(layout, start, RectPlacement.At(Center, new Vector2(0, 160), new Vector2(560, 700)), new Vector2(-1100, 0));
 
         Campaign(canvas, menu);
         menu.howToPlay = InfoPanel(canvas, "HowToPlayPanel", "How to play",

@@ -9,7 +9,7 @@ namespace Quarrytide.Sandbox.Scene;
 /// </summary>
 public static class SlideLayout
 {
-    public static ScreenLayout Portrait(ScreenLayout layout, GameObject panel, RectSpec portrait, System.Numerics.Vector2 portraitAway)
+    public static ScreenLayout Portrait(ScreenLayout layout, GameObject panel, RectPlacement portrait, System.Numerics.Vector2 portraitAway)
     {
         ArgumentNullException.ThrowIfNull(layout);
         ArgumentNullException.ThrowIfNull(panel);

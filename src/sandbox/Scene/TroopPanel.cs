@@ -77,7 +77,7 @@ public static class TroopPanel
         // Portrait: the buttons keep their place on the left and the tabs' content moves beside them.
         var portraitHeight = MathF.Max(140 + fit.Height + 20, 340);
         var arrangement = SandboxUi.Layout(canvas);
-        SlideLayout.Portrait(arrangement, panel, RectSpec.At(BottomLeft, new Vector2(24, -LevelHud.PortraitTroopPanelBottom), new Vector2(PortraitWidth, portraitHeight)), new Vector2(-(PortraitWidth - PortraitPeek), 0));
+        SlideLayout.Portrait(arrangement, panel, RectPlacement.At(BottomLeft, new Vector2(24, -LevelHud.PortraitTroopPanelBottom), new Vector2(PortraitWidth, portraitHeight)), new Vector2(-(PortraitWidth - PortraitPeek), 0));
         var beside = new Vector2(TroopGrid.Width + 40, 18);
         var size = new Vector2(PortraitWidth - beside.X - 96, portraitHeight - 36);
         arrangement.Portrait(statsPanel, TopLeft, beside, size)
