@@ -27,14 +27,20 @@ public sealed class CameraAspectFit : Component, ILateUpdate
     }
 
     /// <summary>The vertical field of view that shows the designed width at <paramref name="aspect"/>.</summary>
-    public float FieldOfViewFor(float aspect)
+    public float FieldOfViewFor(float aspect) => Widened(designFieldOfView, designAspect, aspect);
+
+    /// <summary>
+    /// The vertical field of view that shows, at <paramref name="aspect"/>, the width <paramref name="fieldOfView"/> shows at
+    /// <paramref name="shape"/>; windows at least that wide keep <paramref name="fieldOfView"/>.
+    /// </summary>
+    public static float Widened(float fieldOfView, float shape, float aspect)
     {
-        if (!(aspect > 0) || aspect >= designAspect)
+        if (!(aspect > 0) || aspect >= shape)
         {
-            return designFieldOfView;
+            return fieldOfView;
         }
 
-        var half = MathF.Tan(designFieldOfView * 0.5f * MathUtil.Deg2Rad) * designAspect / aspect;
+        var half = MathF.Tan(fieldOfView * 0.5f * MathUtil.Deg2Rad) * shape / aspect;
         return Math.Min(150f, 2 * MathF.Atan(half) * MathUtil.Rad2Deg);
     }
 }

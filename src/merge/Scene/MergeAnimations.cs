@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quarrytide.Kit.World;
 using Quarrytide.Platform;
 using static Quarrytide.Kit.Ui.PopupFade;
 
@@ -92,18 +93,10 @@ public static class MergeAnimations
             return PortraitFieldOfView;
         }
 
-        var fov = LandscapeBoardFieldOfView + ((LandscapeBattleFieldOfView - LandscapeBoardFieldOfView) * t);
-        if (aspect >= WideAspect)
-        {
-            return fov;
-        }
-
         // Between square and 16:9 the view widens to keep the width a 16:9 window shows, clear of the side buttons.
-        var half = MathF.Tan(fov * 0.5f * MathUtil.Deg2Rad) * WideAspect / aspect;
-        return 2 * MathF.Atan(half) * MathUtil.Rad2Deg;
+        var fov = LandscapeBoardFieldOfView + ((LandscapeBattleFieldOfView - LandscapeBoardFieldOfView) * t);
+        return CameraAspectFit.Widened(fov, 16f / 9f, aspect);
     }
-
-    private const float WideAspect = 16f / 9f;
 
     private static void SlideBottomBar(GameObject canvas, float t)
     {

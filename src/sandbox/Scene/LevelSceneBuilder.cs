@@ -75,6 +75,9 @@ public static class LevelSceneBuilder
         var go = Outdoors.MainCamera(engine, far ? 56 : 50, 450);
         if (touch)
         {
+            // The joystick zooms with the field of view, so a portrait window's wider view is where it starts (and resets to).
+            var camera = go.GetComponent<Camera>()!;
+            camera.FieldOfView = CameraAspectFit.Widened(camera.FieldOfView, 1, engine.Screen.Aspect);
             var rig = engine.Objects.Create("Camera Rig");
             rig.Transform.Position = position;
             rig.Transform.Rotation = MathUtil.FromEuler(0, -90, 0);
