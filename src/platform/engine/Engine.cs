@@ -118,25 +118,53 @@ public sealed class Engine
             deltaSeconds = 0;
         }
 
-        Time.BeginFrame(deltaSeconds);
-        Log.Frame = Time.FrameCount;
-        Input.BeginFrame();
-        Objects.RunPendingStarts();
-        Ui.ProcessPointer();
-        Ui.ProcessBack();
-        RunPhysicsSteps();
-        Objects.Updates.Walk(static c => c.Update(), this);
-        Animation.FrameStep(Time.UnscaledDeltaTime);
-        Tweens.Update(Time.DeltaTime);
-        Objects.LateUpdates.Walk(static c => c.LateUpdate(), this);
-        Routines.StepFrame();
-        Services.Tick(Time.UnscaledDeltaTime);
-        Routines.StepEndOfFrame();
-        Objects.EndOfFrames.Walk(static c => c.EndOfFrame(), this);
-        Objects.ProcessDestroys();
+        // Faster than normal speed is whole game frames of the normal length, several to a window frame, so a
+        // battle at 2× or 4× takes the very steps it takes at 1× (and ends the same way), only sooner.
+        var scale = Time.TimeScale;
+        var frames = FramesAt(scale);
+        for (var i = 0; i < frames; i++)
+        {
+            Time.BeginFrame(deltaSeconds / frames);
+            Log.Frame = Time.FrameCount;
+            if (i == 0)
+            {
+                Input.BeginFrame();
+            }
+            else
+            {
+                Input.RepeatFrame();
+            }
+
+            Objects.RunPendingStarts();
+            if (i == 0)
+            {
+                Ui.ProcessPointer();
+                Ui.ProcessBack();
+            }
+
+            RunPhysicsSteps();
+            Objects.Updates.Walk(static c => c.Update(), this);
+            Animation.FrameStep(Time.UnscaledDeltaTime);
+            Tweens.Update(Time.DeltaTime);
+            Objects.LateUpdates.Walk(static c => c.LateUpdate(), this);
+            Routines.StepFrame();
+            Services.Tick(Time.UnscaledDeltaTime);
+            Routines.StepEndOfFrame();
+            Objects.EndOfFrames.Walk(static c => c.EndOfFrame(), this);
+            Objects.ProcessDestroys();
+            if (Scenes.IsLoadPending || Time.TimeScale != scale)
+            {
+                // A scene change or a new speed (a pause, say) takes effect from the next window frame.
+                break;
+            }
+        }
+
         Scenes.ProcessPendingLoad();
         Audio.EndFrame();
     }
+
+    /// <summary>Game frames in one window frame at a time scale: one up to normal speed, then one per whole multiple begun.</summary>
+    public static int FramesAt(float timeScale) => timeScale <= 1 ? 1 : (int)MathF.Ceiling(timeScale - 0.001f);
 
     private void RunPhysicsSteps()
     {

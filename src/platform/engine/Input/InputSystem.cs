@@ -141,6 +141,19 @@ public sealed class InputSystem
         _touchesRaw.AddRange(touches);
     }
 
+    /// <summary>
+    /// A further game frame within the same window frame (a fast speed): what is held stays held, nothing is
+    /// newly pressed or released, and the pointer has not moved.
+    /// </summary>
+    internal void RepeatFrame()
+    {
+        Array.Copy(_keys, _keysPrevious, KeyCount);
+        Array.Copy(_buttons, _buttonsPrevious, ButtonCount);
+        _pointerPrevious = PointerPosition;
+        PointerDelta = Vector2.Zero;
+        ScrollDelta = 0;
+    }
+
     internal void BeginFrame()
     {
         Array.Copy(_keys, _keysPrevious, KeyCount);
