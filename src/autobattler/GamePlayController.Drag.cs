@@ -132,6 +132,26 @@ public sealed partial class GamePlayController
         return (int)Math.Min(int.MaxValue, (long)champion.champion.cost * champion.lvl);
     }
 
+    /// <summary>
+    /// E: what dropping on the shop does, for the champion under the pointer (the one being dragged, else the one
+    /// on the place under it), with the same refusals. Nothing under the pointer, or the pointer over the
+    /// interface, sells nothing.
+    /// </summary>
+    public void SellUnderPointer()
+    {
+        if (draggedChampion is not null)
+        {
+            SellChampion(draggedChampion);
+            return;
+        }
+
+        var under = Engine.Ui.IsPointerOverUi ? null : GetChampionFromTriggerInfo(inputController?.triggerInfo);
+        if (under is not null)
+        {
+            SellChampion(under);
+        }
+    }
+
     public void SellChampion(GameObject go)
     {
         var c = Controller(go);

@@ -1,4 +1,5 @@
 using Quarrytide.Platform;
+using Quarrytide.Shell;
 
 namespace Quarrytide.AutoBattler;
 
@@ -106,6 +107,7 @@ public sealed partial class GamePlayController : Component, IStart, IUpdate
     private void StartCombat()
     {
         currentGameStage = GameStage.Combat;
+        BattleSpeed.Of(Engine).BeginBattle();
         map?.HideIndicators();
         uIController?.SetTimerTextActive(false);
         CancelDrag();
@@ -133,6 +135,8 @@ public sealed partial class GamePlayController : Component, IStart, IUpdate
     private void EndCombat()
     {
         currentGameStage = GameStage.Preparation;
+        // The preparation runs at normal speed (a pause still holds it); the chosen speed waits for the next combat.
+        BattleSpeed.Of(Engine).EndBattle();
         combatsPlayed++;
         uIController?.SetTimerTextActive(true);
         uIController?.OnCombatEnded();

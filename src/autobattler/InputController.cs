@@ -2,7 +2,7 @@ using Quarrytide.Platform;
 
 namespace Quarrytide.AutoBattler;
 
-/// <summary>Finds the player's place under the pointer every frame, tints its marker, and starts and ends drags.</summary>
+/// <summary>Finds the player's place under the pointer every frame, tints its marker, starts and ends drags, and sells with E.</summary>
 public sealed class InputController : Component, IUpdate
 {
     public GamePlayController? gamePlayController;
@@ -47,6 +47,11 @@ public sealed class InputController : Component, IUpdate
         if (Engine.Input.PointerReleased)
         {
             gamePlayController?.StopDrag();
+        }
+
+        if (Engine.Input.GetKeyDown(KeyCode.E))
+        {
+            gamePlayController?.SellUnderPointer();
         }
     }
 }

@@ -61,9 +61,9 @@ public sealed class Tooltip : Component, IUpdate
             if (text is not null)
             {
                 text.Value = subject is Champion offer
-                    ? Describe(offer, 1, offer.health, offer.damage, "Buy for " + offer.cost.ToString(CultureInfo.InvariantCulture) + " gold")
+                    ? Describe(offer, 1, offer.health, offer.damage, "Buy for " + offer.cost.ToString(CultureInfo.InvariantCulture) + " gold (E)")
                     : Describe(champion!.champion, champion.lvl, champion.currentHealth, champion.currentDamage, champion.teamID == ChampionController.TEAMID_PLAYER
-                        ? "Sells for " + GamePlayController.SellPrice(champion).ToString(CultureInfo.InvariantCulture) + " gold"
+                        ? "Sells for " + GamePlayController.SellPrice(champion).ToString(CultureInfo.InvariantCulture) + " gold (E)"
                         : "Opponent's champion");
             }
         }

@@ -20,6 +20,8 @@ public sealed partial class GameController
         camera_Animator.SetTrigger("Fighting");
         fighting = true;
         canvasAnimator.SetBool("Fighting", true);
+        BattleSpeed.Of(Engine).BeginBattle();
+        speedControls?.SetActive(true);
         foreach (var slot in slots)
         {
             var renderer = slot.GetComponent<MeshRenderer>();
@@ -135,6 +137,7 @@ public sealed partial class GameController
         if (Engine.Objects.FindWithTag(Tags.Champ) is null && !lose_game)
         {
             lose_game = true;
+            EndBattleSpeed();
             StartRoutine(LoseGame());
             faildedGoldDefaul.Value = "+" + DefeatAmount();
         }
@@ -142,9 +145,17 @@ public sealed partial class GameController
         if (Engine.Objects.FindWithTag(Tags.Enemy) is null && !win_game)
         {
             win_game = true;
+            EndBattleSpeed();
             StartRoutine(WinGame());
             victoryGoldDefaul.Value = "+" + VictoryAmount();
         }
+    }
+
+    /// <summary>The result sequence, its panel and the reload run at normal speed; the chosen speed waits for the next battle.</summary>
+    private void EndBattleSpeed()
+    {
+        BattleSpeed.Of(Engine).EndBattle();
+        speedControls?.SetActive(false);
     }
 
     private bool _resultTaken;

@@ -37,6 +37,9 @@ public sealed partial class GameController : Component, IAwake, IStart, IUpdate
     public Button spawnChampBtn = null!;
     public Button spawnHumanBtn = null!;
     public Button fightBtn = null!;
+
+    /// <summary>The battle's time controls (pause to 4×), up while a battle runs.</summary>
+    public GameObject? speedControls;
     public Material baseColor = null!;
     public Material sellectColor = null!;
     public Text GoldValueText = null!;

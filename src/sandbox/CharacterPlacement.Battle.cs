@@ -3,13 +3,14 @@ using System.Numerics;
 using Quarrytide.Battle;
 using Quarrytide.Core;
 using Quarrytide.Platform;
+using Quarrytide.Shell;
 
 namespace Quarrytide.Sandbox;
 
 public sealed partial class CharacterPlacement
 {
-    /// <summary>The battle speeds of the drop-down's entries, from pause to double.</summary>
-    public static readonly IReadOnlyList<float> Speeds = new[] { 0f, 0.5f, 1f, 1.5f, 2f };
+    /// <summary>The battle speeds of the drop-down's entries, from pause to four times.</summary>
+    public static readonly IReadOnlyList<float> Speeds = new[] { 0f, 0.5f, 1f, 1.5f, 2f, 4f };
 
     private readonly List<(int Troop, Vector3 Position, int Yaw)> _armyAtStart = new();
 
@@ -63,6 +64,9 @@ public sealed partial class CharacterPlacement
         army?.startEnemies();
         StartRoutine(battleUI());
         battleStarted = true;
+        // The battle plays at the speed chosen for the level's last one (normal speed in a new visit).
+        BattleSpeed.Of(Engine).BeginBattle();
+        ApplyVolume();
         if (border.Exists())
         {
             Destroy(border);
@@ -97,6 +101,8 @@ public sealed partial class CharacterPlacement
     {
         battleStarted = false;
         gamePanel?.SetBool("show", false);
+        BattleSpeed.Of(Engine).EndBattle();
+        ApplyVolume();
     }
 
     public void setSpeed()
@@ -104,7 +110,7 @@ public sealed partial class CharacterPlacement
         var index = speedSetting?.Value ?? 2;
         if (index >= 0 && index < Speeds.Count)
         {
-            Engine.Time.TimeScale = Speeds[index];
+            BattleSpeed.Of(Engine).Choose(Speeds[index]);
         }
 
         ApplyVolume();

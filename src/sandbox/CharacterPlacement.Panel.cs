@@ -1,12 +1,15 @@
 using System.Collections;
 using System.Globalization;
 using Quarrytide.Battle;
+using Quarrytide.Kit.Ui;
 using Quarrytide.Platform;
 
 namespace Quarrytide.Sandbox;
 
 public sealed partial class CharacterPlacement
 {
+    private static readonly KeyCode[] TroopKeys = { KeyCode.Alpha1, KeyCode.Alpha2, KeyCode.Alpha3, KeyCode.Alpha4, KeyCode.Alpha5, KeyCode.Alpha6 };
+
     public IEnumerator addCharacterButtons()
     {
         for (var i = 0; i < troops.Count; i++)
@@ -36,6 +39,11 @@ public sealed partial class CharacterPlacement
                 }
 
                 troops[i].button = go;
+                if (i < TroopKeys.Length && go.GetComponent<Button>() is { } pick)
+                {
+                    // Keys 1 to 6 pick a troop while the army is placed; in the battle they are the speed keys.
+                    HotKey.For(pick, TroopKeys[i], mobile ? null : (i + 1).ToString(CultureInfo.InvariantCulture), when: () => Preparing);
+                }
             }
 
             yield return Wait.RealSeconds((levelData?.buttonEffectTime ?? 0) / troops.Count);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quarrytide.Kit.Ui;
 using Quarrytide.Platform;
+using Quarrytide.Shell;
 using static Quarrytide.Kit.Ui.UiKit;
 
 namespace Quarrytide.AutoBattler.Scene;
@@ -31,6 +32,8 @@ public static class AutoBattlerHud
         TopCentre(canvasObject, ui);
         var backButton = TextButton(canvasObject, "BackButton", "Back", TopRight, new Vector2(-24, 24), new Vector2(180, 80), Palette.Purple, 40);
         backButton.OnClick.AddListener(back);
+        // Every stage runs on the battle clock: a pause holds the preparation too, a speed waits for the combat.
+        SpeedControlsBuilder.Build(canvasObject, UiKit.TopRight, new Vector2(-24, 116), anyTime: true);
         TypePanels(canvasObject, ui);
         Meter(canvasObject, meter, star);
         Shop(canvasObject, ui, icons);
@@ -64,6 +67,7 @@ public static class AutoBattlerHud
         ui.combatTimerText.GameObject.SetActive(false);
         var ready = TextButton(canvas, "ReadyButton", "Ready", TopCenter, new Vector2(450, 20), new Vector2(190, 80), Palette.Green, 40);
         ready.OnClick.AddListener(ui.Ready_Click);
+        HotKey.For(ready, KeyCode.R, "R", hintSize: 20);
         ui.readyButton = ready.GameObject;
     }
 
@@ -147,17 +151,19 @@ public static class AutoBattlerHud
         Label(reroll.GameObject, "Caption", "Reroll", TopCenter, new Vector2(0, 26), new Vector2(170, 56), 40, Color.White, outline: true);
         Label(reroll.GameObject, "Price", "2 gold", BottomCenter, new Vector2(0, -26), new Vector2(170, 50), 32, Palette.Gold);
         reroll.OnClick.AddListener(ui.Refresh_Click);
+        HotKey.For(reroll, KeyCode.D, "D");
         reroll.GameObject.AddComponent<CanvasGroup>();
         ui.rerollButton = reroll.GameObject;
         var buy = Button(shop.GameObject, "BuyPlaceButton", MiddleRight, new Vector2(-16, 0), new Vector2(196, 160), Palette.Green, 22);
         Label(buy.GameObject, "Caption", "+1 place", TopCenter, new Vector2(0, 26), new Vector2(170, 56), 40, Color.White, outline: true);
         Label(buy.GameObject, "Price", "4 gold", BottomCenter, new Vector2(0, -26), new Vector2(170, 50), 32, Palette.Gold);
         buy.OnClick.AddListener(ui.BuyXP_Click);
+        HotKey.For(buy, KeyCode.F, "F");
         buy.GameObject.AddComponent<CanvasGroup>();
         ui.buyPlaceButton = buy.GameObject;
 
-        var hint = Panel(canvas, "SellHint", BottomCenter, new Vector2(0, -196), new Vector2(760, 56), Palette.Red, 28, raycast: false).GameObject;
-        Label(hint, "Caption", "Drop on the shop to sell: cost × level gold", Center, Vector2.Zero, new Vector2(740, 50), 30, Color.White);
+        var hint = Panel(canvas, "SellHint", BottomCenter, new Vector2(0, -196), new Vector2(900, 56), Palette.Red, 28, raycast: false).GameObject;
+        Label(hint, "Caption", "Drop on the shop (or press E) to sell: cost × level gold", Center, Vector2.Zero, new Vector2(880, 50), 30, Color.White);
         hint.SetActive(false);
         ui.sellHint = hint;
     }

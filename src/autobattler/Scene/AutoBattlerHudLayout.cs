@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quarrytide.Kit.Ui;
 using Quarrytide.Platform;
+using Quarrytide.Shell;
 using static Quarrytide.Kit.Ui.UiKit;
 
 namespace Quarrytide.AutoBattler.Scene;
@@ -34,6 +35,7 @@ public static class AutoBattlerHudLayout
     private const float ButtonRowHeight = 110;
     private const float MeterTop = 384;
     private const float PortraitMeterRow = 300;
+    private const float ShopHeight = ShopPadding + OfferHeight + Gap + ButtonRowHeight + ShopPadding;
 
     public static ScreenLayout Arrange(GameObject canvas, UIController ui, Camera camera)
     {
@@ -57,6 +59,8 @@ public static class AutoBattlerHudLayout
         TypePanels(layout, Part(root, "bonusContainer"));
         Meter(layout, Part(root, "DamageMeter"), Part(root, "ResultBanner"));
         Shop(layout, Part(root, "Shop"), Part(root, "SellHint"));
+        // The time controls sit on the shop in a portrait window, where the board's near edge leaves room.
+        layout.Portrait(Part(root, SpeedControlsBuilder.Name), BottomCenter, new Vector2(0, -(ShopHeight + 20)), SpeedControlsBuilder.Size);
 
         var landscapeCorner = ui.resultBannerCornerPosition;
         layout.OnArrange(shape =>
@@ -128,10 +132,10 @@ public static class AutoBattlerHudLayout
 
     private static void Shop(ScreenLayout layout, GameObject shop, GameObject sellHint)
     {
-        var height = ShopPadding + OfferHeight + Gap + ButtonRowHeight + ShopPadding;
+        var height = ShopHeight;
         var buttonWidth = (1056 - (2 * ShopPadding) - Gap) / 2;
         layout.Portrait(shop, BottomCenter, new Vector2(0, -10), new Vector2(1056, height))
-            .Portrait(sellHint, BottomCenter, new Vector2(0, -(height + 24)), new Vector2(760, 56));
+            .Portrait(sellHint, BottomCenter, new Vector2(0, -(height + 20 + SpeedControlsBuilder.Size.Y + 16)), new Vector2(900, 56));
         for (var i = 0; i < ChampionShop.OfferCount; i++)
         {
             var frame = shop.Transform.Find("champion container " + i)!;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quarrytide.Kit.Ui;
 using Quarrytide.Platform;
+using Quarrytide.Shell;
 using static Quarrytide.Kit.Ui.UiKit;
 
 namespace Quarrytide.Merge.Scene;
@@ -55,6 +56,13 @@ public static class MergeHud
         gc.fightBtn = Button(bar, "FightButton", BottomCenter, new Vector2(0, -196), new Vector2(330, 230), Palette.Red, 60);
         Picture(gc.fightBtn.GameObject, "Swords", TopCenter, new Vector2(0, 22), new Vector2(110, 110), icons.Sword);
         Label(gc.fightBtn.GameObject, "Caption", "FIGHT", BottomCenter, new Vector2(0, -22), new Vector2(300, 80), 70, Color.White, outline: true);
+        HotKey.For(gc.spawnChampBtn, KeyCode.B, "B");
+        HotKey.For(gc.spawnHumanBtn, KeyCode.H, "H");
+        HotKey.For(gc.fightBtn, KeyCode.Return, "Enter");
+
+        // The battle's time controls, where the bottom bar was before it slid away; shown only while a battle runs.
+        gc.speedControls = SpeedControlsBuilder.Build(canvas, BottomCenter, new Vector2(0, -(MergeHudLayout.BannerRoom + 40))).GameObject;
+        gc.speedControls.SetActive(false);
         return canvas;
     }
 

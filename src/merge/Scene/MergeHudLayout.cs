@@ -2,6 +2,7 @@ using System.Numerics;
 using Quarrytide.Kit.Ui;
 using Quarrytide.Platform;
 using Quarrytide.Platform.Services;
+using Quarrytide.Shell;
 using static Quarrytide.Kit.Ui.UiKit;
 
 namespace Quarrytide.Merge.Scene;
@@ -54,6 +55,7 @@ public static class MergeHudLayout
             .Landscape(InBar("BuyDino"), BottomLeft, new Vector2(32, -(BannerRoom + 250)), new Vector2(300, 230))
             .Landscape(InBar("BuyHuman"), BottomLeft, new Vector2(32, -BannerRoom), new Vector2(300, 230))
             .Landscape(InBar("FightButton"), BottomRight, new Vector2(-32, -BannerRoom), new Vector2(316, 330));
+        layout.Landscape(Part(SpeedControlsBuilder.Name), BottomRight, new Vector2(-32, -(BannerRoom + 24)), SpeedControlsBuilder.Size);
         var fight = InBar("FightButton").Transform;
         layout.Landscape(fight.Find("Swords")!.GameObject, TopCenter, new Vector2(0, 40), new Vector2(140, 140))
             .Landscape(fight.Find("Caption")!.GameObject, BottomCenter, new Vector2(0, -40), new Vector2(290, 90));

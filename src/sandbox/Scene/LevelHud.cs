@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quarrytide.Kit.Ui;
 using Quarrytide.Platform;
+using Quarrytide.Shell;
 using static Quarrytide.Kit.Ui.UiKit;
 
 namespace Quarrytide.Sandbox.Scene;
@@ -11,7 +12,8 @@ namespace Quarrytide.Sandbox.Scene;
 /// </summary>
 public static class LevelHud
 {
-    public static readonly string[] SpeedOptions = { "Pause", "0.5x", "1x", "1.5x", "2x" };
+    /// <summary>The entries of the speed drop-down (see <see cref="CharacterPlacement.Speeds"/>), with their keys.</summary>
+    public static readonly string[] SpeedOptions = { "Pause (Space, 1)", "0.5× (2)", "1× (3)", "1.5×", "2× (4)", "4× (5)" };
 
     /// <summary>In a portrait window the preparation buttons take one row this tall at the bottom, with the troop panel above them.</summary>
     public const float PortraitPrepHeight = 120;
@@ -22,7 +24,7 @@ public static class LevelHud
         var canvas = SandboxUi.Canvas(engine, "Level HUD", 0);
         TopBar(canvas, cp, engine, touch);
         var troopPanelHeight = TroopPanel.Build(canvas, cp, free, touch);
-        PrepButtons(canvas, cp);
+        PrepButtons(canvas, cp, touch);
         GridPanel(canvas, cp);
         BattlePanel(canvas, cp);
         EndPanel.Build(canvas, cp, report, free);
@@ -64,7 +66,7 @@ public static class LevelHud
         });
     }
 
-    private static void PrepButtons(GameObject canvas, CharacterPlacement cp)
+    private static void PrepButtons(GameObject canvas, CharacterPlacement cp, bool touch)
     {
         var bar = Rect(canvas, "PrepButtons", BottomRight, new Vector2(-24, -24), new Vector2(1240, 120));
         bar.AddComponent<SlideHome>().Position = new Vector2(-24, -24);
@@ -73,6 +75,7 @@ public static class LevelHud
 
         var start = SandboxUi.TextButton(bar, "StartButton", "START BATTLE", MiddleRight, Vector2.Zero, new Vector2(380, 116), SandboxUi.Go, 50);
         start.OnClick.AddListener(cp.startBattle);
+        HotKey.For(start, KeyCode.Return, touch ? null : "Enter");
         var clear = SandboxUi.TextButton(bar, "ClearButton", "Clear", MiddleRight, new Vector2(-400, 0), new Vector2(170, 100), SandboxUi.Danger, 40);
         clear.OnClick.AddListener(cp.clear);
         var erase = SandboxUi.TextButton(bar, "EraseButton", "Erase (X)", MiddleRight, new Vector2(-590, 0), new Vector2(200, 100), Color.White, 38);
@@ -82,6 +85,11 @@ public static class LevelHud
         cp.eraseButton = erase.GameObject.GetComponent<Image>();
         var undo = SandboxUi.TextButton(bar, "UndoButton", "Undo", MiddleRight, new Vector2(-810, 0), new Vector2(170, 100), SandboxUi.Muted, 38);
         undo.OnClick.AddListener(cp.undo);
+        if (!touch)
+        {
+            // Ctrl+Z is the placement cursor's own key; the button only shows it.
+            HotKey.Hint(undo, "Ctrl+Z", 20);
+        }
         var grid = SandboxUi.TextButton(bar, "GridButton", "Grid Layout", MiddleRight, new Vector2(-1000, 0), new Vector2(230, 100), SandboxUi.Calm, 36);
         grid.OnClick.AddListener(cp.showGrid);
         cp.gridButton = grid.GameObject;
@@ -146,10 +154,13 @@ public static class LevelHud
         cp.battleIndicator = image;
         Label(bar, "You", "YOU", MiddleLeft, new Vector2(20, 0), new Vector2(160, 46), 32, Color.White, UiAlignment.MiddleLeft);
         Label(bar, "Them", "ENEMY", MiddleRight, new Vector2(-20, 0), new Vector2(160, 46), 32, Color.White, UiAlignment.MiddleRight);
-        Label(panel, "SpeedCaption", "Speed", TopLeft, new Vector2(170, 80), new Vector2(130, 60), 34, Color.White, UiAlignment.MiddleRight);
-        cp.speedSetting = SandboxUi.Dropdown(panel, "SpeedDropdown", TopLeft, new Vector2(310, 80), new Vector2(210, 64), SpeedOptions, 2);
+        Label(panel, "SpeedCaption", "Speed", TopLeft, new Vector2(120, 80), new Vector2(130, 60), 34, Color.White, UiAlignment.MiddleRight);
+        cp.speedSetting = SandboxUi.Dropdown(panel, "SpeedDropdown", TopLeft, new Vector2(260, 80), new Vector2(360, 64), SpeedOptions, 2);
         cp.speedSetting.OnValueChanged.AddListener(_ => cp.setSpeed());
-        var retry = SandboxUi.TextButton(panel, "BattleRetryButton", "Retry", TopLeft, new Vector2(560, 80), new Vector2(180, 64), SandboxUi.Muted, 34);
+        var controls = cp.speedSetting.GameObject.AddComponent<SpeedControls>();
+        controls.dropdown = cp.speedSetting;
+        controls.dropdownSpeeds = CharacterPlacement.Speeds;
+        var retry = SandboxUi.TextButton(panel, "BattleRetryButton", "Retry", TopLeft, new Vector2(660, 80), new Vector2(180, 64), SandboxUi.Muted, 34);
         retry.OnClick.AddListener(cp.reloadScene);
         // Portrait: under the level's name and the view button.
         SlideLayout.Portrait(SandboxUi.Layout(canvas), panel, RectPlacement.At(TopCenter, new Vector2(0, 300), new Vector2(1100, 150)), new Vector2(0, -480));

@@ -22,8 +22,6 @@ public sealed class PauseMenu : Component, IAwake, IUpdate, IOnDestroy
     public ModeMenu modeMenu = null!;
     public LeaveConfirm confirm = null!;
 
-    private float _scaleBefore = 1;
-
     /// <summary>Whether the game is paused by this menu (its card, or a page opened from it, is up).</summary>
     public bool IsOpen { get; private set; }
 
@@ -48,7 +46,7 @@ public sealed class PauseMenu : Component, IAwake, IUpdate, IOnDestroy
 
         if (IsOpen && Engine.Time.TimeScale != 0)
         {
-            // Nothing starts the clock behind the menu; Resume gives back the speed the mode had.
+            // Nothing starts the clock behind the menu; Resume gives back the speed the mode had (its owner is BattleSpeed).
             Engine.Time.TimeScale = 0;
         }
     }
@@ -62,8 +60,7 @@ public sealed class PauseMenu : Component, IAwake, IUpdate, IOnDestroy
 
         Click();
         IsOpen = true;
-        _scaleBefore = Engine.Time.TimeScale;
-        Engine.Time.TimeScale = 0;
+        BattleSpeed.Of(Engine).Hold();
         Engine.Input.Suspended = true;
         ShowCard();
     }
@@ -78,7 +75,8 @@ public sealed class PauseMenu : Component, IAwake, IUpdate, IOnDestroy
         Click();
         IsOpen = false;
         pausePop.SetActive(false);
-        Engine.Time.TimeScale = _scaleBefore;
+        // The speed's owner gives back what ran: a battle's chosen speed (or the player's own pause), else what was before.
+        BattleSpeed.Of(Engine).Release();
         Engine.Input.Suspended = false;
     }
 
@@ -113,6 +111,7 @@ public sealed class PauseMenu : Component, IAwake, IUpdate, IOnDestroy
         if (IsOpen)
         {
             IsOpen = false;
+            BattleSpeed.Of(Engine).Release();
             Engine.Time.TimeScale = 1;
             Engine.Input.Suspended = false;
         }

@@ -26,6 +26,8 @@ public static class PauseMenuBuilder
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(current);
+        // Every scene of a mode opens with no battle running; entering another mode starts it at normal speed.
+        BattleSpeed.Of(engine).EnterScene(current.Title);
         var canvas = UiKit.Canvas(engine, "PauseMenu", SortingOrder);
         var surface = canvas.GetComponent<Canvas>()!;
         surface.ReferenceWidth = Reference;

@@ -94,7 +94,7 @@ public static class AutoBattlerWindowTests
                 DrawnChecks.AssertSeen(app, picture, "champions", DrawnChecks.IsFighter, 2, _out);
                 DrawnChecks.AssertSeen(app, picture, "scenery", DrawnChecks.IsScenery, 3, _out);
                 // While a champion is dragged the shop says it buys it back.
-                DrawnChecks.AssertWidgets(app, picture, _out, ("champion container 0", null), ("champion container 3", null), ("RerollButton", "Reroll"), ("SellHint", "Drop on the shop to sell: cost × level gold"), ("BackButton", "Back"));
+                DrawnChecks.AssertWidgets(app, picture, _out, ("champion container 0", null), ("champion container 3", null), ("RerollButton", "Reroll"), ("SellHint", "Drop on the shop (or press E) to sell: cost × level gold"), ("BackButton", "Back"));
             });
         }
     }
