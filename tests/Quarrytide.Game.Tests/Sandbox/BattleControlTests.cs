@@ -223,10 +223,11 @@ public sealed class BattleControlTests
     [InlineData(2, 1f)]
     [InlineData(3, 1.5f)]
     [InlineData(4, 2f)]
+    [InlineData(5, 4f)]
     public void The_speed_drop_down_sets_the_time_scale_and_silences_only_the_pause(int index, float scale)
     {
         using var s = new SandboxHost(seedStore: st => Volume(st, 0.4f));
-        s.Host.StepFrames(2);
+        InBattle(s);
         s.Placement.speedSetting!.Value = index;
         Assert.Equal(scale, s.Engine.Time.TimeScale);
         Assert.Equal(scale == 0 ? 0f : 0.4f, s.Engine.Audio.ListenerVolume);
@@ -236,11 +237,20 @@ public sealed class BattleControlTests
     public void A_muted_player_stays_muted_when_the_speed_changes()
     {
         using var s = new SandboxHost(seedStore: st => Volume(st, 0f));
-        s.Host.StepFrames(2);
+        InBattle(s);
         s.Placement.speedSetting!.Value = 0;
         s.Placement.speedSetting!.Value = 2;
         Assert.Equal(1f, s.Engine.Time.TimeScale);
         Assert.Equal(0f, s.Engine.Audio.ListenerVolume);
+    }
+
+    /// <summary>The drop-down is the battle's: one troop placed and the battle begun.</summary>
+    internal static void InBattle(SandboxHost s)
+    {
+        s.AwaitArmy();
+        Assert.NotNull(s.PlaceAtCell(60));
+        s.Placement.startBattle();
+        s.Host.Step();
     }
 
     /// <summary>Saved options with this volume (the camera speed marks them as saved).</summary>

@@ -191,7 +191,7 @@ public sealed class CameraAndSettingsTests
     public void Closing_the_options_goes_back_to_the_speed_chosen_before_them()
     {
         using var s = new SandboxHost();
-        s.Host.Step();
+        BattleControlTests.InBattle(s);
         s.Placement.speedSetting!.Value = 4;
         var settings = s.Engine.Objects.FindObjectOfType<Settings>()!;
         settings.openSettingsMenu();

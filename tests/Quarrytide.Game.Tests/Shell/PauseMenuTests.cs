@@ -48,12 +48,12 @@ public sealed class PauseMenuTests
         using var g = new ShellHost(SandboxLevelScene, Fighting);
         var placement = g.Engine.Objects.FindObjectOfType<CharacterPlacement>()!;
         placement.speedSetting!.Value = CharacterPlacement.Speeds.Count - 1;
-        Assert.Equal(2, g.Engine.Time.TimeScale);
+        Assert.Equal(4, g.Engine.Time.TimeScale);
 
         g.Escape();
         Assert.Equal(0, g.Engine.Time.TimeScale);
         g.Host.ClickWidget("PauseResume");
-        Assert.Equal(2, g.Engine.Time.TimeScale);
+        Assert.Equal(4, g.Engine.Time.TimeScale);
     }
 
     // Behind the menu the sandbox's keys do nothing: the camera stays put and Ctrl+Z takes back no troop.
