@@ -120,11 +120,14 @@ public sealed class Engine
 
         // Faster than normal speed is whole game frames of the normal length, several to a window frame, so a
         // battle at 2× or 4× takes the very steps it takes at 1× (and ends the same way), only sooner.
+        // Slower than normal is whole game frames of the normal length too, one every few window frames, with
+        // frames of no game time between them (as in a pause, the interface still answers in those).
         var scale = Time.TimeScale;
         var frames = FramesAt(scale);
+        var frameScale = scale > 1 ? scale : scale <= 0 || scale >= 1 ? scale : SlowFrame(scale);
         for (var i = 0; i < frames; i++)
         {
-            Time.BeginFrame(deltaSeconds / frames);
+            Time.BeginFrame(deltaSeconds / frames, frameScale);
             Log.Frame = Time.FrameCount;
             if (i == 0)
             {
@@ -163,13 +166,21 @@ public sealed class Engine
         Audio.EndFrame();
     }
 
+    private float SlowFrame(float scale)
+    {
+        var share = Time.SlowFrameShare + scale;
+        var whole = share >= 1 - 1e-4f;
+        Time.SlowFrameShare = whole ? Math.Max(0, share - 1) : share;
+        return whole ? 1 : 0;
+    }
+
     /// <summary>Game frames in one window frame at a time scale: one up to normal speed, then one per whole multiple begun.</summary>
     public static int FramesAt(float timeScale) => timeScale <= 1 ? 1 : (int)MathF.Ceiling(timeScale - 0.001f);
 
     private void RunPhysicsSteps()
     {
         var fixedDt = Time.FixedDeltaTime;
-        var acc = Time.FixedAccumulator + (Time.UnscaledDeltaTime * (double)Time.TimeScale);
+        var acc = Time.FixedAccumulator + (double)Time.FrameDeltaTime;
         var steps = 0;
         // A small tolerance keeps 0.02 s frames from losing a step to rounding.
         while (acc >= fixedDt - 1e-7 && steps < Time.MaxStepsPerFrame)

@@ -46,11 +46,14 @@ public sealed class GameTime
     /// <summary>The most physics steps one frame may take, so a long stall does not snowball.</summary>
     public int MaxStepsPerFrame { get; set; } = 8;
 
-    internal void BeginFrame(float unscaledSeconds)
+    internal void BeginFrame(float unscaledSeconds) => BeginFrame(unscaledSeconds, _timeScale);
+
+    /// <summary>A frame whose game time runs at <paramref name="frameScale"/> (a slow speed: whole frames or none).</summary>
+    internal void BeginFrame(float unscaledSeconds, float frameScale)
     {
         FrameCount++;
         UnscaledDeltaTime = unscaledSeconds;
-        _deltaTime = unscaledSeconds * _timeScale;
+        _deltaTime = unscaledSeconds * frameScale;
         _unscaledTime += unscaledSeconds;
         _time += _deltaTime;
     }
@@ -58,4 +61,10 @@ public sealed class GameTime
     internal void AdvanceFixed() => _fixedTime += FixedDeltaTime;
 
     internal double FixedAccumulator { get; set; }
+
+    /// <summary>The scaled seconds of this frame, whatever step is running.</summary>
+    internal float FrameDeltaTime => _deltaTime;
+
+    /// <summary>How far a slow speed is to its next whole frame of game time.</summary>
+    internal float SlowFrameShare { get; set; }
 }
