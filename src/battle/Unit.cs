@@ -481,7 +481,8 @@ public sealed class Unit : Component, IAwake, IStart, IFixedUpdate, IPoseState
             health.SetActive(true);
         }
 
-        var camera = (_view ??= PoseView.For(Engine)).MainCamera;
+        // The panel faces the camera for looks only: with nothing drawing the frames it is left as it is.
+        var camera = Engine.Quality.Drawn ? (_view ??= PoseView.For(Engine)).MainCamera : null;
         if (camera is not null)
         {
             var t = Transform;

@@ -10,7 +10,7 @@ namespace Quarrytide.Kit.Models;
 /// never touches the game state. A fighter small on screen (see <see cref="PoseView"/>) is posed on every
 /// other frame, with the time of both. In a crowd, a fighter far enough off takes its stride and lunge from
 /// <see cref="Frames"/> fixed frames a cycle, without the breathing, nod, sway and flinch, which cannot be
-/// seen at that size.
+/// seen at that size. When nothing draws the frames (<see cref="QualitySettings.Drawn"/>), nothing is posed.
 /// </summary>
 public sealed class PoseRig : Component, IStart, ILateUpdate
 {
@@ -77,6 +77,12 @@ public sealed class PoseRig : Component, IStart, ILateUpdate
 
     public void LateUpdate()
     {
+        // Poses are looks only: with nothing drawing the frames, a fighter stays as it was built.
+        if (!Engine.Quality.Drawn)
+        {
+            return;
+        }
+
         var time = Engine.Time;
         _sinceLastPose += time.DeltaTime;
         _view?.CountPosed();
