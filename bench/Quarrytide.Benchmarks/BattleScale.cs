@@ -92,8 +92,8 @@ public static class BattleScale
     private static Result Measure(int perSide, int maxSteps)
     {
         var engine = new Engine(new EngineOptions { Seed = 21 });
-        // A headless run: nothing draws its frames.
-        engine.Quality.Drawn = false;
+        // A headless run: nothing draws its frames (BATTLE_DRAWN=1 poses and turns as for a window, to time that work).
+        engine.Quality.Drawn = Environment.GetEnvironmentVariable("BATTLE_DRAWN") is not null;
         var units = new List<Unit>();
         engine.Scenes.Register(new SceneDefinition("Battle of thousands", 7, e => Build(e, perSide, units)));
         engine.Scenes.LoadNow(engine.Scenes.Get(7)!);
