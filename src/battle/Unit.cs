@@ -309,7 +309,8 @@ public sealed class Unit : Component, IAwake, IStart, IFixedUpdate, IPoseState
         var least = int.MaxValue;
         for (var i = 0; i < candidates.Count; i++)
         {
-            var d = Vector3.Distance(candidates[i].Transform.Position, position);
+            // Where the candidate stands as the search's candidates read it this step (they are current, see TargetIndex).
+            var d = Vector3.Distance(candidates.PositionAt(i), position);
             if (d < float.PositiveInfinity)
             {
                 least = Math.Min(least, CountOn(candidates, i));
