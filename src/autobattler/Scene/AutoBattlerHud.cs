@@ -67,7 +67,7 @@ public static class AutoBattlerHud
         ui.combatTimerText.GameObject.SetActive(false);
         var ready = TextButton(canvas, "ReadyButton", "Ready", TopCenter, new Vector2(450, 20), new Vector2(190, 80), Palette.Green, 40);
         ready.OnClick.AddListener(ui.Ready_Click);
-        HotKey.For(ready, KeyCode.R, "R", hintSize: 20);
+        HotKey.For(ready, KeyCode.R, "R", hintSize: 26);
         ui.readyButton = ready.GameObject;
     }
 

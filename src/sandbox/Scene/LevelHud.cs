@@ -88,7 +88,7 @@ public static class LevelHud
         if (!touch)
         {
             // Ctrl+Z is the placement cursor's own key; the button only shows it.
-            HotKey.Hint(undo, "Ctrl+Z", 20);
+            HotKey.Hint(undo, "Ctrl+Z", 26);
         }
         var grid = SandboxUi.TextButton(bar, "GridButton", "Grid Layout", MiddleRight, new Vector2(-1000, 0), new Vector2(230, 100), SandboxUi.Calm, 36);
         grid.OnClick.AddListener(cp.showGrid);

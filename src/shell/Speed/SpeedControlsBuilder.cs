@@ -13,7 +13,7 @@ namespace Quarrytide.Shell;
 public static class SpeedControlsBuilder
 {
     public const float ButtonWidth = 104;
-    public const float ButtonHeight = 92;
+    public const float ButtonHeight = 96;
     public const float Gap = 10;
     public const string Name = "SpeedControls";
     public static readonly Vector2 Size = new((ButtonWidth * 5) + (Gap * 4), ButtonHeight);
@@ -42,7 +42,7 @@ public static class SpeedControlsBuilder
                 Label(face, "Caption", Faces[i], TopCenter, new Vector2(0, 8), new Vector2(ButtonWidth - 8, 54), 38, Color.White, outline: true);
             }
 
-            Label(face, "Key", i == 0 ? KeyHints[0] + " · 1" : KeyHints[i], BottomCenter, new Vector2(0, -4), new Vector2(ButtonWidth - 8, 30), 23, new Color(1, 1, 1, 0.75f), bold: false);
+            Label(face, "Key", i == 0 ? KeyHints[0] + " · 1" : KeyHints[i], BottomCenter, new Vector2(0, -4), new Vector2(ButtonWidth - 8, 34), 26, new Color(1, 1, 1, 0.75f), bold: false);
             buttons[i] = button;
         }
 
