@@ -45,6 +45,7 @@ public sealed partial class CharacterPlacement
             return;
         }
 
+        RecordStart();
         BattleBegun = true;
         Destroy(currentDemoCharacter);
         currentDemoCharacter = null;
@@ -152,6 +153,7 @@ public sealed partial class CharacterPlacement
                 Result = "defeat";
                 endPanel?.SetTrigger("defeat");
                 endGame();
+                RecordEnd(Result);
                 ShowNextCaption();
                 Engine.Objects.FindObjectOfType<BattleReport>()?.Finish(victory: false);
             }
@@ -159,7 +161,7 @@ public sealed partial class CharacterPlacement
             {
                 Result = "victory";
                 endPanel?.SetTrigger("victory");
-                if (!FreeBattle)
+                if (!FreeBattle && !Replaying)
                 {
                     // The level played, not the saved one: a replay after a win plays the level before it.
                     var n = LevelIndex;
@@ -168,6 +170,7 @@ public sealed partial class CharacterPlacement
                 }
 
                 endGame();
+                RecordEnd(Result);
                 ShowNextCaption();
                 Engine.Objects.FindObjectOfType<BattleReport>()?.Finish(victory: true);
             }
