@@ -23,6 +23,7 @@ public static class SandboxReplays
         {
             w.Write(start.Scene);
             w.Write(start.Level);
+            w.Write(start.EnemiesAtStart);
             // Troop names once each, then each troop by its name's number: a thousand archers cost one name.
             var names = start.Army.Select(p => p.Troop).Distinct(StringComparer.Ordinal).ToList();
             w.Write(names.Count);
@@ -39,6 +40,8 @@ public static class SandboxReplays
                 w.Write(p.Position.Y);
                 w.Write(p.Position.Z);
                 w.Write((short)p.Yaw);
+                w.Write(p.EnemiesBefore);
+                w.Write((byte)Math.Clamp(p.Age, 0, 2));
             }
         }
 
@@ -53,6 +56,7 @@ public static class SandboxReplays
             using var r = new BinaryReader(new MemoryStream(bytes), Encoding.UTF8);
             var scene = r.ReadString();
             var level = r.ReadInt32();
+            var enemies = r.ReadInt32();
             var names = new string[Bounded(r.ReadInt32(), bytes.Length)];
             for (var i = 0; i < names.Length; i++)
             {
@@ -63,10 +67,10 @@ public static class SandboxReplays
             for (var i = 0; i < army.Length; i++)
             {
                 var name = names[r.ReadUInt16()];
-                army[i] = new SandboxStart.Placed(name, new Vector3(r.ReadSingle(), r.ReadSingle(), r.ReadSingle()), r.ReadInt16());
+                army[i] = new SandboxStart.Placed(name, new Vector3(r.ReadSingle(), r.ReadSingle(), r.ReadSingle()), r.ReadInt16(), r.ReadInt32(), r.ReadByte());
             }
 
-            return new SandboxStart(scene, level, army);
+            return new SandboxStart(scene, level, army, enemies);
         }
         catch (Exception e) when (e is EndOfStreamException or IOException or IndexOutOfRangeException or InvalidDataException)
         {

@@ -27,6 +27,9 @@ public sealed class Replay
     /// </summary>
     public bool StartsBeforePhysics { get; init; }
 
+    /// <summary>The clocks' readings the moment the battle began.</summary>
+    public GameClocks Clocks { get; init; }
+
     /// <summary>The physics accumulator before the first recorded frame's steps.</summary>
     public double Accumulator { get; init; }
 

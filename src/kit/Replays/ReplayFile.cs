@@ -35,6 +35,9 @@ public static class ReplayFile
             w.Write(replay.Random.S2);
             w.Write(replay.Random.S3);
             w.Write(replay.StartsBeforePhysics);
+            w.Write(replay.Clocks.Time);
+            w.Write(replay.Clocks.UnscaledTime);
+            w.Write(replay.Clocks.FixedTime);
             w.Write(replay.Accumulator);
             w.Write(replay.StartState.Length);
             w.Write(replay.StartState);
@@ -146,6 +149,7 @@ public static class ReplayFile
         var recorded = new DateTime(r.ReadInt64());
         var random = new RandomState(r.ReadUInt64(), r.ReadUInt32(), r.ReadUInt32(), r.ReadUInt32(), r.ReadUInt32());
         var beforePhysics = r.ReadBoolean();
+        var clocks = new GameClocks(r.ReadDouble(), r.ReadDouble(), r.ReadDouble());
         var accumulator = r.ReadDouble();
         var start = r.ReadBytes(Count(r));
         var deltas = new float[Count(r)];
@@ -174,6 +178,7 @@ public static class ReplayFile
             Recorded = recorded,
             Random = random,
             StartsBeforePhysics = beforePhysics,
+            Clocks = clocks,
             Accumulator = accumulator,
             StartState = start,
             Deltas = deltas,

@@ -174,6 +174,7 @@ public sealed class ReplayPlayback : IFrameFeed, IFrameTap
     {
         Started = true;
         _engine.Random.State = _replay.Random;
+        _engine.Time.Clocks = _replay.Clocks;
         _start();
     }
 

@@ -19,6 +19,7 @@ public sealed class ReplayRecorder : IFrameTap
     private readonly Func<uint> _census;
     private readonly RandomState _random;
     private readonly bool _beforePhysics;
+    private readonly GameClocks _clocks;
     private readonly DateTime _recorded;
     private readonly List<float> _deltas = new(4096);
     private readonly List<ScaleChange> _scales = new();
@@ -36,6 +37,7 @@ public sealed class ReplayRecorder : IFrameTap
         _census = census;
         _random = engine.Random.State;
         _beforePhysics = !engine.Time.PhysicsRan;
+        _clocks = engine.Time.Clocks;
         _recorded = engine.Services.TryGet<IClock>()?.LocalNow ?? default;
     }
 
@@ -97,6 +99,7 @@ public sealed class ReplayRecorder : IFrameTap
             Random = _random,
             StartState = _start,
             StartsBeforePhysics = _beforePhysics,
+            Clocks = _clocks,
             Accumulator = _accumulator,
             Deltas = _deltas.ToArray(),
             Scales = _scales.ToArray(),

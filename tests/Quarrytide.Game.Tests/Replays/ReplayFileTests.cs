@@ -18,6 +18,7 @@ public sealed class ReplayFileTests : IDisposable
         Random = new RandomState(7, 1, 2, 3, 4),
         StartState = [1, 2, 3, 4, 5],
         StartsBeforePhysics = true,
+        Clocks = new GameClocks(12.5, 13.25, 12.48),
         Accumulator = 0.0125,
         Deltas = Enumerable.Repeat(1f / 60, 300).ToArray(),
         Scales = [new ScaleChange(0, 1, 1), new ScaleChange(120, 2, 2)],
@@ -38,6 +39,7 @@ public sealed class ReplayFileTests : IDisposable
         Assert.Equal(replay.Checksums, read.Checksums);
         Assert.Equal(replay.Result, read.Result);
         Assert.Equal(replay.Accumulator, read.Accumulator);
+        Assert.Equal(replay.Clocks, read.Clocks);
         Assert.True(read.StartsBeforePhysics);
     }
 

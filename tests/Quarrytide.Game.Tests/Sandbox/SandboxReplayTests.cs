@@ -69,7 +69,7 @@ public sealed class SandboxReplayTests
             read = new Replay
             {
                 Mode = read!.Mode, Build = read.Build, Random = read.Random with { S1 = read.Random.S1 ^ 0x5A5A5A5Au }, StartState = read.StartState,
-                StartsBeforePhysics = read.StartsBeforePhysics, Accumulator = read.Accumulator, Deltas = read.Deltas, Scales = read.Scales,
+                StartsBeforePhysics = read.StartsBeforePhysics, Clocks = read.Clocks, Accumulator = read.Accumulator, Deltas = read.Deltas, Scales = read.Scales,
                 Checksums = read.Checksums, Result = read.Result,
             };
         }

@@ -34,6 +34,13 @@ public sealed class GameTime
 
     public long FrameCount { get; private set; }
 
+    /// <summary>The clocks' readings; set, the clocks go on from there (a replay's start).</summary>
+    public GameClocks Clocks
+    {
+        get => new(_time, _unscaledTime, _fixedTime);
+        set => (_time, _unscaledTime, _fixedTime) = (value.Time, value.UnscaledTime, value.FixedTime);
+    }
+
     /// <summary>Physics steps taken since the game started.</summary>
     public long FixedStepCount { get; private set; }
 
