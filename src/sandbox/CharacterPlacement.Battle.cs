@@ -91,6 +91,7 @@ public sealed partial class CharacterPlacement
             return;
         }
 
+        RecordStart();
         BattleBegun = true;
         Destroy(currentDemoCharacter);
         currentDemoCharacter = null;
@@ -203,6 +204,7 @@ public sealed partial class CharacterPlacement
                 Result = "defeat";
                 endPanel?.SetTrigger("defeat");
                 endGame();
+                RecordEnd(Result);
                 ShowNextCaption();
                 Engine.Objects.FindObjectOfType<BattleReport>()?.Finish(victory: false);
             }
@@ -210,7 +212,7 @@ public sealed partial class CharacterPlacement
             {
                 Result = "victory";
                 endPanel?.SetTrigger("victory");
-                if (!FreeBattle)
+                if (!FreeBattle && !Replaying)
                 {
                     // The level played, not the saved one: a replay after a win plays the level before it.
                     var n = LevelIndex;
@@ -219,6 +221,7 @@ public sealed partial class CharacterPlacement
                 }
 
                 endGame();
+                RecordEnd(Result);
                 ShowNextCaption();
                 Engine.Objects.FindObjectOfType<BattleReport>()?.Finish(victory: true);
             }

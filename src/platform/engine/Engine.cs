@@ -93,6 +93,12 @@ public sealed class Engine
 
     public IKeyValueStore Store { get; set; } = new MemoryStore();
 
+    /// <summary>Told what each frame's clock was given (a replay recorder); null when nothing records.</summary>
+    public IFrameTap? FrameTap { get; set; }
+
+    /// <summary>Gives the frames' clock instead of the host while it has frames (a replay); null otherwise.</summary>
+    public IFrameFeed? FrameFeed { get; set; }
+
     /// <summary>The camera tagged "MainCamera", else the first live camera.</summary>
     public Camera? MainCamera
     {
@@ -118,13 +124,28 @@ public sealed class Engine
             deltaSeconds = 0;
         }
 
+        var feed = FrameFeed;
+        var physicsScale = 0f;
+        var fed = false;
+        if (feed is not null && feed.TryNext(out var fedDelta, out var fedScale, out physicsScale, out var accumulator))
+        {
+            fed = true;
+            deltaSeconds = fedDelta;
+            Time.TimeScale = fedScale;
+            if (!double.IsNaN(accumulator))
+            {
+                Time.FixedAccumulator = accumulator;
+            }
+        }
+
         // Faster than normal speed is whole game frames of the normal length, several to a window frame, so a
         // battle at 2× or 4× takes the very steps it takes at 1× (and ends the same way), only sooner.
         // Slower than normal is whole game frames of the normal length too, one every few window frames, with
         // frames of no game time between them (as in a pause, the interface still answers in those).
+        // A replayed frame is one recorded game frame, played as it was.
         var scale = Time.TimeScale;
-        var frames = FramesAt(scale);
-        var frameScale = scale > 1 ? scale : scale <= 0 || scale >= 1 ? scale : SlowFrame(scale);
+        var frames = fed ? 1 : FramesAt(scale);
+        var frameScale = fed || scale <= 0 || scale >= 1 ? scale : SlowFrame(scale);
         for (var i = 0; i < frames; i++)
         {
             Time.BeginFrame(deltaSeconds / frames, frameScale);
@@ -145,7 +166,19 @@ public sealed class Engine
                 Ui.ProcessBack();
             }
 
-            RunPhysicsSteps();
+            if (fed)
+            {
+                Time.TimeScale = physicsScale;
+                feed!.BeforePhysics();
+            }
+
+            // A speed changed by this frame's interface (a click on pause) holds for its physics at once.
+            var physics = Time.TimeScale == scale ? frameScale : Time.TimeScale;
+            var before = Time.FixedAccumulator;
+            var stepsBefore = Time.FixedStepCount;
+            RunPhysicsSteps(physics);
+            Time.PhysicsRan = true;
+            FrameTap?.FrameStepped(new FrameInputs(Time.UnscaledDeltaTime, frameScale, physics, before, (int)(Time.FixedStepCount - stepsBefore)));
             Objects.Updates.Walk(static c => c.Update(), this);
             Animation.FrameStep(Time.UnscaledDeltaTime);
             Tweens.Update(Time.DeltaTime);
@@ -164,6 +197,7 @@ public sealed class Engine
 
         Scenes.ProcessPendingLoad();
         Audio.EndFrame();
+        feed?.FrameEnded();
     }
 
     private float SlowFrame(float scale)
@@ -177,10 +211,10 @@ public sealed class Engine
     /// <summary>Game frames in one window frame at a time scale: one up to normal speed, then one per whole multiple begun.</summary>
     public static int FramesAt(float timeScale) => timeScale <= 1 ? 1 : (int)MathF.Ceiling(timeScale - 0.001f);
 
-    private void RunPhysicsSteps()
+    private void RunPhysicsSteps(float scale)
     {
         var fixedDt = Time.FixedDeltaTime;
-        var acc = Time.FixedAccumulator + (double)Time.FrameDeltaTime;
+        var acc = Time.FixedAccumulator + (Time.UnscaledDeltaTime * (double)scale);
         var steps = 0;
         // A small tolerance keeps 0.02 s frames from losing a step to rounding.
         while (acc >= fixedDt - 1e-7 && steps < Time.MaxStepsPerFrame)
