@@ -69,7 +69,11 @@ public static class HealthBarTemplate
         gauge.notches = notches;
         gauge.backRadius = back.CornerRadius;
         gauge.fillRadius = fill.CornerRadius;
-        gauge.playerSide = look.ForPlayer;
+        // Painted as it is built: a bar may stay hidden (and never wake) until its fighter fights.
+        if (look.ForPlayer is { } player)
+        {
+            gauge.ShowSide(player);
+        }
         return gauge;
     }
 }

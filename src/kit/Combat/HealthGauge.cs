@@ -6,7 +6,7 @@ namespace Quarrytide.Kit.Combat;
 /// Shows a fighter's share of health on a bar built by <see cref="HealthBarTemplate"/>, in its side's look from
 /// <see cref="SideColours"/>, repainted when that changes.
 /// </summary>
-public sealed class HealthGauge : Component, IAwake, IOnDestroy
+public sealed class HealthGauge : Component, IOnDestroy
 {
     public Slider? slider;
 
@@ -19,7 +19,7 @@ public sealed class HealthGauge : Component, IAwake, IOnDestroy
     /// <summary>The notches over an opponent's fill when the sides are shaped apart.</summary>
     public GameObject? notches;
 
-    /// <summary>The side the bar stands for, when the template knows it; a mode that learns it later calls <see cref="ShowSide"/>.</summary>
+    /// <summary>The side the bar stands for, once known (<see cref="ShowSide"/>).</summary>
     public bool? playerSide;
 
     public float backRadius;
@@ -29,14 +29,6 @@ public sealed class HealthGauge : Component, IAwake, IOnDestroy
 
     /// <summary>The share of health shown, 0 to 1.</summary>
     public float Share => slider?.NormalizedValue ?? 0;
-
-    public void Awake()
-    {
-        if (playerSide is { } side)
-        {
-            ShowSide(side);
-        }
-    }
 
     /// <summary>Paints the bar as <paramref name="player"/>'s side, now and whenever the scheme changes.</summary>
     public void ShowSide(bool player)

@@ -14,6 +14,8 @@ public sealed class SideColours
 
     private readonly HashSet<HealthGauge> _gauges = new();
     private readonly List<HealthGauge> _painting = new();
+    private const int MinPruneAt = 512;
+    private int _pruneAt = MinPruneAt;
 
     public static SideColours For(Engine engine)
     {
@@ -48,14 +50,25 @@ public sealed class SideColours
         _painting.AddRange(_gauges);
         foreach (var gauge in _painting)
         {
-            gauge.Paint(this);
+            if (!gauge.IsDestroyed)
+            {
+                gauge.Paint(this);
+            }
         }
 
         _painting.Clear();
         Changed?.Invoke();
     }
 
-    internal void Track(HealthGauge gauge) => _gauges.Add(gauge);
+    internal void Track(HealthGauge gauge)
+    {
+        // Bars that never woke are never told they are gone: those of unloaded scenes are dropped as the set grows.
+        if (_gauges.Add(gauge) && _gauges.Count > _pruneAt)
+        {
+            _gauges.RemoveWhere(static g => g.IsDestroyed);
+            _pruneAt = Math.Max(MinPruneAt, 2 * _gauges.Count);
+        }
+    }
 
     internal void Forget(HealthGauge gauge) => _gauges.Remove(gauge);
 }
