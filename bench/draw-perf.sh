@@ -5,7 +5,8 @@
 #   bench/draw-perf.sh [ROUNDS (3)] [FRAMES (300)]
 # Figures:
 #   - the 400-fighter bench battle (scene BattleBench) against the budget of 16.7 ms and against the
-#     bare window drawing the same number of shapes with one instanced draw;
+#     bare window drawing the same number of shapes with one instanced draw, with the interface layout's
+#     share of its frame; the 1,000-fighter bench battle (scene BattleBench1000) against 33 ms;
 #   - the merge scene idle against the bare window with the same shape count (one DrawMesh each, and
 #     instanced);
 #   - the cold start (process start to the first drawn frame) against the bare window's.
@@ -48,8 +49,13 @@ for round in $(seq 1 "$rounds"); do
     battle_shapes="$(stat 5 <<<"$out")"
     echo "battle $(stat 1 <<<"$out") $(stat 2 <<<"$out") $(stat 3 <<<"$out") $(stat 4 <<<"$out") $battle_shapes" >>"$work/battle"
     echo "pics $(pics 1 <<<"$out") $(pics 2 <<<"$out")" >>"$work/battle"
-    echo "parts $(part step <<<"$out") $(part 'interface layout' <<<"$out") $(part world <<<"$out") $(part 'screen interface' <<<"$out") $(part present <<<"$out")" >>"$work/battle"
+    echo "parts $(part step <<<"$out") $(part 'interface layout' <<<"$out") $(part world <<<"$out") $(part 'screen interface' <<<"$out") $(part present <<<"$out") $(part 'scene preparation' <<<"$out")" >>"$work/battle"
     echo "barebattle $(x "$bare" --frames "$frames" --shapes "${battle_shapes:-0}" --instanced "${size[@]}" | bare_avg)" >>"$work/battle"
+
+    # The same bench battle with 500 a side.
+    out="$(game_run BattleBench1000 "$frames")"
+    echo "big $(stat 1 <<<"$out") $(stat 2 <<<"$out") $(stat 3 <<<"$out") $(stat 5 <<<"$out")" >>"$work/battle"
+    echo "bigparts $(part step <<<"$out") $(part 'interface layout' <<<"$out") $(part world <<<"$out") $(part 'scene preparation' <<<"$out")" >>"$work/battle"
 
     # The idle board, before the first-run tutorial opens at five seconds.
     out="$(game_run Merge 290)"
@@ -65,6 +71,10 @@ done
 col() { awk -v k="$2" -v n="$3" '$1 == k { print $n }' "$work/$1" | median; }
 b_avg="$(col battle battle 2)"; b_p99="$(col battle battle 3)"; b_worst="$(col battle battle 4)"
 b_calls="$(col battle battle 5)"; b_shapes="$(col battle battle 6)"; b_bare="$(col battle barebattle 2)"
+g_avg="$(col battle big 2)"; g_p99="$(col battle big 3)"; g_worst="$(col battle big 4)"; g_shapes="$(col battle big 5)"
+b_layout="$(col battle parts 3)"; g_layout="$(col battle bigparts 3)"
+b_scene="$(col battle parts 7)"; g_scene="$(col battle bigparts 5)"
+b_both="$(awk -v a="$b_layout" -v b="$b_scene" 'BEGIN { printf "%.2f", a + b }')"
 i_avg="$(col idle idle 2)"; i_calls="$(col idle idle 3)"; i_shapes="$(col idle idle 4)"
 i_bare="$(col idle bareidle 2)"; i_bare_inst="$(col idle bareidleinst 2)"
 c_game="$(col cold cold 2)"; c_bare="$(col cold barecold 2)"
@@ -74,14 +84,21 @@ echo "Drawing at 1280 x 720 under Xvfb (software GL), median of $rounds rounds, 
 printf '%-44s %10s %10s %8s\n' "figure" "game" "bare" "ratio"
 printf '%-44s %7s ms %7s ms %8s\n' "400-fighter battle, average frame" "$b_avg" "16.7" "$(ratio "$b_avg" 16.7)"
 printf '%-44s %7s ms %7s ms %8s\n' "  beside bare, same shapes, instanced" "$b_avg" "$b_bare" "$(ratio "$b_avg" "$b_bare")"
-printf '%-44s %7s ms\n' "  p99 frame" "$b_p99"
-printf '%-44s %s\n' "  parts (step, layout, world, screen, present)" "$(col battle parts 2) / $(col battle parts 3) / $(col battle parts 4) / $(col battle parts 5) / $(col battle parts 6) ms"
+printf '%-44s %7s ms %7s ms %8s\n' "  p99 frame" "$b_p99" "20" "$(ratio "$b_p99" 20)"
+printf '%-44s %s\n' "  parts (step, layout, scene, world, screen, present)" "$(col battle parts 2) / $(col battle parts 3) / $b_scene / $(col battle parts 4) / $(col battle parts 5) / $(col battle parts 6) ms"
+printf '%-44s %7s ms %7s ms %8s\n' "  interface layout + scene preparation" "$b_both" "1.5" "$(ratio "$b_both" 1.5)"
+printf '%-44s %7s ms\n' "    of which the interface layout" "$b_layout"
+printf '%-44s %9s%%\n' "  their share of the frame" "$(awk -v a="$b_both" -v b="$b_avg" 'BEGIN { if (b > 0) printf "%.0f", 100 * a / b; else print "nan" }')"
 printf '%-44s %7s ms\n' "  worst frame" "$b_worst"
 printf '%-44s %10s\n' "  draw calls a frame" "$b_calls"
 printf '%-44s %10s\n' "  shapes a frame" "$b_shapes"
 printf '%-44s %s\n' "  drawn from pictures / pictures taken" "$(col battle pics 2) / $(col battle pics 3) a frame"
+printf '%-44s %7s ms %7s ms %8s\n' "1,000-fighter battle, average frame" "$g_avg" "33" "$(ratio "$g_avg" 33)"
+printf '%-44s %7s ms / %s ms\n' "  p99 / worst frame" "$g_p99" "$g_worst"
+printf '%-44s %s\n' "  parts (step, layout, scene, world)" "$(col battle bigparts 2) / $g_layout / $g_scene / $(col battle bigparts 4) ms"
+printf '%-44s %10s\n' "  shapes a frame" "$g_shapes"
 printf '%-44s %7s ms %7s ms %8s\n' "merge scene idle, one DrawMesh a shape" "$i_avg" "$i_bare" "$(ratio "$i_avg" "$i_bare")"
 printf '%-44s %7s ms %7s ms %8s\n' "merge scene idle, bare instanced" "$i_avg" "$i_bare_inst" "$(ratio "$i_avg" "$i_bare_inst")"
 printf '%-44s %10s\n' "  shapes / draw calls a frame" "$i_shapes / $i_calls"
 printf '%-44s %7s ms %7s ms %8s\n' "cold start, first drawn frame" "$c_game" "$c_bare" "$(ratio "$c_game" "$c_bare")"
-echo "Budgets: battle <= 16.7 ms; idle <= 1.3 x bare; cold start <= 1.5 x bare."
+echo "Budgets: battle <= 16.7 ms (issue: 12 ms average, 20 ms p99, layout 1.5 ms); 1,000 fighters <= 33 ms; idle <= 1.3 x bare; cold start <= 1.5 x bare."

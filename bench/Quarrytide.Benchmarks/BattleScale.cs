@@ -59,16 +59,16 @@ public static class BattleScale
 
         foreach (var perSide in sizes)
         {
-            var floor = FloorStep.MedianMs(perSide);
+            var (floor, floorP99) = FloorStep.StepMs(perSide);
             var r = Measure(perSide, maxSteps);
             medians[perSide] = r.Median;
             phaseMedians[perSide] = r.PhaseMedian;
             Console.WriteLine(string.Create(
                 CultureInfo.InvariantCulture,
-                $"{perSide} against {perSide}: step median {r.Median:F3} ms ({r.Median / floor:F0} x floor), p99 {r.P99:F3} ms ({r.P99 / floor:F0} x floor), worst {r.Worst:F1} ms, first step after Fight {r.First:F2} ms, allocated {r.BytesPerStep:F0} B per engaged step (worst {r.WorstBytes} B), {r.WarmBytesPerStep:F0} B once the pools are warm; {r.Steps} steps, {r.Outcome}; collections gen0/1/2 while fighting {r.Collections}; floor median {floor:F4} ms"));
+                $"{perSide} against {perSide}: step median {r.Median:F3} ms ({r.Median / floor:F0} x floor median), p99 {r.P99:F3} ms ({r.P99 / floorP99:F0} x floor p99, {r.P99 / r.Median:F1} x own median), worst {r.Worst:F1} ms, first step after Fight {r.First:F2} ms, allocated {r.BytesPerStep:F0} B per engaged step (worst {r.WorstBytes} B), {r.WarmBytesPerStep:F0} B once the pools are warm; {r.Steps} steps, {r.Outcome}; collections gen0/1/2 while fighting {r.Collections}; floor median {floor:F4} ms, p99 {floorP99:F4} ms"));
             Console.WriteLine(string.Create(
                 CultureInfo.InvariantCulture,
-                $"{perSide} against {perSide}, from the first blow until half have fallen (steps {r.PhaseFrom}-{r.PhaseTo}, {r.PhaseSteps} steps): step median {r.PhaseMedian:F3} ms ({r.PhaseMedian / floor:F0} x floor), p99 {r.PhaseP99:F3} ms ({r.PhaseP99 / floor:F0} x floor)"));
+                $"{perSide} against {perSide}, from the first blow until half have fallen (steps {r.PhaseFrom}-{r.PhaseTo}, {r.PhaseSteps} steps): step median {r.PhaseMedian:F3} ms ({r.PhaseMedian / floor:F1} x floor median), p99 {r.PhaseP99:F3} ms ({r.PhaseP99 / floorP99:F1} x floor p99, {r.PhaseP99 / r.PhaseMedian:F1} x own median)"));
         }
 
         if (medians.TryGetValue(1000, out var m1) && medians.TryGetValue(2000, out var m2))
@@ -76,11 +76,24 @@ public static class BattleScale
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"2,000 a side median / 1,000 a side median: {m2 / m1:F2}"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"2,000 a side median / 1,000 a side median, from the first blow until half have fallen: {phaseMedians[2000] / phaseMedians[1000]:F2}"));
         }
+
+        // How the step grows with the armies: the exponent k of cost ~ size^k between the smallest and the largest size.
+        var small = sizes.Min();
+        var large = sizes.Max();
+        if (large > small)
+        {
+            var span = Math.Log(large / (double)small);
+            Console.WriteLine(string.Create(
+                CultureInfo.InvariantCulture,
+                $"growth exponent {small:N0} to {large:N0} a side: {Math.Log(medians[large] / medians[small]) / span:F2} for the whole battles, {Math.Log(phaseMedians[large] / phaseMedians[small]) / span:F2} from the first blow until half have fallen"));
+        }
     }
 
     private static Result Measure(int perSide, int maxSteps)
     {
         var engine = new Engine(new EngineOptions { Seed = 21 });
+        // A headless run: nothing draws its frames (BATTLE_DRAWN=1 poses and turns as for a window, to time that work).
+        engine.Quality.Drawn = Environment.GetEnvironmentVariable("BATTLE_DRAWN") is not null;
         var units = new List<Unit>();
         engine.Scenes.Register(new SceneDefinition("Battle of thousands", 7, e => Build(e, perSide, units)));
         engine.Scenes.LoadNow(engine.Scenes.Get(7)!);

@@ -8,13 +8,27 @@ namespace Quarrytide.Benchmarks;
 /// </summary>
 public static class FloorStep
 {
-    /// <summary>The median step time in milliseconds over a whole floor battle.</summary>
-    public static double MedianMs(int perSide)
+    /// <summary>
+    /// The median and p99 step times in milliseconds of a whole floor battle, each the median over three
+    /// battles, so one slice of a busy machine's noise does not set the figure every ratio divides by.
+    /// </summary>
+    public static (double Median, double P99) StepMs(int perSide)
     {
+        var medians = new List<double>();
+        var p99s = new List<double>();
         var times = new List<double>();
-        Fight(perSide, times);
-        times.Sort();
-        return times[times.Count / 2];
+        for (var battle = 0; battle < 3; battle++)
+        {
+            times.Clear();
+            Fight(perSide, times);
+            times.Sort();
+            medians.Add(times[times.Count / 2]);
+            p99s.Add(times[Math.Min(times.Count - 1, (int)(times.Count * 0.99))]);
+        }
+
+        medians.Sort();
+        p99s.Sort();
+        return (medians[1], p99s[1]);
     }
 
     /// <summary>

@@ -8,21 +8,51 @@ using Quarrytide.Sandbox;
 namespace Quarrytide.Benchmarks;
 
 /// <summary>
-/// A sandbox battle of 1,000 troops against the 1,000-enemy spectacle level (archers on both sides),
-/// stepped headless at 60 frames a second to its end. Prints the first frame's time, the median and p99
+/// Sandbox battles of 100 and of 1,000 troops against the 1,000-enemy spectacle level (archers on both
+/// sides), stepped headless at 60 frames a second to their end. Prints the click on Start and the first
+/// step after it, the worst of the battle's first second, the first frame's time, the median and p99
 /// frame times, and the same figures of the floor reference program run beside it, as ratios.
 /// Run: dotnet run -c Release --project bench/Quarrytide.Benchmarks -- sandbox-battle [floor-project-dir]
 /// (the floor program defaults to ../shared/perf/floor from the repository root)
 /// </summary>
 public static class SandboxBattleFigures
 {
-    private const int Troops = 1000;
     private const int MaxFrames = 60 * 240;
+
+    /// <summary>Frames between placing the troops and the click on Start: two seconds.</summary>
+    private const int WaitFrames = 120;
 
     public static int Run(string[] args)
     {
+        // The level's 1,000 enemies against a small army and against one as big.
+        var medians = new List<(int Troops, double Median, double P99)>();
+        // A battle first that is not timed, through its start and a few seconds, so the figures time the game
+        // as it runs once the runtime has compiled its hot paths (the desktop compiles them as the window opens).
+        Battle(100, 300, print: false);
+        foreach (var troops in new[] { 100, 1000 })
+        {
+            medians.Add(Battle(troops, MaxFrames, print: true));
+        }
+
+        var floor = args.Length > 1 ? args[1] : FloorProject();
+        var reference = RunFloor(floor);
+        if (reference is { } r)
+        {
+            foreach (var (troops, median, p99) in medians)
+            {
+                Say($"  floor reference 1000 a side: median {r.Median:0.000} ms, p99 {r.P99:0.000} ms; {troops} troops: ratio median {median / r.Median:0.0}x, p99 {p99 / r.P99:0.0}x (p99 {p99 / median:0.0}x its own median)");
+            }
+        }
+
+        return 0;
+    }
+
+    private static (int Troops, double Median, double P99) Battle(int troopCount, int maxFrames, bool print)
+    {
         var total = Stopwatch.StartNew();
         var engine = new Engine(new EngineOptions { Seed = 5 });
+        // A headless run: nothing draws its frames.
+        engine.Quality.Drawn = false;
         QuarrytideGame.Register(engine, GameServices.None);
         engine.Store.SetInt(SandboxKeys.Level, 13);
         var data = engine.Resources.Load<LevelData>(LevelDataFile.Name) ?? throw new InvalidOperationException("no Level data");
@@ -40,7 +70,7 @@ public static class SandboxBattleFigures
         }
 
         cp.coins = int.MaxValue / 2;
-        for (var i = 0; i < Troops; i++)
+        for (var i = 0; i < troopCount; i++)
         {
             // Three in ten are archers, the rest swordsmen and spearmen, on a lattice wider than the check range.
             cp.selected = i % 10 < 3 ? 2 : i % 2;
@@ -48,9 +78,20 @@ public static class SandboxBattleFigures
             cp.placeUnit(position, placingGridCell: true);
         }
 
-        if (cp.placedUnits.Count != Troops || army.SpawnedEnemies.Count != 1000)
+        if (cp.placedUnits.Count != troopCount || army.SpawnedEnemies.Count != 1000)
         {
             throw new InvalidOperationException($"set-up failed: {cp.placedUnits.Count} troops, {army.SpawnedEnemies.Count} enemies");
+        }
+
+        // The player looks the armies over before pressing Start, as placing them took many frames: the pools
+        // fill over these frames, which are timed too.
+        var beforeStart = 0.0;
+        var frame = new Stopwatch();
+        for (var i = 0; i < WaitFrames; i++)
+        {
+            frame.Restart();
+            engine.Step(1f / 60);
+            beforeStart = Math.Max(beforeStart, frame.Elapsed.TotalMilliseconds);
         }
 
         var start = Stopwatch.StartNew();
@@ -59,9 +100,18 @@ public static class SandboxBattleFigures
         var times = new List<double>(MaxFrames);
         var step = new Stopwatch();
         var collections = GC.CollectionCount(2);
-        while (cp.Result.Length == 0 && times.Count < MaxFrames)
+        while (cp.Result.Length == 0 && times.Count < maxFrames)
         {
             step.Restart();
+            if (print && times.Count == 0 && Environment.GetEnvironmentVariable("BATTLE_PARTS") is not null)
+            {
+                var parts = new StepParts();
+                parts.Step(engine, 1f / 60);
+                times.Add(step.Elapsed.TotalMilliseconds);
+                parts.Print(Console.Out, $"{troopCount} v 1000, the first step after Start");
+                continue;
+            }
+
             engine.Step(1f / 60);
             times.Add(step.Elapsed.TotalMilliseconds);
             if (times.Count <= 5 && Environment.GetEnvironmentVariable("BATTLE_TRACE") is not null)
@@ -70,22 +120,22 @@ public static class SandboxBattleFigures
             }
         }
 
+        if (!print)
+        {
+            return (troopCount, 0, 0);
+        }
+
         var firstStep = times.Count > 0 ? times[0] : 0;
+        var firstSecond = times.Count > 1 ? times.Skip(1).Take(59).DefaultIfEmpty(0).Max() : 0;
         times.Sort();
         var median = times[times.Count / 2];
         var p99 = times[Math.Min(times.Count - 1, (int)(times.Count * 0.99))];
-        Say($"sandbox battle 1000 v 1000: {times.Count} frames ({times.Count / 60f:0.0} s of game time), result '{cp.Result}', " +
+        Say($"sandbox battle {troopCount} v 1000: {times.Count} frames ({times.Count / 60f:0.0} s of game time), result '{cp.Result}', " +
             $"{engine.Objects.CountWithTag(Tags.Knight)} troops and {engine.Objects.CountWithTag(Tags.Enemy)} enemies left");
         Say($"  start of the battle (the click on Start) {startMs:0.0} ms, first step after it {firstStep:0.0} ms");
+        Say($"  click on Start + first step {startMs + firstStep:0.0} ms (budget 16.7 ms); worst of the first second {firstSecond:0.0} ms; worst of the {WaitFrames} frames before Start {beforeStart:0.0} ms");
         Say($"  first frame (scene build and start) {firstFrame:0.0} ms; step median {median:0.00} ms, p99 {p99:0.00} ms; whole run {total.Elapsed.TotalSeconds:0.0} s");
-        var floor = args.Length > 1 ? args[1] : FloorProject();
-        var reference = RunFloor(floor);
-        if (reference is { } r)
-        {
-            Say($"  floor reference 1000 a side: median {r.Median:0.000} ms, p99 {r.P99:0.000} ms; ratio median {median / r.Median:0.0}x, p99 {p99 / r.P99:0.0}x");
-        }
-
-        return 0;
+        return (troopCount, median, p99);
     }
 
     private static (double Median, double P99)? RunFloor(string project)

@@ -33,6 +33,59 @@ public static class BattlePools
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(units);
+        foreach (var (template, count) in Wanted(units, damageNumbers, impact))
+        {
+            engine.Objects.Prewarm(template, count);
+        }
+
+        // The fighters' first target searches read the candidates found now: they stay good until someone of
+        // a side moves, comes, goes or is switched, and until then the first step of the fight need not find them.
+        var targets = TargetIndex.For(engine);
+        foreach (var unit in units)
+        {
+            if (unit.Exists())
+            {
+                targets.Of(unit.attackTag);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Part of <see cref="Prewarm(Engine, IReadOnlyList{Unit}, WorldCanvasController?, Template?)"/>'s pools for
+    /// the armies as they stand, at most <paramref name="budget"/> objects made: called once a frame while the
+    /// armies are placed, the pools fill over those frames and the battle's start finds them full. True once
+    /// nothing is missing.
+    /// </summary>
+    public static bool PrewarmSome(Engine engine, IReadOnlyList<Unit> units, int budget, WorldCanvasController? damageNumbers = null, Template? impact = null)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(units);
+        var full = true;
+        foreach (var (template, count) in Wanted(units, damageNumbers, impact))
+        {
+            var pooled = engine.Objects.PooledCount(template);
+            if (pooled >= count)
+            {
+                continue;
+            }
+
+            full = false;
+            var made = Math.Min(count - pooled, budget);
+            if (made <= 0)
+            {
+                break;
+            }
+
+            engine.Objects.Prewarm(template, pooled + made);
+            budget -= made;
+        }
+
+        return full;
+    }
+
+    /// <summary>How many copies of each pooled template the fighters among <paramref name="units"/> draw on.</summary>
+    private static Dictionary<Template, int> Wanted(IReadOnlyList<Unit> units, WorldCanvasController? damageNumbers, Template? impact)
+    {
         var wanted = new Dictionary<Template, int>();
         var shooters = 0;
         foreach (var unit in units)
@@ -59,21 +112,7 @@ public static class BattlePools
             Add(wanted, damageNumbers.floatingTextPrefabEnemy, units.Count / 2);
         }
 
-        foreach (var (template, count) in wanted)
-        {
-            engine.Objects.Prewarm(template, count);
-        }
-
-        // The fighters' first target searches read the candidates found now: they stay good until someone of
-        // a side moves, comes, goes or is switched, and until then the first step of the fight need not find them.
-        var targets = TargetIndex.For(engine);
-        foreach (var unit in units)
-        {
-            if (unit.Exists())
-            {
-                targets.Of(unit.attackTag);
-            }
-        }
+        return wanted;
     }
 
     private static void Add(Dictionary<Template, int> wanted, Template? template, int count)

@@ -74,6 +74,9 @@ public sealed class TargetCandidates
 
     public Unit? UnitAt(int index) => _units[index];
 
+    /// <summary>Where the candidate stood when the candidates were last read: where it stands while they are current.</summary>
+    public Vector3 PositionAt(int index) => _positions[index];
+
     /// <summary>Whether the candidate carries its own unit, the one a spreading ally's count is kept for.</summary>
     internal bool HasOwnUnit(int index) => _own[index];
 

@@ -38,6 +38,7 @@ public sealed class Unit : Component, IAwake, IStart, IFixedUpdate, IPoseState
     private AudioSource? source;
     private int maxAlliesPerEnemy = 1;
     private bool dead;
+    private bool _started;
 
     // The units whose current target is this unit's object, so a spreading ally counts a target's
     // attackers without walking its whole side.
@@ -110,6 +111,14 @@ public sealed class Unit : Component, IAwake, IStart, IFixedUpdate, IPoseState
     public bool HealthShown => health.Exists() && health!.ActiveSelf;
 
     /// <summary>
+    /// Whether switching the unit on should show its health panel: not while its Start is still to come in a
+    /// scene whose "GameManager" keeps the damage numbers (<paramref name="sceneKeepsDamageNumbers"/>), since
+    /// that Start hides the panel again. A battle of thousands then starts without switching every panel on and off.
+    /// </summary>
+    public bool ShowsHealthWhenSwitchedOn(bool sceneKeepsDamageNumbers) =>
+        _started || health is null || healthbar is null || !sceneKeepsDamageNumbers;
+
+    /// <summary>
     /// The health panel is hidden as soon as the unit is made, as Start hides it again: a battle of thousands
     /// switched on at once then starts without switching every panel off in its first step.
     /// </summary>
@@ -123,6 +132,7 @@ public sealed class Unit : Component, IAwake, IStart, IFixedUpdate, IPoseState
 
     public void Start()
     {
+        _started = true;
         // Looked up again if components came or went, or the health panel changed, since Awake.
         if (GameObject.Components.Count != _componentsAtLookUp || health is null || health.IsDestroyed || health.Transform.Parent != Transform
             || healthbar is null || healthbar.IsDestroyed || healthbar.Transform.Parent != health.Transform)
@@ -136,7 +146,7 @@ public sealed class Unit : Component, IAwake, IStart, IFixedUpdate, IPoseState
         }
 
         delayAttack = Engine.Random.Range(0f, 0.5f);
-        var manager = Engine.Objects.Find("GameManager");
+        var manager = GameManagerLookup.For(Engine).Find();
         worldCanvasController = manager?.GetComponent<WorldCanvasController>();
         _events = BattleEvents.Of(manager);
         if (worldCanvasController is null)
@@ -299,7 +309,8 @@ public sealed class Unit : Component, IAwake, IStart, IFixedUpdate, IPoseState
         var least = int.MaxValue;
         for (var i = 0; i < candidates.Count; i++)
         {
-            var d = Vector3.Distance(candidates[i].Transform.Position, position);
+            // Where the candidate stands as the search's candidates read it this step (they are current, see TargetIndex).
+            var d = Vector3.Distance(candidates.PositionAt(i), position);
             if (d < float.PositiveInfinity)
             {
                 least = Math.Min(least, CountOn(candidates, i));
@@ -481,7 +492,8 @@ public sealed class Unit : Component, IAwake, IStart, IFixedUpdate, IPoseState
             health.SetActive(true);
         }
 
-        var camera = (_view ??= PoseView.For(Engine)).MainCamera;
+        // The panel faces the camera for looks only: with nothing drawing the frames it is left as it is.
+        var camera = Engine.Quality.Drawn ? (_view ??= PoseView.For(Engine)).MainCamera : null;
         if (camera is not null)
         {
             var t = Transform;

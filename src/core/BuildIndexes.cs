@@ -20,5 +20,6 @@ public static class BuildIndexes
     /// <summary>The desktop's diagnostics scenes, outside the game's own list.</summary>
     public const int SettingsPreview = 97;
     public const int BattleBench = 98;
+    public const int BattleBenchThousand = 96;
     public const int Showcase = 99;
 }

@@ -11,7 +11,12 @@ public sealed partial class CharacterPlacement
     /// <summary>The battle speeds of the drop-down's entries, from pause to double.</summary>
     public static readonly IReadOnlyList<float> Speeds = new[] { 0f, 0.5f, 1f, 1.5f, 2f };
 
+    /// <summary>Pooled objects made a frame while the armies are placed: about a millisecond's work.</summary>
+    private const int WarmUpBudget = 64;
+
     private readonly List<(int Troop, Vector3 Position, int Yaw)> _armyAtStart = new();
+    private readonly List<Unit> _warming = new();
+    private int _warmedFor = -1;
 
     /// <summary>"victory", "defeat", or empty while no result has come.</summary>
     public string Result { get; private set; } = string.Empty;
@@ -36,6 +41,46 @@ public sealed partial class CharacterPlacement
 
         var enemy = troops[Math.Clamp(selected, 0, troops.Count - 1)].deployableTroops!.Name.StartsWith(TroopKind.EnemyPrefix, StringComparison.Ordinal);
         return enemy ? p.X < 0 : p.X > 0;
+    }
+
+    /// <summary>
+    /// While the armies are placed, fills the pools the battle will draw on (bodies, shots, damage numbers) a
+    /// few objects a frame, so the click on Start finds them full instead of building thousands at once.
+    /// </summary>
+    private void WarmUpPools()
+    {
+        var army = Engine.Objects.FindObjectOfType<EnemyArmy>();
+        var fighters = placedUnits.Count + (army?.SpawnedEnemies.Count ?? 0);
+        if (fighters == _warmedFor)
+        {
+            return;
+        }
+
+        _warming.Clear();
+        AddUnits(placedUnits);
+        if (army is not null)
+        {
+            AddUnits(army.SpawnedEnemies);
+        }
+
+        if (BattlePools.PrewarmSome(Engine, _warming, WarmUpBudget, Engine.Objects.FindObjectOfType<WorldCanvasController>()))
+        {
+            // Full for the armies as they stand: nothing more until a fighter comes or goes.
+            _warmedFor = fighters;
+        }
+
+        _warming.Clear();
+    }
+
+    private void AddUnits(IReadOnlyList<GameObject> fighters)
+    {
+        for (var i = 0; i < fighters.Count; i++)
+        {
+            if (fighters[i].Exists() && fighters[i].GetComponent<Unit>() is { } unit)
+            {
+                _warming.Add(unit);
+            }
+        }
     }
 
     public void startBattle()

@@ -11,6 +11,7 @@ public sealed partial class CharacterPlacement
     private readonly Dictionary<GameObject, int> _pricePaid = new();
     private readonly Dictionary<GameObject, List<GameObject>> _stoppedEffects = new();
     private readonly List<Animator> _animators = new();
+    private readonly Dictionary<GameObject, Animator[]> _unitAnimators = new();
     private readonly List<ParticleEffect> _effects = new();
     private readonly List<GameObject> _clearing = new();
 
@@ -260,18 +261,26 @@ public sealed partial class CharacterPlacement
 
         _stoppedEffects[unit] = stopped;
         SetStart(unit, false);
+        // Kept for the switch on, so a battle's start does not walk every fighter's parts again.
+        _unitAnimators[unit] = _animators.ToArray();
     }
 
     public void enableUnit(GameObject unit)
     {
         ArgumentNullException.ThrowIfNull(unit);
         SetEnabled(unit.GetComponent<NavMeshAgent>(), true);
-        SetEnabled(unit.GetComponent<Unit>(), true);
+        var fighter = unit.GetComponent<Unit>();
+        SetEnabled(fighter, true);
         SetEnabled(unit.GetComponent<Collider>(), true);
         unit.GetComponent<AudioSource>()?.Play();
         SetEnabled(unit.GetComponent<Archer>(), true);
         SetEnabled(unit.GetComponent<Gun>(), true);
-        unit.Transform.Find("Health")?.GameObject.SetActive(true);
+        // A fighter about to start hides its panel again at once: it stays hidden until the first blow.
+        if (fighter is null || fighter.ShowsHealthWhenSwitchedOn(SceneKeepsDamageNumbers()))
+        {
+            unit.Transform.Find("Health")?.GameObject.SetActive(true);
+        }
+
         if (_stoppedEffects.Remove(unit, out var stopped))
         {
             foreach (var effect in stopped)
@@ -282,9 +291,24 @@ public sealed partial class CharacterPlacement
                 }
             }
         }
-
-        SetStart(unit, true);
+        if (_unitAnimators.Remove(unit, out var animators))
+        {
+            foreach (var animator in animators)
+            {
+                if (animator.Exists())
+                {
+                    animator.SetBool("Start", true);
+                }
+            }
+        }
+        else
+        {
+            SetStart(unit, true);
+        }
     }
+
+    /// <summary>Whether the scene's "GameManager" keeps the damage numbers.</summary>
+    private bool SceneKeepsDamageNumbers() => GameManagerLookup.For(Engine).Find()?.GetComponent<WorldCanvasController>() is not null;
 
     private int SelectedCost => troops.Count == 0 ? 0 : troops[Math.Clamp(selected, 0, troops.Count - 1)].troopCosts;
 

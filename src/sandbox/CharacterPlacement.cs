@@ -172,6 +172,11 @@ public sealed partial class CharacterPlacement : Component, IAwake, IStart, IUpd
         }
 
         BattleWatch();
+        if (Preparing)
+        {
+            WarmUpPools();
+        }
+
         if (!mobile)
         {
             PointerInput();

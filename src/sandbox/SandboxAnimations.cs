@@ -116,7 +116,7 @@ public static class SandboxAnimations
             return;
         }
 
-        rect.AnchoredPosition = home.Position + (offset * EaseFunctions.Evaluate(Ease.InOutSine, t));
+        rect.AnchoredPosition = home.Position + ((home.Away ?? offset) * EaseFunctions.Evaluate(Ease.InOutSine, t));
         var group = go.GetComponent<CanvasGroup>();
         if (group is not null)
         {

@@ -7,4 +7,7 @@ namespace Quarrytide.Sandbox;
 public sealed class SlideHome : Component
 {
     public Vector2 Position { get; set; }
+
+    /// <summary>How far it slides to hide, when the window's arrangement wants another way than its animation's.</summary>
+    public Vector2? Away { get; set; }
 }

@@ -4,7 +4,11 @@ using Quarrytide.Platform.Services;
 
 namespace Quarrytide.Shell;
 
-/// <summary>The one place through which the game asks for ads.</summary>
+/// <summary>
+/// The one place through which the game asks for ads. It lives in the merge scene, and so does the banner:
+/// leaving the scene takes it down, the scene's own reloads keep it up, and the next merge scene's start
+/// shows it again.
+/// </summary>
 public sealed class AdsManager : Component, IAwake, IOnDestroy
 {
     public static readonly PerEngine<AdsManager> intance = new();
@@ -59,12 +63,13 @@ public sealed class AdsManager : Component, IAwake, IOnDestroy
 
     public void ShowBanner() => Mediation?.ShowBanner(BannerAdUnitId);
 
-    /// <summary>The banner is the merge mode's: leaving its scene takes it down, the scene's own reloads keep it up.</summary>
+    public void HideBanner() => Mediation?.HideBanner(BannerAdUnitId);
+
     public void OnDestroy()
     {
         if (Engine.Scenes.Incoming is { } next && next != Engine.Scenes.ActiveName)
         {
-            Mediation?.HideBanner(BannerAdUnitId);
+            HideBanner();
         }
     }
 }

@@ -6,9 +6,10 @@ using static Quarrytide.Kit.Ui.UiKit;
 namespace Quarrytide.AutoBattler.Scene;
 
 /// <summary>
-/// The landscape interface (1920 × 1080 reference units): health, gold and board count at the top left, round
-/// and timers at the top, type panels down the left, the damage meter on the right, the shop along the bottom,
-/// the result banner, the loss screen and the tooltip.
+/// The interface, built in its landscape arrangement (1920 × 1080 reference units; <see cref="AutoBattlerHudLayout"/>
+/// has the portrait one): health, gold and board count at the top left, round and timers at the top, type panels
+/// down the left, the damage meter on the right, the shop along the bottom, the result banner, the loss screen and
+/// the tooltip.
 /// </summary>
 public static class AutoBattlerHud
 {
@@ -25,8 +26,6 @@ public static class AutoBattlerHud
         var canvas = canvasObject.GetComponent<Canvas>()!;
         canvas.ReferenceWidth = Width;
         canvas.ReferenceHeight = Height;
-        // The same scale as a fitted 16:9 layout, with the corners pinned to the window's own corners.
-        canvas.ScaleMode = CanvasScaleMode.Expand;
 
         TopLeft(canvasObject, ui, icons);
         TopCentre(canvasObject, ui);
@@ -39,6 +38,7 @@ public static class AutoBattlerHud
         Loss(canvasObject, ui);
         Tip(canvasObject, tooltip, star);
         Note(canvasObject, ui, note);
+        AutoBattlerHudLayout.Arrange(canvasObject, ui, engine.MainCamera!);
         return canvasObject;
     }
 
@@ -80,7 +80,7 @@ public static class AutoBattlerHud
             var panel = Panel(pool, "bonus panel " + i, UiKit.TopLeft, Vector2.Zero, new Vector2(340, 74), PanelDark, 22, raycast: false).GameObject;
             Picture(panel, "icon", MiddleLeft, new Vector2(8, 0), new Vector2(58, 58), null);
             Label(panel, "name", "name", UiKit.TopLeft, new Vector2(76, 6), new Vector2(160, 36), 30, Color.White, UiAlignment.MiddleLeft);
-            Label(panel, "bonus", string.Empty, UiKit.TopLeft, new Vector2(76, 40), new Vector2(250, 28), 22, new Color(1, 1, 1, 0.85f), UiAlignment.MiddleLeft, bold: false);
+            Label(panel, "bonus", string.Empty, UiKit.TopLeft, new Vector2(76, 40), new Vector2(250, 28), 24, new Color(1, 1, 1, 0.85f), UiAlignment.MiddleLeft, bold: false);
             Label(panel, "count", "0 / 2", UiKit.TopRight, new Vector2(-10, 6), new Vector2(96, 36), 30, Color.White, UiAlignment.MiddleRight);
             panel.SetActive(false);
             ui.bonusPanels[i] = panel;

@@ -10,7 +10,8 @@ namespace Quarrytide.Kit.Models;
 /// never touches the game state. A fighter small on screen (see <see cref="PoseView"/>) is posed on every
 /// other frame, with the time of both. In a crowd, a fighter far enough off takes its stride and lunge from
 /// <see cref="Frames"/> fixed frames a cycle, without the breathing, nod, sway and flinch, which cannot be
-/// seen at that size.
+/// seen at that size. A fighter outside the camera's view is not posed, nor is any when nothing draws the
+/// frames (<see cref="QualitySettings.Drawn"/>).
 /// </summary>
 public sealed class PoseRig : Component, IStart, ILateUpdate
 {
@@ -77,11 +78,25 @@ public sealed class PoseRig : Component, IStart, ILateUpdate
 
     public void LateUpdate()
     {
+        // Poses are looks only: with nothing drawing the frames, a fighter stays as it was built.
+        if (!Engine.Quality.Drawn)
+        {
+            return;
+        }
+
         var time = Engine.Time;
         _sinceLastPose += time.DeltaTime;
         _view?.CountPosed();
-        var tall = _view?.PixelsTall(Transform.Position, NominalHeight * Transform.LossyScale.Y) ?? float.PositiveInfinity;
+        var position = Transform.Position;
+        var height = NominalHeight * Transform.LossyScale.Y;
+        var tall = _view?.PixelsTall(position, height) ?? float.PositiveInfinity;
         if (((time.FrameCount + _parity) & 1) == 1 && tall < PoseView.SmallPixels)
+        {
+            return;
+        }
+
+        // Outside the camera's view nothing of it is drawn: it is posed, with the time since, when it comes back.
+        if (_view is not null && _view.IsOffScreen(position, height))
         {
             return;
         }

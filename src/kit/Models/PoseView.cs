@@ -11,7 +11,7 @@ namespace Quarrytide.Kit.Models;
 /// (<see cref="QualitySettings.CrowdPictures"/>), fighters shorter than <see cref="FramedPixels"/> take
 /// their poses from a few fixed frames, so that many share one pose and one picture. It
 /// also hands out the main camera found once a frame, for the thousands of health panels turned toward
-/// it. One per engine, kept among its services.
+/// it, and tells who stands outside its view, whom nobody needs to pose. One per engine, kept among its services.
 /// </summary>
 public sealed class PoseView
 {
@@ -32,6 +32,11 @@ public sealed class PoseView
     private float _pixelsAtOneMetre;
     private int _posedThisFrame;
     private int _posedLastFrame;
+    private Quaternion _toView;
+    private float _tanX;
+    private float _tanY;
+    private float _slackX;
+    private float _slackY;
 
     private PoseView(Engine engine)
     {
@@ -84,6 +89,29 @@ public sealed class PoseView
         return _hasCamera && distance > 0 ? height * _pixelsAtOneMetre / distance : float.PositiveInfinity;
     }
 
+    /// <summary>
+    /// Whether a sphere of <paramref name="radius"/> metres at <paramref name="position"/> lies wholly outside
+    /// the main camera's view this frame, so nothing of it is drawn; never without a camera.
+    /// </summary>
+    public bool IsOffScreen(Vector3 position, float radius)
+    {
+        Refresh();
+        if (!_hasCamera)
+        {
+            return false;
+        }
+
+        var local = Vector3.Transform(position - _eye, _toView);
+        if (local.Z < -radius)
+        {
+            return true;
+        }
+
+        // Outside a side of the view by more than the sphere's reach across that side's plane.
+        return MathF.Abs(local.X) > (local.Z * _tanX) + (radius * _slackX)
+            || MathF.Abs(local.Y) > (local.Z * _tanY) + (radius * _slackY);
+    }
+
     private void Refresh()
     {
         var frame = _engine.Time.FrameCount;
@@ -102,7 +130,12 @@ public sealed class PoseView
         {
             _eye = _camera!.Transform.Position;
             var viewHeight = _camera.Viewport.Height * _engine.Screen.Height;
-            _pixelsAtOneMetre = viewHeight / (2 * MathF.Tan(_camera.FieldOfView * 0.5f * MathUtil.Deg2Rad));
+            _tanY = MathF.Tan(_camera.FieldOfView * 0.5f * MathUtil.Deg2Rad);
+            _tanX = _tanY * _camera.Aspect;
+            _slackX = MathF.Sqrt(1 + (_tanX * _tanX));
+            _slackY = MathF.Sqrt(1 + (_tanY * _tanY));
+            _toView = Quaternion.Inverse(_camera.Transform.Rotation);
+            _pixelsAtOneMetre = viewHeight / (2 * _tanY);
         }
     }
 }

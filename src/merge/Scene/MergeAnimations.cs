@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quarrytide.Kit.World;
 using Quarrytide.Platform;
 using static Quarrytide.Kit.Ui.PopupFade;
 
@@ -11,6 +12,16 @@ public static class MergeAnimations
     public static readonly Vector3 BoardViewTarget = new(0, 0, 0.2f);
     public static readonly Vector3 BattleViewPosition = new(0, 13.5f, -8.5f);
     public static readonly Vector3 BattleViewTarget = new(0, 0, 3.6f);
+
+    /// <summary>The vertical field of view of a portrait window, where the width of the field sets the framing.</summary>
+    public const float PortraitFieldOfView = 60f;
+
+    /// <summary>
+    /// A landscape window has width to spare and not height: the board view closes in so that the field fills the
+    /// height between the top bar and the banner, and the battle view so that the fighters keep their size.
+    /// </summary>
+    public const float LandscapeBoardFieldOfView = 44f;
+    public const float LandscapeBattleFieldOfView = 50f;
 
     /// <summary>The camera: the board view, and a sweep up to the battle view on "Fighting".</summary>
     public static AnimatorController Camera()
@@ -67,6 +78,24 @@ public static class MergeAnimations
         var target = Vector3.Lerp(BoardViewTarget, BattleViewTarget, t);
         camera.Transform.Position = position;
         camera.Transform.LookAt(target);
+        var view = camera.GetComponent<Camera>();
+        if (view is not null)
+        {
+            view.FieldOfView = FieldOfViewFor(view.Aspect, t);
+        }
+    }
+
+    /// <summary>The field of view for a window of <paramref name="aspect"/>, <paramref name="t"/> of the way from the board view to the battle view.</summary>
+    public static float FieldOfViewFor(float aspect, float t)
+    {
+        if (aspect < 1)
+        {
+            return PortraitFieldOfView;
+        }
+
+        // Between square and 16:9 the view widens to keep the width a 16:9 window shows, clear of the side buttons.
+        var fov = LandscapeBoardFieldOfView + ((LandscapeBattleFieldOfView - LandscapeBoardFieldOfView) * t);
+        return CameraAspectFit.Widened(fov, 16f / 9f, aspect);
     }
 
     private static void SlideBottomBar(GameObject canvas, float t)
@@ -74,7 +103,8 @@ public static class MergeAnimations
         var bar = canvas.Transform.Find("BottomBar")?.GameObject.GetComponent<RectTransform>();
         if (bar is not null)
         {
-            bar.AnchoredPosition = new Vector2(0, 520 * t);
+            // Down by all but the top of its height: out of sight in either arrangement of the interface.
+            bar.AnchoredPosition = new Vector2(0, (bar.SizeDelta.Y - 120) * t);
         }
     }
 }

@@ -62,8 +62,9 @@ public static class MergeHud
     {
         var button = Button(bar, name, anchor, position, new Vector2(300, 230), color, 48);
         var go = button.GameObject;
-        Picture(go, "Avatar", TopCenter, new Vector2(0, 14), new Vector2(120, 120), avatar);
-        Label(go, "Caption", caption, TopCenter, new Vector2(0, 130), new Vector2(260, 44), 36, Color.White, outline: true);
+        // Avatar, caption and price each in a band of their own, so the caption never runs into the badge.
+        Picture(go, "Avatar", TopCenter, new Vector2(0, 8), new Vector2(106, 106), avatar);
+        Label(go, "Caption", caption, TopCenter, new Vector2(0, 114), new Vector2(260, 42), 36, Color.White, outline: true);
         var badge = Panel(go, "PriceBadge", BottomCenter, new Vector2(0, -12), new Vector2(240, 58), Palette.Pill, 29, raycast: false).GameObject;
         Picture(badge, "Coin", MiddleLeft, new Vector2(8, 0), new Vector2(48, 48), icons.Coin);
         price = Label(badge, "Price", "1", MiddleLeft, new Vector2(62, 0), new Vector2(168, 52), 40, Palette.Gold, UiAlignment.MiddleLeft);

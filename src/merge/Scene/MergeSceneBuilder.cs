@@ -83,10 +83,11 @@ public static class MergeSceneBuilder
         canvasAnimator.Controller = MergeAnimations.Canvas();
         canvasAnimator.UpdateMode = AnimatorUpdateMode.Unscaled;
         gc.canvasAnimator = canvasAnimator;
-        MergePopups.Build(engine, gc, icons);
+        var popups = MergePopups.Build(engine, gc, icons);
         ModeMenuPanel.Build(engine, hud, icons);
         objects.FindIncludingInactive("ChampionPanel")!.GetComponent<ChampionPanelView>()!.canvasAnimator = canvasAnimator;
         var (toast, toastText) = MergePopups.Toast(engine);
+        MergeHudLayout.Arrange(hud, popups, toast.Transform.Parent!.GameObject);
 
         var notify = objects.Create("Notify").AddComponent<NofityManager>();
         notify.nofity = toast;

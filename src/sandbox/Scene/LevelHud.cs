@@ -13,18 +13,22 @@ public static class LevelHud
 {
     public static readonly string[] SpeedOptions = { "Pause", "0.5x", "1x", "1.5x", "2x" };
 
+    /// <summary>In a portrait window the preparation buttons take one row this tall at the bottom, with the troop panel above them.</summary>
+    public const float PortraitPrepHeight = 120;
+    public const float PortraitTroopPanelBottom = 24 + PortraitPrepHeight + 16;
+
     public static void Build(Engine engine, CharacterPlacement cp, BattleReport report, bool touch, bool free)
     {
         var canvas = SandboxUi.Canvas(engine, "Level HUD", 0);
         TopBar(canvas, cp, engine, touch);
-        TroopPanel.Build(canvas, cp, free, touch);
+        var troopPanelHeight = TroopPanel.Build(canvas, cp, free, touch);
         PrepButtons(canvas, cp);
         GridPanel(canvas, cp);
         BattlePanel(canvas, cp);
         EndPanel.Build(canvas, cp, report, free);
         if (touch)
         {
-            Joystick(canvas);
+            Joystick(canvas, troopPanelHeight);
         }
 
         var overlay = SandboxUi.Canvas(engine, "Overlay", 20);
@@ -49,6 +53,10 @@ public static class LevelHud
         var options = SandboxUi.TextButton(canvas, "OptionsButton", "Options", TopRight, new Vector2(-240, 20), new Vector2(220, 84), SandboxUi.Calm, 40);
         options.OnClick.AddListener(() => engine.Objects.FindObjectOfType<Settings>()?.openSettingsMenu());
         var view = SandboxUi.TextButton(canvas, "ResetViewButton", touch ? "Reset view" : "Reset view (Home)", TopRight, new Vector2(-24, 118), new Vector2(280, 64), SandboxUi.Muted, 30);
+        // Portrait: the level's name gets a row of its own under the coins and buttons.
+        SandboxUi.Layout(canvas)
+            .Portrait(info, TopCenter, new Vector2(0, 120), new Vector2(1032, 84))
+            .Portrait(view.GameObject, TopRight, new Vector2(-24, 220), new Vector2(280, 64));
         view.OnClick.AddListener(() =>
         {
             engine.Objects.FindObjectOfType<CamController>()?.resetView();
@@ -78,6 +86,15 @@ public static class LevelHud
         grid.OnClick.AddListener(cp.showGrid);
         cp.gridButton = grid.GameObject;
         cp.gridButtonText = grid.GameObject.Transform.Find("Caption")!.GameObject.GetComponent<Text>();
+
+        // Portrait: the same row, narrower buttons across the window's width.
+        SandboxUi.Layout(canvas)
+            .Portrait(bar, BottomRight, new Vector2(-24, -24), new Vector2(1032, PortraitPrepHeight))
+            .Portrait(start.GameObject, MiddleRight, Vector2.Zero, new Vector2(300, 116))
+            .Portrait(clear.GameObject, MiddleRight, new Vector2(-312, 0), new Vector2(150, 100))
+            .Portrait(erase.GameObject, MiddleRight, new Vector2(-474, 0), new Vector2(180, 100))
+            .Portrait(undo.GameObject, MiddleRight, new Vector2(-666, 0), new Vector2(150, 100))
+            .Portrait(grid.GameObject, MiddleRight, new Vector2(-828, 0), new Vector2(200, 100));
     }
 
     private static void GridPanel(GameObject canvas, CharacterPlacement cp)
@@ -98,6 +115,7 @@ public static class LevelHud
         Label(arrow, "Caption", "^ enemy side ^", Center, Vector2.Zero, new Vector2(450, 40), 28, Color.Hex(0xFF8A80));
         cp.gridArrow = arrow;
         cp.gridCell = GridCell();
+        SlideLayout.Portrait(SandboxUi.Layout(canvas), panel, RectPlacement.At(MiddleRight, new Vector2(-24, -200), new Vector2(500, 580)), new Vector2(560, 0));
     }
 
     private static Template GridCell() => new("Grid cell", root =>
@@ -133,9 +151,11 @@ public static class LevelHud
         cp.speedSetting.OnValueChanged.AddListener(_ => cp.setSpeed());
         var retry = SandboxUi.TextButton(panel, "BattleRetryButton", "Retry", TopLeft, new Vector2(560, 80), new Vector2(180, 64), SandboxUi.Muted, 34);
         retry.OnClick.AddListener(cp.reloadScene);
+        // Portrait: under the level's name and the view button.
+        SlideLayout.Portrait(SandboxUi.Layout(canvas), panel, RectPlacement.At(TopCenter, new Vector2(0, 300), new Vector2(1100, 150)), new Vector2(0, -480));
     }
 
-    private static void Joystick(GameObject canvas)
+    private static void Joystick(GameObject canvas, float troopPanelHeight)
     {
         // Beside the troop panel, above the buttons, where a left thumb rests.
         var baseImage = Panel(canvas, "JoystickBase", BottomLeft, new Vector2(520, -160), new Vector2(260, 260), new Color(1, 1, 1, 0.25f), 130);
@@ -144,6 +164,8 @@ public static class LevelHud
         var joystick = baseImage.GameObject.AddComponent<CamJoystick>();
         joystick.background = baseImage;
         joystick.knob = knob;
+        // Portrait: above the troop panel's left end.
+        SandboxUi.Layout(canvas).Portrait(baseImage.GameObject, new RectPlacement(BottomLeft, BottomLeft, new Vector2(0, 1), new Vector2(40, -(PortraitTroopPanelBottom + troopPanelHeight + 40)), new Vector2(260, 260)));
         var zoom = SandboxUi.Slider(canvas, "ZoomIndicator", MiddleRight, new Vector2(-40, 0), new Vector2(300, 30), 15, 100, 55);
         zoom.Interactable = false;
         zoom.GameObject.SetActive(false);

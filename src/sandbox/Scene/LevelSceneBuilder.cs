@@ -2,6 +2,7 @@ using System.Numerics;
 using Quarrytide.Battle;
 using Quarrytide.Core;
 using Quarrytide.Kit.Combat;
+using Quarrytide.Kit.Ui;
 using Quarrytide.Kit.World;
 using Quarrytide.Platform;
 
@@ -54,15 +55,29 @@ public static class LevelSceneBuilder
         LevelHud.Build(engine, placement, report, touch, free);
     }
 
+    /// <summary>How much nearer the camera a portrait window's starting view looks (the far view of the wide levels, more).</summary>
+    public const float PortraitTilt = 8f;
+    public const float FarPortraitTilt = 30f;
+
     private static GameObject Camera(Engine engine, LevelScene look, bool touch)
     {
         var cx = -look.ArmyPosition.X;
         var far = look.Scenery == SceneryKind.Volcano;
         var position = new Vector3(cx + (far ? 20 : 18), far ? 36 : 28, look.ArmyPosition.Z);
         var target = new Vector3(far ? -10 : 2, 0, look.ArmyPosition.Z);
+        if (ScreenShapes.Of(engine.Screen) == ScreenShape.Portrait)
+        {
+            // A portrait window's panels take its lower part: the view starts tipped down, so that the player's
+            // grid shows above them, not under them.
+            target += new Vector3(far ? FarPortraitTilt : PortraitTilt, 0, 0);
+        }
+
         var go = Outdoors.MainCamera(engine, far ? 56 : 50, 450);
         if (touch)
         {
+            // The joystick zooms with the field of view, so a portrait window's wider view is where it starts (and resets to).
+            var camera = go.GetComponent<Camera>()!;
+            camera.FieldOfView = CameraAspectFit.Widened(camera.FieldOfView, 1, engine.Screen.Aspect);
             var rig = engine.Objects.Create("Camera Rig");
             rig.Transform.Position = position;
             rig.Transform.Rotation = MathUtil.FromEuler(0, -90, 0);
@@ -75,6 +90,10 @@ public static class LevelSceneBuilder
             go.Transform.Position = position;
             go.Transform.LookAt(target);
             go.AddComponent<CamController>();
+            // A portrait window keeps the width a square one shows, so the grid does not shrink to a strip.
+            var fit = go.AddComponent<CameraAspectFit>();
+            fit.designFieldOfView = far ? 56 : 50;
+            fit.designAspect = 1;
         }
 
         go.AddComponent<CameraShake>();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quarrytide.Kit.Ui;
 using Quarrytide.Platform;
 using static Quarrytide.Kit.Ui.UiKit;
 
@@ -19,8 +20,8 @@ public static class SandboxMenuBuilder
         var host = engine.Objects.Create("Menu");
         var menu = host.AddComponent<Menu>();
 
-        Label(canvas, "GameTitle", "BATTLE SANDBOX", TopLeft, new Vector2(90, 50), new Vector2(1100, 150), 130, Color.White, UiAlignment.MiddleLeft, outline: true);
-        Label(canvas, "Subtitle", "Spend your coins, place your troops, win the field", TopLeft, new Vector2(96, 190), new Vector2(1100, 60), 42, SandboxUi.Cream, UiAlignment.MiddleLeft, outline: true);
+        var title = Label(canvas, "GameTitle", "BATTLE SANDBOX", TopLeft, new Vector2(90, 50), new Vector2(1100, 150), 130, Color.White, UiAlignment.MiddleLeft, outline: true);
+        var subtitle = Label(canvas, "Subtitle", "Spend your coins, place your troops, win the field", TopLeft, new Vector2(96, 190), new Vector2(1100, 60), 42, SandboxUi.Cream, UiAlignment.MiddleLeft, outline: true);
 
         var start = Panel(canvas, "StartPanel", MiddleLeft, new Vector2(90, 110), new Vector2(560, 700), SandboxUi.Card, 36).GameObject;
         start.AddComponent<SlideHome>().Position = new Vector2(90, 110);
@@ -36,6 +37,18 @@ public static class SandboxMenuBuilder
         quit.OnClick.AddListener(menu.quit);
         var broken = Label(start, "BrokenDataNotice", "The level list could not be read (see the log).", TopCenter, new Vector2(0, -60), new Vector2(540, 50), 30, Color.Hex(0xFF8A80));
         menu.brokenDataNotice = broken.GameObject;
+
+        // Portrait: the title centred over the start panel, which slides out to the left as in landscape.
+        var layout = SandboxUi.Layout(canvas)
+            .Portrait(title.GameObject, TopCenter, new Vector2(0, 90), new Vector2(1000, 150))
+            .Portrait(subtitle.GameObject, TopCenter, new Vector2(0, 250), new Vector2(1000, 110));
+        layout.OnArrange(shape =>
+        {
+            var portrait = shape == ScreenShape.Portrait;
+            title.Alignment = portrait ? UiAlignment.MiddleCenter : UiAlignment.MiddleLeft;
+            subtitle.Alignment = portrait ? UiAlignment.MiddleCenter : UiAlignment.MiddleLeft;
+        });
+        SlideLayout.Portrait(layout, start, RectPlacement.At(Center, new Vector2(0, 160), new Vector2(560, 700)), new Vector2(-1100, 0));
 
         Campaign(canvas, menu);
         menu.howToPlay = InfoPanel(canvas, "HowToPlayPanel", "How to play",
@@ -99,6 +112,13 @@ public static class SandboxMenuBuilder
         menu.rightButton = right.GameObject;
         var back = SandboxUi.TextButton(view, "CampaignBackButton", "Back", BottomCenter, new Vector2(0, -30), new Vector2(260, 90), SandboxUi.Muted, 44);
         back.OnClick.AddListener(menu.back);
+
+        // Portrait: a taller card, the page arrows beside Back under the levels.
+        SandboxUi.Layout(canvas)
+            .Portrait(view, Center, new Vector2(0, 100), new Vector2(1032, 900))
+            .Portrait(pages, Center, new Vector2(0, -20), new Vector2(920, 440))
+            .Portrait(left.GameObject, BottomLeft, new Vector2(40, -30), new Vector2(150, 110))
+            .Portrait(right.GameObject, BottomRight, new Vector2(-40, -30), new Vector2(150, 110));
     }
 
     private static GameObject InfoPanel(GameObject canvas, string name, string heading, string body, Action close)
@@ -110,6 +130,10 @@ public static class SandboxMenuBuilder
         var button = SandboxUi.TextButton(panel, "Close" + name, "Close", BottomCenter, new Vector2(0, -30), new Vector2(260, 90), SandboxUi.Muted, 44);
         button.OnClick.AddListener(close);
         panel.AddComponent<Popup>().CloseAction = close;
+        // Portrait: narrower and taller, so the text has more lines.
+        SandboxUi.Layout(canvas)
+            .Portrait(panel, Center, new Vector2(0, 100), new Vector2(1032, 1000))
+            .Portrait(text.GameObject, TopCenter, new Vector2(0, 130), new Vector2(940, 720));
         return panel;
     }
 }

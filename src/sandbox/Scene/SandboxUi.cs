@@ -4,9 +4,15 @@ using Quarrytide.Platform;
 
 namespace Quarrytide.Sandbox.Scene;
 
-/// <summary>Widget helpers of the sandbox's landscape interface (reference 1920 × 1080, y down).</summary>
+/// <summary>
+/// Widget helpers of the sandbox's interface, built in its landscape arrangement (reference 1920 × 1080, y down);
+/// each builder gives the portrait arrangement (1080 × 1920) of what it builds.
+/// </summary>
 public static class SandboxUi
 {
+    public static readonly Vector2 Landscape = new(1920, 1080);
+    public static readonly Vector2 Portrait = new(1080, 1920);
+
     public static readonly Color Ink = Color.Hex(0x1B2136);
     public static readonly Color Card = Color.Hex(0x263149, 0.92f);
     public static readonly Color CardLight = Color.Hex(0x34425F, 0.95f);
@@ -20,11 +26,12 @@ public static class SandboxUi
     public static GameObject Canvas(Engine engine, string name, int order)
     {
         var go = UiKit.Canvas(engine, name, order);
-        var canvas = go.GetComponent<Canvas>()!;
-        canvas.ReferenceWidth = 1920;
-        canvas.ReferenceHeight = 1080;
+        ScreenLayout.On(go).Canvas(go, Portrait, Landscape).Apply();
         return go;
     }
+
+    /// <summary>The arrangements of a canvas made by <see cref="Canvas"/>: what is added takes its place at once.</summary>
+    public static ScreenLayout Layout(GameObject canvas) => ScreenLayout.On(canvas);
 
     /// <summary>An animator on unscaled time, so panels and fades move at any battle speed, pause included.</summary>
     public static Animator Animate(GameObject go, AnimatorController controller)

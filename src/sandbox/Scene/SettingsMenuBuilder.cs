@@ -51,6 +51,20 @@ public static class SettingsMenuBuilder
         settings.camZoomSpeedSlider = Range(camera, "Zoom speed", 1, 30, 600, 180, settings.SetCamZoomSpeed);
         settings.camMouseSensitivitySlider = Range(camera, "Mouse sensitivity", 2, 50, 1500, 400, settings.SetCamMouseSensitivity);
         settings.camClampAngleSlider = Range(camera, "Pitch limit", 3, 10, 89, 80, settings.SetCamClampAngle);
+
+        // Portrait: the page buttons in a row over the pages, in a narrower, taller card.
+        var layout = SandboxUi.Layout(canvas).Portrait(card, Center, Vector2.Zero, new Vector2(1032, 900));
+        var buttons = new[] { "General", "Sound", "Lighting", "Camera" };
+        for (var i = 0; i < buttons.Length; i++)
+        {
+            layout.Portrait(card.Transform.Find(buttons[i] + "PageButton")!.GameObject, TopLeft, new Vector2(24 + (i * 246), 120), new Vector2(234, 90));
+        }
+
+        foreach (var page in new[] { general, music, lighting, camera })
+        {
+            layout.Portrait(page, TopLeft, new Vector2(24, 240), new Vector2(984, 630));
+        }
+
         return settings;
     }
 

@@ -1,13 +1,24 @@
 using System.Numerics;
+using Quarrytide.Kit.Ui;
 using Quarrytide.Platform;
 using static Quarrytide.Kit.Ui.UiKit;
 
 namespace Quarrytide.Sandbox.Scene;
 
-/// <summary>The troop panel on the left: the two tabs, the troop buttons, the stats and the map tab, and its slide tab.</summary>
+/// <summary>
+/// The troop panel: the two tabs, the troop buttons, the stats and the map tab, and its slide tab. Landscape, a
+/// column down the left; portrait, a band across the bottom with the tabs' content beside the buttons.
+/// </summary>
 public static class TroopPanel
 {
-    public static void Build(GameObject canvas, CharacterPlacement cp, bool free, bool touch)
+    /// <summary>The portrait band's width and the width of what is left of it when slid away (the slide tab sticks out beyond).</summary>
+    public const float PortraitWidth = 1032;
+
+    /// <summary>How much of the portrait band stays in the window when it is slid away: its slide tab, which sits inside its right end.</summary>
+    private const float PortraitPeek = 100;
+
+    /// <summary>Builds the panel; returns its height in a portrait window, which depends on how many troops it offers.</summary>
+    public static float Build(GameObject canvas, CharacterPlacement cp, bool free, bool touch)
     {
         var panel = Panel(canvas, "TroopPanel", TopLeft, new Vector2(24, 124), new Vector2(460, 800), SandboxUi.Card, 30).GameObject;
         panel.AddComponent<SlideHome>().Position = new Vector2(24, 124);
@@ -50,11 +61,29 @@ public static class TroopPanel
         var help = Label(mapPanel, "Help", hints, TopLeft, new Vector2(20, 16), new Vector2(380, 200), 27, Color.White, UiAlignment.UpperLeft, bold: false);
         help.BestFit = false;
         cp.enemyRoster = Label(mapPanel, "EnemyRoster", string.Empty, TopLeft, new Vector2(20, 150), new Vector2(380, 64), 26, Color.Hex(0xFF8A80), UiAlignment.UpperLeft, bold: true);
-        Label(mapPanel, "Tip", "Spearmen outreach swords, knights run down archers, archers wear giants down.", BottomLeft, new Vector2(20, -8), new Vector2(380, 60), 22, SandboxUi.Accent, UiAlignment.MiddleLeft, bold: false);
+        var tip = Label(mapPanel, "Tip", "Spearmen outreach swords, knights run down archers, archers wear giants down.", BottomLeft, new Vector2(20, -8), new Vector2(380, 76), 24, SandboxUi.Accent, UiAlignment.MiddleLeft, bold: false);
+        // The tab's texts take its width, whichever way the panel is laid out.
+        foreach (var text in new[] { help, cp.enemyRoster, tip })
+        {
+            var rect = text.GameObject.GetComponent<RectTransform>()!;
+            var at = rect.AnchorMin;
+            rect.SetRect(new Vector2(0, at.Y), new Vector2(1, at.Y), new Vector2(0.5f, at.Y), new Vector2(0, rect.AnchoredPosition.Y), new Vector2(-40, rect.SizeDelta.Y));
+        }
         cp.topDownMapPanel = mapPanel;
 
         var toggle = SandboxUi.TextButton(panel, "PanelToggle", "<>", MiddleRight, new Vector2(62, 0), new Vector2(60, 120), SandboxUi.Accent, 34);
         toggle.OnClick.AddListener(cp.showHideLeftPanel);
+
+        // Portrait: the buttons keep their place on the left and the tabs' content moves beside them.
+        var portraitHeight = MathF.Max(140 + fit.Height + 20, 340);
+        var arrangement = SandboxUi.Layout(canvas);
+        SlideLayout.Portrait(arrangement, panel, RectPlacement.At(BottomLeft, new Vector2(24, -LevelHud.PortraitTroopPanelBottom), new Vector2(PortraitWidth, portraitHeight)), new Vector2(-(PortraitWidth - PortraitPeek), 0));
+        var beside = new Vector2(TroopGrid.Width + 40, 18);
+        var size = new Vector2(PortraitWidth - beside.X - 96, portraitHeight - 36);
+        arrangement.Portrait(statsPanel, TopLeft, beside, size)
+            .Portrait(mapPanel, TopLeft, beside, size)
+            .Portrait(toggle.GameObject, MiddleRight, new Vector2(-18, 0), new Vector2(60, 120));
+        return portraitHeight;
     }
 
     private static Button Tab(GameObject panel, string name, string caption, Vector2 position)
@@ -87,7 +116,9 @@ public static class TroopPanel
         button.OnClick.AddListener(selector.Select);
         var picture = Rect(root, "Picture", TopCenter, new Vector2(0, 8) * scale, new Vector2(104, 104) * scale);
         picture.AddComponent(new Image { Shape = ImageShape.Sprite, PreserveAspect = true, RaycastTarget = false });
-        var price = Panel(root, "PriceBadge", BottomCenter, new Vector2(0, -6) * scale, new Vector2(110, 36) * scale, SandboxUi.Ink, 18 * scale, raycast: false).GameObject;
-        Label(price, "Price", "0", Center, Vector2.Zero, new Vector2(100, 32) * scale, 28 * scale, SandboxUi.Accent);
+        // The price stays readable on the small buttons of a crowded panel.
+        var priceSize = MathF.Max(28 * scale, 24);
+        var price = Panel(root, "PriceBadge", BottomCenter, new Vector2(0, -6) * scale, new Vector2(110 * scale, priceSize + 6), SandboxUi.Ink, 18 * scale, raycast: false).GameObject;
+        Label(price, "Price", "0", Center, Vector2.Zero, new Vector2(100 * scale, priceSize + 2), priceSize, SandboxUi.Accent);
     });
 }

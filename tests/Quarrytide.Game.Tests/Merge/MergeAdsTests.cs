@@ -19,6 +19,29 @@ public sealed class MergeAdsTests
         Assert.Contains("LoadInterstitial:inter", high.Ads.Calls);
     }
 
+    // The banner is the merge mode's: whichever mode the list opens, it is gone there, and it is back with the merge scene.
+    [Theory]
+    [InlineData("2", "BackButton")]
+    [InlineData("3", "MergeModeButton")]
+    public void The_banner_shows_only_while_the_merge_scene_is_up(string mode, string backToMerge)
+    {
+        using var m = new MergeHost(seedStore: s => SeedFirstRun(s, level: 2));
+        m.Host.StepFrames(3);
+        Assert.True(m.Ads.BannerShown);
+
+        m.Host.ClickWidget("ModesButton");
+        m.Host.StepFrames(30);
+        m.Host.ClickWidget("Mode_" + m.Engine.Scenes.Resolve(mode)!.Name);
+        m.Host.StepFrames(60);
+        Assert.NotEqual(Quarrytide.Core.GameScenes.MergeName, m.Engine.Scenes.ActiveName);
+        Assert.False(m.Ads.BannerShown);
+
+        m.Host.ClickWidget(backToMerge);
+        Assert.True(m.Host.StepUntil(() => m.Engine.Scenes.ActiveName == Quarrytide.Core.GameScenes.MergeName, 300));
+        m.Host.StepFrames(3);
+        Assert.True(m.Ads.BannerShown);
+    }
+
     [Fact]
     public void The_mediation_controller_sets_up_the_banner_once_initialised()
     {

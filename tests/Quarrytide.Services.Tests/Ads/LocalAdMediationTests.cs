@@ -36,6 +36,27 @@ public sealed class LocalAdMediationTests
         Assert.Equal("AD  " + LocalAdMediation.PlainHouseAd, Shown(plain, "Text"));
     }
 
+    // A banner asked for before the network has made it shows as soon as it is made; one hidden again does not.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_banner_shown_before_it_exists_appears_when_it_is_created(bool hiddenAgain)
+    {
+        var engine = new Engine(new EngineOptions { Seed = 1, RethrowComponentErrors = true });
+        var ads = new LocalAdMediation(engine, Gems, failureRate: 0);
+        engine.Services.Set<IAdMediation>(ads);
+
+        ads.ShowBanner("banner");
+        if (hiddenAgain)
+        {
+            ads.HideBanner("banner");
+        }
+
+        ads.CreateBanner("banner", BannerPosition.BottomCenter);
+        OverlayPointer.Steps(engine, 1);
+        Assert.Equal(!hiddenAgain, Shown(engine, "Text") is not null);
+    }
+
     // The stand-in has no currency of its own: a watched rewarded ad pays what the game says, once; closing it early pays nothing.
     [Theory]
     [InlineData(false, 1)]

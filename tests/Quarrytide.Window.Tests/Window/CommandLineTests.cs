@@ -18,12 +18,12 @@ public sealed class CommandLineTests
     }
 
     [Fact]
-    public void No_options_open_a_540_by_960_window_on_the_first_scene()
+    public void No_options_open_a_1280_by_720_window_on_the_first_scene()
     {
         var (code, options, _) = Invoke();
         Assert.Equal(0, code);
         Assert.Equal(new DesktopOptions(), options);
-        Assert.Equal((540, 960), (options!.Width, options.Height));
+        Assert.Equal((1280, 720), (options!.Width, options.Height));
     }
 
     [Fact]

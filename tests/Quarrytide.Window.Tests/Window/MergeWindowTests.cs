@@ -39,7 +39,8 @@ public static class MergeWindowTests
 
     private static string Shoot(ITestOutputHelper output, int frames, string name, Action<IKeyValueStore>? seed, Action<AppRun, Picture> check, params string[] extra)
     {
-        using var app = AppRun.Start("Merge", frames, seed, extra);
+        // The portrait window the headless run has, where the checks below look.
+        using var app = AppRun.Start("Merge", frames, seed, ["--width", "540", "--height", "960", .. extra]);
         output.WriteLine(app.Output);
         Assert.Equal(0, app.ExitCode);
         var path = Picture.Keep(app.ScreenshotPath, name, output);

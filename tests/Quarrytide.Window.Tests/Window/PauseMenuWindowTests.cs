@@ -33,7 +33,7 @@ public sealed class PauseMenuWindowTests
             s.SetString("Cell_B2class", "DINO");
             s.SetInt("Cell_B4", 2);
             s.SetString("Cell_B4class", "HUMAN");
-        }, "--key", "Escape@30"));
+        }, "--width", "540", "--height", "960", "--key", "Escape@30"));
         AssertPauseCard(path, 540, 960, scale: 0.5f);
     }
 

@@ -16,7 +16,7 @@ public sealed class ResizeWindowTests
     [WindowFact]
     public void Resized_window_keeps_layout_drawing_and_clicks_in_agreement()
     {
-        using var app = AppRun.Start("showcase", 36, "--resize-test");
+        using var app = AppRun.Start("showcase", 36, "--resize-test", "--width", "540", "--height", "960");
         _out.WriteLine(app.Output);
         Assert.Equal(0, app.ExitCode);
         var resize = app.Root.GetProperty("resize");

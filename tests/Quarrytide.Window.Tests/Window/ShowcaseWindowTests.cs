@@ -199,7 +199,8 @@ public sealed class ShowcaseWindowTests : IClassFixture<ShowcaseWindowTests.Run>
     /// <summary>The showcase, run once for the whole class and only when a test needs it.</summary>
     public sealed class Run : IDisposable
     {
-        private readonly Lazy<AppRun> _app = new(() => AppRun.Start("showcase", 30));
+        // The showcase is laid out for a portrait phone window, which the checks measure.
+        private readonly Lazy<AppRun> _app = new(() => AppRun.Start("showcase", 30, "--width", "540", "--height", "960"));
 
         public AppRun App => _app.Value;
 

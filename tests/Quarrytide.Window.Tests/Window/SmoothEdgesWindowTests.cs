@@ -80,7 +80,7 @@ public sealed class SmoothEdgesWindowTests : IClassFixture<SmoothEdgesWindowTest
     /// <summary>The showcase with smooth edges, run once for the whole class and only when a test needs it.</summary>
     public sealed class Run : IDisposable
     {
-        private readonly Lazy<AppRun> _app = new(() => AppRun.Start("showcase", 30, "--multisample"));
+        private readonly Lazy<AppRun> _app = new(() => AppRun.Start("showcase", 30, "--multisample", "--width", "540", "--height", "960"));
 
         public AppRun App => _app.Value;
 

@@ -39,7 +39,9 @@ public sealed class WindowIdentityWindowTests
         using var app = AppProcess.StartUnder(launcher, new Dictionary<string, string?>(), "--data-dir", dir.Path);
         var (code, output) = app.WaitForExit();
 
-        Assert.True(code == 0, output);
+        // The stop itself is the signal tests' business: a TERM that lands while the game is still starting
+        // may end it by the signal's default (143) on a loaded machine.
+        Assert.True(code is 0 or 143, output[..Math.Min(output.Length, 2000)]);
         var lines = output.Split('\n', StringSplitOptions.TrimEntries);
         Assert.Contains("WM_NAME = \"Quarrytide\"", lines);
         Assert.Contains("WM_CLASS = \"Quarrytide\", \"Quarrytide\"", lines);

@@ -4,19 +4,26 @@ using Quarrytide.Platform;
 namespace Quarrytide.Desktop.Diagnostics;
 
 /// <summary>
-/// A diagnostics scene, not part of the game's scene list: the merge scene with a battle of 200 of the
-/// merge mode's pieces against 200 enemies, Fight pressed on the first frame. It is there to measure and
-/// look at drawing at scale (<c>--scene BattleBench --frame-stats</c>).
+/// Diagnostics scenes, not part of the game's scene list: the merge scene with a battle of 200 of the
+/// merge mode's pieces against 200 enemies (<see cref="Name"/>), or 500 against 500 (<see cref="ThousandName"/>),
+/// Fight pressed on the first frame. They are there to measure and look at drawing at scale
+/// (<c>--scene BattleBench --frame-stats</c>).
 /// </summary>
 internal static class BattleBenchScene
 {
     public const string Name = "BattleBench";
 
-    public static void Register(Engine engine) => engine.Scenes.Register(new SceneDefinition(Name, Core.BuildIndexes.BattleBench, Build));
+    public const string ThousandName = "BattleBench1000";
 
-    private static void Build(Engine engine)
+    public static void Register(Engine engine)
+    {
+        engine.Scenes.Register(new SceneDefinition(Name, Core.BuildIndexes.BattleBench, e => Build(e, 200)));
+        engine.Scenes.Register(new SceneDefinition(ThousandName, Core.BuildIndexes.BattleBenchThousand, e => Build(e, 500)));
+    }
+
+    private static void Build(Engine engine, int perSide)
     {
         MergeSceneBuilder.Build(engine);
-        engine.Objects.Create("BattleBench").AddComponent<BattleBenchSetup>();
+        engine.Objects.Create("BattleBench").AddComponent<BattleBenchSetup>().PerSide = perSide;
     }
 }

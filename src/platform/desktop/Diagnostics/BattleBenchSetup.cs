@@ -6,13 +6,15 @@ using Quarrytide.Platform;
 namespace Quarrytide.Desktop.Diagnostics;
 
 /// <summary>
-/// Fields the bench battle once the merge scene has started: every piece level of both factions in turn
+/// Fields the bench battle (<see cref="PerSide"/> a side) once the merge scene has started: every piece level of both factions in turn
 /// on the player's half, every regular enemy in turn on the other, a field wide enough for them, Fight.
 /// Nobody is there to close the first-run tutorial, so it is not opened.
 /// </summary>
 internal sealed class BattleBenchSetup : Component, IUpdate
 {
-    public const int PerSide = 200;
+    /// <summary>The bench battle's size: fighters on each side.</summary>
+    public int PerSide = 200;
+
     private const int Columns = 20;
     private const float ColumnPitch = 0.7f;
     private const float RowPitch = 0.8f;
@@ -38,7 +40,9 @@ internal sealed class BattleBenchSetup : Component, IUpdate
         var surface = Engine.Objects.FindObjectOfType<NavMeshSurface>();
         if (surface is not null)
         {
-            surface.Size = new Vector2(30, 36);
+            // Room for every rank of both sides, and as much again around them.
+            var ranks = (PerSide + Columns - 1) / Columns;
+            surface.Size = new Vector2(30, Math.Max(36, 16 + (4 * ranks * RowPitch)));
         }
 
         // The level's own enemies would only muddle the count.

@@ -3,8 +3,12 @@ namespace Quarrytide.Desktop.Hosting;
 /// <summary>What the command line asked for.</summary>
 public sealed record DesktopOptions
 {
-    public const int DefaultWidth = 540;
-    public const int DefaultHeight = 960;
+    /// <summary>
+    /// A desktop window opens landscape, 16:9 like nearly every monitor, and at a size that fits with its title bar
+    /// on the smallest common laptop screen (1366 × 768); every mode has an arrangement for it.
+    /// </summary>
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
 
     /// <summary>A scene name or build index; null opens build index 0.</summary>
     public string? Scene { get; init; }

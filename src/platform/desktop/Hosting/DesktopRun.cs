@@ -59,6 +59,8 @@ internal static class DesktopRun
                 StopRequested = () => signals.Received,
                 Configure = engine =>
                 {
+                    // Nothing draws a headless run's frames.
+                    engine.Quality.Drawn = false;
                     NoteUnlocked(engine, directoryLock);
                     GameSetup.RegisterPlayStyle(engine, options);
                     if (options.FrameStats)

@@ -35,6 +35,10 @@ internal static class GameSetup
     public static Engine CreateEngine(DesktopOptions options, string dataDir, Action<Engine> setup)
     {
         var engine = new Engine(new EngineOptions { Seed = options.Seed });
+        // The first scene is built before the window opens: it is laid out (and its camera set) for the
+        // window's starting size, not the engine's default.
+        engine.Screen.Width = options.Width;
+        engine.Screen.Height = options.Height;
         engine.Log.AddSink(Console.Out);
         engine.Log.FailureSink = Console.Error;
         // The log file opens before the store, so a line about a bad settings file lands in it too.

@@ -94,23 +94,12 @@ internal sealed class TextDrawer
     private bool Layout(Text text, in ScreenRect rect, float scale, out float size)
     {
         size = 0;
-        var value = text.Value;
-        if (string.IsNullOrEmpty(value))
+        if (string.IsNullOrEmpty(text.Value))
         {
             return false;
         }
 
-        var width = text.Wrap ? MathF.Max(1f, rect.Width) : float.PositiveInfinity;
-        size = text.FontSize * scale;
-        if (text.BestFit)
-        {
-            size = BestFit(text, rect, scale, width);
-        }
-        else
-        {
-            _layout.Run(_font, value, size, width, text.LineSpacing);
-        }
-
+        size = TextFit.Size(_font, _layout, text, rect, scale);
         return size >= 1f;
     }
 
@@ -188,27 +177,6 @@ internal sealed class TextDrawer
         Rlgl.Vertex2f(right, top);
         Rlgl.SetTexture(0);
         Rlgl.End();
-    }
-
-    /// <summary>The largest size between the bounds at which the text fits its rectangle (leaves the layout at that size).</summary>
-    private float BestFit(Text text, in ScreenRect rect, float scale, float width)
-    {
-        var lo = MathF.Min(text.BestFitMinSize, text.BestFitMaxSize) * scale;
-        var hi = MathF.Max(text.BestFitMinSize, text.BestFitMaxSize) * scale;
-        var size = hi;
-        while (size > lo)
-        {
-            _layout.Run(_font, text.Value, size, width, text.LineSpacing);
-            if (_layout.Height <= rect.Height + 0.5f && _layout.Width <= rect.Width + 0.5f)
-            {
-                return size;
-            }
-
-            size = MathF.Max(lo, size - MathF.Max(1f, size * 0.06f));
-        }
-
-        _layout.Run(_font, text.Value, lo, width, text.LineSpacing);
-        return lo;
     }
 
     private static (float H, float V) Split(UiAlignment a) => a switch

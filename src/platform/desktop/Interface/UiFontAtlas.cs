@@ -103,6 +103,19 @@ internal sealed unsafe class UiFontAtlas : IDisposable
         return alpha;
     }
 
+    /// <summary>The glyphs' advances, measured as <see cref="UiFont"/> measures them once drawn.</summary>
+    public GlyphAdvances Advances()
+    {
+        var advances = new Dictionary<int, float>(GlyphCount);
+        for (var i = 0; i < GlyphCount && _glyphs is not null; i++)
+        {
+            var advance = _glyphs[i].AdvanceX;
+            advances[_glyphs[i].Value] = advance != 0 ? advance : _recs[i].Width;
+        }
+
+        return new GlyphAdvances(AtlasSize, advances);
+    }
+
     /// <summary>The font drawn from <paramref name="texture"/>; from here the font owns the glyphs.</summary>
     public Font TakeFont(Texture2D texture)
     {

@@ -9,6 +9,9 @@ internal enum FramePart
     /// <summary>The interface laid out and its draw list taken.</summary>
     Layout,
 
+    /// <summary>The scene prepared for drawing: walked, and its crowd's new pictures taken.</summary>
+    Scene,
+
     /// <summary>The 3D world handed to the GL: sky, shapes, shadows, world-space bars and numbers.</summary>
     World,
 

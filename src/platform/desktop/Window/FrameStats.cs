@@ -175,9 +175,13 @@ internal sealed class FrameStats
         }
 
         double Of(FramePart part) => _settledParts[(int)part] / settledFrames;
+        // A host that marks the scene's preparation apart has it named after the interface's layout.
+        var scene = _settledParts[(int)FramePart.Scene] > 0
+            ? string.Create(CultureInfo.InvariantCulture, $"scene preparation {Of(FramePart.Scene):0.00} ms, ")
+            : string.Empty;
         return string.Create(
             CultureInfo.InvariantCulture,
-            $"Frame parts: step {Of(FramePart.Step):0.00} ms, interface layout {Of(FramePart.Layout):0.00} ms, " +
+            $"Frame parts: step {Of(FramePart.Step):0.00} ms, interface layout {Of(FramePart.Layout):0.00} ms, {scene}" +
             $"world {Of(FramePart.World):0.00} ms, screen interface {Of(FramePart.Screen):0.00} ms, " +
             $"present {Of(FramePart.Present):0.00} ms (the GL finishing the frame's pixels and showing it).");
     }

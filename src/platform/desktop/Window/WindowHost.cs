@@ -180,8 +180,9 @@ internal sealed class WindowHost
             }
 
             ui.Prepare(_engine);
-            scene.Prepare(_engine, _engine.Screen.Width, _engine.Screen.Height);
             _stats.Mark(FramePart.Layout);
+            scene.Prepare(_engine, _engine.Screen.Width, _engine.Screen.Height);
+            _stats.Mark(FramePart.Scene);
             if (unshown)
             {
                 Show(frame);

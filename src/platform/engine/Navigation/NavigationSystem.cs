@@ -13,7 +13,9 @@ public sealed class NavigationSystem
 
     private readonly Engine _engine;
     // Agents know their slot: one switched off leaves a hole, closed at the next step (a thousand switch at once).
+    private static readonly Comparison<NavMeshAgent?> ByCreation = CompareByCreation;
     private readonly List<NavMeshAgent?> _agents = new();
+    private bool _unsorted;
     private int _holes;
     private readonly List<NavMeshSurface> _surfaces = new();
     private readonly List<SurfaceRect> _rects = new();
@@ -53,29 +55,35 @@ public sealed class NavigationSystem
     {
         // Holes first, so agents switched back on in order are each simply appended.
         CloseHoles();
-        var id = agent.GameObject.Id;
-        var index = _agents.Count;
-        while (index > 0 && _agents[index - 1]!.GameObject.Id > id)
+        // Appended, and put in creation order before the next step: an army of thousands switched on at once,
+        // newer objects first, would otherwise shift the whole list for each agent.
+        var count = _agents.Count;
+        if (count > 0 && _agents[count - 1]!.GameObject.Id > agent.GameObject.Id)
         {
-            index--;
+            _unsorted = true;
         }
 
-        if (index == _agents.Count)
+        agent.NavSlot = count;
+        _agents.Add(agent);
+    }
+
+    /// <summary>Puts agents added out of order back in creation order (ids are unique, so the order is fixed).</summary>
+    private void SortAgents()
+    {
+        if (!_unsorted)
         {
-            agent.NavSlot = index;
-            _agents.Add(agent);
             return;
         }
 
-        _agents.Insert(index, agent);
-        for (var i = index; i < _agents.Count; i++)
+        _unsorted = false;
+        _agents.Sort(ByCreation);
+        for (var i = 0; i < _agents.Count; i++)
         {
-            if (_agents[i] is { } moved)
-            {
-                moved.NavSlot = i;
-            }
+            _agents[i]!.NavSlot = i;
         }
     }
+
+    private static int CompareByCreation(NavMeshAgent? a, NavMeshAgent? b) => a!.GameObject.Id.CompareTo(b!.GameObject.Id);
 
     internal void Remove(NavMeshAgent agent)
     {
@@ -117,6 +125,7 @@ public sealed class NavigationSystem
     internal void Step(float dt)
     {
         CloseHoles();
+        SortAgents();
         var n = _agents.Count;
         if (n == 0)
         {

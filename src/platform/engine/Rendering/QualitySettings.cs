@@ -31,6 +31,12 @@ public sealed class QualitySettings
     /// </summary>
     public bool CrowdPictures { get; set; }
 
+    /// <summary>
+    /// Whether anything draws this engine's frames. A run without a window (the headless game, a benchmark)
+    /// sets it false, and looks that only a drawn frame shows, such as the poses of models, are skipped.
+    /// </summary>
+    public bool Drawn { get; set; } = true;
+
     /// <summary>Whether the preset draws shadows at all (the lowest preset does not).</summary>
     public bool ShadowsAllowed => Level > 0;
 

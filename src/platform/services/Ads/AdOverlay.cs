@@ -60,9 +60,11 @@ internal sealed class AdOverlay
     public static GameObject Banner(Engine engine, string message, Action clicked)
     {
         var root = Widgets.PersistentCanvas(engine, "Banner", 90);
+        // Across the whole bottom edge in any window, as an adaptive banner is, at the height it has in a phone's portrait.
+        root.GetComponent<Canvas>()!.ScaleMode = CanvasScaleMode.Expand;
         {
             var strip = root.CreateChild("Strip");
-            strip.AddComponent<RectTransform>().SetRect(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 130));
+            strip.AddComponent<RectTransform>().SetRect(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, LocalAdMediation.BannerHeight));
             var image = strip.AddComponent<Image>();
             image.Color = Color.Hex(0x3A2A73);
             strip.AddComponent<Button>().OnClick.AddListener(clicked);

@@ -14,6 +14,9 @@ public sealed class LocalAdMediation : IAdMediation, ITickingService
     public const float RewardSeconds = 5f;
     public const float InterstitialLockSeconds = 3f;
 
+    /// <summary>The banner strip's height in the units of a 1080 × 1920 canvas; a game keeps this much clear at the bottom.</summary>
+    public const float BannerHeight = 130;
+
     /// <summary>Shown when the game gives no house ads of its own.</summary>
     public const string PlainHouseAd = "Advertisement";
 
@@ -28,6 +31,7 @@ public sealed class LocalAdMediation : IAdMediation, ITickingService
     private int _houseAd;
     private AdOverlay? _overlay;
     private GameObject? _banner;
+    private bool _bannerShown;
 
     /// <param name="reward">What a watched rewarded ad pays, in the game's own currency.</param>
     /// <param name="houseAds">The texts the house ads take turns showing; the game supplies them.</param>
@@ -146,7 +150,8 @@ public sealed class LocalAdMediation : IAdMediation, ITickingService
         }
 
         _banner = AdOverlay.Banner(_engine, NextHouseAd(), () => BannerClicked?.Invoke(adUnitId, Info(adUnitId)));
-        _banner.SetActive(false);
+        // A banner asked for before it existed shows as soon as it does, as a network's banner would.
+        _banner.SetActive(_bannerShown);
         After(LoadSeconds, () => BannerLoaded?.Invoke(adUnitId, Info(adUnitId)));
     }
 
@@ -171,9 +176,17 @@ public sealed class LocalAdMediation : IAdMediation, ITickingService
         }
     }
 
-    public void ShowBanner(string adUnitId) => _banner?.SetActive(true);
+    public void ShowBanner(string adUnitId)
+    {
+        _bannerShown = true;
+        _banner?.SetActive(true);
+    }
 
-    public void HideBanner(string adUnitId) => _banner?.SetActive(false);
+    public void HideBanner(string adUnitId)
+    {
+        _bannerShown = false;
+        _banner?.SetActive(false);
+    }
 
     public void Tick(float unscaledDeltaTime)
     {
