@@ -50,38 +50,12 @@ public static class SandboxBattleFigures
     private static (int Troops, double Median, double P99) Battle(int troopCount, int maxFrames, bool print)
     {
         var total = Stopwatch.StartNew();
-        var engine = new Engine(new EngineOptions { Seed = 5 });
-        // A headless run: nothing draws its frames.
-        engine.Quality.Drawn = false;
-        QuarrytideGame.Register(engine, GameServices.None);
-        engine.Store.SetInt(SandboxKeys.Level, 13);
-        var data = engine.Resources.Load<LevelData>(LevelDataFile.Name) ?? throw new InvalidOperationException("no Level data");
-        // The grid holds 100 cells; a thousand troops stand on the open ground of the player's half instead.
-        data.grid = false;
+        var engine = Thousands(seed: 5);
         var clock = Stopwatch.StartNew();
-        engine.Scenes.LoadNow(engine.Scenes.Get(data.levels[13].scene)!);
+        engine.Scenes.LoadNow(engine.Scenes.Get(engine.Resources.Load<LevelData>(LevelDataFile.Name)!.levels[13].scene)!);
         engine.Step(1f / 60);
         var firstFrame = clock.Elapsed.TotalMilliseconds;
-        var army = engine.Objects.FindObjectOfType<EnemyArmy>()!;
-        var cp = engine.Objects.FindObjectOfType<CharacterPlacement>()!;
-        while (!army.Complete)
-        {
-            engine.Step(1f / 60);
-        }
-
-        cp.coins = int.MaxValue / 2;
-        for (var i = 0; i < troopCount; i++)
-        {
-            // Three in ten are archers, the rest swordsmen and spearmen, on a lattice wider than the check range.
-            cp.selected = i % 10 < 3 ? 2 : i % 2;
-            var position = new Vector3(8 + ((i / 40) * 1.6f), 0, -31 + ((i % 40) * 1.6f));
-            cp.placeUnit(position, placingGridCell: true);
-        }
-
-        if (cp.placedUnits.Count != troopCount || army.SpawnedEnemies.Count != 1000)
-        {
-            throw new InvalidOperationException($"set-up failed: {cp.placedUnits.Count} troops, {army.SpawnedEnemies.Count} enemies");
-        }
+        var (cp, army) = FieldThousand(engine, troopCount);
 
         // The player looks the armies over before pressing Start, as placing them took many frames: the pools
         // fill over these frames, which are timed too.
@@ -95,6 +69,7 @@ public static class SandboxBattleFigures
         }
 
         var start = Stopwatch.StartNew();
+        start.Restart();
         cp.startBattle();
         var startMs = start.Elapsed.TotalMilliseconds;
         var times = new List<double>(MaxFrames);
@@ -136,6 +111,47 @@ public static class SandboxBattleFigures
         Say($"  click on Start + first step {startMs + firstStep:0.0} ms (budget 16.7 ms); worst of the first second {firstSecond:0.0} ms; worst of the {WaitFrames} frames before Start {beforeStart:0.0} ms");
         Say($"  first frame (scene build and start) {firstFrame:0.0} ms; step median {median:0.00} ms, p99 {p99:0.00} ms; whole run {total.Elapsed.TotalSeconds:0.0} s");
         return (troopCount, median, p99);
+    }
+
+    /// <summary>An engine with the game on it, set to open the 1,000-enemy level without its grid.</summary>
+    internal static Engine Thousands(ulong seed)
+    {
+        var engine = new Engine(new EngineOptions { Seed = seed });
+        // A headless run: nothing draws its frames.
+        engine.Quality.Drawn = false;
+        QuarrytideGame.Register(engine, GameServices.None);
+        engine.Store.SetInt(SandboxKeys.Level, 13);
+        var data = engine.Resources.Load<LevelData>(LevelDataFile.Name) ?? throw new InvalidOperationException("no Level data");
+        // The grid holds 100 cells; a thousand troops stand on the open ground of the player's half instead.
+        data.grid = false;
+        return engine;
+    }
+
+    /// <summary>In the loaded level of <see cref="Thousands"/>: waits for the 1,000 enemies and places <paramref name="troops"/> troops against them.</summary>
+    internal static (CharacterPlacement Placement, EnemyArmy Army) FieldThousand(Engine engine, int troops = 1000)
+    {
+        var army = engine.Objects.FindObjectOfType<EnemyArmy>()!;
+        var cp = engine.Objects.FindObjectOfType<CharacterPlacement>()!;
+        while (!army.Complete)
+        {
+            engine.Step(1f / 60);
+        }
+
+        cp.coins = int.MaxValue / 2;
+        for (var i = 0; i < troops; i++)
+        {
+            // Three in ten are archers, the rest swordsmen and spearmen, on a lattice wider than the check range.
+            cp.selected = i % 10 < 3 ? 2 : i % 2;
+            var position = new Vector3(8 + ((i / 40) * 1.6f), 0, -31 + ((i % 40) * 1.6f));
+            cp.placeUnit(position, placingGridCell: true);
+        }
+
+        if (cp.placedUnits.Count != troops || army.SpawnedEnemies.Count != 1000)
+        {
+            throw new InvalidOperationException($"set-up failed: {cp.placedUnits.Count} troops, {army.SpawnedEnemies.Count} enemies");
+        }
+
+        return (cp, army);
     }
 
     private static (double Median, double P99)? RunFloor(string project)

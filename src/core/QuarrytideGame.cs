@@ -1,5 +1,7 @@
+using Quarrytide.Kit.Replays;
 using Quarrytide.Platform;
 using Quarrytide.Platform.Services;
+using Quarrytide.Sandbox;
 using Quarrytide.Shell;
 
 namespace Quarrytide.Core;
@@ -21,7 +23,11 @@ public static class QuarrytideGame
         ArgumentNullException.ThrowIfNull(services);
         GameScenes.Register(engine);
         RegisterServices(engine, services);
+        ReplayOpeners.For(engine).Add(SandboxReplays.Mode, SandboxReplays.Open);
     }
+
+    /// <summary>Opens a replay in the mode that recorded it; null, or the one line saying why it cannot.</summary>
+    public static string? OpenReplay(Engine engine, Replay replay) => ReplayOpeners.For(engine).Open(engine, replay);
 
     /// <summary>The same as a callback, for <see cref="HeadlessHostOptions.RegisterScenes"/> and <see cref="HeadlessRunOptions.RegisterScenes"/>.</summary>
     public static Action<Engine> Setup(GameServices services) => engine => Register(engine, services);

@@ -90,6 +90,7 @@ public sealed partial class CharacterPlacement
             return;
         }
 
+        RecordStart();
         BattleBegun = true;
         Destroy(currentDemoCharacter);
         currentDemoCharacter = null;
@@ -197,6 +198,7 @@ public sealed partial class CharacterPlacement
                 Result = "defeat";
                 endPanel?.SetTrigger("defeat");
                 endGame();
+                RecordEnd(Result);
                 ShowNextCaption();
                 Engine.Objects.FindObjectOfType<BattleReport>()?.Finish(victory: false);
             }
@@ -204,7 +206,7 @@ public sealed partial class CharacterPlacement
             {
                 Result = "victory";
                 endPanel?.SetTrigger("victory");
-                if (!FreeBattle)
+                if (!FreeBattle && !Replaying)
                 {
                     // The level played, not the saved one: a replay after a win plays the level before it.
                     var n = LevelIndex;
@@ -213,6 +215,7 @@ public sealed partial class CharacterPlacement
                 }
 
                 endGame();
+                RecordEnd(Result);
                 ShowNextCaption();
                 Engine.Objects.FindObjectOfType<BattleReport>()?.Finish(victory: true);
             }

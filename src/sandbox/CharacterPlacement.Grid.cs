@@ -320,6 +320,7 @@ public sealed partial class CharacterPlacement
         var e = unit.Transform.LocalEulerAngles;
         unit.Transform.LocalEulerAngles = new Vector3(e.X, yaw, e.Z);
         placedUnits.Add(unit);
+        _placedAt[unit] = Engine.Time.FrameCount;
         coins -= troop.troopCosts;
         _pricePaid[unit] = troop.troopCosts;
         ShowCoins();

@@ -139,16 +139,5 @@ public sealed partial class CharacterPlacement
         session.ArmyLevel = -1;
     }
 
-    private SandboxSession Session
-    {
-        get
-        {
-            if (!Engine.Services.Has<SandboxSession>())
-            {
-                Engine.Services.Set(new SandboxSession());
-            }
-
-            return Engine.Services.Get<SandboxSession>();
-        }
-    }
+    private SandboxSession Session => SandboxSession.For(Engine);
 }

@@ -161,7 +161,10 @@ public sealed partial class CharacterPlacement : Component, IAwake, IStart, IUpd
         setStats(0);
         ShowSpeed();
         ShowRoster();
-        RestoreArmy();
+        if (!PlayPendingReplay())
+        {
+            RestoreArmy();
+        }
     }
 
     public void Update()

@@ -34,10 +34,19 @@ public sealed class EnemyArmy : Component, IStart
         }
 
         var level = characterPlacement.LevelIndex;
-        if (level < levelData.levels.Count)
+        if (level >= levelData.levels.Count)
         {
-            StartRoutine(spawnEnemies(level));
+            return;
         }
+
+        // A replay makes the formation itself, between its troops (see CharacterPlacement.PlayPendingReplay).
+        if (SandboxSession.For(Engine).PendingStart is { } replay && replay.Scene == Engine.Scenes.ActiveName)
+        {
+            _levelIndex = level;
+            return;
+        }
+
+        StartRoutine(spawnEnemies(level));
     }
 
     public IEnumerator spawnEnemies(int levelIndex)
@@ -115,6 +124,21 @@ public sealed class EnemyArmy : Component, IStart
             {
                 characterPlacement?.enableUnit(enemy);
             }
+        }
+    }
+
+    /// <summary>Spawns the formation's next cells until <paramref name="count"/> enemies stand (or none is left).</summary>
+    public void SpawnUpTo(int count)
+    {
+        levelData ??= Engine.Resources.Load<LevelData>(LevelDataFile.Name);
+        characterPlacement ??= Engine.Objects.FindObjectOfType<CharacterPlacement>();
+        if (_levelIndex < 0 && levelData is not null && characterPlacement is { LevelIndex: >= 0 } cp && cp.LevelIndex < levelData.levels.Count)
+        {
+            _levelIndex = cp.LevelIndex;
+        }
+
+        while (_levelIndex >= 0 && spawnedEnemies.Count < count && SpawnNext())
+        {
         }
     }
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Quarrytide.Kit.Replays;
+using Quarrytide.Platform;
 
 namespace Quarrytide.Sandbox;
 
@@ -21,4 +23,16 @@ public sealed class SandboxSession
     /// "level" on to the next level, so Retry cannot go by the saved level.
     /// </summary>
     public int ReplayLevel { get; set; } = -1;
+
+    /// <summary>A recorded battle waiting for its level scene to load, and that battle's start.</summary>
+    public Replay? PendingReplay { get; set; }
+
+    public SandboxStart? PendingStart { get; set; }
+
+    /// <summary>This engine's session.</summary>
+    public static SandboxSession For(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        return engine.Services.GetOrAdd(static () => new SandboxSession());
+    }
 }

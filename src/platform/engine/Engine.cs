@@ -93,6 +93,12 @@ public sealed class Engine
 
     public IKeyValueStore Store { get; set; } = new MemoryStore();
 
+    /// <summary>Told what each frame's clock was given (a replay recorder); null when nothing records.</summary>
+    public IFrameTap? FrameTap { get; set; }
+
+    /// <summary>Gives the frames' clock instead of the host while it has frames (a replay); null otherwise.</summary>
+    public IFrameFeed? FrameFeed { get; set; }
+
     /// <summary>The camera tagged "MainCamera", else the first live camera.</summary>
     public Camera? MainCamera
     {
@@ -118,13 +124,38 @@ public sealed class Engine
             deltaSeconds = 0;
         }
 
+        var feed = FrameFeed;
+        var physicsScale = 0f;
+        var fed = false;
+        if (feed is not null && feed.TryNext(out var fedDelta, out var frameScale, out physicsScale, out var accumulator))
+        {
+            fed = true;
+            deltaSeconds = fedDelta;
+            Time.TimeScale = frameScale;
+            if (!double.IsNaN(accumulator))
+            {
+                Time.FixedAccumulator = accumulator;
+            }
+        }
+
         Time.BeginFrame(deltaSeconds);
+        var startScale = Time.TimeScale;
         Log.Frame = Time.FrameCount;
         Input.BeginFrame();
         Objects.RunPendingStarts();
         Ui.ProcessPointer();
         Ui.ProcessBack();
+        if (fed)
+        {
+            Time.TimeScale = physicsScale;
+            feed!.BeforePhysics();
+        }
+
+        var before = Time.FixedAccumulator;
+        var stepsBefore = Time.FixedStepCount;
         RunPhysicsSteps();
+        Time.PhysicsRan = true;
+        FrameTap?.FrameStepped(new FrameInputs(Time.UnscaledDeltaTime, startScale, Time.TimeScale, before, (int)(Time.FixedStepCount - stepsBefore)));
         Objects.Updates.Walk(static c => c.Update(), this);
         Animation.FrameStep(Time.UnscaledDeltaTime);
         Tweens.Update(Time.DeltaTime);
@@ -136,6 +167,7 @@ public sealed class Engine
         Objects.ProcessDestroys();
         Scenes.ProcessPendingLoad();
         Audio.EndFrame();
+        feed?.FrameEnded();
     }
 
     private void RunPhysicsSteps()

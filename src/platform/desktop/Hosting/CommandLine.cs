@@ -61,6 +61,12 @@ public static class CommandLine
             DefaultValueFactory = _ => 1,
             CustomParser = r => ArgumentChecks.Seed(r, "--seed"),
         };
+        var replay = new Option<string>("--replay")
+        {
+            Description = "Open this replay file and watch its battle again (with --headless: play it and log whether it ended as recorded)",
+            HelpName = "FILE",
+            CustomParser = r => ArgumentChecks.NotEmpty(r, "--replay", "a file name"),
+        };
         var headless = new Option<bool>("--headless") { Description = "Run without a window at a fixed 60 steps a second" };
         var frames = new Option<int?>("--frames")
         {
@@ -107,7 +113,7 @@ public static class CommandLine
 
         var root = new RootCommand("Quarrytide: a casual 3D merge game with dinosaurs and humans.")
         {
-            scene, dataDir, seed, headless, frames, screenshot, width, height, autoplay, touch, frameStats, probe, click, key, resizeTest, multisample,
+            scene, replay, dataDir, seed, headless, frames, screenshot, width, height, autoplay, touch, frameStats, probe, click, key, resizeTest, multisample,
         };
         root.Validators.Add(r =>
         {
@@ -119,6 +125,7 @@ public static class CommandLine
         root.SetAction(r => run(new DesktopOptions
         {
             Scene = r.GetValue(scene),
+            Replay = r.GetValue(replay),
             DataDir = r.GetValue(dataDir),
             Seed = r.GetValue(seed),
             Headless = r.GetValue(headless),

@@ -13,6 +13,9 @@ public sealed record DesktopOptions
     /// <summary>A scene name or build index; null opens build index 0.</summary>
     public string? Scene { get; init; }
 
+    /// <summary>A replay file to open instead of the first scene's own start, or null.</summary>
+    public string? Replay { get; init; }
+
     public string? DataDir { get; init; }
 
     public ulong Seed { get; init; } = 1;

@@ -1,4 +1,6 @@
+using Quarrytide.Core;
 using Quarrytide.Desktop.Window;
+using Quarrytide.Kit.Replays;
 using Quarrytide.Platform;
 
 namespace Quarrytide.Desktop.Hosting;
@@ -24,6 +26,13 @@ internal static class DesktopRun
             Console.Error.WriteLine($"Data directory {notADirectory}");
             return CannotStart;
         }
+        Replay? replay = null;
+        if (options.Replay is { } replayFile && (replay = ReplayOpeners.ReadFile(replayFile, out var refusal)) is null)
+        {
+            Console.Error.WriteLine(refusal);
+            return CannotStart;
+        }
+
         if (!options.Headless && display.GetAwaiter().GetResult() is { } noDisplay)
         {
             Console.Error.WriteLine(noDisplay);
@@ -63,6 +72,7 @@ internal static class DesktopRun
                     engine.Quality.Drawn = false;
                     NoteUnlocked(engine, directoryLock);
                     GameSetup.RegisterPlayStyle(engine, options);
+                    OpenReplayOnceLoaded(engine, replay);
                     if (options.FrameStats)
                     {
                         engine.Log.Warning("--frame-stats measures the window's frames; a --headless run draws none, so it prints no frame statistics.");
@@ -74,15 +84,16 @@ internal static class DesktopRun
         // The window opens while another thread builds the engine and the first scene, and a third
         // compiles the code the first frames will run.
         _ = Task.Run(() => JitWarmUp.Run(typeof(Engine).Assembly, typeof(Quarrytide.Merge.GameController).Assembly, typeof(DesktopRun).Assembly));
-        var prepared = Task.Run(() => Prepare(options, dataDir, setup(dataDir, options.Autoplay), directoryLock));
+        var prepared = Task.Run(() => Prepare(options, dataDir, setup(dataDir, options.Autoplay), directoryLock, replay));
         return new WindowHost(options, dataDir, startup, () => signals.Received).Run(prepared);
     }
 
     /// <summary>The engine with its first scene loaded; null (after a clear message) when the scene is not in the build.</summary>
-    private static Engine? Prepare(DesktopOptions options, string dataDir, Action<Engine> setup, DataDirectoryLock directoryLock)
+    private static Engine? Prepare(DesktopOptions options, string dataDir, Action<Engine> setup, DataDirectoryLock directoryLock, Replay? replay)
     {
         var engine = GameSetup.CreateEngine(options, dataDir, setup);
         NoteUnlocked(engine, directoryLock);
+        OpenReplayOnceLoaded(engine, replay);
         var scene = GameSetup.ResolveStartScene(engine, options.Scene);
         if (scene is null)
         {
@@ -103,6 +114,27 @@ internal static class DesktopRun
 
         UnsavedProgressNotice.Watch(engine);
         return engine;
+    }
+
+    /// <summary>Opens the replay as soon as the first scene has loaded (its mode's scene takes over at the end of the first frame).</summary>
+    private static void OpenReplayOnceLoaded(Engine engine, Replay? replay)
+    {
+        if (replay is null)
+        {
+            return;
+        }
+
+        void Open(SceneDefinition _)
+        {
+            engine.Scenes.Loaded -= Open;
+            engine.Log.Info($"Opening a replay of the {replay.Mode} mode ({replay.Result} as recorded).");
+            if (QuarrytideGame.OpenReplay(engine, replay) is { } refusal)
+            {
+                engine.Log.Error(refusal);
+            }
+        }
+
+        engine.Scenes.Loaded += Open;
     }
 
     /// <summary>Closes the game's files as it ends, so a stopped game leaves no journal behind.</summary>

@@ -34,6 +34,19 @@ public sealed class GameTime
 
     public long FrameCount { get; private set; }
 
+    /// <summary>The clocks' readings; set, the clocks go on from there (a replay's start).</summary>
+    public GameClocks Clocks
+    {
+        get => new(_time, _unscaledTime, _fixedTime);
+        set => (_time, _unscaledTime, _fixedTime) = (value.Time, value.UnscaledTime, value.FixedTime);
+    }
+
+    /// <summary>Physics steps taken since the game started.</summary>
+    public long FixedStepCount { get; private set; }
+
+    /// <summary>Whether this frame's physics steps have run (false from the frame's start until then).</summary>
+    public bool PhysicsRan { get; internal set; }
+
     public bool InFixedStep { get; internal set; }
 
     /// <summary>0 freezes physics, scaled waits and every motion that multiplies by the frame time.</summary>
@@ -49,13 +62,19 @@ public sealed class GameTime
     internal void BeginFrame(float unscaledSeconds)
     {
         FrameCount++;
+        PhysicsRan = false;
         UnscaledDeltaTime = unscaledSeconds;
         _deltaTime = unscaledSeconds * _timeScale;
         _unscaledTime += unscaledSeconds;
         _time += _deltaTime;
     }
 
-    internal void AdvanceFixed() => _fixedTime += FixedDeltaTime;
+    internal void AdvanceFixed()
+    {
+        _fixedTime += FixedDeltaTime;
+        FixedStepCount++;
+    }
 
-    internal double FixedAccumulator { get; set; }
+    /// <summary>Scaled time owed to the physics, less than one step between frames.</summary>
+    public double FixedAccumulator { get; internal set; }
 }

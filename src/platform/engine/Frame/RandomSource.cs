@@ -18,6 +18,21 @@ public sealed class RandomSource
 
     public ulong Seed { get; private set; }
 
+    /// <summary>Where the sequence stands; setting it continues from there.</summary>
+    public RandomState State
+    {
+        get => new(Seed, _s0, _s1, _s2, _s3);
+        set
+        {
+            Seed = value.Seed;
+            (_s0, _s1, _s2, _s3) = (value.S0, value.S1, value.S2, value.S3);
+            if ((_s0 | _s1 | _s2 | _s3) == 0)
+            {
+                _s0 = 1;
+            }
+        }
+    }
+
     public void Reseed(ulong seed)
     {
         Seed = seed;

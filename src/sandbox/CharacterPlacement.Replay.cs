@@ -1,0 +1,135 @@
+using Quarrytide.Core;
+using Quarrytide.Kit.Replays;
+using Quarrytide.Platform;
+
+namespace Quarrytide.Sandbox;
+
+public sealed partial class CharacterPlacement
+{
+    private ReplayRecorder? _recorder;
+    private ReplayPlayback? _playback;
+    private readonly Dictionary<GameObject, long> _placedAt = new();
+
+    /// <summary>Whether this scene plays a recorded battle again rather than a battle of the player's.</summary>
+    public bool Replaying => _playback is not null;
+
+    /// <summary>The playback of the replay this scene plays, or null.</summary>
+    public ReplayPlayback? Playback => _playback;
+
+    /// <summary>Starts recording the battle about to begin, before it draws its first random number.</summary>
+    private void RecordStart()
+    {
+        if (_playback is not null)
+        {
+            return;
+        }
+
+        var army = new List<SandboxStart.Placed>(placedUnits.Count);
+        var enemies = Engine.Objects.FindObjectOfType<EnemyArmy>()?.SpawnedEnemies ?? [];
+        var before = 0;
+        foreach (var unit in placedUnits)
+        {
+            if (unit.Exists())
+            {
+                // Both lists are in the order they were made: the enemies made before this troop are a prefix.
+                while (before < enemies.Count && enemies[before].Id < unit.Id)
+                {
+                    before++;
+                }
+
+                var troop = troops.Count == 0 ? string.Empty : troops[unitIndex(unit)].deployableTroops?.Name ?? string.Empty;
+                var age = (int)Math.Min(2, Engine.Time.FrameCount - _placedAt.GetValueOrDefault(unit, long.MinValue / 2));
+                army.Add(new SandboxStart.Placed(troop, unit.Transform.Position, (int)MathF.Round(unit.Transform.LocalEulerAngles.Y), before, age));
+            }
+        }
+
+        var start = new SandboxStart(Engine.Scenes.ActiveName, LevelIndex, army, enemies.Count);
+        _recorder = ReplayRecorder.Begin(Engine, GameObject, SandboxReplays.Mode, SandboxReplays.Encode(start), () => SandboxReplays.Census(Engine));
+    }
+
+    /// <summary>The battle has its result: the recording is saved, or the playback says whether it matched.</summary>
+    private void RecordEnd(string result)
+    {
+        var k = Engine.Objects.CountWithTag(Tags.Knight);
+        var e = Engine.Objects.CountWithTag(Tags.Enemy);
+        _recorder?.Finish(result, k, e);
+        _recorder = null;
+        _playback?.Finish(result, k, e);
+    }
+
+    /// <summary>When a replay of this scene is waiting: places its army and plays it once the formation stands.</summary>
+    private bool PlayPendingReplay()
+    {
+        var session = Session;
+        if (session.PendingReplay is not { } replay || session.PendingStart is not { } start || start.Scene != Engine.Scenes.ActiveName || start.Level != LevelIndex)
+        {
+            return false;
+        }
+
+        if (LevelIndex < 0)
+        {
+            return true;
+        }
+
+        // The formation is made here, between the troops, in the order the battle made them; troops placed in
+        // the last two frames before the start come as late as they came then.
+        var army = Engine.Objects.FindObjectOfType<EnemyArmy>();
+        var next = 0;
+        bool PlaceUpTo(int age)
+        {
+            for (; next < start.Army.Count && start.Army[next].Age >= age; next++)
+            {
+                var placed = start.Army[next];
+                army?.SpawnUpTo(placed.EnemiesBefore);
+                var troop = troops.FindIndex(t => t.deployableTroops?.Name == placed.Troop);
+                if (troop < 0)
+                {
+                    Engine.Log.Warning($"The replay's troop '{placed.Troop}' is not offered in this level; the replay cannot be played.");
+                    return false;
+                }
+
+                Place(troops[troop], placed.Position, placed.Yaw);
+            }
+
+            return true;
+        }
+
+        if (!PlaceUpTo(2))
+        {
+            return true;
+        }
+
+        if (next == start.Army.Count)
+        {
+            army?.SpawnUpTo(start.EnemiesAtStart);
+        }
+
+        var from = Engine.Time.FrameCount;
+        var stage = 0;
+        _playback = ReplayPlayback.Play(Engine, replay, GameObject, () =>
+        {
+            // Two frames: every fighter made so far has started (its animator runs) as in the battle.
+            if (Engine.Time.FrameCount - from < 2 + stage)
+            {
+                return false;
+            }
+
+            if (stage == 0)
+            {
+                stage = 1;
+                PlaceUpTo(1);
+                return false;
+            }
+
+            return true;
+        }, () =>
+        {
+            session.PendingReplay = null;
+            session.PendingStart = null;
+            PlaceUpTo(0);
+            army?.SpawnUpTo(start.EnemiesAtStart);
+            startBattle();
+        }, () => SandboxReplays.Census(Engine));
+        return true;
+    }
+}

@@ -1,0 +1,128 @@
+using System.Numerics;
+using System.Text;
+using Quarrytide.Battle;
+using Quarrytide.Core;
+using Quarrytide.Kit.Replays;
+using Quarrytide.Platform;
+
+namespace Quarrytide.Sandbox;
+
+/// <summary>
+/// The sandbox's side of replays: its start state in bytes (the scene, the level and the placed troops; the
+/// enemy formation follows from the level), the fighters' checksum, and opening a replay in its level scene.
+/// </summary>
+public static class SandboxReplays
+{
+    public const string Mode = "sandbox";
+
+    public static byte[] Encode(SandboxStart start)
+    {
+        ArgumentNullException.ThrowIfNull(start);
+        using var stream = new MemoryStream();
+        using (var w = new BinaryWriter(stream, Encoding.UTF8, leaveOpen: true))
+        {
+            w.Write(start.Scene);
+            w.Write(start.Level);
+            w.Write(start.EnemiesAtStart);
+            // Troop names once each, then each troop by its name's number: a thousand archers cost one name.
+            var names = start.Army.Select(p => p.Troop).Distinct(StringComparer.Ordinal).ToList();
+            w.Write(names.Count);
+            foreach (var name in names)
+            {
+                w.Write(name);
+            }
+
+            w.Write(start.Army.Count);
+            foreach (var p in start.Army)
+            {
+                w.Write((ushort)names.IndexOf(p.Troop));
+                w.Write(p.Position.X);
+                w.Write(p.Position.Y);
+                w.Write(p.Position.Z);
+                w.Write((short)p.Yaw);
+                w.Write(p.EnemiesBefore);
+                w.Write((byte)Math.Clamp(p.Age, 0, 2));
+            }
+        }
+
+        return stream.ToArray();
+    }
+
+    /// <summary>The start state, or null when the bytes are not one.</summary>
+    public static SandboxStart? Decode(byte[] bytes)
+    {
+        try
+        {
+            using var r = new BinaryReader(new MemoryStream(bytes), Encoding.UTF8);
+            var scene = r.ReadString();
+            var level = r.ReadInt32();
+            var enemies = r.ReadInt32();
+            var names = new string[Bounded(r.ReadInt32(), bytes.Length)];
+            for (var i = 0; i < names.Length; i++)
+            {
+                names[i] = r.ReadString();
+            }
+
+            var army = new SandboxStart.Placed[Bounded(r.ReadInt32(), bytes.Length)];
+            for (var i = 0; i < army.Length; i++)
+            {
+                var name = names[r.ReadUInt16()];
+                army[i] = new SandboxStart.Placed(name, new Vector3(r.ReadSingle(), r.ReadSingle(), r.ReadSingle()), r.ReadInt16(), r.ReadInt32(), r.ReadByte());
+            }
+
+            return new SandboxStart(scene, level, army, enemies);
+        }
+        catch (Exception e) when (e is EndOfStreamException or IOException or IndexOutOfRangeException or InvalidDataException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>The checksum of every fighter of both sides: where it stands and its health.</summary>
+    public static uint Census(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        var sum = default(FighterChecksum);
+        Add(engine, Tags.Knight, 0, ref sum);
+        Add(engine, Tags.Enemy, 1, ref sum);
+        return sum.Value;
+    }
+
+    /// <summary>Opens the replay's level scene to play it; null, or the one line that says why it cannot.</summary>
+    public static string? Open(Engine engine, Replay replay)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(replay);
+        var start = replay.Mode == Mode ? Decode(replay.StartState) : null;
+        if (start is null)
+        {
+            return "The replay's battle is damaged and cannot be played.";
+        }
+
+        if (engine.Scenes.Resolve(start.Scene) is null)
+        {
+            return $"The replay's level scene '{start.Scene}' is not in this build.";
+        }
+
+        var session = SandboxSession.For(engine);
+        session.PendingReplay = replay;
+        session.PendingStart = start;
+        session.ReplayLevel = start.Level;
+        session.ArmyScene = start.Scene;
+        engine.Scenes.Load(start.Scene);
+        return null;
+    }
+
+    private static void Add(Engine engine, string tag, int side, ref FighterChecksum sum)
+    {
+        foreach (var go in engine.Objects.WithTag(tag))
+        {
+            if (go is { ActiveInHierarchy: true } && go.GetComponent<Unit>() is { } unit)
+            {
+                sum.Add(go.Transform.Position, unit.lives, side);
+            }
+        }
+    }
+
+    private static int Bounded(int count, int bytes) => count >= 0 && count <= bytes ? count : throw new InvalidDataException("count");
+}
