@@ -9,7 +9,7 @@ tmp=$(mktemp -d)
 trap 'rm -rf "$tmp"' EXIT
 LATIN=/usr/share/fonts/truetype/open-sans/OpenSans-Bold.ttf
 DROID=/usr/share/fonts/truetype/droid/DroidSansFallbackFull.ttf
-CJK="金币没有可用空槽成功胜利失败开始游戏设置声音音乐关闭打开确定取消等级关卡战斗合并购买免费礼物奖励领取恐龙人类商店继续返回重置进度加载中暂停速度画质高低线倍看广告下一个兵攻击防御生命的了是我你他们这那不好大小新请稍候"
+CJK="金币没有可用空槽成功胜利失败文开始游戏设置声音音乐关闭打开确定取消等级关卡战斗合并购买免费礼物奖励领取恐龙人类商店继续返回重置进度加载中暂停速度画质高低线倍看广告下一个兵攻击防御生命的了是我你他们这那不好大小新请稍候"
 # Basic Latin, the Latin-1 punctuation and signs, dashes, quotes, bullet, ellipsis.
 pyftsubset "$LATIN" --unicodes="U+0020-007E,U+00A0-00BF,U+00D7,U+2013-2014,U+2018-201D,U+2022,U+2026" \
     --no-hinting --layout-features='kern,liga' --output-file="$tmp/latin.ttf"

@@ -9,7 +9,6 @@ public sealed class HealthBar : Component, IStart, ILateUpdate
 {
     private GameObject? championGO;
     private ChampionController? championController;
-    public Image? fillImage;
     private CanvasGroup? canvasGroup;
 
     /// <summary>The champion's level in stars over the bar.</summary>
@@ -23,9 +22,9 @@ public sealed class HealthBar : Component, IStart, ILateUpdate
         championGO = _championGO;
         championController = _championGO?.GetComponent<ChampionController>();
         gauge = GetComponent<HealthGauge>();
-        if (fillImage is not null && championController is not null)
+        if (championController is not null)
         {
-            fillImage.Color = HealthBarLook.Side(championController.teamID == ChampionController.TEAMID_PLAYER);
+            gauge?.ShowSide(championController.teamID == ChampionController.TEAMID_PLAYER);
         }
     }
 

@@ -121,6 +121,6 @@ public sealed class UnitTemplates
     private static void HealthPanel(GameObject root, float height, bool playerSide)
     {
         var health = root.CreateChild("Health", new Vector3(0, height, 0));
-        HealthBarTemplate.Build(health, new HealthBarLook(HealthBarLook.Side(playerSide), Width: 160, Height: 26, Scale: 0.0075f, FacesCamera: false));
+        HealthBarTemplate.Build(health, new HealthBarLook(playerSide, Width: 160, Height: 26, Scale: 0.0075f, FacesCamera: false));
     }
 }

@@ -29,10 +29,16 @@ public static class Keys
     public const string EffectsVolume = "settings.effectsVolume";
     public const string InterfaceScale = "settings.interfaceScalePercent";
 
+    /// <summary>How the two sides of a battle are told apart: "standard" or "colourBlindSafe".</summary>
+    public const string SideColours = "settings.sideColours";
+
+    /// <summary>The language of the game's texts: "zh" (the game's own, the default) or "en".</summary>
+    public const string Language = "settings.language";
+
     /// <summary>Every fixed key above; board cell names must differ from all of them.</summary>
     public static readonly IReadOnlyList<string> Fixed = new[]
     {
         Gold, PriceDino, PriceHuman, Level, NewGame, SlotRound, LevelEnemy, LevelBoss, LoseCount, Sound, Bird,
-        DinoNew, HumanNew, Review, Shadow, SandboxLevel, MasterVolume, EffectsVolume, InterfaceScale,
+        DinoNew, HumanNew, Review, Shadow, SandboxLevel, MasterVolume, EffectsVolume, InterfaceScale, SideColours, Language,
     };
 }

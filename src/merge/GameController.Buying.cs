@@ -30,7 +30,7 @@ public sealed partial class GameController
         {
             if (dino)
             {
-                Toast("没有可用空槽!");
+                Toast(GameText.NoFreeSlot);
             }
             else
             {

@@ -128,7 +128,8 @@ public sealed partial class GameController
         nameChamp.Value = name;
         avatarChamp.Sprite = avatar;
         canvasAnimator.SetBool("OpenPannelChamp", true);
-        champ_Gold_Text.Value = "+ " + Saturating.Multiply(2, PriceSum()) + "金币";
+        _championGiftShown = Saturating.Multiply(2, PriceSum());
+        ShowChampionGift();
     }
 
     private void HighlightCellUnderPointer()

@@ -13,7 +13,7 @@ public sealed partial class GameController
         Fx(Sfx.Touch);
         if (Engine.Objects.FindWithTag(Tags.Champ) is null)
         {
-            Toast("Slot Empty");
+            Toast(GameText.SlotEmpty);
             return;
         }
 
@@ -45,7 +45,7 @@ public sealed partial class GameController
     {
         SendAttribution("af_inters_ad_eligible");
         Fx(Sfx.Victory);
-        Toast("胜利!");
+        Toast(GameText.Victory);
         yield return Wait.Seconds(2f);
         victotyPannel.SetActive(true);
         Store.SetInt(Keys.LoseCount, 0);
@@ -60,7 +60,7 @@ public sealed partial class GameController
     {
         SendAttribution("af_inters_ad_eligible");
         Fx(Sfx.Defeat);
-        Toast("失败!");
+        Toast(GameText.Defeat);
         yield return Wait.Seconds(2f);
         failedPannel.SetActive(true);
         var count = Saturating.Add(Store.GetInt(Keys.LoseCount), 1);
@@ -104,7 +104,7 @@ public sealed partial class GameController
             Store.SetInt(Keys.SlotRound, Saturating.Add(Store.GetInt(Keys.SlotRound), 1));
         }
 
-        Toast("+" + amount);
+        Toast(GameText.GoldGain, amount);
         StartRoutine(LoadScene());
         return true;
     }

@@ -25,7 +25,8 @@ public sealed partial class GameController : IRewardSink
     void IRewardSink.OpenBirdGift()
     {
         bird_pop.SetActive(true);
-        bird_Gold_Text.Value = PriceSum() + "金币";
+        _birdGiftShown = PriceSum();
+        ShowBirdGift();
     }
 
     void IRewardSink.RewardedAdPaidOut() => checkRewardComplete = true;
@@ -38,7 +39,7 @@ public sealed partial class GameController : IRewardSink
             case 2:
                 if (AllSlotsOccupied())
                 {
-                    Toast("没有可用空槽!");
+                    Toast(GameText.NoFreeSlot);
                     return;
                 }
 
@@ -46,7 +47,7 @@ public sealed partial class GameController : IRewardSink
                 cell.CreateItem(0, rewardNumber == 1 ? Factions.Dino : Factions.Human);
                 // No press follows a paid ad; without this the piece would be lost if the game closed now.
                 cell.Save();
-                Toast("成功!");
+                Toast(GameText.Success);
                 break;
             case 3:
                 if (!PayResult(Saturating.Multiply(DefeatAmount(), Multiplier()), victory: false, endLosingStreak: true))
@@ -70,7 +71,7 @@ public sealed partial class GameController : IRewardSink
                 Fx(Sfx.GoldPayout);
                 var amount = BigLoseAmount();
                 ChangeGold(amount);
-                Toast("+" + amount);
+                Toast(GameText.GoldGain, amount);
                 break;
             }
 
@@ -139,7 +140,8 @@ public sealed partial class GameController : IRewardSink
     {
         Fx(Sfx.Touch);
         online_Gift_Pop.SetActive(index);
-        online_Gold_Text.Value = PriceSum() + "金币";
+        _onlineGiftShown = PriceSum();
+        ShowOnlineGift();
     }
 
     public void OnlineGift_ClaimX2() => OfferRewardedAd(6);
@@ -165,7 +167,7 @@ public sealed partial class GameController : IRewardSink
     {
         Fx(Sfx.GoldPayout);
         ChangeGold(amount);
-        Toast("+" + amount);
+        Toast(GameText.GoldGain, amount);
     }
 
     private void RefreshOnlineGift()
@@ -176,7 +178,7 @@ public sealed partial class GameController : IRewardSink
             online_skip_Btn.GameObject.SetActive(true);
             online_Countdown_Text_On_Popup.GameObject.SetActive(false);
             online_claim_free_Btn.GameObject.SetActive(false);
-            timeCountDown.Value = "FREE";
+            timeCountDown.Value = Texts.For(Engine)[GameText.GiftReady];
             _shownCountdown = int.MinValue;
             return;
         }

@@ -119,7 +119,9 @@ public sealed partial class GameController : Component, IAwake, IStart, IUpdate
 
     private void Fx(int n) => SoundManager.intance[Engine]?.AudioFX(n);
 
-    private void Toast(string text) => NofityManager.intance[Engine]?.Nofity(text);
+    private void Toast(GameText text) => NofityManager.intance[Engine]?.Nofity(text);
+
+    private void Toast(GameText text, long amount) => NofityManager.intance[Engine]?.Nofity(text, amount);
 
     public void Awake()
     {
@@ -128,6 +130,7 @@ public sealed partial class GameController : Component, IAwake, IStart, IUpdate
         WireButtons();
         m_Plane = new InfinitePlane(System.Numerics.Vector3.UnitY, System.Numerics.Vector3.Zero);
         tutorialPannel.SetActive(false);
+        FollowLanguage();
         NEWGAME();
     }
 
@@ -158,7 +161,8 @@ public sealed partial class GameController : Component, IAwake, IStart, IUpdate
 
         if (Store.GetInt(Keys.LoseCount) >= 5)
         {
-            textGoldBigLose.Value = BigLoseAmount() + " $";
+            _bigLoseShown = BigLoseAmount();
+            ShowBigLose();
             bigLose_Animator.SetTrigger("Open");
         }
 
@@ -184,7 +188,7 @@ public sealed partial class GameController : Component, IAwake, IStart, IUpdate
         }
         else
         {
-            level2Text.Value = "Boss";
+            level2Text.Value = Texts.For(Engine)[GameText.BossLevel];
             level2Text.Color = Color.Red;
         }
 

@@ -50,6 +50,6 @@ public sealed class MergeBattleEvents : Component, IBattleEvents
     public void BossArrived()
     {
         SoundManager.intance[Engine]?.AudioFX(Sfx.Boss);
-        NofityManager.intance[Engine]?.Nofity("Boss!");
+        NofityManager.intance[Engine]?.Nofity(GameText.BossArmy);
     }
 }

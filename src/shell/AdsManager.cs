@@ -53,7 +53,7 @@ public sealed class AdsManager : Component, IAwake, IOnDestroy
         var mediation = Mediation;
         if (mediation is null || !RewardedReady)
         {
-            NofityManager.intance[Engine]?.Nofity("Ad not ready");
+            NofityManager.intance[Engine]?.Nofity(GameText.AdNotReady);
             return;
         }
 

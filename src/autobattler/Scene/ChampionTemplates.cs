@@ -140,10 +140,9 @@ public sealed class ChampionTemplates
     /// <summary>The kit's health bar, turning to the camera by itself, with the champion's level in stars over it.</summary>
     private static Template BarTemplate(Sprite star) => new("HealthBar", root =>
     {
-        var gauge = HealthBarTemplate.Build(root, new HealthBarLook(HealthBarLook.PlayerSide, Width: 150, Height: 24, Scale: 0.009f, FacesCamera: true));
+        var gauge = HealthBarTemplate.Build(root, new HealthBarLook(ForPlayer: null, Width: 150, Height: 24, Scale: 0.009f, FacesCamera: true));
         root.AddComponent<CanvasGroup>();
         var bar = root.AddComponent<HealthBar>();
-        bar.fillImage = gauge.fill;
         // The level's stars sit just over the bar.
         bar.stars = StarRow.Build(root, "LevelStars", BottomCenter, new Vector2(0, -22), 56, star, align: 0.5f);
     });

@@ -10,7 +10,8 @@ public static class HealthBarTemplate
 
     /// <summary>
     /// Builds it onto <paramref name="root"/>: a world-space canvas, the child "Healthbar" with a dark rounded
-    /// back and a slider, and its child "Fill" in the side's colour, with the <see cref="HealthGauge"/> that drives it.
+    /// back and a slider, its child "Fill" in the side's colour and, over the fill, the "Notches" that mark an
+    /// opponent's bar when the sides are shaped apart; with the <see cref="HealthGauge"/> that drives and paints it.
     /// </summary>
     public static HealthGauge Build(GameObject root, HealthBarLook look)
     {
@@ -37,10 +38,25 @@ public static class HealthBarTemplate
         var fillRect = fillArea.AddComponent<RectTransform>();
         fillRect.Stretch(Inset);
         var fill = fillArea.AddComponent<Image>();
-        fill.Color = look.Fill;
+        fill.Color = HealthBarLook.PlayerSide;
         fill.Shape = ImageShape.RoundedRectangle;
         fill.CornerRadius = (look.Height - (2 * Inset)) / 2;
         fill.RaycastTarget = false;
+
+        // Three dark notches splitting the bar in quarters: a pattern that tells the opponent's bar apart without its colour.
+        var notches = bar.CreateChild("Notches");
+        notches.AddComponent<RectTransform>().Stretch(Inset);
+        for (var i = 1; i <= 3; i++)
+        {
+            var notch = notches.CreateChild("Notch " + i);
+            var at = new Vector2(i / 4f, 0.5f);
+            notch.AddComponent<RectTransform>().SetRect(new Vector2(at.X, 0), new Vector2(at.X, 1), at, Vector2.Zero, new Vector2(Inset, 0));
+            var mark = notch.AddComponent<Image>();
+            mark.Color = back.Color;
+            mark.RaycastTarget = false;
+        }
+
+        notches.SetActive(false);
         var slider = bar.AddComponent<Slider>();
         slider.FillRect = fillRect;
         slider.Interactable = false;
@@ -49,6 +65,15 @@ public static class HealthBarTemplate
         var gauge = root.AddComponent<HealthGauge>();
         gauge.slider = slider;
         gauge.fill = fill;
+        gauge.back = back;
+        gauge.notches = notches;
+        gauge.backRadius = back.CornerRadius;
+        gauge.fillRadius = fill.CornerRadius;
+        // Painted as it is built: a bar may stay hidden (and never wake) until its fighter fights.
+        if (look.ForPlayer is { } player)
+        {
+            gauge.ShowSide(player);
+        }
         return gauge;
     }
 }

@@ -97,7 +97,7 @@ public static class MergePopups
         Picture(card, "Gift", TopCenter, new Vector2(0, 330), new Vector2(200, 200), icons.Gift);
         var apply = Button(card, "Apply", TopCenter, new Vector2(0, 560), new Vector2(600, 160), Palette.Green);
         Picture(apply.GameObject, "AdIcon", MiddleLeft, new Vector2(24, 0), new Vector2(100, 100), icons.AdBadge);
-        gc.textGoldBigLose = Label(apply.GameObject, "Amount", "0 $", MiddleLeft, new Vector2(140, 0), new Vector2(420, 120), 68, Color.White, UiAlignment.MiddleLeft, outline: true);
+        gc.textGoldBigLose = Label(apply.GameObject, "Amount", string.Empty, MiddleLeft, new Vector2(140, 0), new Vector2(420, 120), 68, Color.White, UiAlignment.MiddleLeft, outline: true);
         AdFace(apply, 140, new Vector2(436, 120), 64, gc.textGoldBigLose.GameObject);
         gc.applyBigLoseBtn = apply;
         gc.closeBigLoseBtn = CloseButton(card);
@@ -114,7 +114,7 @@ public static class MergePopups
         gc.nameChamp = Label(card, "Name", string.Empty, TopCenter, new Vector2(0, 570), new Vector2(760, 100), 68, Palette.Ink);
         var claim = Button(card, "Claim", TopCenter, new Vector2(0, 700), new Vector2(620, 160), Palette.Green);
         Picture(claim.GameObject, "AdIcon", MiddleLeft, new Vector2(24, 0), new Vector2(100, 100), icons.AdBadge);
-        gc.champ_Gold_Text = Label(claim.GameObject, "Gift", "+ 0金币", MiddleLeft, new Vector2(140, 0), new Vector2(440, 120), 60, Color.White, UiAlignment.MiddleLeft, outline: true);
+        gc.champ_Gold_Text = Label(claim.GameObject, "Gift", string.Empty, MiddleLeft, new Vector2(140, 0), new Vector2(440, 120), 60, Color.White, UiAlignment.MiddleLeft, outline: true);
         AdFace(claim, 140, new Vector2(456, 120), 60, gc.champ_Gold_Text.GameObject);
         gc.champ_Rw_Btn = claim;
         gc.closePanelBtn = CloseButton(card);
@@ -164,7 +164,7 @@ public static class MergePopups
         gc.online_Gift_Pop = root;
         Label(card, "Title", "Online Gift", TopCenter, new Vector2(0, 46), new Vector2(760, 110), 80, Palette.Ink);
         Picture(card, "Gift", TopCenter, new Vector2(0, 170), new Vector2(240, 240), icons.Gift);
-        gc.online_Gold_Text = Label(card, "Amount", "0金币", TopCenter, new Vector2(0, 430), new Vector2(700, 100), 76, Palette.Orange, outline: true);
+        gc.online_Gold_Text = Label(card, "Amount", string.Empty, TopCenter, new Vector2(0, 430), new Vector2(700, 100), 76, Palette.Orange, outline: true);
         gc.online_Countdown_Text_On_Popup = Label(card, "Countdown", "10:00", TopCenter, new Vector2(0, 540), new Vector2(500, 90), 64, Palette.Grey);
         var x2 = Button(card, "ClaimX2", TopCenter, new Vector2(0, 650), new Vector2(600, 150), Palette.Green);
         Picture(x2.GameObject, "AdIcon", MiddleLeft, new Vector2(24, 0), new Vector2(96, 96), icons.AdBadge);
@@ -188,7 +188,7 @@ public static class MergePopups
         gc.bird_pop = root;
         Label(card, "Title", "Lucky Bird!", TopCenter, new Vector2(0, 46), new Vector2(760, 110), 80, Palette.Ink);
         Picture(card, "Bird", TopCenter, new Vector2(0, 170), new Vector2(240, 240), icons.Bird);
-        gc.bird_Gold_Text = Label(card, "Amount", "0金币", TopCenter, new Vector2(0, 430), new Vector2(700, 100), 76, Palette.Orange, outline: true);
+        gc.bird_Gold_Text = Label(card, "Amount", string.Empty, TopCenter, new Vector2(0, 430), new Vector2(700, 100), 76, Palette.Orange, outline: true);
         var x2 = Button(card, "ClaimX2", TopCenter, new Vector2(0, 560), new Vector2(600, 150), Palette.Green);
         Picture(x2.GameObject, "AdIcon", MiddleLeft, new Vector2(24, 0), new Vector2(96, 96), icons.AdBadge);
         var caption = Label(x2.GameObject, "Caption", "Claim x2", MiddleLeft, new Vector2(140, 0), new Vector2(420, 110), 60, Color.White, UiAlignment.MiddleLeft, outline: true);

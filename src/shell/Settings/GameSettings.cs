@@ -1,12 +1,13 @@
 using System.Globalization;
 using Quarrytide.Core;
+using Quarrytide.Kit.Combat;
 using Quarrytide.Platform;
 
 namespace Quarrytide.Shell;
 
 /// <summary>
-/// The game's own settings, for every mode: master volume and mute, effects volume and the interface
-/// scale, each saved the moment it changes and applied at once; the window's (fullscreen, size, vertical
+/// The game's own settings, for every mode: master volume and mute, effects volume, the interface
+/// scale, the side colours of every battle and the language of the game's texts, each saved the moment it changes and applied at once; the window's (fullscreen, size, vertical
 /// sync) go to the <see cref="IGameWindow"/>, which <see cref="WindowPlacement"/> remembers. Read once at
 /// start, when the composition root registers it. A progress reset does not reset them: the next scene
 /// writes them back.
@@ -27,7 +28,10 @@ public sealed class GameSettings
         MasterVolume = ReadVolume(store, Keys.MasterVolume, "master volume");
         EffectsVolume = ReadVolume(store, Keys.EffectsVolume, "effects volume");
         ScalePercent = ReadScale(store);
-        _kept = store.HasKey(Keys.MasterVolume) || store.HasKey(Keys.EffectsVolume) || store.HasKey(Keys.InterfaceScale);
+        SideScheme = ReadChoice(store, Keys.SideColours, "side colours", SchemeNames, SideScheme.Standard);
+        Language = ReadChoice(store, Keys.Language, "language", LanguageNames, Language.Chinese);
+        _kept = store.HasKey(Keys.MasterVolume) || store.HasKey(Keys.EffectsVolume) || store.HasKey(Keys.InterfaceScale)
+            || store.HasKey(Keys.SideColours) || store.HasKey(Keys.Language);
         engine.Scenes.Loaded += _ => KeepAfterReset();
     }
 
@@ -39,6 +43,12 @@ public sealed class GameSettings
 
     /// <summary>Whole percent, <see cref="MinScalePercent"/> to <see cref="MaxScalePercent"/> in steps of <see cref="ScaleStepPercent"/>.</summary>
     public int ScalePercent { get; private set; }
+
+    /// <summary>How the two sides of every battle are told apart; the kit's <see cref="SideColours"/> follow it.</summary>
+    public SideScheme SideScheme { get; private set; }
+
+    /// <summary>The language of the game's texts; <see cref="Texts"/> follows it.</summary>
+    public Language Language { get; private set; }
 
     /// <summary>The merge mode's sound switch and this are one: the "SOUND" key, 1 meaning muted.</summary>
     public bool Muted => _engine.Store.GetInt(Keys.Sound) == 1;
@@ -82,6 +92,22 @@ public sealed class GameSettings
         _engine.Ui.InterfaceScale = ScalePercent / 100f;
     }
 
+    public void SetSideScheme(SideScheme scheme)
+    {
+        SideScheme = scheme;
+        _engine.Store.SetString(Keys.SideColours, SchemeNames[scheme]);
+        _kept = true;
+        SideColours.For(_engine).Set(scheme);
+    }
+
+    public void SetLanguage(Language language)
+    {
+        Language = language;
+        _engine.Store.SetString(Keys.Language, LanguageNames[language]);
+        _kept = true;
+        Texts.For(_engine).Set(language);
+    }
+
     public void SetMuted(bool muted)
     {
         _engine.Store.SetInt(Keys.Sound, muted ? 1 : 0);
@@ -93,6 +119,8 @@ public sealed class GameSettings
         _engine.Audio.MasterVolume = MasterVolume;
         _engine.Audio.EffectsVolume = EffectsVolume;
         _engine.Ui.InterfaceScale = ScalePercent / 100f;
+        SideColours.For(_engine).Set(SideScheme);
+        Texts.For(_engine).Set(Language);
     }
 
     private void KeepAfterReset()
@@ -106,6 +134,42 @@ public sealed class GameSettings
         store.SetFloat(Keys.MasterVolume, MasterVolume);
         store.SetFloat(Keys.EffectsVolume, EffectsVolume);
         store.SetInt(Keys.InterfaceScale, ScalePercent);
+        store.SetString(Keys.SideColours, SchemeNames[SideScheme]);
+        store.SetString(Keys.Language, LanguageNames[Language]);
+    }
+
+    private static readonly Dictionary<SideScheme, string> SchemeNames = new()
+    {
+        [SideScheme.Standard] = "standard",
+        [SideScheme.ColourBlindSafe] = "colourBlindSafe",
+    };
+
+    private static readonly Dictionary<Language, string> LanguageNames = new()
+    {
+        [Language.Chinese] = "zh",
+        [Language.English] = "en",
+    };
+
+    /// <summary>A setting stored as one of a few names; anything else gives <paramref name="fallback"/> and one log line.</summary>
+    private T ReadChoice<T>(IKeyValueStore store, string key, string what, Dictionary<T, string> names, T fallback)
+        where T : notnull
+    {
+        var stored = store.Peek(key);
+        if (stored is null)
+        {
+            return fallback;
+        }
+
+        foreach (var (value, name) in names)
+        {
+            if (stored is string text && text == name)
+            {
+                return value;
+            }
+        }
+
+        _engine.Log.Warning($"Stored {what} {Shown(stored)} is not one of {string.Join(", ", names.Values.Select(n => $"'{n}'"))}; it is '{names[fallback]}'.");
+        return fallback;
     }
 
     private float ReadVolume(IKeyValueStore store, string key, string what)

@@ -6,8 +6,8 @@ using static Quarrytide.Kit.Ui.UiKit;
 namespace Quarrytide.Shell;
 
 /// <summary>
-/// Builds the settings page over a canvas: a card with the sound, interface and window sections (the
-/// window's only when there is a window) and Done. <see cref="SettingsPageView"/> runs it and
+/// Builds the settings page over a canvas: a card with the sound, interface (size, side colours, language)
+/// and window sections (the window's only when there is a window) and Done. <see cref="SettingsPageView"/> runs it and
 /// <see cref="SettingsPageLayout"/> arranges it.
 /// </summary>
 public static class SettingsPageBuilder
@@ -19,6 +19,12 @@ public static class SettingsPageBuilder
     {
         (540, 960), (720, 1280), (1280, 720), (1366, 768), (1920, 1080),
     };
+
+    /// <summary>The side-colour schemes as offered, in the order of <see cref="Kit.Combat.SideScheme"/>.</summary>
+    public static readonly IReadOnlyList<string> SideSchemeNames = new[] { "Standard", "Colour-blind safe" };
+
+    /// <summary>The languages as offered, each in its own tongue, in the order of <see cref="Language"/>.</summary>
+    public static readonly IReadOnlyList<string> LanguageNames = new[] { "中文", "English" };
 
     private const float RowWidth = 900;
     private const float RowHeight = 112;
@@ -56,11 +62,13 @@ public static class SettingsPageBuilder
         view.effectsValue = Value(effects, "EffectsVolumeValue");
         layout.soundSection = sound;
 
-        var ui = Section(card, "InterfaceSection", "Interface", 1);
+        var ui = Section(card, "InterfaceSection", "Interface", 3);
         var scale = Row(ui, 0, "InterfaceScaleRow", "Interface size");
         view.scaleDown = TextButton(scale, "ScaleDownButton", "–", MiddleRight, new Vector2(-274, 0), new Vector2(84, 84), Palette.Orange, 56);
         view.scaleValue = Label(scale, "ScaleValue", string.Empty, MiddleRight, new Vector2(-114, 0), new Vector2(150, 70), 44, Palette.Ink);
         view.scaleUp = TextButton(scale, "ScaleUpButton", "+", MiddleRight, new Vector2(-20, 0), new Vector2(84, 84), Palette.Orange, 56);
+        view.sidesDropdown = Dropdown(Row(ui, 1, "SideColoursRow", "Side colours"), "SideColoursDropdown", MiddleRight, new Vector2(-20, 0), new Vector2(400, 84), SideSchemeNames, (int)settings.SideScheme);
+        view.languageDropdown = Dropdown(Row(ui, 2, "LanguageRow", "Language"), "LanguageDropdown", MiddleRight, new Vector2(-20, 0), new Vector2(400, 84), LanguageNames, (int)settings.Language);
         layout.interfaceSection = ui;
 
         if (settings.Window is not null)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quarrytide.Kit.Combat;
 using Quarrytide.Kit.Ui;
 using Quarrytide.Platform;
 
@@ -27,6 +28,8 @@ public sealed class SettingsPageView : Component, IUpdate
     public SettingsSwitch? fullscreenSwitch;
     public SettingsSwitch? vsyncSwitch;
     public Dropdown? sizeDropdown;
+    public Dropdown? sidesDropdown;
+    public Dropdown? languageDropdown;
 
     /// <summary>The window sizes offered, as width and height; the window's own size joins them when it is another.</summary>
     public IReadOnlyList<(int Width, int Height)> commonSizes = Array.Empty<(int, int)>();
@@ -62,6 +65,8 @@ public sealed class SettingsPageView : Component, IUpdate
         scaleDown?.OnClick.AddListener(() => StepScale(-GameSettings.ScaleStepPercent));
         scaleUp?.OnClick.AddListener(() => StepScale(GameSettings.ScaleStepPercent));
         ShowScale();
+        sidesDropdown?.OnValueChanged.AddListener(PickSides);
+        languageDropdown?.OnValueChanged.AddListener(PickLanguage);
         fullscreenSwitch?.button?.OnClick.AddListener(ToggleFullscreen);
         vsyncSwitch?.button?.OnClick.AddListener(ToggleVSync);
         sizeDropdown?.OnValueChanged.AddListener(PickSize);
@@ -102,6 +107,24 @@ public sealed class SettingsPageView : Component, IUpdate
         Touch();
         settings.SetScalePercent(settings.ScalePercent + by);
         ShowScale();
+    }
+
+    private void PickSides(int index)
+    {
+        if (Enum.IsDefined((SideScheme)index))
+        {
+            Touch();
+            settings.SetSideScheme((SideScheme)index);
+        }
+    }
+
+    private void PickLanguage(int index)
+    {
+        if (Enum.IsDefined((Language)index))
+        {
+            Touch();
+            settings.SetLanguage((Language)index);
+        }
     }
 
     private void ToggleFullscreen()

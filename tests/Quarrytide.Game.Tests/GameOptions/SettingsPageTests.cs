@@ -1,5 +1,6 @@
 using System.Globalization;
 using Quarrytide.Core;
+using Quarrytide.Kit.Combat;
 using Quarrytide.Platform;
 using Quarrytide.Shell;
 using Quarrytide.Tests.Store;
@@ -17,6 +18,8 @@ public sealed class SettingsPageTests
         { "fullscreen", r => r.Host.ClickWidget("FullscreenSwitch"), r => $"{r.Window!.Fullscreen} {r.Label("FullscreenSwitchCaption")}", "True On" },
         { "window size", r => r.Choose("WindowSizeDropdown", "1280 × 720"), r => $"{r.Window!.Placement.Width} × {r.Window.Placement.Height} {r.Label("WindowSizeDropdown Caption")}", "1280 × 720 1280 × 720" },
         { "vertical sync", r => r.Host.ClickWidget("VSyncSwitch"), r => $"{r.Window!.VSync} {r.Label("VSyncSwitchCaption")}", "False Off" },
+        { "side colours", r => r.Choose("SideColoursDropdown", "Colour-blind safe"), r => $"{SideColours.For(r.Engine).Scheme} {r.Store.GetString(Keys.SideColours)} {r.Label("SideColoursDropdown Caption")}", "ColourBlindSafe colourBlindSafe Colour-blind safe" },
+        { "language", r => r.Choose("LanguageDropdown", "English"), r => $"{Texts.For(r.Engine).Language} {r.Store.GetString(Keys.Language)} {r.Label("LanguageDropdown Caption")}", "English en English" },
     };
 
     // Each control of the page changes its setting at once (applied, saved, shown), and the next start
@@ -48,6 +51,8 @@ public sealed class SettingsPageTests
         { s => s.SetString(Keys.EffectsVolume, "loud"), "Stored effects volume 'loud' is not between 0 and 1; the effects volume is 100 %." },
         { s => s.SetInt(Keys.InterfaceScale, 300), "Stored interface scale 300 is not a percentage from 80 to 150; the interface scale is 100 %." },
         { s => s.SetFloat(Keys.InterfaceScale, 1.2f), "Stored interface scale 1.2 is not a percentage from 80 to 150" },
+        { s => s.SetString(Keys.SideColours, "purple"), "Stored side colours 'purple' is not one of 'standard', 'colourBlindSafe'; it is 'standard'." },
+        { s => s.SetInt(Keys.Language, 1), "Stored language 1 is not one of 'zh', 'en'; it is 'zh'." },
     };
 
     // A stored setting that cannot be used gives its default, in force and on the page, with one log line.
@@ -62,6 +67,7 @@ public sealed class SettingsPageTests
         rig.Open();
         Assert.Equal("1.00 1.00 1.00", $"{Num(rig.Engine.Audio.MasterVolume)} {Num(rig.Engine.Audio.EffectsVolume)} {Num(rig.Engine.Ui.InterfaceScale)}");
         Assert.Equal(["100 %", "100 %", "100 %"], new[] { "MasterVolumeValue", "EffectsVolumeValue", "ScaleValue" }.Select(rig.Label));
+        Assert.Equal("Standard Chinese Standard 中文", $"{SideColours.For(rig.Engine).Scheme} {Texts.For(rig.Engine).Language} {rig.Label("SideColoursDropdown Caption")} {rig.Label("LanguageDropdown Caption")}");
     }
 
     // Done and Escape close the page and tell its opener, once; opening it again while open replaces it.

@@ -14,7 +14,7 @@ namespace Quarrytide.Tests.Scenes;
 /// <summary>The merge battle, the sandbox and the auto-battler show one health bar and one damage number: the kit's.</summary>
 public sealed class CombatPresentationTests
 {
-    private static readonly HealthBarLook AnyLook = new(Color.White, 100, 20, 1, FacesCamera: false);
+    private static readonly HealthBarLook AnyLook = new(ForPlayer: null, 100, 20, 1, FacesCamera: false);
 
     // Each mode's scene, as built for play: a fighter's bar, in its side's colour, and the numbers of both sides.
     [Fact]
