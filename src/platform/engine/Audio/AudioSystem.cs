@@ -51,29 +51,24 @@ public sealed class AudioSystem
     public float ListenerVolume
     {
         get => _listenerVolume;
-        set
-        {
-            var v = Volume01(value);
-            if (v != _listenerVolume)
-            {
-                _listenerVolume = v;
-                _backend.SetListener(OutputVolume, _listenerPaused);
-            }
-        }
+        set => SetOutputPart(ref _listenerVolume, value);
     }
 
     /// <summary>The game's master volume, 0 to 1, over everything: the backend hears it times <see cref="ListenerVolume"/>.</summary>
     public float MasterVolume
     {
         get => _masterVolume;
-        set
+        set => SetOutputPart(ref _masterVolume, value);
+    }
+
+    /// <summary>Sets one factor of the output volume and tells the backend when the output changes.</summary>
+    private void SetOutputPart(ref float part, float value)
+    {
+        var v = Volume01(value);
+        if (v != part)
         {
-            var v = Volume01(value);
-            if (v != _masterVolume)
-            {
-                _masterVolume = v;
-                _backend.SetListener(OutputVolume, _listenerPaused);
-            }
+            part = v;
+            _backend.SetListener(OutputVolume, _listenerPaused);
         }
     }
 
