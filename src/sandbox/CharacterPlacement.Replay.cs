@@ -43,7 +43,27 @@ public sealed partial class CharacterPlacement
             }
         }
 
-        var start = new SandboxStart(Engine.Scenes.ActiveName, LevelIndex, army, enemies.Count);
+        var animations = new List<AnimatorMoment>(army.Count + enemies.Count);
+        foreach (var unit in placedUnits)
+        {
+            if (unit.Exists())
+            {
+                animations.Add(unit.GetComponent<Animator>()?.Moment ?? default);
+            }
+        }
+
+        foreach (var enemy in enemies)
+        {
+            animations.Add(enemy.Exists() && enemy.GetComponent<Animator>() is { } animator ? animator.Moment : default);
+        }
+
+        var formation = Engine.Objects.FindObjectOfType<EnemyArmy>();
+        var start = new SandboxStart(Engine.Scenes.ActiveName, LevelIndex, army, enemies.Count)
+        {
+            EnemiesAged2 = formation?.MadeFramesAgo(2) ?? 0,
+            EnemiesAged1 = formation?.MadeFramesAgo(1) ?? 0,
+            Animations = animations,
+        };
         _recorder = ReplayRecorder.Begin(Engine, GameObject, SandboxReplays.Mode, SandboxReplays.Encode(start), () => SandboxReplays.Census(Engine));
     }
 
@@ -91,17 +111,14 @@ public sealed partial class CharacterPlacement
                 Place(troops[troop], placed.Position, placed.Yaw);
             }
 
+            // The enemies as old: made in order, so the oldest are the first made.
+            army?.SpawnUpTo(age switch { 2 => start.EnemiesAged2, 1 => start.EnemiesAged1, _ => start.EnemiesAtStart });
             return true;
         }
 
         if (!PlaceUpTo(2))
         {
             return true;
-        }
-
-        if (next == start.Army.Count)
-        {
-            army?.SpawnUpTo(start.EnemiesAtStart);
         }
 
         var from = Engine.Time.FrameCount;
@@ -127,9 +144,36 @@ public sealed partial class CharacterPlacement
             session.PendingReplay = null;
             session.PendingStart = null;
             PlaceUpTo(0);
-            army?.SpawnUpTo(start.EnemiesAtStart);
+            ResumeAnimations(start, army);
             startBattle();
         }, () => SandboxReplays.Census(Engine));
         return true;
+    }
+
+    /// <summary>Puts every fighter's animation where it stood when the battle began (see <see cref="SandboxStart.Animations"/>).</summary>
+    private void ResumeAnimations(SandboxStart start, EnemyArmy? army)
+    {
+        if (start.Animations.Count == 0)
+        {
+            return;
+        }
+
+        var i = 0;
+        foreach (var unit in placedUnits)
+        {
+            if (unit.Exists() && i < start.Animations.Count)
+            {
+                unit.GetComponent<Animator>()?.Resume(start.Animations[i++]);
+            }
+        }
+
+        var enemies = army?.SpawnedEnemies ?? [];
+        for (var e = 0; e < enemies.Count && i < start.Animations.Count; e++, i++)
+        {
+            if (enemies[e].Exists())
+            {
+                enemies[e].GetComponent<Animator>()?.Resume(start.Animations[i]);
+            }
+        }
     }
 }

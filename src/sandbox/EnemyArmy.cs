@@ -15,11 +15,26 @@ public sealed class EnemyArmy : Component, IStart
 
     private LevelData? levelData;
     private readonly List<GameObject> spawnedEnemies = new();
+    // The frame each enemy was made in, in the order made: how long the formation had stood when a battle began.
+    private readonly List<long> _spawnedAt = new();
     private CharacterPlacement? characterPlacement;
     private int _next;
     private int _levelIndex = -1;
 
     public IReadOnlyList<GameObject> SpawnedEnemies => spawnedEnemies;
+
+    /// <summary>How many of the enemies (the first made) were made at least <paramref name="frames"/> frames ago.</summary>
+    public int MadeFramesAgo(int frames)
+    {
+        var now = Engine.Time.FrameCount;
+        var count = 0;
+        while (count < _spawnedAt.Count && now - _spawnedAt[count] >= frames)
+        {
+            count++;
+        }
+
+        return count;
+    }
 
     /// <summary>Whether every cell of the formation has been filled.</summary>
     public bool Complete { get; private set; }
@@ -98,6 +113,7 @@ public sealed class EnemyArmy : Component, IStart
 
         var enemy = Engine.Objects.Instantiate(unit, hit.Point + (Vector3.UnitY * CharacterPlacement.GroundLift), MathUtil.FromEuler(0, 90, 0));
         spawnedEnemies.Add(enemy);
+        _spawnedAt.Add(Engine.Time.FrameCount);
         characterPlacement?.disableUnit(enemy);
         if (characterPlacement is { BattleBegun: true })
         {

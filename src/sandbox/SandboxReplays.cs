@@ -43,6 +43,24 @@ public static class SandboxReplays
                 w.Write(p.EnemiesBefore);
                 w.Write((byte)Math.Clamp(p.Age, 0, 2));
             }
+
+            w.Write(start.EnemiesAged2);
+            w.Write(start.EnemiesAged1);
+            // Animation states by name once each; fighters made together share their time, which packs well.
+            var states = start.Animations.Select(a => a.State).OfType<string>().Distinct(StringComparer.Ordinal).ToList();
+            w.Write(states.Count);
+            foreach (var state in states)
+            {
+                w.Write(state);
+            }
+
+            w.Write(start.Animations.Count);
+            foreach (var a in start.Animations)
+            {
+                w.Write((short)(a.State is null ? -1 : states.IndexOf(a.State)));
+                w.Write(a.Time);
+                w.Write(a.Entered);
+            }
         }
 
         return stream.ToArray();
@@ -70,7 +88,22 @@ public static class SandboxReplays
                 army[i] = new SandboxStart.Placed(name, new Vector3(r.ReadSingle(), r.ReadSingle(), r.ReadSingle()), r.ReadInt16(), r.ReadInt32(), r.ReadByte());
             }
 
-            return new SandboxStart(scene, level, army, enemies);
+            var aged2 = r.ReadInt32();
+            var aged1 = r.ReadInt32();
+            var states = new string[Bounded(r.ReadInt32(), bytes.Length)];
+            for (var i = 0; i < states.Length; i++)
+            {
+                states[i] = r.ReadString();
+            }
+
+            var animations = new AnimatorMoment[Bounded(r.ReadInt32(), bytes.Length)];
+            for (var i = 0; i < animations.Length; i++)
+            {
+                var state = r.ReadInt16();
+                animations[i] = new AnimatorMoment(state < 0 ? null : states[state], r.ReadDouble(), r.ReadBoolean());
+            }
+
+            return new SandboxStart(scene, level, army, enemies) { EnemiesAged2 = aged2, EnemiesAged1 = aged1, Animations = animations };
         }
         catch (Exception e) when (e is EndOfStreamException or IOException or IndexOutOfRangeException or InvalidDataException)
         {

@@ -1,3 +1,5 @@
+using System.Numerics;
+using System.Text.Json.Nodes;
 using Quarrytide.Kit.Replays;
 using Quarrytide.Sandbox;
 
@@ -91,5 +93,47 @@ public sealed class SandboxReplayTests
         Assert.True(playback.Matched);
         Assert.Contains(r.Host.Log.Recent, e => e.Message.StartsWith("Replay matched the recorded battle: " + fought.Outcome, StringComparison.Ordinal));
         Assert.Equal(0, r.Store.GetInt(SandboxKeys.Unlock(1)));
+    }
+
+    /// <summary>
+    /// A large formation stands a while, deep into its idle animation, before the troops are placed and the
+    /// battle started in one go, as a thousand-a-side battle is: the replay must make the enemies as old.
+    /// </summary>
+    [Fact]
+    public void A_large_battle_whose_enemies_stood_long_before_the_start_replays_as_fought()
+    {
+        // 196 enemies assemble over two seconds, several a frame; 200 troops stand on open ground (no grid).
+        var rows = Enumerable.Range(0, 14).Select(_ => (JsonNode?)new string('s', 14)).ToArray();
+        var data = LevelDataText.With(r =>
+        {
+            r["grid"] = false;
+            r["levels"] = new JsonArray(new JsonObject { ["scene"] = "Titan Plain", ["gridSize"] = 14, ["playerCoins"] = 100_000, ["units"] = new JsonArray(rows) });
+        });
+        Replay recorded;
+        using (var s = new SandboxHost("Titan Plain", levelData: data, seed: 5))
+        {
+            s.AwaitArmy();
+            s.Host.StepFrames(45);
+            var cp = s.Placement;
+            for (var i = 0; i < 200; i++)
+            {
+                cp.selected = i % 10 < 3 ? 2 : i % 2;
+                cp.placeUnit(new Vector3(8 + ((i / 40) * 1.6f), 0, -31 + ((i % 40) * 1.6f)), placingGridCell: true);
+            }
+
+            Assert.Equal(200, cp.placedUnits.Count);
+            Assert.Equal(196, s.Army.SpawnedEnemies.Count);
+            // Placed and started in one gap between frames, after the formation has stood 45 frames more.
+            cp.startBattle();
+            Assert.True(s.Host.StepUntil(() => cp.Result.Length > 0, 60 * 120), "the battle never ended");
+            recorded = ReplayStore.For(s.Engine).Latest(SandboxReplays.Mode)!;
+        }
+
+        using var r = new SandboxHost("Titan Plain", levelData: data, seed: 99);
+        Assert.Null(SandboxReplays.Open(r.Engine, ReplayFile.Read(ReplayFile.Write(recorded), "battle", out _)!));
+        Assert.True(r.Host.StepUntil(() => r.Engine.Objects.FindObjectOfType<CharacterPlacement>()?.Playback?.Result is not null, 60 * 120), "the replay never ended");
+        var playback = r.Placement.Playback!;
+        Assert.False(playback.Diverged, string.Join(" | ", r.Host.Log.Recent.Select(e => e.Message)));
+        Assert.Equal(recorded.Result, playback.Result);
     }
 }

@@ -144,6 +144,32 @@ public sealed class Animator : Component
 
     public bool IsTriggerSet(string name) => Find(name, AnimatorParameterType.Trigger) is { } p && _values!.GetFlag(p);
 
+    /// <summary>Where this animator stands now (see <see cref="Resume"/>).</summary>
+    public AnimatorMoment Moment => new(_current?.Name, _time, _entered);
+
+    /// <summary>
+    /// Puts the animator back where a recorded one stood, firing no callback: a battle played again resumes
+    /// each fighter's animation at the very time it had then, however long it stood before.
+    /// </summary>
+    public void Resume(in AnimatorMoment moment)
+    {
+        if (_controller is null)
+        {
+            return;
+        }
+
+        var state = moment.State is null ? null : _controller.FindState(moment.State);
+        if (moment.State is not null && state is null)
+        {
+            WarnOnce(moment.State, $"{this}: controller '{_controller.Name}' has no state '{moment.State}' to resume");
+            return;
+        }
+
+        _current = state;
+        _time = moment.Time;
+        _entered = moment.Entered;
+    }
+
     /// <summary>
     /// Jumps to the state from its start (restarting it if it is current): the old state's exit callbacks
     /// fire now, the new state's enter callbacks now if the animator runs, else at its next advance.
