@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quarrytide.Core;
+using Quarrytide.Kit.Ui;
 using Quarrytide.Platform;
 
 namespace Quarrytide.Sandbox;
@@ -30,7 +31,7 @@ public sealed partial class CharacterPlacement
         }
 
         var input = Engine.Input;
-        if (input.GetKeyDown(KeyCode.Z) && (input.GetKey(KeyCode.LeftControl) || input.GetKey(KeyCode.RightControl)))
+        if (input.GetKeyDown(KeyCode.Z) && HotKey.CtrlHeld(input))
         {
             undo();
         }

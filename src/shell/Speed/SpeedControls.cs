@@ -52,9 +52,10 @@ public sealed class SpeedControls : Component, IAwake, IUpdate
     public void Update()
     {
         var speed = Speed;
-        if ((speed.Live || anyTime) && KeysReachable())
+        var input = Engine.Input;
+        // The reach test casts a ray into the interface: only when one of the keys went down.
+        if ((speed.Live || anyTime) && AnyKeyDown(input) && KeysReachable())
         {
-            var input = Engine.Input;
             if (input.GetKeyDown(KeyCode.Space))
             {
                 Press(speed.Paused ? speed.Speed : 0);
@@ -108,6 +109,24 @@ public sealed class SpeedControls : Component, IAwake, IUpdate
         }
 
         return -1;
+    }
+
+    private static bool AnyKeyDown(InputSystem input)
+    {
+        if (input.GetKeyDown(KeyCode.Space))
+        {
+            return true;
+        }
+
+        foreach (var key in StepKeys)
+        {
+            if (input.GetKeyDown(key))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private bool KeysReachable() =>
