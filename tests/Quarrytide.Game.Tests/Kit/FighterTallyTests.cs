@@ -111,6 +111,31 @@ public sealed class FighterTallyTests
         Assert.Equal((10f, 10f), tally.HealthOf(near.GameObject));
     }
 
+    [Fact]
+    public void Telling_hits_and_kills_allocates_nothing_once_the_fighters_are_known()
+    {
+        using var f = new BattleFixture();
+        var fighters = Enumerable.Range(0, 50).Select(i => f.Spawn(Tags.Champ, new Vector3(i, 0, 0)).GameObject).ToArray();
+        var tally = FighterTally.For(f.Engine);
+        foreach (var fighter in fighters)
+        {
+            tally.Struck(fighter, 1, 2, 1, Unit.FallsBelow);
+        }
+
+        tally.Clear();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var round = 0; round < 20; round++)
+        {
+            foreach (var fighter in fighters)
+            {
+                tally.Struck(fighter, 1.5f, 1.2f, -0.3f, Unit.FallsBelow);
+            }
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal((30f, 20), (tally.DamageDealt(fighters[7]), tally.Kills(fighters[7])));
+    }
+
     /// <summary>Every unit that fought, kept with the lives it began with, including those gone by the end.</summary>
     private sealed class UnitWatch
     {
