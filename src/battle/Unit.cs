@@ -78,7 +78,8 @@ public sealed class Unit : Component, IAwake, IStart, IFixedUpdate, IPoseState, 
     /// <summary>The lives it began the battle with (its lives until it starts).</summary>
     float IFighter.MaxHealth => _started ? startLives : lives;
 
-    bool IFighter.Down => dead;
+    // A unit of no side (the sandbox's placement preview) is in no battle.
+    bool IFighter.Down => dead || CompareTag(Tags.Untagged);
 
     /// <summary>The unit being attacked, or none.</summary>
     public GameObject? currentTarget

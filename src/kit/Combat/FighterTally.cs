@@ -104,7 +104,8 @@ public sealed class FighterTally
         var bestDistance = float.PositiveInfinity;
         for (var i = 0; i < _candidates.Count; i++)
         {
-            if (_candidates[i] is not Component { Enabled: true } component || _candidates[i].Down)
+            // A fighter still standing inert before its battle (switched off until the start) counts too.
+            if (_candidates[i] is not Component component || _candidates[i].Down)
             {
                 continue;
             }

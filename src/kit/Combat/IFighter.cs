@@ -10,6 +10,6 @@ public interface IFighter
 
     float MaxHealth { get; }
 
-    /// <summary>Fallen: it fights no more, whether or not its object is gone yet.</summary>
+    /// <summary>Out of the fight: fallen (whether or not its object is gone yet), or on no side at all.</summary>
     bool Down { get; }
 }

@@ -111,6 +111,60 @@ public sealed class FighterTallyTests
         Assert.Equal((10f, 10f), tally.HealthOf(near.GameObject));
     }
 
+    // Each mode's fighters are made their own way; each is still found where its scene draws it.
+    [Theory]
+    [InlineData("merge")]
+    [InlineData("sandbox")]
+    [InlineData("auto-battler")]
+    public void In_each_modes_scene_a_fighter_is_picked_where_it_is_drawn(string mode)
+    {
+        var (host, fighter) = FighterIn(mode);
+        using var _ = host;
+        var engine = fighter.Engine;
+        var p = engine.MainCamera!.WorldToScreenPoint(fighter.Transform.Position + new Vector3(0, 0.8f, 0));
+        Assert.Same(fighter, FighterTally.For(engine).Pick(engine, new Vector2(p.X, p.Y)));
+        Assert.NotNull(FighterTally.For(engine).HealthOf(fighter));
+    }
+
+    // The placement preview follows the pointer, so it is always under it: it must never be the fighter picked.
+    [Fact]
+    public void The_sandbox_placement_preview_under_the_pointer_is_no_fighter()
+    {
+        using var s = new SandboxHost();
+        s.AwaitArmy();
+        s.Select("Swordsman");
+        s.Placement.changeDemo();
+        var demo = s.Placement.currentDemoCharacter!;
+        Assert.NotNull(demo.GetComponent<Unit>());
+        var at = s.ScreenOf(demo.Transform.Position + new Vector3(0, 0.8f, 0));
+        Assert.Null(FighterTally.For(s.Engine).Pick(s.Engine, at));
+    }
+
+    private static (IDisposable Host, GameObject Fighter) FighterIn(string mode)
+    {
+        switch (mode)
+        {
+            case "merge":
+                var m = new MergeHost(3, s =>
+                {
+                    MergeBoardTests.SeedFirstRun(s);
+                    s.SetInt("Cell_B3", 1);
+                    s.SetString("Cell_B3class", "HUMAN");
+                });
+                m.Host.Step();
+                return (m, m.Engine.Objects.FindWithTag(Tags.Champ)!);
+            case "sandbox":
+                var s = new SandboxHost();
+                s.AwaitArmy();
+                return (s, s.PlaceAtCell(60)!);
+            default:
+                var h = new BattlerHost();
+                var c = h.PutPlayer(h.Record("Squire"), 1, 1);
+                h.Host.Step();
+                return (h, c.GameObject);
+        }
+    }
+
     [Fact]
     public void Telling_hits_and_kills_allocates_nothing_once_the_fighters_are_known()
     {
