@@ -6,17 +6,11 @@ namespace Quarrytide.Kit.World;
 
 /// <summary>
 /// The replay viewer's camera: free to turn, pan and zoom over the battle, or following one fighter.
-/// Added to the scene's camera object while a replay is watched. Left drag turns around the battle's centre,
-/// right or middle drag and W, A, S, D, Up and Down pan, the wheel zooms and Home goes back to the first view.
+/// Added to the scene's camera object while a replay is watched; it answers <see cref="ViewerControls"/>.
 /// While it is on, the scene's own camera scripts are held; taking it off gives them back the camera as it was.
 /// </summary>
 public sealed class ViewerCamera : Component, IOnEnable, IOnDisable, ILateUpdate
 {
-    // A press that moves the pointer less than this is a click (on a fighter, say), not a turn.
-    public const float DragPixels = 6f;
-
-    private const float TurnPerPixel = 0.3f;
-    private const float PanPerSecond = 0.9f;
     private const float ZoomPerStep = 0.85f;
     private const float MinDistance = 3f;
     private const float MaxDistance = 160f;
@@ -33,6 +27,7 @@ public sealed class ViewerCamera : Component, IOnEnable, IOnDisable, ILateUpdate
 
     private readonly List<Component> _held = new();
     private readonly List<Component> _alsoHold = new();
+    private readonly ViewerControls _controls = new();
     private bool _begun;
     private OrbitView _first;
     private Vector3 _firstPosition;
@@ -42,15 +37,12 @@ public sealed class ViewerCamera : Component, IOnEnable, IOnDisable, ILateUpdate
     private OrbitView _view;
     private OrbitView _goal;
     private bool _resetting;
-    private int _dragButton = -1;
-    private Vector2 _pressedAt;
-    private Vector2 _lastPointer;
 
     /// <summary>The fighter followed, or null for the free camera.</summary>
     public GameObject? Following { get; private set; }
 
     /// <summary>Whether the left button's current (or last) press turned the camera, so its release is no click.</summary>
-    public bool DraggedThisPress { get; private set; }
+    public bool DraggedThisPress => _controls.DraggedThisPress;
 
     /// <summary>The view the camera is easing toward.</summary>
     public OrbitView Goal => _goal;
@@ -120,7 +112,12 @@ public sealed class ViewerCamera : Component, IOnEnable, IOnDisable, ILateUpdate
         }
 
         _held.Clear();
-        _dragButton = -1;
+        _controls.Cancel();
+        if (GameObject.IsDestroyed || GameObject.DestroyPending)
+        {
+            return;
+        }
+
         // The scene's scripts get the camera back as they left it.
         Transform.Position = _scenePosition;
         Transform.Rotation = _sceneRotation;
@@ -129,7 +126,7 @@ public sealed class ViewerCamera : Component, IOnEnable, IOnDisable, ILateUpdate
     public void LateUpdate()
     {
         var dt = Engine.Time.UnscaledDeltaTime;
-        ReadInput(dt);
+        Answer(dt);
         if (Following is not null)
         {
             if (FighterTally.IsDown(Following))
@@ -178,84 +175,28 @@ public sealed class ViewerCamera : Component, IOnEnable, IOnDisable, ILateUpdate
 
     private static Vector3 FramedPoint(GameObject fighter) => fighter.Transform.Position + new Vector3(0, FollowHeight, 0);
 
-    private void ReadInput(float dt)
+    private void Answer(float dt)
     {
-        var input = Engine.Input;
-        if (input.Suspended)
+        _controls.Read(Engine, _goal, GetComponent<Camera>()?.FieldOfView ?? 60f, dt);
+        if (_controls.Turn != Vector2.Zero)
         {
-            _dragButton = -1;
-            return;
+            var turn = _controls.Turn;
+            Steer(_goal with { Yaw = _goal.Yaw + turn.X, Pitch = Math.Clamp(_goal.Pitch + turn.Y, OrbitView.MinPitch, OrbitView.MaxPitch) });
         }
 
-        var pointer = input.PointerPosition;
-        Press(input, pointer);
-        var moved = pointer - _lastPointer;
-        _lastPointer = pointer;
-        if (_dragButton == 0 && input.GetMouseButton(0))
+        if (_controls.Pan != Vector3.Zero)
         {
-            DraggedThisPress |= Vector2.Distance(pointer, _pressedAt) > DragPixels;
-            if (DraggedThisPress)
-            {
-                Steer(_goal with { Yaw = _goal.Yaw + (moved.X * TurnPerPixel), Pitch = Math.Clamp(_goal.Pitch + (moved.Y * TurnPerPixel), OrbitView.MinPitch, OrbitView.MaxPitch) });
-            }
-        }
-        else if (_dragButton > 0 && input.GetMouseButton(_dragButton))
-        {
-            if (moved != Vector2.Zero)
-            {
-                // The ground follows the pointer: one pixel is as much ground as the view shows per pixel at its distance.
-                var camera = GetComponent<Camera>();
-                var fov = camera?.FieldOfView ?? 60f;
-                var perPixel = 2 * _goal.Distance * MathF.Tan(fov * 0.5f * MathUtil.Deg2Rad) / Math.Max(1, Engine.Screen.Height);
-                Pan((-moved.X * perPixel * _goal.Right) + (moved.Y * perPixel * _goal.Ahead));
-            }
-        }
-        else
-        {
-            _dragButton = -1;
+            Pan(_controls.Pan);
         }
 
-        var ahead = (input.GetKey(KeyCode.W) || input.GetKey(KeyCode.UpArrow) ? 1 : 0) - (input.GetKey(KeyCode.S) || input.GetKey(KeyCode.DownArrow) ? 1 : 0);
-        var right = (input.GetKey(KeyCode.D) ? 1 : 0) - (input.GetKey(KeyCode.A) ? 1 : 0);
-        if (ahead != 0 || right != 0)
+        if (_controls.Zoom != 0)
         {
-            var step = _goal.Distance * PanPerSecond * dt;
-            Pan(((ahead * _goal.Ahead) + (right * _goal.Right)) * step);
+            Steer(_goal with { Distance = Math.Clamp(_goal.Distance * MathF.Pow(ZoomPerStep, _controls.Zoom), MinDistance, MaxDistance) });
         }
 
-        var scroll = input.ScrollDelta;
-        if (scroll != 0 && !Engine.Ui.IsPointerOverUi)
-        {
-            Steer(_goal with { Distance = Math.Clamp(_goal.Distance * MathF.Pow(ZoomPerStep, scroll), MinDistance, MaxDistance) });
-        }
-
-        if (input.GetKeyDown(KeyCode.Home))
+        if (_controls.Reset)
         {
             ResetView();
-        }
-    }
-
-    /// <summary>A press off the interface starts a drag: the left button turns, the right and middle ones pan.</summary>
-    private void Press(InputSystem input, Vector2 pointer)
-    {
-        for (var button = 0; button < 3; button++)
-        {
-            if (!input.GetMouseButtonDown(button))
-            {
-                continue;
-            }
-
-            if (button == 0)
-            {
-                DraggedThisPress = false;
-            }
-
-            if (!Engine.Ui.IsPointerOverUi)
-            {
-                _dragButton = button;
-                _pressedAt = pointer;
-                _lastPointer = pointer;
-            }
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quarrytide.Core;
+using Quarrytide.Kit.Ui;
 using Quarrytide.Kit.World;
 using Quarrytide.Platform;
 using Quarrytide.Sandbox;
@@ -96,6 +97,49 @@ public sealed class ViewerCameraTests
         f.Host.StepSeconds(2);
         Assert.True(Vector3.Distance(position, camera.Position) < 1e-4f);
         Assert.True(Quaternion.Dot(rotation, camera.Rotation) > 0.99999f);
+    }
+
+    // Dragging on the viewer's own bar (its timeline) scrubs, Left and Right step, and a menu holds keys back:
+    // none of them is the camera's.
+    [Theory]
+    [InlineData("drag on the interface")]
+    [InlineData("Left and Right")]
+    [InlineData("a menu holds input back")]
+    public void Input_meant_for_something_else_leaves_the_camera_alone(string what)
+    {
+        using var f = new BattleFixture();
+        var viewer = f.Engine.MainCamera!.GameObject.AddComponent<ViewerCamera>();
+        var bar = UiKit.Panel(UiKit.Canvas(f.Engine, "Viewer", 10), "Timeline", UiKit.BottomCenter, new Vector2(0, 60), new Vector2(900, 120), Palette.Card);
+        f.Host.Step();
+        var first = viewer.Goal;
+        Assert.True(f.Engine.Ui.TryGetScreenRect(bar.GameObject, out var rect));
+        var onBar = rect.Center;
+        switch (what)
+        {
+            case "drag on the interface":
+                // It starts on the bar and leaves it: the press decides whose drag it is.
+                f.Host.Drag(onBar, onBar + new Vector2(rect.Width / 3, -300), 10);
+                f.Engine.Input.AddScroll(3);
+                f.Host.PointerMove(onBar);
+                f.Host.Step();
+                break;
+            case "Left and Right":
+                f.Host.HoldKey(KeyCode.LeftArrow);
+                f.Host.StepSeconds(0.5f);
+                f.Host.ReleaseKey(KeyCode.LeftArrow);
+                f.Host.HoldKey(KeyCode.RightArrow);
+                f.Host.StepSeconds(0.2f);
+                break;
+            default:
+                f.Engine.Input.Suspended = true;
+                f.Host.HoldKey(KeyCode.W);
+                f.Host.Drag(new Vector2(100, 100), new Vector2(300, 150), 10);
+                break;
+        }
+
+        Assert.True(bar.GameObject.ActiveInHierarchy);
+        Assert.Equal(first, viewer.Goal);
+        Assert.False(viewer.DraggedThisPress);
     }
 
     [Fact]
