@@ -5,6 +5,7 @@ using Quarrytide.Kit.World;
 using Quarrytide.Platform;
 using Quarrytide.Sandbox;
 using Quarrytide.Tests.Battle;
+using Quarrytide.Tests.Merge;
 using Quarrytide.Tests.Sandbox;
 
 namespace Quarrytide.Tests.Kit;
@@ -176,5 +177,33 @@ public sealed class ViewerCameraTests
             Assert.True(Vector3.Distance(viewer.Goal.Position, camera.Position) < 0.05f);
             Assert.True(Vector3.Dot(moved, viewer.Goal.Right) > 1);
         }
+    }
+
+    // The merge camera sweeps up to its battle view on Fight: with the viewer on, the sweep waits.
+    [Fact]
+    public void The_merge_cameras_fight_sweep_waits_while_the_viewer_is_on()
+    {
+        using var m = new MergeHost(11, s =>
+        {
+            MergeBoardTests.SeedFirstRun(s);
+            s.SetInt("Cell_B3", 2);
+            s.SetString("Cell_B3class", "HUMAN");
+        });
+        var go = m.Engine.MainCamera!.GameObject;
+        var sweep = go.GetComponent<Animator>()!;
+        var viewer = go.AddComponent<ViewerCamera>();
+        m.Host.Step();
+        var (position, rotation) = (go.Transform.Position, go.Transform.Rotation);
+        m.Host.ClickWidget("FightButton");
+        Assert.True(m.Controller.fighting);
+        m.Host.StepSeconds(2);
+        Assert.False(sweep.Enabled);
+        Assert.True(Vector3.Distance(position, go.Transform.Position) < 1e-3f, "the camera was swept off the viewer's view");
+        Assert.True(Quaternion.Dot(rotation, go.Transform.Rotation) > 0.9999f);
+
+        m.Engine.Objects.Destroy(viewer);
+        m.Host.StepSeconds(2);
+        Assert.True(sweep.Enabled);
+        Assert.True(Vector3.Distance(position, go.Transform.Position) > 1, "the sweep should go on once the viewer is off");
     }
 }
