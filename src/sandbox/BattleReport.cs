@@ -2,38 +2,48 @@ using System.Globalization;
 using System.Text;
 using Quarrytide.Battle;
 using Quarrytide.Core;
+using Quarrytide.Kit.Combat;
 using Quarrytide.Platform;
 
 namespace Quarrytide.Sandbox;
 
 /// <summary>
-/// Counts, for the result panel, the kills and damage of each kind of the player's troops. An enemy's lost
-/// lives go to the troops aiming at it in that frame, its death to the first of them.
+/// The result panel's kills and damage of each kind of the player's troops, summed from what each troop
+/// dealt and felled as the battle told the fighter tally.
 /// </summary>
-public sealed class BattleReport : Component, IUpdate
+public sealed class BattleReport : Component
 {
     public Text? table;
     public Text? title;
 
-    private readonly List<Unit> _units = new();
-    private readonly Dictionary<Unit, float> _lives = new();
-    private readonly Dictionary<GameObject, (string Kind, int Count)> _aimedBy = new();
-    private readonly List<Unit> _gone = new();
+    // The player's troops of this battle, in the order they were placed, with their kind.
+    private readonly List<(GameObject Troop, string Kind)> _troops = new();
     private bool _running;
 
-    /// <summary>Kills and damage by troop kind, in the order the kinds first fought.</summary>
+    /// <summary>Kills and damage by troop kind, in the order the kinds were first placed; only kinds that landed a blow.</summary>
     public Dictionary<string, (int Kills, float Damage)> ByKind { get; } = new(StringComparer.Ordinal);
 
     public void Begin()
     {
         _running = true;
-        _lives.Clear();
         ByKind.Clear();
+        _troops.Clear();
+        foreach (var go in Engine.Objects.WithTag(Tags.Knight))
+        {
+            if (go.GetComponent<Unit>() is not null)
+            {
+                _troops.Add((go, Kind(go)));
+            }
+        }
     }
 
     public void Finish(bool victory)
     {
-        Update();
+        if (_running)
+        {
+            Sum();
+        }
+
         _running = false;
         if (title is not null)
         {
@@ -54,60 +64,19 @@ public sealed class BattleReport : Component, IUpdate
         table.Value = text.Length == 0 ? "No troop landed a blow." : text.ToString().TrimEnd();
     }
 
-    public void Update()
+    private void Sum()
     {
-        if (!_running)
+        ByKind.Clear();
+        var tally = FighterTally.For(Engine);
+        foreach (var (troop, kind) in _troops)
         {
-            return;
-        }
-
-        _aimedBy.Clear();
-        foreach (var go in Engine.Objects.WithTag(Tags.Knight))
-        {
-            var unit = go.GetComponent<Unit>();
-            if (unit?.currentTarget is { } target && target.Exists())
+            var damage = tally.DamageDealt(troop);
+            var kills = tally.Kills(troop);
+            if (damage > 0 || kills > 0)
             {
-                var kind = Kind(go);
-                _aimedBy[target] = _aimedBy.TryGetValue(target, out var seen) ? (seen.Kind, seen.Count + 1) : (kind, 1);
+                var entry = ByKind.GetValueOrDefault(kind);
+                ByKind[kind] = (entry.Kills + kills, entry.Damage + damage);
             }
-        }
-
-        _units.Clear();
-        foreach (var go in Engine.Objects.WithTag(Tags.Enemy))
-        {
-            if (go.GetComponent<Unit>() is { } unit)
-            {
-                _units.Add(unit);
-            }
-        }
-
-        foreach (var enemy in _units)
-        {
-            var before = _lives.TryGetValue(enemy, out var l) ? l : enemy.lives;
-            var lost = before - enemy.lives;
-            _lives[enemy] = enemy.lives;
-            if (lost <= 0 || !_aimedBy.TryGetValue(enemy.GameObject, out var by))
-            {
-                continue;
-            }
-
-            var entry = ByKind.GetValueOrDefault(by.Kind);
-            var killed = before >= 1 && enemy.lives < 1;
-            ByKind[by.Kind] = (entry.Kills + (killed ? 1 : 0), entry.Damage + lost);
-        }
-
-        _gone.Clear();
-        foreach (var unit in _lives.Keys)
-        {
-            if (!unit.Exists())
-            {
-                _gone.Add(unit);
-            }
-        }
-
-        foreach (var unit in _gone)
-        {
-            _lives.Remove(unit);
         }
     }
 

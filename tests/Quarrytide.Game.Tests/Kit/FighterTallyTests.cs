@@ -4,6 +4,7 @@ using Quarrytide.Battle;
 using Quarrytide.Core;
 using Quarrytide.Kit.Combat;
 using Quarrytide.Platform;
+using Quarrytide.Sandbox;
 using Quarrytide.Tests.AutoBattler;
 using Quarrytide.Tests.Battle;
 using Quarrytide.Tests.Merge;
@@ -56,7 +57,14 @@ public sealed class FighterTallyTests
         var units = new UnitWatch(s.Engine);
         s.Placement.startBattle();
         Assert.True(s.Host.StepUntil(() => units.Step() && s.Placement.Result.Length > 0, 60 * 120), "the battle never ended");
-        units.AssertTallied(FighterTally.For(s.Engine), Tags.Knight, Tags.Enemy);
+        var tally = FighterTally.For(s.Engine);
+        units.AssertTallied(tally, Tags.Knight, Tags.Enemy);
+
+        // The result panel reads the same figures, by troop kind.
+        var report = s.Engine.Objects.FindObjectOfType<BattleReport>()!.ByKind;
+        Assert.Contains("Archer", report.Keys);
+        Assert.Equal(units.Dealt(tally, Tags.Knight), report.Values.Sum(v => v.Damage), 2);
+        Assert.Equal(units.Kills(tally, Tags.Knight), report.Values.Sum(v => v.Kills));
     }
 
     [Fact]
@@ -219,13 +227,16 @@ public sealed class FighterTallyTests
             return true;
         }
 
+        public float Dealt(FighterTally tally, string side) => _start.Where(u => u.Value.Tag == side).Sum(u => tally.DamageDealt(u.Key.GameObject));
+
+        public int Kills(FighterTally tally, string side) => _start.Where(u => u.Value.Tag == side).Sum(u => tally.Kills(u.Key.GameObject));
+
         public void AssertTallied(FighterTally tally, string ours, string theirs)
         {
             float Lost(string side) => _start.Where(u => u.Value.Tag == side).Sum(u => u.Value.Lives - u.Key.lives);
-            float Dealt(string side) => _start.Where(u => u.Value.Tag == side).Sum(u => tally.DamageDealt(u.Key.GameObject));
             Assert.True(Lost(ours) > 0 && Lost(theirs) > 0, "both sides should have taken blows");
-            Assert.Equal(Lost(theirs), Dealt(ours), 2);
-            Assert.Equal(Lost(ours), Dealt(theirs), 2);
+            Assert.Equal(Lost(theirs), Dealt(tally, ours), 2);
+            Assert.Equal(Lost(ours), Dealt(tally, theirs), 2);
             var fell = _start.Keys.Count(u => u.lives < Unit.FallsBelow);
             Assert.True(fell > 0);
             Assert.Equal(fell, _start.Keys.Sum(u => tally.Kills(u.GameObject)));
