@@ -140,7 +140,6 @@ public sealed partial class ChampionController
 
         var aimedAt = target;
         var killed = enemy.OnGotHit(sum + currentDamage);
-        combatDamage += enemy.LastHitDamage;
         var tally = FighterTally.For(Engine);
         tally.Hit(GameObject, enemy.LastHitDamage);
         if (killed)

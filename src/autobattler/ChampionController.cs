@@ -29,8 +29,6 @@ public sealed partial class ChampionController : Component, IUpdate, IOnDestroy,
     public bool isAttacking;
     public bool isDead;
 
-    /// <summary>Damage this champion dealt in the running (or last) combat, for the damage meter.</summary>
-    public float combatDamage;
 
     private Map? map;
     private GamePlayController? gamePlayController;
@@ -47,6 +45,9 @@ public sealed partial class ChampionController : Component, IUpdate, IOnDestroy,
     private List<Effect> effects = new();
     private GameObject? target;
     private GameObject? healthBar;
+
+    /// <summary>Damage this champion dealt in the running (or last) combat, for the damage meter.</summary>
+    public float combatDamage => FighterTally.For(Engine).DamageDealt(GameObject);
 
     float IFighter.Health => currentHealth;
 
@@ -163,7 +164,6 @@ public sealed partial class ChampionController : Component, IUpdate, IOnDestroy,
     public void OnCombatStart()
     {
         IsDragged = false;
-        combatDamage = 0;
         Transform.Position = gridTargetPosition;
         if (gridType == Map.GRIDTYPE_HEXA_MAP)
         {
