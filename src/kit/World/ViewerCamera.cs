@@ -28,6 +28,7 @@ public sealed class ViewerCamera : Component, IOnEnable, IOnDisable, ILateUpdate
     private readonly List<Component> _held = new();
     private readonly List<Component> _alsoHold = new();
     private readonly ViewerControls _controls = new();
+    private Camera? _camera;
     private bool _begun;
     private OrbitView _first;
     private Vector3 _firstPosition;
@@ -88,6 +89,7 @@ public sealed class ViewerCamera : Component, IOnEnable, IOnDisable, ILateUpdate
 
     public void OnEnable()
     {
+        _camera = GetComponent<Camera>();
         _scenePosition = Transform.Position;
         _sceneRotation = Transform.Rotation;
         HoldSceneScripts();
@@ -177,7 +179,7 @@ public sealed class ViewerCamera : Component, IOnEnable, IOnDisable, ILateUpdate
 
     private void Answer(float dt)
     {
-        _controls.Read(Engine, _goal, GetComponent<Camera>()?.FieldOfView ?? 60f, dt);
+        _controls.Read(Engine, _goal, _camera?.FieldOfView ?? 60f, dt);
         if (_controls.Turn != Vector2.Zero)
         {
             var turn = _controls.Turn;
