@@ -55,6 +55,8 @@ public sealed class FighterTallyTests
         s.PlaceAtCell(30);
         s.PlaceAtCell(31);
         var units = new UnitWatch(s.Engine);
+        // Figures of an earlier battle are forgotten when this one begins.
+        FighterTally.For(s.Engine).Hit(s.Placement.placedUnits[0], 500);
         s.Placement.startBattle();
         Assert.True(s.Host.StepUntil(() => units.Step() && s.Placement.Result.Length > 0, 60 * 120), "the battle never ended");
         var tally = FighterTally.For(s.Engine);
@@ -74,8 +76,11 @@ public sealed class FighterTallyTests
         h.ClearOpponent();
         ChampionController[] mine = [h.PutPlayer(h.Record("Squire"), 0, 2), h.PutPlayer(h.Record("Raptor"), 2, 2)];
         ChampionController[] theirs = [h.PutOpponent(h.Record("Squire"), 1, 0), h.PutOpponent(h.Record("Raptor"), 3, 0)];
-        h.StartCombatNow();
         var tally = FighterTally.For(h.Engine);
+        // The last combat's figures (the damage meter shows them until now) are forgotten when this one begins.
+        tally.Hit(mine[0].GameObject, 500);
+        tally.Felled(theirs[0].GameObject);
+        h.StartCombatNow();
         var all = mine.Concat(theirs).ToArray();
         var start = all.ToDictionary(c => c, c => c.currentHealth);
         Assert.True(h.Host.StepUntil(() => mine.All(c => c.isDead) || theirs.All(c => c.isDead), 60 * 60), "nobody won the combat");
