@@ -90,8 +90,9 @@ public sealed class ViewerCamera : Component, IOnEnable, IOnDisable, ILateUpdate
     public void OnEnable()
     {
         _camera = GetComponent<Camera>();
-        _scenePosition = Transform.Position;
-        _sceneRotation = Transform.Rotation;
+        // Kept in the rig's terms: a rig moved meanwhile (by a joystick, say) gets its camera back in its place.
+        _scenePosition = Transform.LocalPosition;
+        _sceneRotation = Transform.LocalRotation;
         HoldSceneScripts();
         if (!_begun)
         {
@@ -121,8 +122,8 @@ public sealed class ViewerCamera : Component, IOnEnable, IOnDisable, ILateUpdate
         }
 
         // The scene's scripts get the camera back as they left it.
-        Transform.Position = _scenePosition;
-        Transform.Rotation = _sceneRotation;
+        Transform.LocalPosition = _scenePosition;
+        Transform.LocalRotation = _sceneRotation;
     }
 
     public void LateUpdate()

@@ -206,4 +206,28 @@ public sealed class ViewerCameraTests
         Assert.True(sweep.Enabled);
         Assert.True(Vector3.Distance(position, go.Transform.Position) > 1, "the sweep should go on once the viewer is off");
     }
+
+    // On touch play the camera hangs from a rig a joystick moves: taken off, the viewer leaves it in its place on the rig.
+    [Fact]
+    public void On_touch_play_the_camera_goes_back_to_its_place_on_the_rig()
+    {
+        using var s = new SandboxHost(touch: true);
+        var go = s.Camera();
+        var rig = go.Transform.Parent!;
+        var (local, turn) = (go.Transform.LocalPosition, go.Transform.LocalRotation);
+        var viewer = go.AddComponent<ViewerCamera>();
+        s.Host.HoldKey(KeyCode.W);
+        s.Host.StepSeconds(0.5f);
+        s.Host.ReleaseKey(KeyCode.W);
+        s.Host.StepSeconds(2);
+        var seen = go.Transform.Position;
+        rig.Position += new Vector3(3, 0, 2);
+        s.Host.Step();
+        Assert.True(Vector3.Distance(seen, go.Transform.Position) < 1e-2f, "the viewer's view holds while the rig moves");
+
+        s.Engine.Objects.Destroy(viewer);
+        s.Host.Step();
+        Assert.True(Vector3.Distance(local, go.Transform.LocalPosition) < 1e-3f);
+        Assert.True(Quaternion.Dot(turn, go.Transform.LocalRotation) > 0.9999f);
+    }
 }
