@@ -38,6 +38,8 @@ public static class MergePopups
     private static void ResultPanel(GameObject canvas, GameController gc, Icons icons, bool victory)
     {
         var root = UiKit.Popup(canvas, victory ? "VictoryPanel" : "DefeatPanel", new Vector2(900, 1170), Palette.Card, out var card);
+        // The card sits a little above the middle, well clear of the banner along the bottom.
+        card.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, -40);
         // Escape on a result panel takes the plain reward, like its Collect button.
         root.GetComponent<Popup>()!.CloseAction = victory ? gc.VictorySkip : gc.FailedSkip;
         var ribbon = Panel(card, "Ribbon", TopCenter, new Vector2(0, -60), new Vector2(760, 150), victory ? Palette.Orange : Palette.Grey, 40).GameObject;
