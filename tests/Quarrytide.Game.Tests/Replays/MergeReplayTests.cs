@@ -78,7 +78,7 @@ public sealed class MergeReplayTests
     /// <summary>
     /// Each battle is replayed on another engine with another seed, over a player whose own progress (level,
     /// gold, board) differs from the battle's: the replay ends as the battle did, checked every second, writes
-    /// nothing to the store, and leaving it finds the player's own board again.
+    /// nothing to the store, asks for no ad, reports nothing, and leaving it finds the player's own board again.
     /// </summary>
     [Theory]
     [InlineData("a won battle, started by a click", 3, 4, "click", false)]
@@ -101,6 +101,8 @@ public sealed class MergeReplayTests
         using var r = Board(99, 2, 2, 555, [("Cell_C1", "HUMAN", 2)]);
         var watched = new WatchedStore(r.Engine.Store);
         r.Engine.Store = watched;
+        var adCalls = r.Ads.Calls.Count;
+        var events = r.Analytics.Records.Count;
         Assert.Null(ReplayOpeners.For(r.Engine).Open(r.Engine, recorded));
         Assert.True(r.Host.StepUntil(() => GameController.instance[r.Engine] is { Playback.Result: not null }, 60 * 240), "the replay never ended");
         var gc = r.Controller;
@@ -109,6 +111,8 @@ public sealed class MergeReplayTests
         Assert.Equal(recorded.Result, playback.Result);
         Assert.True(playback.Matched, battle);
         Assert.Empty(watched.Writes);
+        Assert.Empty(r.Ads.Calls.Skip(adCalls));
+        Assert.Equal(events, r.Analytics.Records.Count);
         Assert.False(gc.victotyPannel.ActiveSelf || gc.failedPannel.ActiveSelf, "a replay shows no result panel to collect");
         Assert.Null(ReplayStore.For(r.Engine).Latest(MergeReplays.Mode));
 
