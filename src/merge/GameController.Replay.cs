@@ -55,10 +55,24 @@ public sealed partial class GameController
         Engine.Objects.Find("FPS")?.SetActive(false);
     }
 
-    /// <summary>The scene starts as the replayed battle began: the recorded fighters stand, the board's buttons are gone.</summary>
+    /// <summary>
+    /// The scene starts as the replayed battle began: the level strip shows its level, the recorded fighters
+    /// stand, and the buttons that buy, pay or save are gone.
+    /// </summary>
     private void StartReplay()
     {
         var start = _replayStart!;
+        victotyPannel.SetActive(false);
+        failedPannel.SetActive(false);
+        watchAdsButton_Dino.SetActive(false);
+        watchAdsButton_Human.SetActive(false);
+        setting_Panel.SetActive(false);
+        card_Main_Pop.SetActive(false);
+        online_Gift_Pop.SetActive(false);
+        bird_pop.SetActive(false);
+        setting_YesNo_Pop.SetActive(false);
+        RestoreSound();
+        ShowBoard(start.Level);
         fightBtn.Transform.Parent?.GameObject.SetActive(false);
         openSettingPanelBtn.GameObject.SetActive(false);
         gift_Btn.GameObject.SetActive(false);

@@ -141,7 +141,7 @@ public sealed partial class GameController : Component, IAwake, IStart, IUpdate
     {
         if (Replaying)
         {
-            StartReplayScene();
+            StartReplay();
             return;
         }
 
@@ -176,9 +176,8 @@ public sealed partial class GameController : Component, IAwake, IStart, IUpdate
         }
 
         RestoreSound();
-        ShowBoard(Store.GetInt(Keys.Level));
-
         var level = Store.GetInt(Keys.Level);
+        ShowBoard(level);
         if (level % 4 == 0 && Store.GetInt(Keys.Bird) == 0)
         {
             if (bird is not null)
@@ -188,23 +187,6 @@ public sealed partial class GameController : Component, IAwake, IStart, IUpdate
 
             Store.SetInt(Keys.Bird, 1);
         }
-    }
-
-    /// <summary>A replay's scene: the panels closed, the board and level strip as the replayed battle had them.</summary>
-    private void StartReplayScene()
-    {
-        victotyPannel.SetActive(false);
-        failedPannel.SetActive(false);
-        watchAdsButton_Dino.SetActive(false);
-        watchAdsButton_Human.SetActive(false);
-        setting_Panel.SetActive(false);
-        card_Main_Pop.SetActive(false);
-        online_Gift_Pop.SetActive(false);
-        bird_pop.SetActive(false);
-        setting_YesNo_Pop.SetActive(false);
-        RestoreSound();
-        ShowBoard(_replayStart!.Level);
-        StartReplay();
     }
 
     /// <summary>Numbers the cells and shows the prices, the gold and the level strip for <paramref name="level"/>.</summary>
