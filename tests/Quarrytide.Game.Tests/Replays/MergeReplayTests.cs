@@ -179,7 +179,7 @@ public sealed class MergeReplayTests
     {
         var pieces = level == 7 ? new[] { ("Cell_B3", "DINO", 1) } : new[] { ("Cell_A1", "DINO", 4), ("Cell_B3", "HUMAN", 3), ("Cell_C5", "DINO", 3) };
         using var m = Board(7, level, level == 7 ? 6 : 4, 100, pieces);
-        var recorded = m.Controller;
+        var gc = m.Controller;
         Fight(m, "call");
         Assert.True(m.Host.StepUntil(() => m.Host.Find(panel) is not null, 60 * 5), panel + " never opened");
         var handed = new List<Replay>();
@@ -189,9 +189,9 @@ public sealed class MergeReplayTests
             return shown ? null : "The viewer cannot show it.";
         };
         var gold = m.Gold;
-        var plain = panel == "VictoryPanel" ? recorded.VictoryAmount() : recorded.DefeatAmount();
+        var plain = panel == "VictoryPanel" ? gc.VictoryAmount() : gc.DefeatAmount();
         m.Host.ClickWidget("WatchAgain");
-        Assert.Same(recorded.LastReplay, Assert.Single(handed));
+        Assert.Same(gc.LastReplay, Assert.Single(handed));
         Assert.Equal(shown ? gold + plain : gold, m.Gold);
         if (!shown)
         {
@@ -203,6 +203,29 @@ public sealed class MergeReplayTests
         m.Host.ClickWidget("WatchAgain");
         Assert.Single(handed);
         Assert.Equal(gold + plain, m.Gold);
+    }
+
+    /// <summary>
+    /// Without a viewer, "Watch again" plays the battle in the merge scene itself, as fought, and then returns to
+    /// the player's board, the level won and its plain reward paid once, and no gold from the replay's hits.
+    /// </summary>
+    [Fact]
+    public void Watch_again_without_a_viewer_plays_the_battle_here_then_returns_to_the_next_board()
+    {
+        using var m = Board(7, 3, 4, 100, [("Cell_A1", "DINO", 4), ("Cell_B3", "HUMAN", 3), ("Cell_C5", "DINO", 3)]);
+        var fought = Fight(m, "call").Result;
+        Assert.True(m.Host.StepUntil(() => m.Host.Find("VictoryPanel") is not null, 60 * 5), "the victory panel never opened");
+        var gold = m.Gold + m.Controller.VictoryAmount();
+        m.Host.ClickWidget("WatchAgain");
+        Assert.True(m.Host.StepUntil(() => GameController.instance[m.Engine] is { Playback.Result: not null }, 60 * 240), "the replay never ended");
+        Assert.True(m.Controller.Playback!.Matched);
+        Assert.Equal(fought, m.Controller.Playback.Result);
+        Assert.Equal(gold, m.Gold);
+        Assert.True(m.Host.StepUntil(() => GameController.instance[m.Engine] is { Replaying: false }, 60 * 10), "the replay was never left");
+        m.Host.Step();
+        Assert.Equal(gold, m.Gold);
+        Assert.Equal(4, m.Store.GetInt("LEVEL_MAGER"));
+        Assert.Equal("4", m.Controller.level2Text.Value);
     }
 
     /// <summary>The store the replaying engine writes to: every write is noted, none is kept from the real one.</summary>
