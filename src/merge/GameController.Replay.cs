@@ -161,7 +161,8 @@ public sealed partial class GameController
 
                 if (!TryDescribe(go, unit, levels, out var fighter))
                 {
-                    Engine.Log.Warning($"{go.Name} is no fighter a replay can make again; this battle is not recorded.");
+                    // A battle set up by hand (the diagnostics bench) rather than on the board.
+                    Engine.Log.Info($"This battle is not recorded: {go.Name} is no fighter a replay can make again.");
                     return;
                 }
 
