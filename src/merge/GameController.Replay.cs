@@ -10,8 +10,8 @@ namespace Quarrytide.Merge;
 
 /// <summary>
 /// Recording each battle from Fight to its result, playing a recorded one again in this scene, and the
-/// result panels' "Watch again". A replayed battle pays, saves and shows no ad: the player's progress
-/// stays exactly as it was.
+/// result panels' "Watch again". A replayed battle pays nothing, saves nothing and shows no ad: the
+/// player's progress stays exactly as it was.
 /// </summary>
 public sealed partial class GameController
 {
