@@ -120,6 +120,9 @@ public sealed class Unit : Component, IAwake, IStart, IFixedUpdate, IPoseState, 
 
     public bool Dead => dead;
 
+    /// <summary>Whether its scene start has run: it has drawn its attack delay and looked up the scene's battle.</summary>
+    public bool Started => _started;
+
     public bool HealthShown => health.Exists() && health!.ActiveSelf;
 
     /// <summary>

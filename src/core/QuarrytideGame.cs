@@ -1,4 +1,5 @@
 using Quarrytide.Kit.Replays;
+using Quarrytide.Merge;
 using Quarrytide.Platform;
 using Quarrytide.Platform.Services;
 using Quarrytide.Sandbox;
@@ -24,6 +25,7 @@ public static class QuarrytideGame
         GameScenes.Register(engine);
         RegisterServices(engine, services);
         ReplayOpeners.For(engine).Add(SandboxReplays.Mode, SandboxReplays.Open);
+        ReplayOpeners.For(engine).Add(MergeReplays.Mode, MergeReplays.Open);
     }
 
     /// <summary>Opens a replay in the mode that recorded it; null, or the one line saying why it cannot.</summary>

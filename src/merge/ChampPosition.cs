@@ -12,7 +12,7 @@ public sealed class ChampPosition : Component, IStart, ITriggerStay, ITriggerExi
     public void Start()
     {
         var store = Engine.Store;
-        if (!store.HasKey(Name))
+        if (Replaying || !store.HasKey(Name))
         {
             return;
         }
@@ -29,7 +29,7 @@ public sealed class ChampPosition : Component, IStart, ITriggerStay, ITriggerExi
         }
 
         checkChampOn = true;
-        if (int.TryParse(go.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out var index))
+        if (!Replaying && int.TryParse(go.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out var index))
         {
             Engine.Store.SetInt(Name, index);
         }
@@ -43,6 +43,12 @@ public sealed class ChampPosition : Component, IStart, ITriggerStay, ITriggerExi
         }
 
         checkChampOn = false;
-        Engine.Store.DeleteKey(Name);
+        if (!Replaying)
+        {
+            Engine.Store.DeleteKey(Name);
+        }
     }
+
+    /// <summary>A replay's guards are the recorded ones, and what they stand on is not saved.</summary>
+    private bool Replaying => GameController.instance[Engine] is { Replaying: true };
 }

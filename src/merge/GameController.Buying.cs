@@ -8,7 +8,7 @@ public sealed partial class GameController
 {
     public void PlaceRandomItem(string classChamp)
     {
-        if (ResetConfirmed)
+        if (ResetConfirmed || Replaying)
         {
             return;
         }

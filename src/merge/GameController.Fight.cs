@@ -12,18 +12,31 @@ public sealed partial class GameController
     public void Fight()
     {
         Fx(Sfx.Touch);
+        if (Replaying)
+        {
+            return;
+        }
+
         if (Engine.Objects.FindWithTag(Tags.Champ) is null)
         {
             Toast(GameText.SlotEmpty);
             return;
         }
 
+        RecordStart();
+        BeginFight();
+    }
+
+    /// <summary>The battle begins: the units may fight, the camera and the interface turn to the field.</summary>
+    private void BeginFight()
+    {
         camera_Animator.SetTrigger("Fighting");
         fighting = true;
         canvasAnimator.SetBool("Fighting", true);
         BattleSpeed.Of(Engine).BeginBattle();
         FighterTally.For(Engine).Clear();
-        speedControls?.SetActive(true);
+        // A replay's speed is the recorded one; its viewer has controls of its own.
+        speedControls?.SetActive(!Replaying);
         foreach (var slot in slots)
         {
             var renderer = slot.GetComponent<MeshRenderer>();
@@ -140,16 +153,32 @@ public sealed partial class GameController
         {
             lose_game = true;
             EndBattleSpeed();
-            StartRoutine(LoseGame());
-            faildedGoldDefaul.Value = "+" + DefeatAmount();
+            RecordEnd(Defeat);
+            if (Replaying)
+            {
+                Toast(GameText.Defeat);
+            }
+            else
+            {
+                StartRoutine(LoseGame());
+                faildedGoldDefaul.Value = "+" + DefeatAmount();
+            }
         }
 
         if (Engine.Objects.FindWithTag(Tags.Enemy) is null && !win_game)
         {
             win_game = true;
             EndBattleSpeed();
-            StartRoutine(WinGame());
-            victoryGoldDefaul.Value = "+" + VictoryAmount();
+            RecordEnd(Victory);
+            if (Replaying)
+            {
+                Toast(GameText.Victory);
+            }
+            else
+            {
+                StartRoutine(WinGame());
+                victoryGoldDefaul.Value = "+" + VictoryAmount();
+            }
         }
     }
 

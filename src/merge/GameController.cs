@@ -56,11 +56,13 @@ public sealed partial class GameController : Component, IAwake, IStart, IUpdate
     public Text victoryGoldClaimAD = null!;
     public Button victoryClaimADBtn = null!;
     public Button victorySkipBtn = null!;
+    public Button victoryWatchBtn = null!;
     public GameObject failedPannel = null!;
     public Text faildedGoldDefaul = null!;
     public Text faildedGoldClaimAD = null!;
     public Button faildedClaimADBtn = null!;
     public Button faildedSkipBtn = null!;
+    public Button failedWatchBtn = null!;
     public GameObject setting_Panel = null!;
     public GameObject soundOn = null!;
     public GameObject soundOff = null!;
@@ -126,6 +128,7 @@ public sealed partial class GameController : Component, IAwake, IStart, IUpdate
     public void Awake()
     {
         instance[Engine] = this;
+        TakePendingReplay();
         RewardSink.Register(this);
         WireButtons();
         m_Plane = new InfinitePlane(System.Numerics.Vector3.UnitY, System.Numerics.Vector3.Zero);
@@ -136,6 +139,12 @@ public sealed partial class GameController : Component, IAwake, IStart, IUpdate
 
     public void Start()
     {
+        if (Replaying)
+        {
+            StartReplay();
+            return;
+        }
+
         var ads = AdsManager.intance[Engine];
         if (Store.GetInt(Keys.Level) > 5)
         {
@@ -167,7 +176,22 @@ public sealed partial class GameController : Component, IAwake, IStart, IUpdate
         }
 
         RestoreSound();
+        var level = Store.GetInt(Keys.Level);
+        ShowBoard(level);
+        if (level % 4 == 0 && Store.GetInt(Keys.Bird) == 0)
+        {
+            if (bird is not null)
+            {
+                Instantiate(bird);
+            }
 
+            Store.SetInt(Keys.Bird, 1);
+        }
+    }
+
+    /// <summary>Numbers the cells and shows the prices, the gold and the level strip for <paramref name="level"/>.</summary>
+    private void ShowBoard(int level)
+    {
         slotDictionary = new Dictionary<int, Slot>();
         for (var i = 0; i < slots.Length; i++)
         {
@@ -179,7 +203,6 @@ public sealed partial class GameController : Component, IAwake, IStart, IUpdate
         GoldValueHumanText.Value = Store.GetInt(Keys.PriceHuman).ToString();
         GoldText.Value = Store.GetInt(Keys.Gold).ToString();
 
-        var level = Store.GetInt(Keys.Level);
         levelText.Value = Saturating.Add(level, -1).ToString();
         if (level % 12 != 0)
         {
@@ -193,23 +216,13 @@ public sealed partial class GameController : Component, IAwake, IStart, IUpdate
         }
 
         level3Text.Value = Saturating.Add(level, 1).ToString();
-
-        if (level % 4 == 0 && Store.GetInt(Keys.Bird) == 0)
-        {
-            if (bird is not null)
-            {
-                Instantiate(bird);
-            }
-
-            Store.SetInt(Keys.Bird, 1);
-        }
     }
 
     public void Update()
     {
         var input = Engine.Input;
         // After a confirmed reset the board is gone until the reload; nothing on it can be touched.
-        var board = !fighting && !ResetConfirmed;
+        var board = !fighting && !ResetConfirmed && !Replaying;
         if (input.PointerPressed && board)
         {
             SendRayCast();
@@ -258,7 +271,7 @@ public sealed partial class GameController : Component, IAwake, IStart, IUpdate
 
     public void NEWGAME()
     {
-        if (Store.GetInt(Keys.NewGame) != 0)
+        if (Replaying || Store.GetInt(Keys.NewGame) != 0)
         {
             return;
         }
@@ -314,6 +327,8 @@ public sealed partial class GameController : Component, IAwake, IStart, IUpdate
         victorySkipBtn.OnClick.AddListener(VictorySkip);
         faildedClaimADBtn.OnClick.AddListener(FailedClaimAD);
         faildedSkipBtn.OnClick.AddListener(FailedSkip);
+        victoryWatchBtn.OnClick.AddListener(() => WatchAgain(victory: true));
+        failedWatchBtn.OnClick.AddListener(() => WatchAgain(victory: false));
         closePanelBtn.OnClick.AddListener(ClosePanelChamp);
         soundONOFFBtn.OnClick.AddListener(SoundBtn);
         openSettingPanelBtn.OnClick.AddListener(() => OCSettingPanel(true));

@@ -29,7 +29,8 @@ public sealed class MergeBattleEvents : Component, IBattleEvents
 
     public void Hit(Component hitter, string hitterTag, int roundedDamage)
     {
-        if (hitterTag == Tags.Champ)
+        // A replayed battle pays nothing: the gold was paid when it was fought.
+        if (hitterTag == Tags.Champ && Controller is not { Replaying: true })
         {
             GameController.ChangeGold(Engine, roundedDamage);
         }

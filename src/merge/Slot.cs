@@ -15,6 +15,12 @@ public sealed class Slot : Component, IStart, IUpdate
 
     public void Start()
     {
+        // A replay puts its own recorded pieces on the board.
+        if (GameController.instance[Engine] is { Replaying: true })
+        {
+            return;
+        }
+
         var store = Engine.Store;
         var level = store.GetInt(Name, -1);
         if (level != -1)
@@ -26,7 +32,7 @@ public sealed class Slot : Component, IStart, IUpdate
     public void Update()
     {
         var controller = GameController.instance[Engine];
-        if (controller is null || controller.fighting || controller.ResetConfirmed)
+        if (controller is null || controller.fighting || controller.ResetConfirmed || controller.Replaying)
         {
             return;
         }

@@ -37,7 +37,9 @@ public static class MergePopups
 
     private static void ResultPanel(GameObject canvas, GameController gc, Icons icons, bool victory)
     {
-        var root = UiKit.Popup(canvas, victory ? "VictoryPanel" : "DefeatPanel", new Vector2(900, 1040), Palette.Card, out var card);
+        var root = UiKit.Popup(canvas, victory ? "VictoryPanel" : "DefeatPanel", new Vector2(900, 1170), Palette.Card, out var card);
+        // The card sits a little above the middle, well clear of the banner along the bottom.
+        card.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, -40);
         // Escape on a result panel takes the plain reward, like its Collect button.
         root.GetComponent<Popup>()!.CloseAction = victory ? gc.VictorySkip : gc.FailedSkip;
         var ribbon = Panel(card, "Ribbon", TopCenter, new Vector2(0, -60), new Vector2(760, 150), victory ? Palette.Orange : Palette.Grey, 40).GameObject;
@@ -65,6 +67,8 @@ public static class MergePopups
         AdFace(claim, 150, new Vector2(462, 120), 64, claimAmount.GameObject, bar.label.GameObject);
         var skip = TextButton(card, "Skip", "Collect", TopCenter, new Vector2(0, 800), new Vector2(420, 120), Palette.Grey, 52);
         Shuffle(root, claim, skip, 600, 800);
+        // Below the two that trade places, so it never takes the reward's spot.
+        var watch = TextButton(card, "WatchAgain", "Watch again", TopCenter, new Vector2(0, 950), new Vector2(420, 120), Palette.Blue, 52);
 
         if (victory)
         {
@@ -73,6 +77,7 @@ public static class MergePopups
             gc.victoryGoldClaimAD = claimAmount;
             gc.victoryClaimADBtn = claim;
             gc.victorySkipBtn = skip;
+            gc.victoryWatchBtn = watch;
         }
         else
         {
@@ -81,6 +86,7 @@ public static class MergePopups
             gc.faildedGoldClaimAD = claimAmount;
             gc.faildedClaimADBtn = claim;
             gc.faildedSkipBtn = skip;
+            gc.failedWatchBtn = watch;
         }
     }
 

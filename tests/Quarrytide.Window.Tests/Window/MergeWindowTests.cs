@@ -1,3 +1,4 @@
+using System.Globalization;
 using Quarrytide.Desktop.Hosting;
 using Quarrytide.Platform;
 using Quarrytide.Tests.Store;
@@ -129,6 +130,34 @@ public static class MergeWindowTests
             // The panel's cream card covers the middle of the window.
             var (r, g, b) = picture.Around(270, 720, 3);
             Assert.True(r > 200 && g > 190 && b > 170, $"the middle reads {(r, g, b)}, not the victory card");
+        }
+    }
+
+    /// <summary>The result panel of a seeded battle, with its "Watch again", in both window shapes.</summary>
+    public sealed class Result(ITestOutputHelper output)
+    {
+        [WindowFact]
+        public void Portrait() => VictoryPanelOffersWatchAgain(540, 960);
+
+        [WindowFact]
+        public void Landscape() => VictoryPanelOffersWatchAgain(1280, 720);
+
+        private void VictoryPanelOffersWatchAgain(int width, int height)
+        {
+            // A strong board against the first level's lone enemy: won in about a second, the panel 2 s later.
+            using var app = AppRun.Start("Merge", 330, s =>
+            {
+                Progress(s, 2);
+                s.SetInt("REVIEW", 1);
+                s.SetInt("Cell_B3", 5);
+                s.SetString("Cell_B3class", "DINO");
+            }, "--click", "FightButton@20", "--seed", "3", "--width", width.ToString(CultureInfo.InvariantCulture), "--height", height.ToString(CultureInfo.InvariantCulture));
+            output.WriteLine(app.Output);
+            Assert.Equal(0, app.ExitCode);
+            var path = Picture.Keep(app.ScreenshotPath, $"merge-victory-watch-again-{width}x{height}", output);
+            using var picture = new Picture(path);
+            Assert.Equal((width, height), (picture.Width, picture.Height));
+            DrawnChecks.AssertWidgets(app, picture, output, ("Ribbon", "VICTORY!"), ("Skip", "Collect"), ("WatchAgain", "Watch again"));
         }
     }
 
