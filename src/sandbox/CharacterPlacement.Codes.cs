@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Quarrytide.Battle;
+using Quarrytide.Kit.Ui;
 using Quarrytide.Platform;
 
 namespace Quarrytide.Sandbox;
@@ -8,7 +9,7 @@ namespace Quarrytide.Sandbox;
 public sealed partial class CharacterPlacement
 {
     public const string NotPreparing = "an army is pasted while troops are placed, before the battle";
-    public const string NothingToCopy = "nothing to copy: place some troops first";
+    public const string NothingToCopy = "Nothing to copy: place some troops first";
     public const string FreeCodeInLevel = "a free battle's army: paste it in a free battle";
     public const string OutsideArea = "a troop of the code stands outside the placement area";
     public const string TooClose = "troops of the code stand too close together";
@@ -56,7 +57,7 @@ public sealed partial class CharacterPlacement
         }
 
         Engine.Clipboard.SetText(code);
-        Say(armyCodeText, Spaced(code));
+        Say(armyCodeText, CodePanel.Spaced(code));
         Say(armyCodeNote, "Copied to the clipboard: " + Counted(placedUnits.Count(u => u.Exists()), "troop"));
     }
 
@@ -273,21 +274,4 @@ public sealed partial class CharacterPlacement
     private static string Whole(int n) => n.ToString(CultureInfo.InvariantCulture);
 
     private static string Counted(int n, string thing) => Whole(n) + " " + (n == 1 ? thing : thing + "s");
-
-    /// <summary>The code in groups of eight, easier to read out and copy by hand; spaces are ignored when pasted.</summary>
-    private static string Spaced(string code)
-    {
-        var s = new System.Text.StringBuilder(code.Length + (code.Length / 8));
-        for (var i = 0; i < code.Length; i++)
-        {
-            if (i > 0 && i % 8 == 0)
-            {
-                s.Append(' ');
-            }
-
-            s.Append(code[i]);
-        }
-
-        return s.ToString();
-    }
 }
