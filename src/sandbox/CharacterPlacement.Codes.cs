@@ -18,6 +18,7 @@ public sealed partial class CharacterPlacement
     /// <summary>The code panel's code (spaced for copying by hand) and its line of news or refusal.</summary>
     public Text? armyCodeText;
     public Text? armyCodeNote;
+    public CodePanelToggle? armyCodePanel;
 
     private readonly List<(int Troop, Vector3 Position, int Yaw)> _pasting = new();
     private readonly List<GameObject> _replacing = new();
@@ -245,7 +246,14 @@ public sealed partial class CharacterPlacement
         }
 
         session.PendingCode = null;
-        ShowPaste(PasteArmy(code, asEnemy: false));
+        var reason = PasteArmy(code, asEnemy: false);
+        if (reason.Length > 0)
+        {
+            // Refused by this level's own checks (its area, say): the panel opens to say why.
+            armyCodePanel?.Open();
+        }
+
+        ShowPaste(reason);
     }
 
     private bool Unlocked(int level) => level == 0 || Engine.Store.GetInt(SandboxKeys.Unlock(level)) == 1;

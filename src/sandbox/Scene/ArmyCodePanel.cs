@@ -28,6 +28,7 @@ public static class ArmyCodePanel
         toggle.shown = () => cp.Preparing && !cp.Replaying && cp.LevelIndex >= 0;
         cp.armyCodeText = toggle.code;
         cp.armyCodeNote = toggle.note;
+        cp.armyCodePanel = toggle;
         SandboxUi.Layout(canvas).Portrait(open.GameObject, TopRight, new Vector2(-24, 300), new Vector2(280, 64));
     }
 }

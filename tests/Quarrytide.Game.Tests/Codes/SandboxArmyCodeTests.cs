@@ -96,6 +96,19 @@ public sealed class SandboxArmyCodeTests
     }
 
     [Fact]
+    public void A_code_for_another_level_that_its_field_refuses_opens_that_level_saying_why()
+    {
+        const int Desert = 4;
+        var code = new SandboxArmyCode(false, Desert, [new CodedTroop(Kind("Archer"), false, 40, 0, 270)]).Write();
+        using var here = Open(unlocked: Desert, at: 0);
+        Assert.Equal(string.Empty, here.Placement.PasteArmy(code, asEnemy: false));
+        here.Host.StepSeconds(1);
+        Assert.Equal("Desert Pass", here.Engine.Scenes.ActiveName);
+        Assert.Empty(here.Placement.placedUnits);
+        Assert.Equal("Not pasted: " + CharacterPlacement.OutsideArea, here.Host.Label("CodeNote"));
+    }
+
+    [Fact]
     public void A_free_battle_takes_a_code_for_both_sides_and_a_level_army_as_the_enemy()
     {
         using var free = Open(SandboxScenes.FreeBattleName);
