@@ -124,6 +124,8 @@ public sealed partial class GamePlayController
         }
 
         currentGold = (int)Math.Min(int.MaxValue, worth - cost);
+        // Three equal copies never stand side by side in play; a code that has them gets them merged.
+        MergeAll();
         CalculateBonuses();
         currentChampionCount = GetChampionCountOnHexGrid();
         uIController?.UpdateUI();

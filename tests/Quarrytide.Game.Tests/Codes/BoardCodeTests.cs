@@ -65,6 +65,20 @@ public sealed class BoardCodeTests
     }
 
     [Fact]
+    public void Three_equal_copies_in_a_code_merge_as_in_play()
+    {
+        using var h = new BattlerHost();
+        h.Game.currentGold = 50;
+        var index = Array.IndexOf(h.Data.championsArray, h.Record("Raptor"));
+        var code = BoardCode.Write([new(index, 1, 0), new(index, 1, 1), new(index, 1, BoardCode.Entry.BoardPlace(2, 1))]);
+        Assert.Equal(string.Empty, h.Game.PasteBoard(code));
+        h.Host.Step();
+        var raptor = Assert.Single(Champions(h));
+        Assert.StartsWith("Raptor 2 ", raptor, StringComparison.Ordinal);
+        Assert.Equal(50 - (3 * h.Record("Raptor").cost), h.Game.currentGold);
+    }
+
+    [Fact]
     public void A_code_that_does_not_fit_is_refused_with_its_reason_and_the_board_stays()
     {
         using var h = new BattlerHost();
