@@ -34,12 +34,16 @@ public sealed class SandboxArmyCode
     public string Write()
     {
         var w = new CodeWriter().Byte((byte)(Free ? FreeFlag : 0)).Unsigned((uint)Level).Unsigned((uint)Troops.Count);
+        // A turn is written as the change from the troop before: an army mostly faces one way, so most take a byte.
+        var yaw = 0;
         foreach (var t in Troops)
         {
+            var turn = NormalYaw(t.Yaw);
             w.Unsigned((uint)((t.Kind * 2) + (t.Enemy ? 1 : 0)))
                 .Signed((int)MathF.Round(t.X * Quantum))
                 .Signed((int)MathF.Round(t.Z * Quantum))
-                .Unsigned((uint)NormalYaw(t.Yaw));
+                .Signed(HalfTurn(turn - yaw));
+            yaw = turn;
         }
 
         return ArmyCode.Encode(Mode, w.ToArray());
@@ -66,12 +70,15 @@ public sealed class SandboxArmyCode
 
         var free = (flags & FreeFlag) != 0;
         var troops = new List<CodedTroop>(count);
+        var yaw = 0;
         for (var i = 0; i < count; i++)
         {
-            if (!r.Unsigned(out var kindSide) || !r.Signed(out var x) || !r.Signed(out var z) || !r.Unsigned(out var yaw) || yaw >= 360)
+            if (!r.Unsigned(out var kindSide) || !r.Signed(out var x) || !r.Signed(out var z) || !r.Signed(out var turn) || turn is < -180 or >= 180)
             {
                 return (null, ArmyCode.Damaged);
             }
+
+            yaw = NormalYaw(yaw + turn);
 
             var enemy = (kindSide & 1) != 0;
             if (enemy && !free)
@@ -85,7 +92,7 @@ public sealed class SandboxArmyCode
                 return (null, "the code names a troop this game does not have");
             }
 
-            troops.Add(new CodedTroop((int)(kindSide / 2), enemy, x / Quantum, z / Quantum, (int)yaw));
+            troops.Add(new CodedTroop((int)(kindSide / 2), enemy, x / Quantum, z / Quantum, yaw));
         }
 
         if (!r.AtEnd || (free && level != 0))
@@ -97,4 +104,7 @@ public sealed class SandboxArmyCode
     }
 
     public static int NormalYaw(int yaw) => ((yaw % 360) + 360) % 360;
+
+    /// <summary>A change of turn as the shorter way round, in [−180, 180).</summary>
+    private static int HalfTurn(int change) => NormalYaw(change + 180) - 180;
 }

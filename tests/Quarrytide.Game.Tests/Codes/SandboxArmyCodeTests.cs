@@ -160,6 +160,7 @@ public sealed class SandboxArmyCodeTests
             { ArmyCode.Encode(SandboxArmyCode.Mode, new CodeWriter().Byte(0).Unsigned(0).Unsigned(0).ToArray(), 9), ArmyCode.OtherVersion },
             { ArmyCode.Encode(SandboxArmyCode.Mode, new CodeWriter().Byte(0).Unsigned(0).Unsigned(4000).ToArray()), ArmyCode.Damaged },
             { ArmyCode.Encode(SandboxArmyCode.Mode, new CodeWriter().Byte(0).Unsigned(0).Unsigned(1).Unsigned(1).Signed(0).Signed(0).Unsigned(0).ToArray()), ArmyCode.Damaged },
+            { ArmyCode.Encode(SandboxArmyCode.Mode, new CodeWriter().Byte(0).Unsigned(0).Unsigned(1).Unsigned(0).Signed(16).Signed(-12).Signed(200).ToArray()), ArmyCode.Damaged },
             { new SandboxArmyCode(true, 0, [cell]).Write(), CharacterPlacement.FreeCodeInLevel },
             { Code(0, cell with { Kind = 40 }), "the code names a troop this game does not have" },
             { Code(0, cell with { X = 40 }), CharacterPlacement.OutsideArea },
