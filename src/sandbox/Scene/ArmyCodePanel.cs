@@ -5,14 +5,15 @@ using static Quarrytide.Kit.Ui.UiKit;
 
 namespace Quarrytide.Sandbox.Scene;
 
-/// <summary>The "Army code" button under the view button and its code panel: Copy, Paste (and in a free battle Paste as enemy).</summary>
+/// <summary>The "Army code" button beside the view button (in portrait under it) and its code panel: Copy, Paste (and in a free battle Paste as enemy).</summary>
 public static class ArmyCodePanel
 {
     public const string Hint = "Copy army puts your army's code on the clipboard; Paste army places the army whose code is on it.";
 
     public static void Build(GameObject canvas, CharacterPlacement cp, bool free)
     {
-        var open = SandboxUi.TextButton(canvas, "ArmyCodeButton", "Army code", TopRight, new Vector2(-24, 196), new Vector2(280, 64), SandboxUi.Calm, 30);
+        // Beside the view button: below it, the grid panel of touch play stands.
+        var open = SandboxUi.TextButton(canvas, "ArmyCodeButton", "Army code", TopRight, new Vector2(-320, 118), new Vector2(240, 64), SandboxUi.Calm, 30);
         var actions = new List<CodePanel.Action>
         {
             new("CopyArmyButton", "Copy army", 240, SandboxUi.Go, cp.copyArmy),
