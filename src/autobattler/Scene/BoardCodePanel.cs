@@ -16,8 +16,8 @@ public static class BoardCodePanel
         var open = TextButton(canvas, "BoardCodeButton", "Board code", TopRight, new Vector2(-24, 232), new Vector2(250, 72), Palette.Blue, 32);
         var actions = new List<CodePanel.Action>
         {
-            new("CopyBoardButton", "Copy board", 250, Palette.Green, game.copyBoard),
-            new("PasteBoardButton", "Paste board", 250, Palette.Blue, game.pasteBoard),
+            new("CopyBoardButton", "Copy board", 250, Palette.Green, game.copyBoard, KeyCode.C),
+            new("PasteBoardButton", "Paste board", 250, Palette.Blue, game.pasteBoard, KeyCode.V),
         };
         var look = new CodePanel.Look(Palette.Ink, Color.Hex(0x1A1428), Palette.Card, Palette.Gold, Palette.Grey, 24);
         var toggle = CodePanel.Build(canvas, open, "BoardCodePopup", "Board code", Hint, look, actions);

@@ -10,12 +10,16 @@ namespace Quarrytide.Kit.Ui;
 /// </summary>
 public static class CodePanel
 {
-    public readonly record struct Action(string Name, string Caption, float Width, Color Color, System.Action Click);
+    /// <summary>A button of the row; with a key, Ctrl and that key press it while the panel is open (Ctrl+C, Ctrl+V).</summary>
+    public readonly record struct Action(string Name, string Caption, float Width, Color Color, System.Action Click, KeyCode Key = KeyCode.None);
 
     public readonly record struct Look(Color Card, Color Box, Color CodeInk, Color NoteInk, Color CloseColor, float Radius);
 
-    /// <summary>Builds the panel (closed) on <paramref name="canvas"/>, opened by <paramref name="open"/>; the toggle sits on the canvas.</summary>
-    public static CodePanelToggle Build(GameObject canvas, Button open, string name, string title, string hint, Look look, IReadOnlyList<Action> actions)
+    /// <summary>
+    /// Builds the panel (closed) on <paramref name="canvas"/>, opened by <paramref name="open"/>; the toggle sits
+    /// on the canvas. Without <paramref name="keys"/> (touch play) the buttons' keys are neither shown nor read.
+    /// </summary>
+    public static CodePanelToggle Build(GameObject canvas, Button open, string name, string title, string hint, Look look, IReadOnlyList<Action> actions, bool keys = true)
     {
         ArgumentNullException.ThrowIfNull(canvas);
         ArgumentNullException.ThrowIfNull(open);
@@ -46,6 +50,11 @@ public static class CodePanel
         {
             var button = TextButton(row, action.Name, action.Caption, MiddleLeft, new Vector2(x, 0), new Vector2(action.Width, 96), action.Color, 36);
             button.OnClick.AddListener(action.Click);
+            if (keys && action.Key != KeyCode.None)
+            {
+                HotKey.For(button, action.Key, "Ctrl+" + action.Key, ctrl: true);
+            }
+
             x += action.Width + Gap;
         }
 

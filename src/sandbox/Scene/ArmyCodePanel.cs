@@ -10,14 +10,14 @@ public static class ArmyCodePanel
 {
     public const string Hint = "Copy army puts your army's code on the clipboard; Paste army places the army whose code is on it.";
 
-    public static void Build(GameObject canvas, CharacterPlacement cp, bool free)
+    public static void Build(GameObject canvas, CharacterPlacement cp, bool free, bool touch)
     {
         // Beside the view button: below it, the grid panel of touch play stands.
         var open = SandboxUi.TextButton(canvas, "ArmyCodeButton", "Army code", TopRight, new Vector2(-320, 118), new Vector2(240, 64), SandboxUi.Calm, 30);
         var actions = new List<CodePanel.Action>
         {
-            new("CopyArmyButton", "Copy army", 240, SandboxUi.Go, cp.copyArmy),
-            new("PasteArmyButton", "Paste army", 240, SandboxUi.Calm, cp.pasteArmy),
+            new("CopyArmyButton", "Copy army", 240, SandboxUi.Go, cp.copyArmy, KeyCode.C),
+            new("PasteArmyButton", "Paste army", 240, SandboxUi.Calm, cp.pasteArmy, KeyCode.V),
         };
         if (free)
         {
@@ -25,7 +25,7 @@ public static class ArmyCodePanel
         }
 
         var look = new CodePanel.Look(SandboxUi.Card, SandboxUi.Ink, SandboxUi.Cream, SandboxUi.Accent, SandboxUi.Muted, 20);
-        var toggle = CodePanel.Build(canvas, open, "ArmyCodePopup", "Army code", Hint, look, actions);
+        var toggle = CodePanel.Build(canvas, open, "ArmyCodePopup", "Army code", Hint, look, actions, keys: !touch);
         toggle.shown = () => cp.Preparing && !cp.Replaying && cp.LevelIndex >= 0;
         cp.armyCodeText = toggle.code;
         cp.armyCodeNote = toggle.note;

@@ -62,9 +62,13 @@ public sealed class SandboxArmyCodeTests
         using var second = Open();
         Place(second, "Knight", second.Placement.gridIndexToPosition(44), 0);
         second.Engine.Clipboard.SetText(code);
+        second.Host.PressKey(KeyCode.V);
+        Assert.Single(Army(second.Placement));
+        // With the panel open, Ctrl+V is its Paste army.
         second.Host.ClickWidget("ArmyCodeButton");
-        second.Host.ClickWidget("PasteArmyButton");
-        second.Host.Step();
+        second.Host.HoldKey(KeyCode.LeftControl);
+        second.Host.PressKey(KeyCode.V);
+        second.Host.ReleaseKey(KeyCode.LeftControl);
         Assert.Equal("Army placed: 3 troops", second.Host.Label("CodeNote"));
         Assert.Equal(Army(cp), Army(second.Placement));
         Assert.Equal(cp.coins, second.Placement.coins);
