@@ -54,6 +54,21 @@ public sealed partial class GamePlayController
         return merged;
     }
 
+    /// <summary>Merges every three equal copies; a merge can make a third copy of the next level, so repeat until none do.</summary>
+    private void MergeAll()
+    {
+        var merged = true;
+        var guard = 0;
+        while (merged && guard++ < 16)
+        {
+            merged = false;
+            foreach (var record in gameData?.championsArray ?? [])
+            {
+                merged |= TryUpgradeChampion(record);
+            }
+        }
+    }
+
     private void Collect(GameObject? go, Champion champion)
     {
         var c = Controller(go);

@@ -143,17 +143,8 @@ public sealed partial class GamePlayController : Component, IStart, IUpdate
         uIController?.SetTimerTextActive(true);
         uIController?.OnCombatEnded();
         ResetChampions();
-        // Copies bought during the combat merge now; three copies always merge, so repeat until none do.
-        var merged = true;
-        var guard = 0;
-        while (merged && guard++ < 16)
-        {
-            merged = false;
-            foreach (var record in gameData?.championsArray ?? [])
-            {
-                merged |= TryUpgradeChampion(record);
-            }
-        }
+        // Copies bought during the combat merge now.
+        MergeAll();
 
         currentGold = AddSaturating(currentGold, CalculateIncome());
         uIController?.UpdateUI();

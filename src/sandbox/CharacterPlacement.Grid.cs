@@ -198,6 +198,19 @@ public sealed partial class CharacterPlacement
             placedUnits.Remove(u);
         }
 
+        Remove(u);
+    }
+
+    /// <summary>Takes one placed troop off the field, as an erasure Undo can take back.</summary>
+    private void RemovePlaced(GameObject unit)
+    {
+        RecordErase(unit);
+        placedUnits.Remove(unit);
+        Remove(unit);
+    }
+
+    private void Remove(GameObject u)
+    {
         Destroy(u);
         coins += Refund(u);
         ShowCoins();

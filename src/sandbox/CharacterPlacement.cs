@@ -164,6 +164,7 @@ public sealed partial class CharacterPlacement : Component, IAwake, IStart, IUpd
         if (!PlayPendingReplay())
         {
             RestoreArmy();
+            PastePendingCode();
         }
     }
 

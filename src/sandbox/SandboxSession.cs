@@ -29,6 +29,9 @@ public sealed class SandboxSession
 
     public SandboxStart? PendingStart { get; set; }
 
+    /// <summary>An army code pasted on another level, placed once that level's scene has loaded.</summary>
+    public string? PendingCode { get; set; }
+
     /// <summary>This engine's session.</summary>
     public static SandboxSession For(Engine engine)
     {

@@ -35,7 +35,7 @@ public static class AutoBattlerHudLayout
     private const float ButtonRowHeight = 110;
     private const float MeterTop = 384;
     private const float PortraitMeterRow = 300;
-    private const float ShopHeight = ShopPadding + OfferHeight + Gap + ButtonRowHeight + ShopPadding;
+    internal const float ShopHeight = ShopPadding + OfferHeight + Gap + ButtonRowHeight + ShopPadding;
 
     public static ScreenLayout Arrange(GameObject canvas, UIController ui, Camera camera)
     {

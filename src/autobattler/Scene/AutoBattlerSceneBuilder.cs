@@ -95,7 +95,8 @@ public static class AutoBattlerSceneBuilder
         tooltip.uIController = ui;
 
         AutoBattlerTuning.Load(engine.Application.DataDirectory, engine.Log).Apply(gameplay, opponent);
-        AutoBattlerHud.Build(engine, ui, meter, tooltip, note, icons, star, () => engine.Scenes.Load(GameScenes.MergeName));
+        var hud = AutoBattlerHud.Build(engine, ui, meter, tooltip, note, icons, star, () => engine.Scenes.Load(GameScenes.MergeName));
+        BoardCodePanel.Build(hud, gameplay);
         if (engine.Services.Has<AutoPlay>())
         {
             scripts.AddComponent<AutoBattlerBot>();

@@ -93,6 +93,9 @@ public sealed class Engine
 
     public IKeyValueStore Store { get; set; } = new MemoryStore();
 
+    /// <summary>The clipboard army codes are copied to and pasted from.</summary>
+    public IClipboard Clipboard { get; set; } = new MemoryClipboard();
+
     /// <summary>Told what each frame's clock was given (a replay recorder); null when nothing records.</summary>
     public IFrameTap? FrameTap { get; set; }
 

@@ -28,6 +28,7 @@ public static class LevelHud
         GridPanel(canvas, cp);
         BattlePanel(canvas, cp);
         EndPanel.Build(canvas, cp, report, free);
+        ArmyCodePanel.Build(canvas, cp, free, touch);
         if (touch)
         {
             Joystick(canvas, troopPanelHeight);

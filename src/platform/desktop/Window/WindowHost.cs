@@ -99,6 +99,7 @@ internal sealed class WindowHost
         var gameWindow = new RaylibGameWindow(Scripted, vsyncAtOpen: !Scripted);
         WindowPlacement.Attach(_engine, gameWindow, keepStartSize: _options.SizeGiven);
         gameWindow.Reveal();
+        _engine.Clipboard = new RaylibClipboard();
 
         try
         {
