@@ -7,7 +7,7 @@ namespace Quarrytide.AutoBattler;
 /// The auto-battler's centre: the stage machine and its timer, the player's gold, health and board limit,
 /// and the player's bench and board.
 /// </summary>
-public sealed partial class GamePlayController : Component, IStart, IUpdate
+public sealed partial class GamePlayController : Component, IStart, IUpdate, IEndOfFrame
 {
     public Map? map;
     public InputController? inputController;
@@ -21,6 +21,12 @@ public sealed partial class GamePlayController : Component, IStart, IUpdate
     public GameObject?[,] gridChampionsArray = new GameObject?[Map.hexMapSizeX, Map.hexMapSizeZ / 2];
     public GameStage currentGameStage = GameStage.Preparation;
     private float timer;
+
+    // A combat asked for during the frame's updates (the timer, a key) begins at the frame's end, as one asked
+    // for between frames does: a combat then always begins at a point of the frame its replay can begin at too.
+    private bool startPending;
+    private long updatedFrame = -1;
+    private long endedFrame = -1;
     public int PreparationStageDuration = 16;
     public int CombatStageDuration = 60;
     public int baseGoldIncome = 5;
@@ -59,10 +65,17 @@ public sealed partial class GamePlayController : Component, IStart, IUpdate
         oponentChampionInventoryArray = new GameObject?[Map.inventorySize];
         gridChampionsArray = new GameObject?[Map.hexMapSizeX, Map.hexMapSizeZ / 2];
         uIController?.UpdateUI();
+        PlayPendingReplay();
     }
 
     public void Update()
     {
+        updatedFrame = Engine.Time.FrameCount;
+        if (Replaying && !ReplayFrame())
+        {
+            return;
+        }
+
         var dt = Engine.Time.DeltaTime;
         switch (currentGameStage)
         {
@@ -73,7 +86,7 @@ public sealed partial class GamePlayController : Component, IStart, IUpdate
                 if (timer > PreparationStageDuration)
                 {
                     timer = 0;
-                    OnGameStageComplate();
+                    startPending = true;
                 }
 
                 break;
@@ -91,8 +104,33 @@ public sealed partial class GamePlayController : Component, IStart, IUpdate
         }
     }
 
+    public void EndOfFrame()
+    {
+        endedFrame = Engine.Time.FrameCount;
+        if (startPending)
+        {
+            startPending = false;
+            if (currentGameStage == GameStage.Preparation)
+            {
+                timer = 0;
+                OnGameStageComplate();
+            }
+        }
+    }
+
     public void OnGameStageComplate()
     {
+        startPending = false;
+        if (currentGameStage == GameStage.Preparation)
+        {
+            RecordStart();
+        }
+        else if (currentGameStage == GameStage.Combat && RecordEnd())
+        {
+            // A replay plays its one combat: no damage, income or next round follows it.
+            return;
+        }
+
         aIopponent?.OnGameStageComplate(currentGameStage);
         if (currentGameStage == GameStage.Preparation)
         {
@@ -107,7 +145,12 @@ public sealed partial class GamePlayController : Component, IStart, IUpdate
     private void StartCombat()
     {
         currentGameStage = GameStage.Combat;
-        BattleSpeed.Of(Engine).BeginBattle();
+        // A replay's clock is the recorded one, speeds and all.
+        if (!Replaying)
+        {
+            BattleSpeed.Of(Engine).BeginBattle();
+        }
+
         map?.HideIndicators();
         uIController?.SetTimerTextActive(false);
         CancelDrag();
@@ -171,8 +214,15 @@ public sealed partial class GamePlayController : Component, IStart, IUpdate
     /// <summary>The player is done preparing: the combat starts now, exactly as when the timer runs out.</summary>
     public void Ready()
     {
-        if (currentGameStage != GameStage.Preparation)
+        if (currentGameStage != GameStage.Preparation || Replaying)
         {
+            return;
+        }
+
+        // Asked for by a key in the middle of the frame's updates: at the frame's end (see startPending).
+        if (updatedFrame == Engine.Time.FrameCount && endedFrame != Engine.Time.FrameCount)
+        {
+            startPending = true;
             return;
         }
 
@@ -264,6 +314,7 @@ public sealed partial class GamePlayController : Component, IStart, IUpdate
 
     public void RestartGame()
     {
+        startPending = false;
         CancelDrag();
         for (var i = 0; i < ownChampionInventoryArray.Length; i++)
         {

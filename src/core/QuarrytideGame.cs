@@ -1,3 +1,4 @@
+using Quarrytide.AutoBattler;
 using Quarrytide.Kit.Replays;
 using Quarrytide.Platform;
 using Quarrytide.Platform.Services;
@@ -24,6 +25,7 @@ public static class QuarrytideGame
         GameScenes.Register(engine);
         RegisterServices(engine, services);
         ReplayOpeners.For(engine).Add(SandboxReplays.Mode, SandboxReplays.Open);
+        ReplayOpeners.For(engine).Add(AutoBattlerReplays.Mode, AutoBattlerReplays.Open);
     }
 
     /// <summary>Opens a replay in the mode that recorded it; null, or the one line saying why it cannot.</summary>
