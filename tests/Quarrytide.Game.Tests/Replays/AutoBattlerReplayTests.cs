@@ -112,8 +112,12 @@ public sealed class AutoBattlerReplayTests : IDisposable
                     Assert.Equal(2, AutoBattlerReplays.Decode(h.Game.LastCombat!.StartState)!.Rerolls.Count);
                     break;
                 default:
-                    h.PutPlayer(h.Record("Hunter"), 1, 1);
-                    h.PutPlayer(h.Record("Paladin"), 2, 2);
+                    // Shooters in reach of each other from the first frame: they draw at once.
+                    h.PutPlayer(h.Record("Musketeer"), 1, 2);
+                    h.PutPlayer(h.Record("Gunner"), 2, 2);
+                    h.ClearOpponent();
+                    h.PutOpponent(h.Record("Hunter"), 1, 0);
+                    h.PutOpponent(h.Record("Crossbow"), 2, 0);
                     h.Host.StepFrames(5);
                     Fight(() => h.Host.PressKey(KeyCode.R));
                     break;
