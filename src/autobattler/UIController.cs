@@ -52,7 +52,7 @@ public sealed class UIController : Component, IUpdate
     public float resultBannerCentreSeconds = 2f;
     public float resultBannerMoveSeconds = 0.4f;
     public float resultBannerCentreScale = 1.8f;
-    public Vector2 resultBannerCornerPosition = new(-24, 130);
+    public Vector2 resultBannerCornerPosition = new(-24, 212);
 
     private readonly Text?[] frameNames = new Text?[ChampionShop.OfferCount];
     private float bannerTime = -1;

@@ -115,8 +115,6 @@ public static class AutoBattlerHudLayout
         var width = (2 * PortraitMeterRow) + 12 + 32;
         layout.Portrait(panel, TopLeft, new Vector2(24, MeterTop), new Vector2(width, 66 + (perColumn * 52) + 8))
             .Portrait(result.Transform.Find("resultText")!.GameObject, Center, Vector2.Zero, new Vector2(1032 - width - 44, 68));
-        // Above the board in a portrait window, the meter to its left: Watch again goes under the result.
-        layout.Portrait(result.Transform.Find(AutoBattlerHud.WatchAgainName)!.GameObject, BottomCenter, new Vector2(0, AutoBattlerHud.WatchAgainSize.Y + 12), new Vector2(320, AutoBattlerHud.WatchAgainSize.Y));
         // The result moves itself between the middle and its corner, so only its size is the layout's.
         var rect = result.GetComponent<RectTransform>()!;
         var landscapeSize = rect.SizeDelta;
