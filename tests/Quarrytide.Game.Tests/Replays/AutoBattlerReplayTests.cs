@@ -229,6 +229,8 @@ public sealed class AutoBattlerReplayTests : IDisposable
         Assert.Equal(1, h.Game.round);
         Assert.Null(h.Host.Find("Shop"));
         Assert.Null(h.Host.Find(AutoBattlerHud.WatchAgainName));
+        // Leaving the replay loses no run.
+        Assert.Null(h.Game.Unsaved);
         Assert.Equal(before, store.Values);
         Assert.Equal(files, ReplayStore.For(h.Engine).List(AutoBattlerReplays.Mode));
         Assert.Same(latest, ReplayStore.For(h.Engine).Latest(AutoBattlerReplays.Mode));
