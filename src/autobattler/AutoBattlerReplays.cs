@@ -139,6 +139,11 @@ public static class AutoBattlerReplays
             return "The replay's combat is damaged and cannot be played.";
         }
 
+        if (Refusal(start) is { } refusal)
+        {
+            return refusal;
+        }
+
         if (engine.Scenes.Resolve(AutoBattlerScenes.SceneName) is null)
         {
             return $"The auto-battler scene '{AutoBattlerScenes.SceneName}' is not in this build.";
@@ -148,6 +153,35 @@ public static class AutoBattlerReplays
         session.PendingReplay = replay;
         session.PendingStart = start;
         engine.Scenes.Load(AutoBattlerScenes.SceneName);
+        return null;
+    }
+
+    /// <summary>Why the start cannot be set up in this build's boards and catalogue, or null.</summary>
+    private static string? Refusal(AutoBattlerStart start)
+    {
+        var taken = new HashSet<(int, int, int)>();
+        foreach (var c in start.Champions)
+        {
+            if (c.Team is not (ChampionController.TEAMID_PLAYER or ChampionController.TEAMID_AI) || c.X >= Map.hexMapSizeX || c.Z >= Map.hexMapSizeZ / 2
+                || c.Level is < 1 or > 3 || !taken.Add((c.Team, c.X, c.Z)) || !float.IsFinite(c.Health) || !float.IsFinite(c.Damage))
+            {
+                return "The replay's combat is damaged and cannot be played.";
+            }
+
+            if (!Scene.ChampionCatalogue.Entries.Any(e => e.Name == c.Record))
+            {
+                return $"The replay's combat has the champion '{c.Record}', which this build does not have; the replay cannot be played.";
+            }
+        }
+
+        foreach (var type in start.PlayerBonuses.Concat(start.OpponentBonuses))
+        {
+            if (!Scene.ChampionCatalogue.Entries.Any(e => e.Type1 == type || e.Type2 == type))
+            {
+                return $"The replay's combat has the type '{type}', which this build does not have; the replay cannot be played.";
+            }
+        }
+
         return null;
     }
 

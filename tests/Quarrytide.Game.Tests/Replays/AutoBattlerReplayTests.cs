@@ -167,6 +167,38 @@ public sealed class AutoBattlerReplayTests : IDisposable
         Assert.Single(r.Host.Log.Recent, e => e.Message.StartsWith("Replay differs from the recorded battle after", StringComparison.Ordinal));
     }
 
+    /// <summary>A start this build cannot set up is refused with one line before the scene is touched.</summary>
+    [Theory]
+    [InlineData("sound", null)]
+    [InlineData("cut short", "The replay's combat is damaged and cannot be played.")]
+    [InlineData("off the board", "The replay's combat is damaged and cannot be played.")]
+    [InlineData("two on one cell", "The replay's combat is damaged and cannot be played.")]
+    [InlineData("level 0", "The replay's combat is damaged and cannot be played.")]
+    [InlineData("unknown champion", "The replay's combat has the champion 'Wizard', which this build does not have; the replay cannot be played.")]
+    [InlineData("unknown type", "The replay's combat has the type 'Dragon', which this build does not have; the replay cannot be played.")]
+    public void A_combat_this_build_cannot_set_up_is_refused_with_a_line(string start, string? refusal)
+    {
+        var raptor = new AutoBattlerStart.Placed(ChampionController.TEAMID_PLAYER, "Raptor", 1, 0, 0, 110, 110, 11, System.Numerics.Quaternion.Identity);
+        var squire = raptor with { Team = ChampionController.TEAMID_AI, Record = "Squire", X = 2, Z = 1 };
+        var champions = start switch
+        {
+            "off the board" => [raptor, squire with { X = 4 }],
+            "two on one cell" => [raptor, raptor],
+            "level 0" => [raptor with { Level = 0 }, squire],
+            "unknown champion" => [raptor, squire with { Record = "Wizard" }],
+            _ => new[] { raptor, squire },
+        };
+        var bytes = AutoBattlerReplays.Encode(new AutoBattlerStart(2, 80, champions) { OpponentBonuses = start == "unknown type" ? ["Dragon"] : [] });
+        var replay = new Replay
+        {
+            Mode = AutoBattlerReplays.Mode, Build = ReplayBuild.Current, Random = default, StartState = start == "cut short" ? bytes[..^5] : bytes,
+            Deltas = [], Scales = [], Checksums = [], Result = default,
+        };
+        using var r = new BattlerHost(seed: 99);
+        Assert.Equal(refusal, AutoBattlerReplays.Open(r.Engine, replay));
+        Assert.Equal(refusal is null, r.Engine.Scenes.IsLoadPending);
+    }
+
     /// <summary>
     /// "Watch again" after each combat, beside its result, and on the loss screen hands the last combat's replay
     /// to the viewer; watching it (here in the same engine, as without a viewer) changes nothing saved.
