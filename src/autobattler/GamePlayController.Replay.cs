@@ -42,7 +42,9 @@ public sealed partial class GamePlayController
     /// <summary>Starts recording the combat about to begin, before it draws its first random number.</summary>
     private void RecordStart()
     {
+        // Until this combat ends, and for good when it cannot be recorded: Watch again never shows an older one.
         _recorder = null;
+        LastCombat = null;
         if (Replaying || aIopponent is null || gameData is null)
         {
             return;

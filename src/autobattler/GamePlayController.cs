@@ -211,7 +211,10 @@ public sealed partial class GamePlayController : Component, IStart, IUpdate, IEn
         }
     }
 
-    /// <summary>The player is done preparing: the combat starts now, exactly as when the timer runs out.</summary>
+    /// <summary>
+    /// The player is done preparing: the combat starts now (at the frame's end when asked for during the frame's
+    /// updates, by a key), exactly as when the timer runs out.
+    /// </summary>
     public void Ready()
     {
         if (currentGameStage != GameStage.Preparation || Replaying)

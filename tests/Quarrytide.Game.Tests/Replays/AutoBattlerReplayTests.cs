@@ -268,6 +268,24 @@ public sealed class AutoBattlerReplayTests : IDisposable
         Assert.Same(latest, ReplayStore.For(h.Engine).Latest(AutoBattlerReplays.Mode));
     }
 
+    [Fact]
+    public void A_combat_that_cannot_be_recorded_offers_no_older_one()
+    {
+        using var h = Run("{}");
+        h.PutPlayer(h.Record("Brawler"), 1, 1);
+        h.StartCombatNow();
+        Assert.True(h.StepUntilStage(GameStage.Preparation));
+        Assert.NotNull(h.Game.LastCombat);
+        // A play-testing champion from outside the catalogue cannot be made again.
+        var type = BattlerHost.Type("Alpha", 9, ChampionBonusType.Damage, 1);
+        h.PutPlayer(h.Custom("Tester", type, type), 2, 2);
+        h.StartCombatNow();
+        Assert.True(h.StepUntilStage(GameStage.Preparation));
+        Assert.Null(h.Game.LastCombat);
+        Assert.Null(h.Host.Find(AutoBattlerHud.WatchAgainName));
+        Assert.NotNull(h.Host.Find("ResultBanner"));
+    }
+
     private BattlerHost Run(string tuning, bool bot = false) => new(seed: 3, bot: bot, beforeStart: e =>
     {
         e.Application.DataDirectory = _dir;
