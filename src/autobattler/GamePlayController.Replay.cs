@@ -116,6 +116,8 @@ public sealed partial class GamePlayController
         round = start.Round;
         currentHP = start.PlayerHealth;
         currentChampionCount = GetChampionCountOnHexGrid();
+        // The places bought are not recorded; the board shows as many as it holds.
+        currentChampionLimit = Math.Max(currentChampionLimit, currentChampionCount);
         uIController?.ShowReplay();
         var from = Engine.Time.FrameCount;
         var own = gridChampionsArray;
