@@ -74,7 +74,7 @@ public class AutoBattlerBenchmarks
     private static GamePlayController Game(Engine engine) => engine.Objects.Find("Scripts")!.GetComponent<GamePlayController>()!;
 
     /// <summary>The scene with both boards full, the combat just begun.</summary>
-    private static Engine Prepare(ulong seed)
+    internal static Engine Prepare(ulong seed)
     {
         var engine = new Engine(new EngineOptions { Seed = seed });
         engine.Screen.Width = 1280;

@@ -36,6 +36,12 @@ public static class Program
             return;
         }
 
+        if (args.Length > 0 && args[0] == "autobattler-replay")
+        {
+            Environment.ExitCode = AutoBattlerReplayFigures.Run();
+            return;
+        }
+
         // "battle-scale [per side ...]" prints the figures of battles of thousands beside the floor program.
         if (args.Length > 0 && args[0] == "battle-scale")
         {

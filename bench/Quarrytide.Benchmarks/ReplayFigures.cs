@@ -97,7 +97,7 @@ public static class ReplayFigures
     }
 
     /// <summary>What noting one frame's clock costs, on a recorder of its own.</summary>
-    private static double TapCost(Engine engine)
+    internal static double TapCost(Engine engine)
     {
         var owner = engine.Objects.Create("Replay tap cost");
         var recorder = ReplayRecorder.Begin(engine, owner, "bench", [], static () => 0);

@@ -26,7 +26,11 @@ public sealed class AIopponent : Component
     public void OnMapReady()
     {
         gridChampionsArray = new GameObject?[Map.hexMapSizeX, Map.hexMapSizeZ / 2];
-        AddStartingChampions();
+        // A replayed combat brings its own board.
+        if (AutoBattlerSession.For(Engine).PendingReplay is null && gamePlayController?.Replaying != true)
+        {
+            AddStartingChampions();
+        }
     }
 
     private void AddStartingChampions()

@@ -30,7 +30,7 @@ public sealed class AutoBattlerBot : PointerBot
 
     protected override void Decide()
     {
-        if (_game is null)
+        if (_game is null || _game.Replaying)
         {
             return;
         }

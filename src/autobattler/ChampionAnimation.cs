@@ -4,8 +4,11 @@ using Quarrytide.Platform;
 namespace Quarrytide.AutoBattler;
 
 /// <summary>Connects a champion to the animation controller of its "character" child.</summary>
-public sealed class ChampionAnimation : Component, IStart, IUpdate
+public sealed class ChampionAnimation : Component, IStart, IUpdate, IOnEnable
 {
+    /// <summary>When the animation last started running (see <see cref="AutoBattlerStart.Placed.AnimatorOrder"/>).</summary>
+    public long AnimatorOrder { get; private set; }
+
     private GameObject? characterModel;
     private Animator? animator;
     private ChampionController? championController;
@@ -52,7 +55,21 @@ public sealed class ChampionAnimation : Component, IStart, IUpdate
     {
         if (Animator is not null)
         {
+            var was = Animator.IsLive;
             Animator.Enabled = b;
+            if (!was && Animator.IsLive)
+            {
+                AnimatorOrder = AutoBattlerSession.For(Engine).NextLive();
+            }
+        }
+    }
+
+    /// <summary>The champion comes to life: its animation runs again from now, after its own parts, unless it is held.</summary>
+    public void OnEnable()
+    {
+        if (Animator is { Enabled: true })
+        {
+            AnimatorOrder = AutoBattlerSession.For(Engine).NextLive();
         }
     }
 

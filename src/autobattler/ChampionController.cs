@@ -8,7 +8,7 @@ namespace Quarrytide.AutoBattler;
 /// One champion of either side: its record, level and combat values, its place on the bench or board and
 /// its home there. It follows the pointer while dragged, glides home in preparation and fights in combat.
 /// </summary>
-public sealed partial class ChampionController : Component, IUpdate, IOnDestroy, IFighter
+public sealed partial class ChampionController : Component, IUpdate, IOnDestroy, IOnEnable, IFighter
 {
     public const int TEAMID_PLAYER = 0;
     public const int TEAMID_AI = 1;

@@ -49,6 +49,8 @@ public sealed class ChampionShop : Component, IStart
             gamePlayController.currentGold -= RerollCost;
         }
 
+        gamePlayController.OnShopRefreshed();
+
         uIController?.UpdateUI();
     }
 

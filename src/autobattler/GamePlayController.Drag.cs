@@ -7,7 +7,8 @@ public sealed partial class GamePlayController
 {
     public void StartDrag()
     {
-        if (currentGameStage != GameStage.Preparation)
+        // A replay's boards are the recorded ones: nothing is moved or sold there.
+        if (currentGameStage != GameStage.Preparation || Replaying)
         {
             return;
         }
@@ -155,7 +156,7 @@ public sealed partial class GamePlayController
     public void SellChampion(GameObject go)
     {
         var c = Controller(go);
-        if (c is null || currentGameStage != GameStage.Preparation)
+        if (c is null || currentGameStage != GameStage.Preparation || Replaying)
         {
             return;
         }

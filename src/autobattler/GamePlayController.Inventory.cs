@@ -11,7 +11,7 @@ public sealed partial class GamePlayController
 
     public bool BuyChampionFromShop(Champion? champion)
     {
-        if (champion?.prefab is null || currentGameStage == GameStage.Loss)
+        if (champion?.prefab is null || currentGameStage == GameStage.Loss || Replaying)
         {
             return false;
         }

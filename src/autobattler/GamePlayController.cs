@@ -8,7 +8,7 @@ namespace Quarrytide.AutoBattler;
 /// The auto-battler's centre: the stage machine and its timer, the player's gold, health and board limit,
 /// and the player's bench and board.
 /// </summary>
-public sealed partial class GamePlayController : Component, IStart, IUpdate
+public sealed partial class GamePlayController : Component, IStart, IUpdate, IEndOfFrame
 {
     public Map? map;
     public InputController? inputController;
@@ -22,6 +22,12 @@ public sealed partial class GamePlayController : Component, IStart, IUpdate
     public GameObject?[,] gridChampionsArray = new GameObject?[Map.hexMapSizeX, Map.hexMapSizeZ / 2];
     public GameStage currentGameStage = GameStage.Preparation;
     private float timer;
+
+    // A combat asked for during the frame's updates (the timer, a key) begins at the frame's end, as one asked
+    // for between frames does: a combat then always begins at a point of the frame its replay can begin at too.
+    private bool startPending;
+    private long updatedFrame = -1;
+    private long endedFrame = -1;
     public int PreparationStageDuration = 16;
     public int CombatStageDuration = 60;
     public int baseGoldIncome = 5;
@@ -60,10 +66,17 @@ public sealed partial class GamePlayController : Component, IStart, IUpdate
         oponentChampionInventoryArray = new GameObject?[Map.inventorySize];
         gridChampionsArray = new GameObject?[Map.hexMapSizeX, Map.hexMapSizeZ / 2];
         uIController?.UpdateUI();
+        PlayPendingReplay();
     }
 
     public void Update()
     {
+        updatedFrame = Engine.Time.FrameCount;
+        if (Replaying && !ReplayFrame())
+        {
+            return;
+        }
+
         var dt = Engine.Time.DeltaTime;
         switch (currentGameStage)
         {
@@ -74,7 +87,7 @@ public sealed partial class GamePlayController : Component, IStart, IUpdate
                 if (timer > PreparationStageDuration)
                 {
                     timer = 0;
-                    OnGameStageComplate();
+                    startPending = true;
                 }
 
                 break;
@@ -92,8 +105,33 @@ public sealed partial class GamePlayController : Component, IStart, IUpdate
         }
     }
 
+    public void EndOfFrame()
+    {
+        endedFrame = Engine.Time.FrameCount;
+        if (startPending)
+        {
+            startPending = false;
+            if (currentGameStage == GameStage.Preparation)
+            {
+                timer = 0;
+                OnGameStageComplate();
+            }
+        }
+    }
+
     public void OnGameStageComplate()
     {
+        startPending = false;
+        if (currentGameStage == GameStage.Preparation)
+        {
+            RecordStart();
+        }
+        else if (currentGameStage == GameStage.Combat && RecordEnd())
+        {
+            // A replay plays its one combat: no damage, income or next round follows it.
+            return;
+        }
+
         aIopponent?.OnGameStageComplate(currentGameStage);
         if (currentGameStage == GameStage.Preparation)
         {
@@ -108,7 +146,12 @@ public sealed partial class GamePlayController : Component, IStart, IUpdate
     private void StartCombat()
     {
         currentGameStage = GameStage.Combat;
-        BattleSpeed.Of(Engine).BeginBattle();
+        // A replay's clock is the recorded one, speeds and all.
+        if (!Replaying)
+        {
+            BattleSpeed.Of(Engine).BeginBattle();
+        }
+
         FighterTally.For(Engine).Clear();
         map?.HideIndicators();
         uIController?.SetTimerTextActive(false);
@@ -161,11 +204,21 @@ public sealed partial class GamePlayController : Component, IStart, IUpdate
         }
     }
 
-    /// <summary>The player is done preparing: the combat starts now, exactly as when the timer runs out.</summary>
+    /// <summary>
+    /// The player is done preparing: the combat starts now (at the frame's end when asked for during the frame's
+    /// updates, by a key), exactly as when the timer runs out.
+    /// </summary>
     public void Ready()
     {
-        if (currentGameStage != GameStage.Preparation)
+        if (currentGameStage != GameStage.Preparation || Replaying)
         {
+            return;
+        }
+
+        // Asked for by a key in the middle of the frame's updates: at the frame's end (see startPending).
+        if (updatedFrame == Engine.Time.FrameCount && endedFrame != Engine.Time.FrameCount)
+        {
+            startPending = true;
             return;
         }
 
@@ -257,6 +310,7 @@ public sealed partial class GamePlayController : Component, IStart, IUpdate
 
     public void RestartGame()
     {
+        startPending = false;
         CancelDrag();
         for (var i = 0; i < ownChampionInventoryArray.Length; i++)
         {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Quarrytide.Kit.Replays;
 using Quarrytide.Platform;
 
 namespace Quarrytide.AutoBattler;
@@ -40,6 +41,10 @@ public sealed class UIController : Component, IUpdate
     public GameObject? buyPlaceButton;
     public RefusalNote? refusalNote;
 
+    /// <summary>"Watch again" beside the round's result, and on the loss screen: the last combat's replay.</summary>
+    public GameObject? watchAgainButton;
+    public GameObject? lossWatchAgainButton;
+
     /// <summary>Opacity of an offer or button the gold does not reach.</summary>
     public float unaffordableAlpha = 0.45f;
 
@@ -47,7 +52,7 @@ public sealed class UIController : Component, IUpdate
     public float resultBannerCentreSeconds = 2f;
     public float resultBannerMoveSeconds = 0.4f;
     public float resultBannerCentreScale = 1.8f;
-    public Vector2 resultBannerCornerPosition = new(-24, 130);
+    public Vector2 resultBannerCornerPosition = new(-24, 212);
 
     private readonly Text?[] frameNames = new Text?[ChampionShop.OfferCount];
     private float bannerTime = -1;
@@ -78,6 +83,25 @@ public sealed class UIController : Component, IUpdate
     public void Restart_Click() => gamePlayController?.RestartGame();
 
     public void Ready_Click() => gamePlayController?.Ready();
+
+    /// <summary>Plays the last combat again (in the replay viewer where the game has one).</summary>
+    public void WatchAgain_Click()
+    {
+        if (gamePlayController?.LastCombat is { } replay)
+        {
+            ReplayWatch.Watch(Engine, replay);
+        }
+    }
+
+    /// <summary>The scene plays a recorded combat: nothing of a run (shop, gold, timer, Ready) is offered.</summary>
+    public void ShowReplay()
+    {
+        shop?.SetActive(false);
+        gold?.SetActive(false);
+        SetTimerTextActive(false);
+        HideBanner();
+        UpdateUI();
+    }
 
     /// <summary>Tells the player next to the pointer why an action did nothing.</summary>
     public void ShowRefusal(string reason) => refusalNote?.Show(reason);
@@ -255,6 +279,7 @@ public sealed class UIController : Component, IUpdate
                 : "You survived " + survived.ToString(CultureInfo.InvariantCulture) + " rounds";
         }
 
+        lossWatchAgainButton?.SetActive(gamePlayController?.LastCombat is not null);
         restartButton?.SetActive(true);
     }
 
@@ -296,6 +321,7 @@ public sealed class UIController : Component, IUpdate
             resultText.Color = gp.lastCombatWon ? Color.Hex(0x7CF29A) : Color.Hex(0xFF7A7A);
         }
 
+        watchAgainButton?.SetActive(gp.LastCombat is not null && !gp.Replaying);
         resultBanner?.SetActive(true);
         bannerTime = 0;
         PlaceBanner(0);

@@ -1,3 +1,4 @@
+using Quarrytide.AutoBattler;
 using Quarrytide.Kit.Replays;
 using Quarrytide.Merge;
 using Quarrytide.Platform;
@@ -26,6 +27,7 @@ public static class QuarrytideGame
         RegisterServices(engine, services);
         ReplayOpeners.For(engine).Add(SandboxReplays.Mode, SandboxReplays.Open);
         ReplayOpeners.For(engine).Add(MergeReplays.Mode, MergeReplays.Open);
+        ReplayOpeners.For(engine).Add(AutoBattlerReplays.Mode, AutoBattlerReplays.Open);
     }
 
     /// <summary>Opens a replay in the mode that recorded it; null, or the one line saying why it cannot.</summary>

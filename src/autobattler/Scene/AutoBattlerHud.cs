@@ -18,6 +18,10 @@ public static class AutoBattlerHud
     public const float Height = 1080;
     public const int PanelCount = 12;
     public const int MeterRows = 6;
+    public const string WatchAgainCaption = "Watch again";
+    public const string WatchAgainName = "WatchAgainButton";
+    public const string LossWatchAgainName = "LossWatchAgainButton";
+    public static readonly Vector2 WatchAgainSize = new(300, 76);
     private static readonly Color PanelDark = new(0.12f, 0.1f, 0.2f, 0.82f);
 
     public static GameObject Build(Engine engine, UIController ui, DamageMeter meter, Tooltip tooltip, RefusalNote note, Icons icons, Sprite star, Action back)
@@ -93,7 +97,8 @@ public static class AutoBattlerHud
 
     private static void Meter(GameObject canvas, DamageMeter meter, Sprite star)
     {
-        var panel = Panel(canvas, "DamageMeter", UiKit.TopRight, new Vector2(-24, 218), new Vector2(360, 80 + (MeterRows * 52)), PanelDark, 24, raycast: false).GameObject;
+        // Under the time controls, the round's result and its Watch again, in one column beside the board.
+        var panel = Panel(canvas, "DamageMeter", UiKit.TopRight, new Vector2(-24, 388), new Vector2(360, 80 + (MeterRows * 52)), PanelDark, 24, raycast: false).GameObject;
         Label(panel, "Title", "Damage last round", TopCenter, new Vector2(0, 10), new Vector2(330, 50), 30, Palette.Gold);
         meter.panel = panel;
         meter.names = new Text?[MeterRows];
@@ -170,9 +175,14 @@ public static class AutoBattlerHud
 
     private static void Banner(GameObject canvas, UIController ui)
     {
-        // It opens large in the middle, then settles beside the board, above the damage meter, where it never hides the far rows.
+        // It opens large in the middle, then settles beside the board under the time controls, above the damage
+        // meter, where it never hides the far rows.
         var banner = Panel(canvas, "ResultBanner", UiKit.TopRight, ui.resultBannerCornerPosition, new Vector2(360, 76), PanelDark, 38, raycast: false).GameObject;
         ui.resultText = Label(banner, "resultText", string.Empty, Center, Vector2.Zero, new Vector2(340, 68), 40, Color.White, outline: true);
+        // Under the result, moving with it: the combat just fought, once more.
+        var watch = TextButton(banner, WatchAgainName, WatchAgainCaption, BottomCenter, new Vector2(0, WatchAgainSize.Y + 12), WatchAgainSize, Palette.Blue, 36);
+        watch.OnClick.AddListener(ui.WatchAgain_Click);
+        ui.watchAgainButton = watch.GameObject;
         banner.SetActive(false);
         ui.resultBanner = banner;
     }
@@ -185,8 +195,11 @@ public static class AutoBattlerHud
         var card = Panel(root, "Card", Center, Vector2.Zero, new Vector2(720, 420), Palette.Card, 48).GameObject;
         Label(card, "Title", "Defeated", TopCenter, new Vector2(0, 40), new Vector2(640, 110), 90, Palette.Red);
         ui.lossDetailText = Label(card, "lossDetailText", "You survived 0 rounds", TopCenter, new Vector2(0, 160), new Vector2(640, 70), 44, Palette.Ink, bold: false);
-        var restart = TextButton(card, "RestartButton", "Play again", BottomCenter, new Vector2(0, -40), new Vector2(380, 110), Palette.Green, 50);
+        var restart = TextButton(card, "RestartButton", "Play again", BottomCenter, new Vector2(170, -40), new Vector2(320, 110), Palette.Green, 50);
         restart.OnClick.AddListener(ui.Restart_Click);
+        var watch = TextButton(card, LossWatchAgainName, WatchAgainCaption, BottomCenter, new Vector2(-170, -40), new Vector2(320, 110), Palette.Blue, 46);
+        watch.OnClick.AddListener(ui.WatchAgain_Click);
+        ui.lossWatchAgainButton = watch.GameObject;
         root.SetActive(false);
         ui.restartButton = root;
     }

@@ -15,7 +15,7 @@ public sealed class ReplayRecorder : IFrameTap
     private readonly Engine _engine;
     private readonly GameObject _owner;
     private readonly string _mode;
-    private readonly byte[] _start;
+    private byte[] _start;
     private readonly Func<uint> _census;
     private readonly RandomState _random;
     private readonly bool _beforePhysics;
@@ -86,6 +86,16 @@ public sealed class ReplayRecorder : IFrameTap
                 _nextCheck += StepsPerCheck;
             }
         }
+    }
+
+    /// <summary>
+    /// Replaces the start state before <see cref="Finish"/>: a mode whose battle also takes choices the player
+    /// makes while it runs (a reroll that draws random numbers) adds them to the state the battle began from.
+    /// </summary>
+    public void AmendStart(byte[] startState)
+    {
+        ArgumentNullException.ThrowIfNull(startState);
+        _start = startState;
     }
 
     /// <summary>Ends the recording with the battle's result, saves it (see <see cref="ReplayStore"/>) and returns it.</summary>

@@ -14,7 +14,7 @@ namespace Quarrytide.Tests.Window;
 /// </summary>
 public static class AutoBattlerWindowTests
 {
-    private static int FirstFrame(string tuning, Func<Engine, bool> moment, int maxFrames)
+    private static int FirstFrame(string tuning, Func<Engine, bool> moment, int maxFrames, int width = 1280, int height = 720)
     {
         var dir = Path.Combine(Path.GetTempPath(), "quarrytide-ab-headless-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
@@ -24,8 +24,8 @@ public static class AutoBattlerWindowTests
             using var host = new HeadlessHost(new HeadlessHostOptions
             {
                 Seed = 1,
-                ScreenWidth = 1280,
-                ScreenHeight = 720,
+                ScreenWidth = width,
+                ScreenHeight = height,
                 RethrowComponentErrors = false,
                 RegisterScenes = QuarrytideGame.Setup(GameServices.None),
             });
@@ -51,15 +51,15 @@ public static class AutoBattlerWindowTests
 
     private static GamePlayController Game(Engine e) => e.Objects.Find("Scripts")!.GetComponent<GamePlayController>()!;
 
-    private static string Shoot(int frames, string name, string tuning, ITestOutputHelper output, Action<AppRun, Picture> check)
+    private static string Shoot(int frames, string name, string tuning, ITestOutputHelper output, Action<AppRun, Picture> check, int width = 1280, int height = 720)
     {
-        using var app = AppRun.StartWithData(AutoBattlerScenes.SceneName, frames, data => File.WriteAllText(Path.Combine(data, AutoBattlerTuning.FileName), tuning), "--autoplay", "--width", "1280", "--height", "720", "--seed", "1");
+        using var app = AppRun.StartWithData(AutoBattlerScenes.SceneName, frames, data => File.WriteAllText(Path.Combine(data, AutoBattlerTuning.FileName), tuning), "--autoplay", "--width", width.ToString(System.Globalization.CultureInfo.InvariantCulture), "--height", height.ToString(System.Globalization.CultureInfo.InvariantCulture), "--seed", "1");
         output.WriteLine(app.Output);
         Assert.Equal(0, app.ExitCode);
         var path = Picture.Keep(app.ScreenshotPath, name, output);
         app.KeepProbe(name);
         using var picture = new Picture(path);
-        Assert.Equal((1280, 720), (picture.Width, picture.Height));
+        Assert.Equal((width, height), (picture.Width, picture.Height));
         var colours = picture.DistinctColours(6);
 
         Assert.True(colours > 300, $"{name}: only {colours} colours");
@@ -152,11 +152,37 @@ public static class AutoBattlerWindowTests
         {
             const string tuning = "{\"preparationSeconds\": 5, \"combatSeconds\": 10, \"startingGold\": 1, \"opponentChampionDamage\": 100}";
             var frame = FirstFrame(tuning, e => Game(e).currentGameStage == GameStage.Loss, 60 * 200);
-            var path = Shoot(frame + 40, "autobattler-loss", tuning, _out, (app, picture) => DrawnChecks.AssertWidgets(app, picture, _out, ("Card", null), ("RestartButton", "Play again")));
+            var path = Shoot(frame + 40, "autobattler-loss", tuning, _out, (app, picture) => DrawnChecks.AssertWidgets(app, picture, _out, ("Card", null), ("RestartButton", "Play again"), ("LossWatchAgainButton", "Watch again")));
             using var picture = new Picture(path);
             // The loss card's cream covers the middle of the window.
             var (r, g, b) = picture.Around(640, 300, 3);
             Assert.True(r > 200 && g > 190 && b > 170, $"the middle reads {(r, g, b)}, not the loss card");
+        }
+    }
+
+    /// <summary>The first combat's result settled in its corner, with "Watch again" beside it, in both window shapes.</summary>
+    public sealed class Result
+    {
+        private const string Tuning = "{\"preparationSeconds\": 8, \"startingGold\": 12}";
+
+        private readonly ITestOutputHelper _out;
+
+        public Result(ITestOutputHelper output)
+        {
+            _out = output;
+        }
+
+        [WindowFact]
+        public void Landscape() => Shows(1280, 720);
+
+        [WindowFact]
+        public void Portrait() => Shows(540, 960);
+
+        private void Shows(int width, int height)
+        {
+            var frame = FirstFrame(Tuning, e => Game(e) is { currentGameStage: GameStage.Preparation, combatsPlayed: 1 } game && game.Timer > 3f, 60 * 200, width, height);
+            Shoot(frame, $"autobattler-watch-again-{width}x{height}", Tuning, _out, (app, picture) =>
+                DrawnChecks.AssertWidgets(app, picture, _out, ("ResultBanner", null), ("WatchAgainButton", "Watch again")), width, height);
         }
     }
 }
