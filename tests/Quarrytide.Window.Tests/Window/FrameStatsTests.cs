@@ -74,6 +74,25 @@ public sealed class FrameStatsTests
         Assert.Equal(300, seen.Frames);
     }
 
+    [Theory]
+    // Watched from frame 3 (in the warm-up, which counts here): the slow frame 70 is after its second.
+    [InlineData(3, 70, "Frame watch: 62 frames from frame 3: worst 20.00 ms (frame 5), average 10.16 ms.")]
+    // The slow frame inside the second is its worst; the run ends before the second does.
+    [InlineData(50, 60, "Frame watch: 50 frames from frame 50: worst 30.00 ms (frame 60), average 10.40 ms.")]
+    // Nothing watched.
+    [InlineData(-1, 60, "")]
+    public void The_watch_line_gives_the_worst_of_the_second_from_a_given_frame(int from, int slowFrame, string expected)
+    {
+        var stats = new FrameStats();
+        stats.Watch(from);
+        for (var frame = 0; frame < 100; frame++)
+        {
+            stats.Record(frame == 5 ? 20 : frame == slowFrame ? 30 : 10, 1, 1, 1);
+        }
+
+        Assert.Equal(expected, stats.DescribeWatched());
+    }
+
     [Fact]
     public void A_run_of_only_warm_up_frames_says_so()
     {

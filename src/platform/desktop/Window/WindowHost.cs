@@ -131,6 +131,8 @@ internal sealed class WindowHost
         var frameLimit = _options.Frames ?? (Scripted ? DefaultCaptureFrames : int.MaxValue);
         var resizeTest = _options.ResizeTest ? new ResizeSelfTest(_engine, _input, frameLimit) : null;
         var clicks = _options.Clicks.Count > 0 ? new ScriptedClicks(_engine, _input, _options.Clicks) : null;
+        // The first second after a script's last click (its Start, say) is timed on its own.
+        _stats.Watch(clicks?.LastFrame ?? -1);
         var keys = _options.Keys.Count > 0 ? new ScriptedKeys(_engine, _options.Keys) : null;
         var frame = 0;
         var screenshotSaved = true;
@@ -252,6 +254,11 @@ internal sealed class WindowHost
             if (_stats.DescribePictures() is { Length: > 0 } pictures)
             {
                 log.Info(pictures);
+            }
+
+            if (_stats.DescribeWatched() is { Length: > 0 } watched)
+            {
+                log.Info(watched);
             }
         }
 
