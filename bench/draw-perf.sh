@@ -51,7 +51,7 @@ sandbox_frames=$((sandbox_start + 62 + 8))
 # Field N of "Frame stats: ..." (average, p99, worst, draw calls, shapes).
 stat() { sed -n 's/.*Frame stats: [0-9]* frames after warm-up; average \([0-9.]*\) ms, p99 \([0-9.]*\) ms, worst \([0-9.]*\) ms; .*; \([0-9]*\) draw calls, \([0-9]*\) shapes a frame\./\1 \2 \3 \4 \5/p' | awk -v n="$1" '{ print $n }'; }
 # The milliseconds of one part in "Frame parts: ...".
-part() { sed -n "s/.*Frame parts:.*[ ,]$1 \([0-9.]*\) ms.*/\1/p"; }
+part() { sed -n "s/.*Frame parts:.*[ ,(]$1 \([0-9.]*\) ms.*/\1/p" | awk '{ v = $1 } END { print (v == "" ? 0 : v) }'; }
 # Field N of "Frame pictures: ..." (crowd members drawn from pictures, pictures taken a frame); 0 without the line.
 pics() { sed -n 's/.*Frame pictures: \([0-9]*\) crowd members drawn from pictures, \([0-9.]*\) pictures taken a frame\./\1 \2/p' | awk -v n="$1" '{ v = $n } END { print (v == "" ? 0 : v) }'; }
 # Field N of "Frame watch: ..." (worst, its frame, average); nan without the line.
@@ -68,13 +68,13 @@ for round in $(seq 1 "$rounds"); do
     battle_shapes="$(stat 5 <<<"$out")"
     echo "battle $(stat 1 <<<"$out") $(stat 2 <<<"$out") $(stat 3 <<<"$out") $(stat 4 <<<"$out") $battle_shapes" >>"$work/battle"
     echo "pics $(pics 1 <<<"$out") $(pics 2 <<<"$out")" >>"$work/battle"
-    echo "parts $(part step <<<"$out") $(part 'interface layout' <<<"$out") $(part world <<<"$out") $(part 'screen interface' <<<"$out") $(part present <<<"$out") $(part 'scene preparation' <<<"$out")" >>"$work/battle"
+    echo "parts $(part step <<<"$out") $(part 'interface layout' <<<"$out") $(part world <<<"$out") $(part 'screen interface' <<<"$out") $(part present <<<"$out") $(part 'scene preparation' <<<"$out") $(part walk <<<"$out") $(part 'crowd pictures' <<<"$out") $(part 'world interface' <<<"$out")" >>"$work/battle"
     echo "barebattle $(x "$bare" --frames "$frames" --shapes "${battle_shapes:-0}" --instanced "${size[@]}" | bare_avg)" >>"$work/battle"
 
     # The same bench battle with 500 a side.
     out="$(game_run BattleBench1000 "$frames")"
     echo "big $(stat 1 <<<"$out") $(stat 2 <<<"$out") $(stat 3 <<<"$out") $(stat 5 <<<"$out")" >>"$work/battle"
-    echo "bigparts $(part step <<<"$out") $(part 'interface layout' <<<"$out") $(part world <<<"$out") $(part 'scene preparation' <<<"$out")" >>"$work/battle"
+    echo "bigparts $(part step <<<"$out") $(part 'interface layout' <<<"$out") $(part world <<<"$out") $(part 'scene preparation' <<<"$out") $(part 'world interface' <<<"$out") $(part 'screen interface' <<<"$out")" >>"$work/battle"
 
     # The sandbox battle's start, clicked as a player would.
     out="$(game_run SandboxBench "$sandbox_frames" "${sandbox_script[@]}")"
@@ -101,7 +101,9 @@ b_calls="$(col battle battle 5)"; b_shapes="$(col battle battle 6)"; b_bare="$(c
 g_avg="$(col battle big 2)"; g_p99="$(col battle big 3)"; g_worst="$(col battle big 4)"; g_shapes="$(col battle big 5)"
 b_layout="$(col battle parts 3)"; g_layout="$(col battle bigparts 3)"
 b_scene="$(col battle parts 7)"; g_scene="$(col battle bigparts 5)"
-b_both="$(awk -v a="$b_layout" -v b="$b_scene" 'BEGIN { printf "%.2f", a + b }')"
+b_walk="$(col battle parts 8)"; b_pics="$(col battle parts 9)"; b_wui="$(col battle parts 10)"; b_sui="$(col battle parts 5)"
+b_ui="$(awk -v a="$b_layout" -v b="$b_wui" -v c="$b_sui" 'BEGIN { printf "%.2f", a + b + c }')"
+g_ui="$(awk -v a="$g_layout" -v b="$(col battle bigparts 6)" -v c="$(col battle bigparts 7)" 'BEGIN { printf "%.2f", a + b + c }')"
 s_worst="$(col sandbox start 2)"; s_at="$(col sandbox start 3)"; s_second="$(col sandbox start 4)"
 s_avg="$(col sandbox start 5)"; s_shapes="$(col sandbox start 6)"; s_bare="$(col sandbox barestart 2)"
 i_avg="$(col idle idle 2)"; i_calls="$(col idle idle 3)"; i_shapes="$(col idle idle 4)"
@@ -114,10 +116,12 @@ printf '%-44s %10s %10s %8s\n' "figure" "game" "bare" "ratio"
 printf '%-44s %7s ms %7s ms %8s\n' "400-fighter battle, average frame" "$b_avg" "16.7" "$(ratio "$b_avg" 16.7)"
 printf '%-44s %7s ms %7s ms %8s\n' "  beside bare, same shapes, instanced" "$b_avg" "$b_bare" "$(ratio "$b_avg" "$b_bare")"
 printf '%-44s %7s ms %7s ms %8s\n' "  p99 frame" "$b_p99" "20" "$(ratio "$b_p99" 20)"
-printf '%-44s %s\n' "  parts (step, layout, scene, world, screen, present)" "$(col battle parts 2) / $(col battle parts 3) / $b_scene / $(col battle parts 4) / $(col battle parts 5) / $(col battle parts 6) ms"
-printf '%-44s %7s ms %7s ms %8s\n' "  interface layout + scene preparation" "$b_both" "1.5" "$(ratio "$b_both" 1.5)"
-printf '%-44s %7s ms\n' "    of which the interface layout" "$b_layout"
-printf '%-44s %9s%%\n' "  their share of the frame" "$(awk -v a="$b_both" -v b="$b_avg" 'BEGIN { if (b > 0) printf "%.0f", 100 * a / b; else print "nan" }')"
+printf '%-44s %s\n' "  parts (step, layout, scene, world, world interface, screen, present)" "$(col battle parts 2) / $b_layout / $b_scene / $(col battle parts 4) / $b_wui / $b_sui / $(col battle parts 6) ms"
+printf '%-44s %7s ms %7s ms %8s\n' "  interface: layout" "$b_layout" "1.5" "$(ratio "$b_layout" 1.5)"
+printf '%-44s %7s ms %7s ms %8s\n' "  interface: layout + drawing (world, screen)" "$b_ui" "1.5" "$(ratio "$b_ui" 1.5)"
+printf '%-44s %9s%%\n' "    its share of the frame" "$(awk -v a="$b_ui" -v b="$b_avg" 'BEGIN { if (b > 0) printf "%.0f", 100 * a / b; else print "nan" }')"
+printf '%-44s %7s ms\n' "  scene preparation (3D world, not interface)" "$b_scene"
+printf '%-44s %7s ms / %s ms\n' "    walk / crowd pictures" "$b_walk" "$b_pics"
 printf '%-44s %7s ms\n' "  worst frame" "$b_worst"
 printf '%-44s %10s\n' "  draw calls a frame" "$b_calls"
 printf '%-44s %10s\n' "  shapes a frame" "$b_shapes"
@@ -125,6 +129,7 @@ printf '%-44s %s\n' "  drawn from pictures / pictures taken" "$(col battle pics 
 printf '%-44s %7s ms %7s ms %8s\n' "1,000-fighter battle, average frame" "$g_avg" "33" "$(ratio "$g_avg" 33)"
 printf '%-44s %7s ms / %s ms\n' "  p99 / worst frame" "$g_p99" "$g_worst"
 printf '%-44s %s\n' "  parts (step, layout, scene, world)" "$(col battle bigparts 2) / $g_layout / $g_scene / $(col battle bigparts 4) ms"
+printf '%-44s %7s ms\n' "  interface: layout + drawing (world, screen)" "$g_ui"
 printf '%-44s %10s\n' "  shapes a frame" "$g_shapes"
 printf '%-44s %7s ms %7s ms %8s\n' "sandbox 100 v 1,000, first second's worst" "$s_worst" "25" "$(ratio "$s_worst" 25)"
 printf '%-44s %10s\n' "  its frame (Start clicked at $sandbox_start)" "$s_at"

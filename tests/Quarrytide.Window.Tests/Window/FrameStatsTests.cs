@@ -58,6 +58,42 @@ public sealed class FrameStatsTests
         Assert.Contains("average 20.00 ms", stats.DescribeDetailed(), StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void The_scene_preparation_and_the_world_interface_are_named_apart_when_the_host_marks_them()
+    {
+        var now = 0.0;
+        var stats = new FrameStats(() => now);
+        for (var frame = 0; frame < 12; frame++)
+        {
+            stats.BeginFrame();
+            now += 3;
+            stats.Stepped();
+            now += 0.25;
+            stats.Mark(FramePart.Layout);
+            now += 1.5;
+            stats.Mark(FramePart.Walk);
+            now += 2;
+            stats.Mark(FramePart.Pictures);
+            now += 8;
+            stats.Mark(FramePart.World);
+            // Of the world's 8 ms, 1.25 went to its bars and numbers; a larger share than it had is capped.
+            stats.Move(FramePart.World, FramePart.WorldInterface, 1.25);
+            stats.Move(FramePart.Layout, FramePart.WorldInterface, frame == 11 ? 5 : 0);
+            now += 1;
+            stats.Mark(FramePart.Screen);
+            now += 0.5;
+            stats.Mark(FramePart.Present);
+            stats.EndFrame(3, 4);
+        }
+
+        // Two settled frames: the layout of the last one went wholly to the world interface.
+        Assert.Equal(
+            "Frame parts: step 3.00 ms, interface layout 0.13 ms, scene preparation 3.50 ms (walk 1.50 ms, crowd pictures 2.00 ms), " +
+            "world 6.75 ms, world interface 1.38 ms, screen interface 1.00 ms, " +
+            "present 0.50 ms (the GL finishing the frame's pixels and showing it).",
+            stats.DescribeParts());
+    }
+
     [Theory]
     [InlineData(true, "--frame-stats", "--frames", "300")]
     [InlineData(false, "--frames", "300")]

@@ -71,6 +71,14 @@ internal sealed class FrameStats
         Mark(FramePart.Step);
     }
 
+    /// <summary>Counts <paramref name="ms"/> of the time already marked as <paramref name="from"/> as <paramref name="to"/> instead.</summary>
+    public void Move(FramePart from, FramePart to, double ms)
+    {
+        ms = Math.Clamp(ms, 0, _frameParts[(int)from]);
+        _frameParts[(int)from] -= ms;
+        _frameParts[(int)to] += ms;
+    }
+
     /// <summary>Marks the end of <paramref name="part"/>: the time since the last mark was spent in it.</summary>
     public void Mark(FramePart part)
     {
@@ -224,14 +232,20 @@ internal sealed class FrameStats
         }
 
         double Of(FramePart part) => _settledParts[(int)part] / settledFrames;
-        // A host that marks the scene's preparation apart has it named after the interface's layout.
-        var scene = _settledParts[(int)FramePart.Scene] > 0
-            ? string.Create(CultureInfo.InvariantCulture, $"scene preparation {Of(FramePart.Scene):0.00} ms, ")
+        // Parts a host did not mark are left out: the scene's preparation where it is not done apart from
+        // drawing, the world's interface where the world draws none.
+        var walk = Of(FramePart.Walk);
+        var pictures = Of(FramePart.Pictures);
+        var scene = walk + pictures > 0
+            ? string.Create(CultureInfo.InvariantCulture, $"scene preparation {walk + pictures:0.00} ms (walk {walk:0.00} ms, crowd pictures {pictures:0.00} ms), ")
+            : string.Empty;
+        var worldInterface = Of(FramePart.WorldInterface) > 0
+            ? string.Create(CultureInfo.InvariantCulture, $"world interface {Of(FramePart.WorldInterface):0.00} ms, ")
             : string.Empty;
         return string.Create(
             CultureInfo.InvariantCulture,
             $"Frame parts: step {Of(FramePart.Step):0.00} ms, interface layout {Of(FramePart.Layout):0.00} ms, {scene}" +
-            $"world {Of(FramePart.World):0.00} ms, screen interface {Of(FramePart.Screen):0.00} ms, " +
+            $"world {Of(FramePart.World):0.00} ms, {worldInterface}screen interface {Of(FramePart.Screen):0.00} ms, " +
             $"present {Of(FramePart.Present):0.00} ms (the GL finishing the frame's pixels and showing it).");
     }
 

@@ -183,8 +183,10 @@ internal sealed class WindowHost
 
             ui.Prepare(_engine);
             _stats.Mark(FramePart.Layout);
-            scene.Prepare(_engine, _engine.Screen.Width, _engine.Screen.Height);
-            _stats.Mark(FramePart.Scene);
+            scene.PrepareWalk(_engine, _engine.Screen.Width, _engine.Screen.Height);
+            _stats.Mark(FramePart.Walk);
+            scene.PreparePictures(_engine);
+            _stats.Mark(FramePart.Pictures);
             if (unshown)
             {
                 Show(frame);
@@ -198,6 +200,7 @@ internal sealed class WindowHost
             Raylib.ClearBackground(Rgba.From(_engine.Render.BackgroundHorizon));
             scene.Draw(_engine, _engine.Screen.Width, _engine.Screen.Height, ui);
             _stats.Mark(FramePart.World);
+            _stats.Move(FramePart.World, FramePart.WorldInterface, scene.OverlayMilliseconds);
             ui.DrawScreen();
             target.End();
             _stats.Mark(FramePart.Screen);
