@@ -22,11 +22,11 @@ internal sealed class SceneWalk : IDisposable
     /// <summary>The most parts a walk is cut into.</summary>
     private const int MaxParts = 32;
 
-    /// <summary>Threads walking a large scene: half the cores, at most eight.</summary>
-    private static readonly int Threads = Math.Clamp(Environment.ProcessorCount / 2, 1, 8);
-
     /// <summary>A scene whose last walk found no more shapes than this is walked on one thread: waking the others would cost more.</summary>
     private const int ParallelShapes = 1000;
+
+    /// <summary>Threads walking a large scene: half the cores, at most eight.</summary>
+    private static readonly int Threads = Math.Clamp(Environment.ProcessorCount / 2, 1, 8);
 
     private readonly List<ShapeInstance> _shapes = new();
     private readonly List<RootSpan> _roots = new();
