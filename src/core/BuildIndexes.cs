@@ -21,5 +21,6 @@ public static class BuildIndexes
     public const int SettingsPreview = 97;
     public const int BattleBench = 98;
     public const int BattleBenchThousand = 96;
+    public const int SandboxBench = 95;
     public const int Showcase = 99;
 }

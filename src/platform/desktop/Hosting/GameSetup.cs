@@ -24,11 +24,12 @@ internal static class GameSetup
         DesktopScenes(engine);
     }
 
-    /// <summary>The desktop's own scenes: the interface showcase, the drawing benchmark's battle and the settings page's preview.</summary>
+    /// <summary>The desktop's own scenes: the interface showcase, the drawing benchmark's battles and the settings page's preview.</summary>
     private static void DesktopScenes(Engine engine)
     {
         ShowcaseSceneBuilder.Register(engine);
         Diagnostics.BattleBenchScene.Register(engine);
+        Diagnostics.SandboxBenchScene.Register(engine);
         Diagnostics.SettingsPreviewScene.Register(engine);
     }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Quarrytide.Desktop.Interface;
@@ -101,15 +102,26 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Smooth edges on a software GL too, as on a GPU (for tests of the four-sample target).</summary>
     public bool MultisampleOnSoftwareGl { get; init; }
 
+    /// <summary>How long the last frame took to hand its world-space interface (bars, numbers) to the GL, in milliseconds.</summary>
+    public double OverlayMilliseconds { get; private set; }
+
     /// <summary>Mesh draw calls of the last frame (for the frame statistics).</summary>
     public int DrawCalls { get; private set; }
 
     /// <summary>
     /// Works out the next frame: the scene walk, the view, the light, which crowd members are drawn from
     /// pictures, and the new pictures. It draws nothing on the screen, so a host may do it while the GL
-    /// still finishes the frame before. <see cref="Draw"/> does it itself when no host did.
+    /// still finishes the frame before. <see cref="Draw"/> does it itself when no host did. A host that
+    /// times the walk apart calls <see cref="PrepareWalk"/> and <see cref="PreparePictures"/> instead.
     /// </summary>
     public void Prepare(Engine engine, int screenWidth, int screenHeight)
+    {
+        PrepareWalk(engine, screenWidth, screenHeight);
+        PreparePictures(engine);
+    }
+
+    /// <summary>The first part of <see cref="Prepare"/>: the view and the scene walk.</summary>
+    public void PrepareWalk(Engine engine, int screenWidth, int screenHeight)
     {
         _prepared = true;
         _picturing = false;
@@ -125,6 +137,16 @@ internal sealed class SceneRenderer : IDisposable
         _view = ViewProjection.For(camera, screenWidth, screenHeight);
         _frustum = new ViewFrustum(_view);
         _walk.Collect(engine);
+    }
+
+    /// <summary>The rest of <see cref="Prepare"/>, after <see cref="PrepareWalk"/>: the light, and the crowd's pictures.</summary>
+    public void PreparePictures(Engine engine)
+    {
+        if (engine.MainCamera is null)
+        {
+            return;
+        }
+
         var light = _walk.Light;
         var lightDir = light is null ? Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f)) : Vector3.Normalize(light.Transform.Forward);
         var lightColor = light is null ? Vector3.Zero : SceneShader.Rgb(light.Color) * light.Intensity;
@@ -158,6 +180,7 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         _prepared = false;
+        OverlayMilliseconds = 0;
         var camera = engine.MainCamera;
         var render = engine.Render;
         if (camera is null)
@@ -253,9 +276,11 @@ internal sealed class SceneRenderer : IDisposable
         DrawBatches(_transparentBatches, opaque: false);
         Rlgl.EnableDepthMask();
         HandOver();
+        var overlayStart = Stopwatch.GetTimestamp();
         Multisampling.Off();
         overlay?.DrawWorld(view);
         Multisampling.On();
+        OverlayMilliseconds = Stopwatch.GetElapsedTime(overlayStart).TotalMilliseconds;
         _softwareCrowd = false;
         End3D(screenWidth, screenHeight);
         DrawnShapes = drawn;

@@ -12,18 +12,25 @@ namespace Quarrytide.Desktop.Rendering;
 /// come together in the list; <see cref="Roots"/> says where, and fingerprints each root's look. A large
 /// scene (many objects, and many shapes the frame before) is walked in parts on a few threads (the walk
 /// only reads the scene), each part a run of objects in order, so the lists come out the same as from one walk.
+/// There are several parts for each thread, so a thread that starts late leaves its share to the others.
 /// </summary>
 internal sealed class SceneWalk : IDisposable
 {
-    /// <summary>Fewer objects than this a part are walked on one thread.</summary>
-    private const int ObjectsPerPart = 1024;
+    /// <summary>Objects in a part at least; fewer than twice this are walked on one thread.</summary>
+    private const int ObjectsPerPart = 512;
+
+    /// <summary>The most parts a walk is cut into.</summary>
+    private const int MaxParts = 32;
 
     /// <summary>A scene whose last walk found no more shapes than this is walked on one thread: waking the others would cost more.</summary>
     private const int ParallelShapes = 1000;
 
+    /// <summary>Threads walking a large scene: half the cores, at most eight.</summary>
+    private static readonly int Threads = Math.Clamp(Environment.ProcessorCount / 2, 1, 8);
+
     private readonly List<ShapeInstance> _shapes = new();
     private readonly List<RootSpan> _roots = new();
-    private readonly Part[] _parts = new Part[Math.Clamp(Environment.ProcessorCount / 2, 1, 8)];
+    private readonly Part[] _parts = new Part[MaxParts];
     private readonly Action<int> _walkPart;
     private WorkerGang? _gang;
     private Engine? _engine;
@@ -57,14 +64,14 @@ internal sealed class SceneWalk : IDisposable
         Light = null;
         _engine = engine;
         var slots = engine.Objects.Slots.Length;
-        _partCount = lastShapes > ParallelShapes ? Math.Clamp(slots / ObjectsPerPart, 1, _parts.Length) : 1;
+        _partCount = lastShapes > ParallelShapes && Threads > 1 ? Math.Clamp(slots / ObjectsPerPart, 1, _parts.Length) : 1;
         if (_partCount == 1)
         {
             WalkPart(0);
         }
         else
         {
-            _gang ??= new WorkerGang(_parts.Length - 1, "Scene walk");
+            _gang ??= new WorkerGang(Threads - 1, "Scene walk");
             _gang.Run(_walkPart, _partCount);
         }
 

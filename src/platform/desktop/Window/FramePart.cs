@@ -9,11 +9,17 @@ internal enum FramePart
     /// <summary>The interface laid out and its draw list taken.</summary>
     Layout,
 
-    /// <summary>The scene prepared for drawing: walked, and its crowd's new pictures taken.</summary>
-    Scene,
+    /// <summary>The scene walked for drawing: every live shape's world matrix and bounds.</summary>
+    Walk,
 
-    /// <summary>The 3D world handed to the GL: sky, shapes, shadows, world-space bars and numbers.</summary>
+    /// <summary>The crowd's pictures planned and its new ones taken (a crowd on a software GL only).</summary>
+    Pictures,
+
+    /// <summary>The 3D world handed to the GL: sky, shapes, shadows.</summary>
     World,
+
+    /// <summary>The interface's world-space bars and numbers handed to the GL.</summary>
+    WorldInterface,
 
     /// <summary>The screen-space interface handed to the GL.</summary>
     Screen,

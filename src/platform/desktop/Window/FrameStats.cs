@@ -35,6 +35,11 @@ internal sealed class FrameStats
     private long _pictured;
     private long _pictures;
     private int _frames;
+    private int _watchFrom = -1;
+    private int _watched;
+    private double _watchTotal;
+    private double _watchWorst;
+    private int _watchWorstAt;
 
     public FrameStats()
     {
@@ -64,6 +69,14 @@ internal sealed class FrameStats
     {
         _stepEnd = Elapsed;
         Mark(FramePart.Step);
+    }
+
+    /// <summary>Counts <paramref name="ms"/> of the time already marked as <paramref name="from"/> as <paramref name="to"/> instead.</summary>
+    public void Move(FramePart from, FramePart to, double ms)
+    {
+        ms = Math.Clamp(ms, 0, _frameParts[(int)from]);
+        _frameParts[(int)from] -= ms;
+        _frameParts[(int)to] += ms;
     }
 
     /// <summary>Marks the end of <paramref name="part"/>: the time since the last mark was spent in it.</summary>
@@ -111,11 +124,55 @@ internal sealed class FrameStats
             $"Frame pictures: {(double)_pictured / settledFrames:0} crowd members drawn from pictures, {(double)_pictures / settledFrames:0.0} pictures taken a frame.");
     }
 
+    /// <summary>
+    /// The frames watched from a moment: the frame where the moment's click goes down, the one where it is
+    /// let go (a button acts then), and one second of frames after it.
+    /// </summary>
+    public const int WatchedFrames = 2 + 60;
+
+    /// <summary>
+    /// Watches the <see cref="WatchedFrames"/> frames from frame number <paramref name="frame"/> (counting the
+    /// first frame as 0), warm-up or not: the moment a script pressed Start, say.
+    /// </summary>
+    public void Watch(int frame)
+    {
+        _watchFrom = frame;
+        _watched = 0;
+        _watchTotal = 0;
+        _watchWorst = 0;
+        _watchWorstAt = -1;
+    }
+
+    /// <summary>The watched frames' worst and average, one line (empty when nothing was watched or no watched frame ran).</summary>
+    public string DescribeWatched()
+    {
+        if (_watched == 0)
+        {
+            return string.Empty;
+        }
+
+        return string.Create(
+            CultureInfo.InvariantCulture,
+            $"Frame watch: {_watched} frames from frame {_watchFrom}: worst {_watchWorst:0.00} ms (frame {_watchWorstAt}), average {_watchTotal / _watched:0.00} ms.");
+    }
+
     /// <summary>Counts one frame that took <paramref name="ms"/>, of which <paramref name="stepMs"/> in the engine step.</summary>
     public void Record(double ms, double stepMs, int drawCalls, int shapes)
     {
+        var index = _frames;
         _frames++;
         _total += ms;
+        if (_watchFrom >= 0 && index >= _watchFrom && index < _watchFrom + WatchedFrames)
+        {
+            _watched++;
+            _watchTotal += ms;
+            if (ms > _watchWorst || _watchWorstAt < 0)
+            {
+                _watchWorst = ms;
+                _watchWorstAt = index;
+            }
+        }
+
         if (_frames > WarmUpFrames)
         {
             var n = _frames - WarmUpFrames - 1;
@@ -175,14 +232,20 @@ internal sealed class FrameStats
         }
 
         double Of(FramePart part) => _settledParts[(int)part] / settledFrames;
-        // A host that marks the scene's preparation apart has it named after the interface's layout.
-        var scene = _settledParts[(int)FramePart.Scene] > 0
-            ? string.Create(CultureInfo.InvariantCulture, $"scene preparation {Of(FramePart.Scene):0.00} ms, ")
+        // Parts a host did not mark are left out: the scene's preparation where it is not done apart from
+        // drawing, the world's interface where the world draws none.
+        var walk = Of(FramePart.Walk);
+        var pictures = Of(FramePart.Pictures);
+        var scene = walk + pictures > 0
+            ? string.Create(CultureInfo.InvariantCulture, $"scene preparation {walk + pictures:0.00} ms (walk {walk:0.00} ms, crowd pictures {pictures:0.00} ms), ")
+            : string.Empty;
+        var worldInterface = Of(FramePart.WorldInterface) > 0
+            ? string.Create(CultureInfo.InvariantCulture, $"world interface {Of(FramePart.WorldInterface):0.00} ms, ")
             : string.Empty;
         return string.Create(
             CultureInfo.InvariantCulture,
             $"Frame parts: step {Of(FramePart.Step):0.00} ms, interface layout {Of(FramePart.Layout):0.00} ms, {scene}" +
-            $"world {Of(FramePart.World):0.00} ms, screen interface {Of(FramePart.Screen):0.00} ms, " +
+            $"world {Of(FramePart.World):0.00} ms, {worldInterface}screen interface {Of(FramePart.Screen):0.00} ms, " +
             $"present {Of(FramePart.Present):0.00} ms (the GL finishing the frame's pixels and showing it).");
     }
 

@@ -36,6 +36,9 @@ internal sealed class ScriptedClicks
 
     public bool Any => _clicks.Count > 0;
 
+    /// <summary>The frame of the last click (-1 when none is given).</summary>
+    public int LastFrame => _clicks.Count == 0 ? -1 : _clicks.Max(c => c.Frame);
+
     public void BeforeFrame(int frame)
     {
         if (_releaseAt is { } release)

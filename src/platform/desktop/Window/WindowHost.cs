@@ -132,6 +132,8 @@ internal sealed class WindowHost
         var frameLimit = _options.Frames ?? (Scripted ? DefaultCaptureFrames : int.MaxValue);
         var resizeTest = _options.ResizeTest ? new ResizeSelfTest(_engine, _input, frameLimit) : null;
         var clicks = _options.Clicks.Count > 0 ? new ScriptedClicks(_engine, _input, _options.Clicks) : null;
+        // The first second after a script's last click (its Start, say) is timed on its own.
+        _stats.Watch(clicks?.LastFrame ?? -1);
         var keys = _options.Keys.Count > 0 ? new ScriptedKeys(_engine, _options.Keys) : null;
         var frame = 0;
         var screenshotSaved = true;
@@ -182,8 +184,10 @@ internal sealed class WindowHost
 
             ui.Prepare(_engine);
             _stats.Mark(FramePart.Layout);
-            scene.Prepare(_engine, _engine.Screen.Width, _engine.Screen.Height);
-            _stats.Mark(FramePart.Scene);
+            scene.PrepareWalk(_engine, _engine.Screen.Width, _engine.Screen.Height);
+            _stats.Mark(FramePart.Walk);
+            scene.PreparePictures(_engine);
+            _stats.Mark(FramePart.Pictures);
             if (unshown)
             {
                 Show(frame);
@@ -197,6 +201,7 @@ internal sealed class WindowHost
             Raylib.ClearBackground(Rgba.From(_engine.Render.BackgroundHorizon));
             scene.Draw(_engine, _engine.Screen.Width, _engine.Screen.Height, ui);
             _stats.Mark(FramePart.World);
+            _stats.Move(FramePart.World, FramePart.WorldInterface, scene.OverlayMilliseconds);
             ui.DrawScreen();
             target.End();
             _stats.Mark(FramePart.Screen);
@@ -253,6 +258,11 @@ internal sealed class WindowHost
             if (_stats.DescribePictures() is { Length: > 0 } pictures)
             {
                 log.Info(pictures);
+            }
+
+            if (_stats.DescribeWatched() is { Length: > 0 } watched)
+            {
+                log.Info(watched);
             }
         }
 
