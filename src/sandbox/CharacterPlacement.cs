@@ -65,6 +65,9 @@ public sealed partial class CharacterPlacement : Component, IAwake, IStart, IUpd
     /// <summary>The result panel's middle button's caption: it says whether it opens the next level or starts this one afresh.</summary>
     public Text? nextLevelCaption;
 
+    /// <summary>Buttons that lead on from a battle of the player's own (retry, next level, the menu); a replay hides them.</summary>
+    public List<GameObject> playOnlyButtons = new();
+
     /// <summary>
     /// How far fighters stand above the ground's collider: the collider lies this far below the drawn ground,
     /// so that a shot aimed at a fighter's feet reaches the fighter before it touches the ground.

@@ -99,6 +99,16 @@ public sealed class Engine
     /// <summary>Gives the frames' clock instead of the host while it has frames (a replay); null otherwise.</summary>
     public IFrameFeed? FrameFeed { get; set; }
 
+    /// <summary>
+    /// An engine shown in this one's place (a replay being watched), or null. Hosts step, draw and feed input
+    /// to <see cref="Shown"/> through <see cref="StepShown"/>; this engine waits, untouched, until the guest
+    /// is taken away.
+    /// </summary>
+    public IEngineGuest? Guest { get; set; }
+
+    /// <summary>The engine on screen: the guest's while one is set, else this one.</summary>
+    public Engine Shown => Guest?.Engine ?? this;
+
     /// <summary>The camera tagged "MainCamera", else the first live camera.</summary>
     public Camera? MainCamera
     {
@@ -114,6 +124,19 @@ public sealed class Engine
             }
 
             return Objects.FindObjectOfType<Camera>();
+        }
+    }
+
+    /// <summary>One window frame: the guest's while one is set, else this engine's own <see cref="Step"/>.</summary>
+    public void StepShown(float deltaSeconds)
+    {
+        if (Guest is { } guest)
+        {
+            guest.Step(deltaSeconds);
+        }
+        else
+        {
+            Step(deltaSeconds);
         }
     }
 

@@ -162,6 +162,7 @@ public static class LevelHud
         controls.dropdownSpeeds = CharacterPlacement.Speeds;
         var retry = SandboxUi.TextButton(panel, "BattleRetryButton", "Retry", TopLeft, new Vector2(660, 80), new Vector2(180, 64), SandboxUi.Muted, 34);
         retry.OnClick.AddListener(cp.reloadScene);
+        cp.playOnlyButtons.Add(retry.GameObject);
         // Portrait: under the level's name and the view button.
         SlideLayout.Portrait(SandboxUi.Layout(canvas), panel, RectPlacement.At(TopCenter, new Vector2(0, 300), new Vector2(1100, 150)), new Vector2(0, -480));
     }

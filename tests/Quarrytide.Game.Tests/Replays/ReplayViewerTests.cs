@@ -1,0 +1,159 @@
+using Quarrytide.Kit.Replays;
+using Quarrytide.Platform;
+using Quarrytide.Sandbox;
+using Quarrytide.Shell;
+using Quarrytide.Tests.Sandbox;
+
+namespace Quarrytide.Tests.Replays;
+
+/// <summary>The replay viewer over a sandbox battle: seeking, its keys, and leaving it.</summary>
+public sealed class ReplayViewerTests
+{
+    /// <summary>A short battle of the first level, fought and recorded.</summary>
+    private static (SandboxHost Sandbox, Replay Replay) Fought()
+    {
+        var s = new SandboxHost(seed: 11);
+        var cp = s.Placement;
+        var cells = new[] { 60, 62, 75, 77, 90, 92, 105 };
+        for (var i = 0; i < cells.Length; i++)
+        {
+            cp.selectTroop(i % cp.troops.Count);
+            s.PlaceAtCell(cells[i]);
+            s.Host.StepFrames(3 + i);
+        }
+
+        s.AwaitArmy();
+        s.Host.ClickWidget("StartButton");
+        Assert.True(s.Host.StepUntil(() => cp.Result.Length > 0, 60 * 120), $"the battle never ended: {s.Knights} against {s.Enemies}, started {cp.BattleBegun}");
+        return (s, ReplayStore.For(s.Engine).Latest(SandboxReplays.Mode)!);
+    }
+
+    private static ReplayViewer Watch(SandboxHost s, Replay replay)
+    {
+        Assert.Null(ReplayWatch.Watch(s.Engine, replay));
+        return Assert.IsType<ReplayViewer>(s.Engine.Guest);
+    }
+
+    /// <summary>Wherever the viewer seeks from, forward or back, it lands on the fighters as playing straight there leaves them.</summary>
+    [Fact]
+    public void Seeking_back_and_forth_lands_where_playing_straight_does()
+    {
+        var (s, replay) = Fought();
+        using var _ = s;
+        var middle = replay.Deltas.Length / 2;
+
+        // Straight there at normal speed, with a pause on the way (held frames must change nothing).
+        var straight = Watch(s, replay);
+        s.Host.StepUntil(() => straight.Frame >= middle / 2, 60 * 60);
+        s.Host.PressKey(KeyCode.Space);
+        Assert.True(straight.Paused);
+        var standing = straight.Frame;
+        s.Host.StepFrames(20);
+        Assert.Equal(standing, straight.Frame);
+        s.Host.PressKey(KeyCode.Space);
+        Assert.True(s.Host.StepUntil(() => straight.Frame >= middle, 60 * 60));
+        straight.Pause();
+        s.Host.Step();
+        var played = straight.Frame;
+        var expected = SandboxReplays.Census(straight.Engine);
+        Assert.False(straight.Playback!.Diverged);
+        straight.Leave();
+        s.Host.Step();
+
+        var seeker = Watch(s, replay);
+        seeker.Pause();
+        seeker.SeekTo(replay.Deltas.Length);
+        s.Host.StepUntil(() => seeker.SeekTarget < 0, 600);
+        Assert.True(seeker.Ended);
+        Assert.True(seeker.Playback!.Matched, "played to its end, the replay ends as the battle did");
+        seeker.SeekTo(played);
+        s.Host.StepUntil(() => seeker.SeekTarget < 0, 600);
+        Assert.Equal(1, seeker.Restarts);
+        Assert.Equal(played, seeker.Frame);
+        Assert.Equal(expected, SandboxReplays.Census(seeker.Engine));
+        Assert.False(seeker.Playback!.Diverged);
+    }
+
+    /// <summary>Space pauses and plays, 1 to 5 choose the speed, and Right and Left step a frame while paused.</summary>
+    [Theory]
+    [InlineData(KeyCode.Alpha5, 4, 4f)]
+    [InlineData(KeyCode.Alpha4, 3, 2f)]
+    [InlineData(KeyCode.Alpha3, 2, 1f)]
+    [InlineData(KeyCode.Alpha1, 0, 0.25f)]
+    public void Speed_keys_play_that_many_recorded_frames_a_window_frame(KeyCode key, int index, float speed)
+    {
+        var (s, replay) = Fought();
+        using var _ = s;
+        var viewer = Watch(s, replay);
+        s.Host.PressKey(key);
+        Assert.Equal(index, viewer.SpeedIndex);
+        var from = viewer.Frame;
+        s.Host.StepFrames(40);
+        // The recorded frames are of the host's own length: 40 window frames hold 40 × speed of them.
+        Assert.InRange(viewer.Frame - from, (int)(40 * speed) - 1, (int)(40 * speed) + 1);
+    }
+
+    [Fact]
+    public void Space_pauses_and_the_arrows_step_a_single_frame_while_paused()
+    {
+        var (s, replay) = Fought();
+        using var _ = s;
+        var viewer = Watch(s, replay);
+        s.Host.StepFrames(30);
+        s.Host.PressKey(KeyCode.Space);
+        var at = viewer.Frame;
+        s.Host.StepFrames(10);
+        Assert.Equal(at, viewer.Frame);
+        s.Host.PressKey(KeyCode.RightArrow);
+        Assert.Equal(at + 1, viewer.Frame);
+        s.Host.PressKey(KeyCode.LeftArrow);
+        s.Host.PressKey(KeyCode.LeftArrow);
+        Assert.Equal(at - 1, viewer.Frame);
+        s.Host.PressKey(KeyCode.Space);
+        s.Host.StepFrames(5);
+        Assert.True(viewer.Frame > at);
+    }
+
+    /// <summary>Leaving (Escape, or the Leave button) shows the game's scene as it was; nothing watched reaches its store.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Leaving_returns_to_the_game_unchanged_and_saves_nothing(bool escape)
+    {
+        var (s, replay) = Fought();
+        using var _ = s;
+        var store = (MemoryStore)s.Store;
+        var saved = store.Values.ToDictionary(kv => kv.Key, kv => kv.Value);
+        var placement = s.Placement;
+        var frame = s.Engine.Time.FrameCount;
+        var census = SandboxReplays.Census(s.Engine);
+        var viewer = Watch(s, replay);
+        // Watched to its victory or defeat, which in the game would unlock or record.
+        viewer.SeekTo(replay.Deltas.Length);
+        s.Host.StepFrames(3);
+        Assert.True(viewer.Ended);
+        if (escape)
+        {
+            // Held over several frames, as a finger holds it: the game must not take it as its own press.
+            s.Host.HoldKey(KeyCode.Escape);
+            s.Host.Step();
+        }
+        else
+        {
+            s.Host.ClickWidget("ReplayLeave");
+        }
+
+        Assert.True(viewer.Left);
+        Assert.Null(s.Engine.Guest);
+        Assert.Equal(frame, s.Engine.Time.FrameCount);
+        Assert.Same(placement, s.Placement);
+        Assert.Equal(census, SandboxReplays.Census(s.Engine));
+        Assert.Equal(saved, store.Values.ToDictionary(kv => kv.Key, kv => kv.Value));
+        Assert.Same(replay, ReplayStore.For(s.Engine).Latest(SandboxReplays.Mode));
+        // The Escape that left is not the game's: its pause menu stays shut.
+        s.Host.StepFrames(2);
+        s.Host.ReleaseKey(KeyCode.Escape);
+        s.Host.Step();
+        Assert.False(s.Engine.Objects.FindObjectOfType<PauseMenu>()!.IsOpen);
+    }
+}
