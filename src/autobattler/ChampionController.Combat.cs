@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quarrytide.Kit.Combat;
 using Quarrytide.Platform;
 
 namespace Quarrytide.AutoBattler;
@@ -140,8 +141,11 @@ public sealed partial class ChampionController
         var aimedAt = target;
         var killed = enemy.OnGotHit(sum + currentDamage);
         combatDamage += enemy.LastHitDamage;
+        var tally = FighterTally.For(Engine);
+        tally.Hit(GameObject, enemy.LastHitDamage);
         if (killed)
         {
+            tally.Felled(GameObject);
             TryAttackNewTarget();
         }
 

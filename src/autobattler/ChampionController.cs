@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quarrytide.Kit.Combat;
 using Quarrytide.Platform;
 
 namespace Quarrytide.AutoBattler;
@@ -7,7 +8,7 @@ namespace Quarrytide.AutoBattler;
 /// One champion of either side: its record, level and combat values, its place on the bench or board and
 /// its home there. It follows the pointer while dragged, glides home in preparation and fights in combat.
 /// </summary>
-public sealed partial class ChampionController : Component, IUpdate, IOnDestroy
+public sealed partial class ChampionController : Component, IUpdate, IOnDestroy, IFighter
 {
     public const int TEAMID_PLAYER = 0;
     public const int TEAMID_AI = 1;
@@ -46,6 +47,12 @@ public sealed partial class ChampionController : Component, IUpdate, IOnDestroy
     private List<Effect> effects = new();
     private GameObject? target;
     private GameObject? healthBar;
+
+    float IFighter.Health => currentHealth;
+
+    float IFighter.MaxHealth => maxHealth;
+
+    bool IFighter.Down => isDead;
 
     public bool IsDragged
     {

@@ -1,3 +1,4 @@
+using Quarrytide.Kit.Combat;
 using Quarrytide.Platform;
 using Quarrytide.Shell;
 
@@ -108,6 +109,7 @@ public sealed partial class GamePlayController : Component, IStart, IUpdate
     {
         currentGameStage = GameStage.Combat;
         BattleSpeed.Of(Engine).BeginBattle();
+        FighterTally.For(Engine).Clear();
         map?.HideIndicators();
         uIController?.SetTimerTextActive(false);
         CancelDrag();

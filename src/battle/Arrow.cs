@@ -100,7 +100,9 @@ public sealed class Arrow : Component, IStart, ITriggerEnter, ICollisionEnter, I
             var unit = other.GetComponent<Unit>();
             if (unit is not null)
             {
+                var before = unit.lives;
                 unit.lives -= damage;
+                FighterTally.For(Engine).Struck(arrowOwner, damage, before, unit.lives, Unit.FallsBelow);
             }
 
             ShotFlight.Land(this, other, bombFX);

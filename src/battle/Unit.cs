@@ -11,9 +11,12 @@ namespace Quarrytide.Battle;
 /// The fighting behaviour of every piece and enemy: once per physics step it picks a target of its
 /// attack tag, walks to it, turns to face it and pulses its attack animation.
 /// </summary>
-public sealed class Unit : Component, IAwake, IStart, IFixedUpdate, IPoseState
+public sealed class Unit : Component, IAwake, IStart, IFixedUpdate, IPoseState, IFighter
 {
     private const int MaxSpreadPasses = 300;
+
+    /// <summary>A unit whose lives drop below this falls.</summary>
+    public const float FallsBelow = 1;
 
     public float lives;
     public float minDamageMelee;
@@ -39,6 +42,7 @@ public sealed class Unit : Component, IAwake, IStart, IFixedUpdate, IPoseState
     private int maxAlliesPerEnemy = 1;
     private bool dead;
     private bool _started;
+    private FighterTally? _tally;
 
     // The units whose current target is this unit's object, so a spreading ally counts a target's
     // attackers without walking its whole side.
@@ -68,6 +72,14 @@ public sealed class Unit : Component, IAwake, IStart, IFixedUpdate, IPoseState
 
     /// <summary>What the unit's pose rig flinches at.</summary>
     float IPoseState.Lives => lives;
+
+    float IFighter.Health => lives;
+
+    /// <summary>The lives it began the battle with (its lives until it starts).</summary>
+    float IFighter.MaxHealth => _started ? startLives : lives;
+
+    // A unit of no side (the sandbox's placement preview) is in no battle.
+    bool IFighter.Down => dead || CompareTag(Tags.Untagged);
 
     /// <summary>The unit being attacked, or none.</summary>
     public GameObject? currentTarget
@@ -219,7 +231,7 @@ public sealed class Unit : Component, IAwake, IStart, IFixedUpdate, IPoseState
             SetTarget(chosen >= 0 ? candidates[chosen] : null, chosen >= 0 ? candidates.UnitAt(chosen) : null);
         }
 
-        if (lives < 1 && !dead)
+        if (lives < FallsBelow && !dead)
         {
             Die();
         }
@@ -443,7 +455,9 @@ public sealed class Unit : Component, IAwake, IStart, IFixedUpdate, IPoseState
         var targetUnit = currentTarget.GetComponent<Unit>();
         if (targetUnit is not null)
         {
+            var before = targetUnit.lives;
             targetUnit.lives -= damage;
+            (_tally ??= FighterTally.For(Engine)).Struck(GameObject, damage, before, targetUnit.lives, FallsBelow);
         }
 
         var rounded = MathUtil.RoundToInt(damage);

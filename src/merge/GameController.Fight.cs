@@ -1,3 +1,4 @@
+using Quarrytide.Kit.Combat;
 using System.Collections;
 using Quarrytide.Core;
 using Quarrytide.Platform;
@@ -21,6 +22,7 @@ public sealed partial class GameController
         fighting = true;
         canvasAnimator.SetBool("Fighting", true);
         BattleSpeed.Of(Engine).BeginBattle();
+        FighterTally.For(Engine).Clear();
         speedControls?.SetActive(true);
         foreach (var slot in slots)
         {

@@ -1,3 +1,4 @@
+using Quarrytide.Kit.Combat;
 using System.Collections;
 using System.Numerics;
 using Quarrytide.Battle;
@@ -92,6 +93,7 @@ public sealed partial class CharacterPlacement
         }
 
         RecordStart();
+        FighterTally.For(Engine).Clear();
         BattleBegun = true;
         Destroy(currentDemoCharacter);
         currentDemoCharacter = null;
