@@ -133,7 +133,7 @@ public sealed partial class CharacterPlacement
             return true;
         }
 
-        foreach (var button in playOnlyButtons)
+        foreach (var button in playOnlyWidgets)
         {
             // A replay plays one battle: leaving it is the viewer's to offer.
             button.SetActive(false);

@@ -65,8 +65,12 @@ public sealed partial class CharacterPlacement : Component, IAwake, IStart, IUpd
     /// <summary>The result panel's middle button's caption: it says whether it opens the next level or starts this one afresh.</summary>
     public Text? nextLevelCaption;
 
-    /// <summary>Buttons that lead on from a battle of the player's own (retry, next level, the menu); a replay hides them.</summary>
-    public List<GameObject> playOnlyButtons = new();
+    /// <summary>
+    /// Widgets of a battle of the player's own: the buttons that lead on from it (retry, next level, the menu),
+    /// the options, the view's reset and the speed's caption. A replay hides them: leaving it, its camera and
+    /// its speeds are the viewer's.
+    /// </summary>
+    public List<GameObject> playOnlyWidgets = new();
 
     /// <summary>
     /// How far fighters stand above the ground's collider: the collider lies this far below the drawn ground,

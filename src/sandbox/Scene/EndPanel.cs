@@ -24,7 +24,7 @@ public static class EndPanel
         // A free battle has one way to play again; a level has Retry (same army) and the level after a win or a fresh start after a loss.
         var retry = SandboxUi.TextButton(card, "RetryButton", free ? "Play again" : "Retry", BottomCenter, new Vector2(free ? -150 : -260, -40), new Vector2(free ? 270 : 230, 100), free ? SandboxUi.Go : SandboxUi.Muted, 42);
         retry.OnClick.AddListener(cp.reloadScene);
-        cp.playOnlyButtons.Add(retry.GameObject);
+        cp.playOnlyWidgets.Add(retry.GameObject);
         var again = SandboxUi.TextButton(card, "WatchAgainButton", "Watch again", BottomCenter, new Vector2(0, -160), new Vector2(340, 96), SandboxUi.Calm, 42);
         again.OnClick.AddListener(cp.watchAgain);
         if (!free)
@@ -32,11 +32,11 @@ public static class EndPanel
             var next = SandboxUi.TextButton(card, "NextLevelButton", "Next level", BottomCenter, new Vector2(0, -40), new Vector2(260, 100), SandboxUi.Go, 42);
             next.OnClick.AddListener(cp.nextLevel);
             cp.nextLevelCaption = next.GameObject.Transform.Find("Caption")!.GameObject.GetComponent<Text>();
-            cp.playOnlyButtons.Add(next.GameObject);
+            cp.playOnlyWidgets.Add(next.GameObject);
         }
 
         var menu = SandboxUi.TextButton(card, "EndMenuButton", "Menu", BottomCenter, new Vector2(free ? 150 : 260, -40), new Vector2(230, 100), SandboxUi.Calm, 42);
         menu.OnClick.AddListener(cp.menu);
-        cp.playOnlyButtons.Add(menu.GameObject);
+        cp.playOnlyWidgets.Add(menu.GameObject);
     }
 }

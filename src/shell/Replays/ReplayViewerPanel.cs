@@ -20,7 +20,6 @@ public sealed class ReplayViewerPanel : Component, IAwake, IUpdate
     private const float ClickSlop = 12;
 
     public ReplayViewer viewer = null!;
-    public Text title = null!;
     public Text time = null!;
     public Slider timeline = null!;
     public Button playBtn = null!;
@@ -39,6 +38,9 @@ public sealed class ReplayViewerPanel : Component, IAwake, IUpdate
     public Text damage = null!;
     public Text kills = null!;
     public Button freeBtn = null!;
+
+    /// <summary>The ring under the fighter followed.</summary>
+    public GameObject marker = null!;
 
     private float _scrubTo = -1;
     private Vector2 _pressedAt;
@@ -75,7 +77,6 @@ public sealed class ReplayViewerPanel : Component, IAwake, IUpdate
         leaveBtn.OnClick.AddListener(viewer.Leave);
         freeBtn.OnClick.AddListener(() => viewer.Camera?.Follow(null));
         timeline.OnValueChanged.AddListener(v => _scrubTo = v);
-        title.Value = Describe(viewer.Replay);
         mismatch.SetActive(false);
         card.SetActive(false);
         seeking.SetActive(false);
@@ -161,7 +162,7 @@ public sealed class ReplayViewerPanel : Component, IAwake, IUpdate
         }
 
         _pressedOnBattle = false;
-        if (Vector2.Distance(_pressedAt, input.PointerPosition) <= ClickSlop && viewer.Camera is { } camera)
+        if (viewer.Camera is { DraggedThisPress: false } camera && Vector2.Distance(_pressedAt, input.PointerPosition) <= ClickSlop)
         {
             camera.Follow(viewer.Tally.Pick(Engine, input.PointerPosition));
         }
@@ -237,6 +238,22 @@ public sealed class ReplayViewerPanel : Component, IAwake, IUpdate
             }
         }
 
+        if (fighter is null || fighter.IsDestroyed || !fighter.ActiveInHierarchy)
+        {
+            if (marker.ActiveSelf)
+            {
+                marker.SetActive(false);
+            }
+        }
+        else
+        {
+            marker.Transform.Position = fighter.Transform.Position + new Vector3(0, 0.05f, 0);
+            if (!marker.ActiveSelf)
+            {
+                marker.SetActive(true);
+            }
+        }
+
         if (fighter is null)
         {
             return;
@@ -256,14 +273,6 @@ public sealed class ReplayViewerPanel : Component, IAwake, IUpdate
         health.Value = figures.Item1 <= 0 && fighter.IsDestroyed ? "Fallen" : "Health " + figures.Item1.ToString(CultureInfo.InvariantCulture) + " / " + figures.Item2.ToString(CultureInfo.InvariantCulture);
         damage.Value = "Damage dealt " + figures.Item3.ToString(CultureInfo.InvariantCulture);
         kills.Value = "Kills " + figures.Item4.ToString(CultureInfo.InvariantCulture);
-    }
-
-    /// <summary>"sandbox · victory · 1 Jan 12:00", or without the date when the battle has none.</summary>
-    public static string Describe(Replay replay)
-    {
-        ArgumentNullException.ThrowIfNull(replay);
-        var text = replay.Mode + " · " + replay.Result.Outcome;
-        return replay.Recorded == default ? text : text + " · " + replay.Recorded.ToString("d MMM HH:mm", CultureInfo.InvariantCulture);
     }
 
     /// <summary>m:ss.</summary>
