@@ -50,19 +50,7 @@ public sealed class ReplayViewer : IEngineGuest
         _host = host;
         _replay = replay;
         _makeGuest = makeGuest;
-        _secondsAt = new float[replay.Deltas.Length + 1];
-        var scale = 0;
-        for (var i = 0; i < replay.Deltas.Length; i++)
-        {
-            while (scale + 1 < replay.Scales.Count && replay.Scales[scale + 1].Frame <= i)
-            {
-                scale++;
-            }
-
-            var physics = replay.Scales.Count > 0 ? replay.Scales[scale].PhysicsScale : 1;
-            _secondsAt[i + 1] = _secondsAt[i] + (replay.Deltas[i] * physics);
-        }
-
+        _secondsAt = SecondsAt(replay);
         Engine = null!;
     }
 
@@ -91,6 +79,26 @@ public sealed class ReplayViewer : IEngineGuest
     }
 
     public Engine Engine { get; private set; }
+
+    /// <summary>The battle's game seconds before each recorded frame (and after the last): each frame's time at the speed it was fought.</summary>
+    public static float[] SecondsAt(Replay replay)
+    {
+        ArgumentNullException.ThrowIfNull(replay);
+        var at = new float[replay.Deltas.Length + 1];
+        var scale = 0;
+        for (var i = 0; i < replay.Deltas.Length; i++)
+        {
+            while (scale + 1 < replay.Scales.Count && replay.Scales[scale + 1].Frame <= i)
+            {
+                scale++;
+            }
+
+            var physics = replay.Scales.Count > 0 ? replay.Scales[scale].PhysicsScale : 1;
+            at[i + 1] = at[i] + (replay.Deltas[i] * physics);
+        }
+
+        return at;
+    }
 
     public Replay Replay => _replay;
 

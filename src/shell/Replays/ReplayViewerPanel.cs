@@ -172,7 +172,7 @@ public sealed class ReplayViewerPanel : Component, IAwake, IUpdate
     {
         var seekingNow = viewer.SeekTarget >= 0;
         var second = (int)(seekingNow ? 0 : viewer.Seconds);
-        var length = (int)MathF.Ceiling(viewer.LengthSeconds);
+        var length = (int)MathF.Round(viewer.LengthSeconds);
         if (_scrubTo >= 0)
         {
             second = (int)(_scrubTo * viewer.LengthSeconds);
