@@ -114,6 +114,30 @@ public sealed class ReplayViewerTests
         Assert.True(viewer.Frame > at);
     }
 
+    /// <summary>"Watch again" on the result panel watches the battle just fought; inside the viewer it starts that battle over.</summary>
+    [Fact]
+    public void Watch_again_on_the_result_panel_watches_the_battle_just_fought()
+    {
+        var (s, replay) = Fought();
+        using var _ = s;
+        s.Host.StepSeconds(3);
+        s.Host.ClickWidget("WatchAgainButton");
+        var viewer = Assert.IsType<ReplayViewer>(s.Engine.Guest);
+        Assert.Same(replay, viewer.Replay);
+        // The replayed level shows no way out of its own: the viewer's Leave is the one.
+        Assert.Null(s.Host.Find("BattleRetryButton"));
+        Assert.Null(s.Host.Find("MenuButton"));
+
+        viewer.SeekTo(replay.Deltas.Length);
+        s.Host.StepSeconds(3);
+        Assert.True(viewer.Ended);
+        s.Host.ClickWidget("WatchAgainButton");
+        s.Host.Step();
+        Assert.Same(viewer, s.Engine.Guest);
+        Assert.InRange(viewer.Frame, 0, 2);
+        Assert.False(viewer.Paused);
+    }
+
     /// <summary>Leaving (Escape, or the Leave button) shows the game's scene as it was; nothing watched reaches its store.</summary>
     [Theory]
     [InlineData(true)]
