@@ -114,7 +114,7 @@ public static class ReplayFigures
         }
 
         var viewer = (ReplayViewer)host.Guest!;
-        Say($"  viewer: opened in {clock.Elapsed.TotalMilliseconds:0} ms (budget 300 ms)");
+        Say($"  viewer: opened in {clock.Elapsed.TotalMilliseconds:0} ms (budget 300 ms); {viewer.Engine.Objects.Count:N0} objects in its scene");
         var length = viewer.Length;
         foreach (var (what, to) in new[] { ("to the middle", length / 2), ("to the end", length), ("back to the middle", length / 2), ("back to the start", 0) })
         {

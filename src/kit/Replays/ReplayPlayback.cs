@@ -22,7 +22,6 @@ public sealed class ReplayPlayback : IFrameFeed, IFrameTap
     private long _steps;
     private int _checked;
     private int _tapped;
-    private bool _heldFrame;
 
     private ReplayPlayback(Engine engine, Replay replay, GameObject owner, Func<bool> ready, Action start, Func<uint> census)
     {
@@ -63,16 +62,6 @@ public sealed class ReplayPlayback : IFrameFeed, IFrameTap
     /// <summary>Recorded frames played so far (of <see cref="Replay.Deltas"/>).</summary>
     public int FramesPlayed => _frame;
 
-    /// <summary>
-    /// While set (a viewer paused between recorded frames) once the battle has begun, each frame is one of no
-    /// game time that plays no recorded frame and is not counted, lasting <see cref="HeldDelta"/>: the
-    /// interface and the camera answer while the battle stands still.
-    /// </summary>
-    public bool Held { get; set; }
-
-    /// <summary>The frame time of a held frame (the window's own).</summary>
-    public float HeldDelta { get; set; } = 1f / 60f;
-
     public bool TryNext(out float unscaledDelta, out float frameScale, out float physicsScale, out double accumulator)
     {
         unscaledDelta = 0;
@@ -82,15 +71,6 @@ public sealed class ReplayPlayback : IFrameFeed, IFrameTap
         {
             Detach();
             return false;
-        }
-
-        _heldFrame = false;
-        if (Started && Held && Result is null)
-        {
-            _heldFrame = true;
-            unscaledDelta = HeldDelta;
-            frameScale = physicsScale = 0;
-            return true;
         }
 
         if (!Started)
@@ -148,7 +128,7 @@ public sealed class ReplayPlayback : IFrameFeed, IFrameTap
 
     public void FrameStepped(in FrameInputs frame)
     {
-        if (!Started || Result is not null || _heldFrame)
+        if (!Started || Result is not null)
         {
             return;
         }

@@ -223,6 +223,22 @@ public sealed class Engine
         feed?.FrameEnded();
     }
 
+    /// <summary>
+    /// A frame in which the game stands wholly still (a replay held between two of its recorded frames): the
+    /// input's edges are taken, the interface answers its clicks and Escape, and <paramref name="during"/>
+    /// runs (a viewer's own controls and camera), with <see cref="GameTime.UnscaledDeltaTime"/> this frame's
+    /// length. No clock, frame count, component, physics, animation, routine or destroy moves: a battle's own
+    /// frames are exactly as many as if this one had never been.
+    /// </summary>
+    public void StepInterface(float deltaSeconds, Action? during)
+    {
+        Time.BeginInterfaceFrame(deltaSeconds < 0 || float.IsNaN(deltaSeconds) ? 0 : deltaSeconds);
+        Input.BeginFrame();
+        Ui.ProcessPointer();
+        Ui.ProcessBack();
+        during?.Invoke();
+    }
+
     private float SlowFrame(float scale)
     {
         var share = Time.SlowFrameShare + scale;

@@ -9,7 +9,7 @@ namespace Quarrytide.Shell;
 /// Watches a replay in an engine of its own, shown in the game's place (<see cref="Engine.Guest"/>): the
 /// game's engine is not stepped meanwhile, so leaving finds the player exactly where they were, and the
 /// guest's store is in memory, so nothing watched can touch saved progress. The viewer plays the recorded
-/// frames at the chosen speed, holds them while paused (the interface and the camera still answer) and
+/// frames at the chosen speed, holds them while paused (only the interface and the camera answer) and
 /// seeks: forward by playing on without drawing, back by starting again from the battle's start.
 /// </summary>
 public sealed class ReplayViewer : IEngineGuest
@@ -21,10 +21,16 @@ public sealed class ReplayViewer : IEngineGuest
     public const int NormalSpeed = 2;
 
     /// <summary>
-    /// Recorded frames played in one window frame while seeking: a long seek shows its progress rather than
-    /// freezing the window, a short one is over within the frame.
+    /// How much battle a window frame plays while seeking, as objects times frames: a frame's work grows with
+    /// the objects of the scene, so a long seek of a large battle shows its progress a tenth of a second at a
+    /// time rather than freezing the window, and a small battle's seek is over within the frame.
     /// </summary>
-    public const int SeekFramesPerStep = 900;
+    public const int SeekWorkPerStep = 1_500_000;
+
+    /// <summary>Recorded frames a window frame plays while seeking, however large the battle.</summary>
+    public const int MinSeekFramesPerStep = 20;
+
+    public const int MaxSeekFramesPerStep = 1800;
 
     /// <summary>Frames a new guest may take to load the battle's scene and stand its armies before it begins.</summary>
     private const int SetupFrames = 600;
@@ -44,6 +50,7 @@ public sealed class ReplayViewer : IEngineGuest
     private bool _leaving;
     private bool _toldDiverged;
     private bool _drawn = true;
+    private readonly Action _heldFrame;
 
     private ReplayViewer(Engine host, Replay replay, Func<Engine, Engine> makeGuest)
     {
@@ -51,6 +58,14 @@ public sealed class ReplayViewer : IEngineGuest
         _replay = replay;
         _makeGuest = makeGuest;
         _secondsAt = SecondsAt(replay);
+        _heldFrame = () =>
+        {
+            Panel?.Update();
+            if (Camera is { IsLive: true } camera)
+            {
+                camera.LateUpdate();
+            }
+        };
         Engine = null!;
     }
 
@@ -134,6 +149,9 @@ public sealed class ReplayViewer : IEngineGuest
 
     /// <summary>The camera of the battle's scene, once the viewer has put it there.</summary>
     public ViewerCamera? Camera { get; internal set; }
+
+    /// <summary>The viewer's controls in the battle's scene, once built.</summary>
+    public ReplayViewerPanel? Panel { get; internal set; }
 
     /// <summary>Times the battle was started again from its beginning (a seek back).</summary>
     public int Restarts { get; private set; }
@@ -236,7 +254,7 @@ public sealed class ReplayViewer : IEngineGuest
         }
     }
 
-    /// <summary>Carries a seek on for at most <see cref="SeekFramesPerStep"/> frames; a seek back starts the battle again first.</summary>
+    /// <summary>Carries a seek on for a window frame's share (see <see cref="SeekWorkPerStep"/>); a seek back starts the battle again first.</summary>
     private void SeekSome()
     {
         if (_seekTarget < Frame)
@@ -250,7 +268,8 @@ public sealed class ReplayViewer : IEngineGuest
         }
 
         Engine.Quality.Drawn = false;
-        for (var n = 0; n < SeekFramesPerStep && Frame < _seekTarget && _playback?.Result is null; n++)
+        var budget = Math.Clamp(SeekWorkPerStep / Math.Max(1, Engine.Objects.Count), MinSeekFramesPerStep, MaxSeekFramesPerStep);
+        for (var n = 0; n < budget && Frame < _seekTarget && _playback?.Result is null; n++)
         {
             PlayFrame();
         }
@@ -293,6 +312,7 @@ public sealed class ReplayViewer : IEngineGuest
         _playback = null;
         _toldDiverged = false;
         Camera = null;
+        Panel = null;
         Engine = _makeGuest(_host);
         _drawn = Engine.Quality.Drawn;
         Engine.Screen.Width = _host.Screen.Width;
@@ -327,7 +347,6 @@ public sealed class ReplayViewer : IEngineGuest
             return "The replay's battle could not be set up to play.";
         }
 
-        _playback.Held = true;
         _seekFrom = Frame;
         return null;
     }
@@ -337,24 +356,21 @@ public sealed class ReplayViewer : IEngineGuest
         if (_playback is null && Engine.FrameFeed is ReplayPlayback playback)
         {
             _playback = playback;
-            playback.Held = true;
         }
     }
 
-    private void PlayFrame()
-    {
-        _playback!.Held = false;
-        Engine.Step(_replay.Deltas[Frame]);
-        _playback.Held = true;
-    }
+    private void PlayFrame() => Engine.Step(_replay.Deltas[Frame]);
 
-    /// <summary>A frame of no battle time: the interface and the camera answer, the battle stands still.</summary>
+    /// <summary>
+    /// A window frame between recorded frames: only the interface, the viewer's controls and its camera answer.
+    /// The battle's own components wait, since a frame more of theirs, even one of no game time, could change
+    /// it (a shot read from an attack's one-step pulse in each frame's update).
+    /// </summary>
     private void Hold(float deltaSeconds)
     {
         if (_playback is { } playback && playback.Result is null && Frame < Length)
         {
-            playback.HeldDelta = deltaSeconds;
-            Engine.Step(deltaSeconds);
+            Engine.StepInterface(deltaSeconds, _heldFrame);
             return;
         }
 

@@ -40,6 +40,7 @@ public static class ReplayViewerBuilder
         surface.ScaleMode = CanvasScaleMode.Expand;
         var panel = canvas.AddComponent<ReplayViewerPanel>();
         panel.viewer = viewer;
+        viewer.Panel = panel;
 
         // One bar at the foot of the screen holds everything, so the mode's own top line stays readable.
         var bar = Panel(canvas, "ReplayBar", BottomCenter, new Vector2(0, -20), new Vector2(BarWidth, 236), Bar, 36).GameObject;

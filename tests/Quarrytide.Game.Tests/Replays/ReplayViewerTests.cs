@@ -74,6 +74,22 @@ public sealed class ReplayViewerTests
         Assert.False(seeker.Playback!.Diverged);
     }
 
+    /// <summary>
+    /// Watched slowly, most window frames fall between two recorded frames: the battle must not see them (an
+    /// archer reading its attack's one-step pulse in a frame more would loose an extra arrow).
+    /// </summary>
+    [Fact]
+    public void A_battle_watched_at_a_quarter_speed_ends_as_it_was_fought()
+    {
+        var (s, replay) = Fought();
+        using var _ = s;
+        var viewer = Watch(s, replay);
+        s.Host.PressKey(KeyCode.Alpha1);
+        Assert.True(s.Host.StepUntil(() => viewer.Ended, (replay.Deltas.Length * 4) + 60), "the replay never ended");
+        Assert.False(viewer.Playback!.Diverged, string.Join(" | ", s.Host.Log.Recent.Select(e => e.Message)));
+        Assert.True(viewer.Playback.Matched);
+    }
+
     /// <summary>Space pauses and plays, 1 to 5 choose the speed, and Right and Left step a frame while paused.</summary>
     [Theory]
     [InlineData(KeyCode.Alpha5, 4, 4f)]
