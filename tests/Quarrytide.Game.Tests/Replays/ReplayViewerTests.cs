@@ -1,3 +1,5 @@
+using System.Numerics;
+using Quarrytide.Core;
 using Quarrytide.Kit.Replays;
 using Quarrytide.Platform;
 using Quarrytide.Sandbox;
@@ -88,6 +90,44 @@ public sealed class ReplayViewerTests
         Assert.True(s.Host.StepUntil(() => viewer.Ended, (replay.Deltas.Length * 4) + 60), "the replay never ended");
         Assert.False(viewer.Playback!.Diverged, string.Join(" | ", s.Host.Log.Recent.Select(e => e.Message)));
         Assert.True(viewer.Playback.Matched);
+    }
+
+    /// <summary>A click on a troop follows it and shows its card, even while paused; a click on empty ground frees the camera.</summary>
+    [Fact]
+    public void A_click_on_a_fighter_follows_it_and_one_on_empty_ground_lets_it_go()
+    {
+        var (s, replay) = Fought();
+        using var _ = s;
+        var viewer = Watch(s, replay);
+        s.Host.PressKey(KeyCode.Space);
+        viewer.SeekTo(replay.Deltas.Length / 3);
+        s.Host.StepUntil(() => viewer.SeekTarget < 0, 600);
+        var guest = viewer.Engine;
+        var camera = guest.MainCamera!;
+        // A troop on open ground, clear of the viewer's bar and card.
+        var troop = guest.Objects.FindAllWithTag(Tags.Knight).First(k =>
+        {
+            var at = camera.WorldToScreenPoint(k.Transform.Position + new Vector3(0, 1, 0));
+            return at.Z > 0 && at.X > 300 && at.X < guest.Screen.Width - 20 && at.Y > 120 && at.Y < guest.Screen.Height - 180;
+        });
+        var before = Vector3.Distance(camera.Transform.Position, troop.Transform.Position);
+        var p = camera.WorldToScreenPoint(troop.Transform.Position + new Vector3(0, 1, 0));
+        // The mouse comes to the troop first, then clicks without moving: no drag of the camera.
+        s.Host.PointerMove(new Vector2(p.X, p.Y));
+        s.Host.Step();
+        s.Host.Click(new Vector2(p.X, p.Y));
+        Assert.Same(troop, viewer.Camera!.Following);
+        Assert.NotNull(s.Host.Find("FighterCard"));
+        Assert.Equal("Health", s.Host.Label("Health")[..6]);
+        s.Host.StepFrames(90);
+        Assert.True(Vector3.Distance(camera.Transform.Position, troop.Transform.Position) < before, "the camera came no nearer the troop it follows");
+
+        var ground = new Vector2(40, guest.Screen.Height * 0.45f);
+        s.Host.PointerMove(ground);
+        s.Host.Step();
+        s.Host.Click(ground);
+        Assert.Null(viewer.Camera.Following);
+        Assert.Null(s.Host.Find("FighterCard"));
     }
 
     /// <summary>Space pauses and plays, 1 to 5 choose the speed, and Right and Left step a frame while paused.</summary>
