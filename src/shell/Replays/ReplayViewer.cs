@@ -61,6 +61,7 @@ public sealed class ReplayViewer : IEngineGuest
         _heldFrame = () =>
         {
             Panel?.Update();
+            Panel?.layout?.LateUpdate();
             if (Camera is { IsLive: true } camera)
             {
                 camera.LateUpdate();

@@ -88,6 +88,8 @@ public static class ReplayViewerBuilder
         panel.kills = Label(card, "Kills", string.Empty, TopLeft, new Vector2(24, 242), new Vector2(240, 44), 32, Palette.Ink, UiAlignment.MiddleLeft, bold: false);
         panel.freeBtn = TextButton(card, "ReplayFreeCamera", "Free", BottomRight, new Vector2(-16, -16), new Vector2(120, 70), Palette.Blue, 34);
         panel.card = card;
+        // A portrait window's top holds the mode's level line and balance: the card stands above the bar there.
+        panel.layout = ScreenLayout.On(canvas).Portrait(card, BottomLeft, new Vector2(24, -300), new Vector2(400, 300));
         panel.marker = Marker(guest);
         return panel;
     }

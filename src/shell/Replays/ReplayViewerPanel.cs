@@ -39,6 +39,9 @@ public sealed class ReplayViewerPanel : Component, IAwake, IUpdate
     public Text kills = null!;
     public Button freeBtn = null!;
 
+    /// <summary>Arranges the card for portrait and landscape windows.</summary>
+    public ScreenLayout? layout;
+
     /// <summary>The ring under the fighter followed.</summary>
     public GameObject marker = null!;
 

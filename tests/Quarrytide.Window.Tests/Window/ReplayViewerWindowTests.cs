@@ -1,3 +1,4 @@
+using System.Globalization;
 using Quarrytide.Core;
 using Quarrytide.Kit.Replays;
 using Quarrytide.Platform;
@@ -55,22 +56,28 @@ public sealed class ReplayViewerWindowTests
     }
 
     [WindowFact]
-    public void The_viewer_shows_a_battle_mid_fight_following_a_troop_with_its_card()
+    public void The_viewer_shows_a_battle_mid_fight_following_a_troop_with_its_card() => Following(1280, 720);
+
+    [WindowFact]
+    public void The_viewer_in_a_portrait_window_keeps_its_bar_and_card_clear_of_each_other() => Following(540, 960);
+
+    private void Following(int width, int height)
     {
         var folder = Path.Combine(Path.GetTempPath(), "quarrytide-replay-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         var (file, troop) = Fight(folder);
         // Twice the speed from the start, the troop picked three seconds in, the picture taken as it fights.
-        using var app = AppRun.Start("Sandbox", 230, "--width", "1280", "--height", "720", "--replay", file,
+        var size = $"{width}x{height}";
+        using var app = AppRun.Start("Sandbox", 230, "--width", width.ToString(CultureInfo.InvariantCulture), "--height", height.ToString(CultureInfo.InvariantCulture), "--replay", file,
             "--key", "Alpha4@4", "--click", troop + "@90", "--key", "Alpha3@150");
         _out.WriteLine(app.Output);
         Assert.Equal(0, app.ExitCode);
         Assert.Contains("Opening a replay of the sandbox mode", app.Output, StringComparison.Ordinal);
         Assert.DoesNotContain("--click: no active object", app.Output, StringComparison.Ordinal);
-        var path = Picture.Keep(app.ScreenshotPath, "replay-viewer-following", _out);
-        app.KeepProbe("replay-viewer-following");
+        var path = Picture.Keep(app.ScreenshotPath, "replay-viewer-following-" + size, _out);
+        app.KeepProbe("replay-viewer-following-" + size);
         using var picture = new Picture(path);
-        Assert.Equal((1280, 720), (picture.Width, picture.Height));
+        Assert.Equal((width, height), (picture.Width, picture.Height));
         DrawnChecks.AssertWidgets(app, picture, _out, ("ReplayLeave", "Leave"), ("ReplayPlay", "Pause"), ("ReplayTimeline", null), ("FighterCard", null), ("ReplaySpeed3", "1×"));
         DrawnChecks.AssertSeen(app, picture, "enemies", o => o.StartsWith("Enemy ", StringComparison.Ordinal) && DrawnChecks.IsFighter(o), 20, _out);
     }
