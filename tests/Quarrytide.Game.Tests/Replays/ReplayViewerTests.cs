@@ -130,6 +130,27 @@ public sealed class ReplayViewerTests
         Assert.Null(s.Host.Find("FighterCard"));
     }
 
+    /// <summary>A drag along the timeline shows where it would go and goes there when it is let go, back as well as forward.</summary>
+    [Theory]
+    [InlineData(0.75f)]
+    [InlineData(0.2f)]
+    public void Dragging_the_timeline_seeks_where_it_is_let_go(float share)
+    {
+        var (s, replay) = Fought();
+        using var _ = s;
+        var viewer = Watch(s, replay);
+        s.Host.PressKey(KeyCode.Space);
+        viewer.SeekTo(replay.Deltas.Length / 2);
+        s.Host.StepUntil(() => viewer.SeekTarget < 0, 600);
+        Assert.True(viewer.Engine.Ui.TryGetScreenRect(s.Host.Find("ReplayTimeline")!, out var track));
+        var y = track.Center.Y;
+        s.Host.Drag(new Vector2(track.X + (track.Width / 2), y), new Vector2(track.X + (track.Width * share), y), 6);
+        Assert.True(s.Host.StepUntil(() => viewer.SeekTarget < 0, 600), "the seek never landed");
+        Assert.InRange(viewer.Frame, (int)(replay.Deltas.Length * (share - 0.08f)), (int)(replay.Deltas.Length * (share + 0.08f)));
+        // Back from the middle starts the battle over; on from it does not.
+        Assert.Equal(share < 0.5f ? 1 : 0, viewer.Restarts);
+    }
+
     /// <summary>Space pauses and plays, 1 to 5 choose the speed, and Right and Left step a frame while paused.</summary>
     [Theory]
     [InlineData(KeyCode.Alpha5, 4, 4f)]
