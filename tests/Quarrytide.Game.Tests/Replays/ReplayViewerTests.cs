@@ -151,6 +151,27 @@ public sealed class ReplayViewerTests
         Assert.Equal(share < 0.5f ? 1 : 0, viewer.Restarts);
     }
 
+    /// <summary>A replay that plays differently from its battle says so on screen and in the game's log, once.</summary>
+    [Fact]
+    public void A_replay_that_no_longer_matches_its_battle_says_so_plainly()
+    {
+        var (s, fought) = Fought();
+        using var _ = s;
+        var replay = new Replay
+        {
+            Mode = fought.Mode, Build = fought.Build, Random = fought.Random with { S1 = fought.Random.S1 ^ 0x5A5A5A5Au }, StartState = fought.StartState,
+            StartsBeforePhysics = fought.StartsBeforePhysics, Clocks = fought.Clocks, Accumulator = fought.Accumulator, Deltas = fought.Deltas,
+            Scales = fought.Scales, Checksums = fought.Checksums, Result = fought.Result,
+        };
+        var viewer = Watch(s, replay);
+        Assert.Null(s.Host.Find("ReplayMismatch"));
+        viewer.SeekTo(replay.Deltas.Length);
+        s.Host.StepUntil(() => viewer.SeekTarget < 0, 600);
+        s.Host.Step();
+        Assert.NotNull(s.Host.Find("ReplayMismatch"));
+        Assert.Single(s.Host.Log.Recent, e => e.Message.StartsWith("The replay no longer matches the battle as it was fought", StringComparison.Ordinal));
+    }
+
     /// <summary>Space pauses and plays, 1 to 5 choose the speed, and Right and Left step a frame while paused.</summary>
     [Theory]
     [InlineData(KeyCode.Alpha5, 4, 4f)]
