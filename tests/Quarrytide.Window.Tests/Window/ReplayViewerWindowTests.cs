@@ -61,6 +61,25 @@ public sealed class ReplayViewerWindowTests
     [WindowFact]
     public void The_viewer_in_a_portrait_window_keeps_its_bar_and_card_clear_of_each_other() => Following(540, 960);
 
+    /// <summary>Escape leaves the viewer for the game as it was, drawn again in full, and never quits.</summary>
+    [WindowFact]
+    public void Escape_leaves_the_viewer_for_the_game_drawn_as_before()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "quarrytide-replay-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        var (file, _) = Fight(folder);
+        using var app = AppRun.Start("Sandbox", 150, "--width", "1280", "--height", "720", "--replay", file, "--key", "Escape@80");
+        _out.WriteLine(app.Output);
+        Assert.Equal(0, app.ExitCode);
+        Assert.DoesNotContain("quitting", app.Output, StringComparison.Ordinal);
+        var path = Picture.Keep(app.ScreenshotPath, "replay-viewer-left", _out);
+        app.KeepProbe("replay-viewer-left");
+        using var picture = new Picture(path);
+        DrawnChecks.AssertWidgets(app, picture, _out, ("CampaignButton", "Campaign"), ("FreeBattleButton", "Free battle"));
+        Assert.DoesNotContain(DrawnChecks.Drawn(app), d => d.Name == "ReplayBar");
+        DrawnChecks.AssertSeen(app, picture, "troops", o => !o.StartsWith("Enemy ", StringComparison.Ordinal) && DrawnChecks.IsFighter(o), 8, _out);
+    }
+
     private void Following(int width, int height)
     {
         var folder = Path.Combine(Path.GetTempPath(), "quarrytide-replay-" + Guid.NewGuid().ToString("N"));
