@@ -3,6 +3,7 @@ using Quarrytide.Core;
 using Quarrytide.Kit.Replays;
 using Quarrytide.Platform;
 using Quarrytide.Sandbox;
+using Quarrytide.Shell;
 
 namespace Quarrytide.Benchmarks;
 
@@ -93,7 +94,54 @@ public static class ReplayFigures
 
         var playback = placement?.Playback;
         Say($"  played again in {clock.Elapsed.TotalSeconds:0.0} s: {(playback?.Matched == true ? "matched" : "DIFFERED")} ({playback?.Result})");
-        return playback?.Matched == true ? 0 : 1;
+        var viewed = ViewerFigures(read);
+        return playback?.Matched == true && viewed ? 0 : 1;
+    }
+
+    /// <summary>
+    /// The replay in the viewer, over a game of its own: opening it (a guest engine, the level built, the army
+    /// placed, the battle begun), then seeks to the middle, to the end, back to the middle and back to the start.
+    /// </summary>
+    private static bool ViewerFigures(Replay replay)
+    {
+        var host = SandboxBattleFigures.Thousands(seed: 78);
+        host.Scenes.LoadNow(host.Scenes.Get(SandboxScenes.MenuName)!);
+        host.Step(1f / 60);
+        var clock = Stopwatch.StartNew();
+        if (ReplayViewer.Open(host, replay, _ => SandboxBattleFigures.Thousands(seed: 79)) is { } cannot)
+        {
+            throw new InvalidOperationException(cannot);
+        }
+
+        var viewer = (ReplayViewer)host.Guest!;
+        Say($"  viewer: opened in {clock.Elapsed.TotalMilliseconds:0} ms (budget 300 ms); {viewer.Engine.Objects.Count:N0} objects in its scene");
+        var length = viewer.Length;
+        foreach (var (what, to) in new[] { ("to the middle", length / 2), ("to the end", length), ("back to the middle", length / 2), ("back to the start", 0) })
+        {
+            var from = viewer.Frame;
+            viewer.SeekTo(to);
+            var windowFrames = 0;
+            clock.Restart();
+            while (viewer.SeekTarget >= 0 && windowFrames++ < 10_000)
+            {
+                host.StepShown(1f / 60);
+            }
+
+            Say($"  viewer: seek {what} (frame {from} to {viewer.Frame} of {length}) {clock.Elapsed.TotalMilliseconds:0} ms over {windowFrames} window frames (budget 200 ms)");
+        }
+
+        var census = SandboxReplays.Census(viewer.Engine);
+        viewer.SeekTo(length);
+        while (viewer.SeekTarget >= 0)
+        {
+            host.StepShown(1f / 60);
+        }
+
+        var matched = viewer.Playback is { Matched: true };
+        Say($"  viewer: played to the end after the seeks: {(matched ? "matched" : "DIFFERED")} ({viewer.Playback?.Result}); census at the start {census:X8}");
+        viewer.Leave();
+        host.StepShown(1f / 60);
+        return matched;
     }
 
     /// <summary>What noting one frame's clock costs, on a recorder of its own.</summary>

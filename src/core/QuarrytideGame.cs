@@ -28,10 +28,11 @@ public static class QuarrytideGame
         ReplayOpeners.For(engine).Add(SandboxReplays.Mode, SandboxReplays.Open);
         ReplayOpeners.For(engine).Add(MergeReplays.Mode, MergeReplays.Open);
         ReplayOpeners.For(engine).Add(AutoBattlerReplays.Mode, AutoBattlerReplays.Open);
+        ReplayWatch.For(engine).Viewer = static (host, replay) => ReplayViewer.Open(host, replay, ReplayGuest.Make);
     }
 
-    /// <summary>Opens a replay in the mode that recorded it; null, or the one line saying why it cannot.</summary>
-    public static string? OpenReplay(Engine engine, Replay replay) => ReplayOpeners.For(engine).Open(engine, replay);
+    /// <summary>Opens a replay in the viewer, over the game; null, or the one line saying why it cannot.</summary>
+    public static string? OpenReplay(Engine engine, Replay replay) => ReplayWatch.Watch(engine, replay);
 
     /// <summary>The same as a callback, for <see cref="HeadlessHostOptions.RegisterScenes"/> and <see cref="HeadlessRunOptions.RegisterScenes"/>.</summary>
     public static Action<Engine> Setup(GameServices services) => engine => Register(engine, services);

@@ -16,6 +16,18 @@ public sealed partial class CharacterPlacement
     /// <summary>The playback of the replay this scene plays, or null.</summary>
     public ReplayPlayback? Playback => _playback;
 
+    /// <summary>The battle last fought or played in this scene, for "Watch again".</summary>
+    public Replay? LastReplay { get; private set; }
+
+    /// <summary>"Watch again": the battle just fought (or just watched) from its start.</summary>
+    public void watchAgain()
+    {
+        if (LastReplay is { } replay)
+        {
+            ReplayWatch.Watch(Engine, replay);
+        }
+    }
+
     /// <summary>Starts recording the battle about to begin, before it draws its first random number.</summary>
     private void RecordStart()
     {
@@ -72,7 +84,7 @@ public sealed partial class CharacterPlacement
     {
         var k = Engine.Objects.CountWithTag(Tags.Knight);
         var e = Engine.Objects.CountWithTag(Tags.Enemy);
-        _recorder?.Finish(result, k, e);
+        LastReplay = _recorder?.Finish(result, k, e) ?? _playback?.Replay ?? LastReplay;
         _recorder = null;
         _playback?.Finish(result, k, e);
     }
@@ -119,6 +131,12 @@ public sealed partial class CharacterPlacement
         if (!PlaceUpTo(2))
         {
             return true;
+        }
+
+        foreach (var button in playOnlyWidgets)
+        {
+            // A replay plays one battle: leaving it is the viewer's to offer.
+            button.SetActive(false);
         }
 
         var from = Engine.Time.FrameCount;

@@ -66,6 +66,13 @@ public sealed partial class CharacterPlacement : Component, IAwake, IStart, IUpd
     public Text? nextLevelCaption;
 
     /// <summary>
+    /// Widgets of a battle of the player's own: the buttons that lead on from it (retry, next level, the menu),
+    /// the options, the view's reset and the speed's caption. A replay hides them: leaving it, its camera and
+    /// its speeds are the viewer's.
+    /// </summary>
+    public List<GameObject> playOnlyWidgets = new();
+
+    /// <summary>
     /// How far fighters stand above the ground's collider: the collider lies this far below the drawn ground,
     /// so that a shot aimed at a fighter's feet reaches the fighter before it touches the ground.
     /// </summary>

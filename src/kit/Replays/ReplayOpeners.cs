@@ -29,7 +29,8 @@ public sealed class ReplayOpeners
     }
 
     /// <summary>Reads a replay file this build can play; otherwise null and the one line that says why.</summary>
-    public static Replay? ReadFile(string path, out string refusal)
+    /// <param name="name">What the line calls the file (its path when not given).</param>
+    public static Replay? ReadFile(string path, out string refusal, string? name = null)
     {
         byte[] bytes;
         try
@@ -38,7 +39,7 @@ public sealed class ReplayOpeners
             // Far above any real replay: a huge file is not read whole to find that out.
             if (info.Exists && info.Length > 64L * 1024 * 1024)
             {
-                refusal = $"{path} is not a replay file.";
+                refusal = $"{name ?? path} is not a replay file.";
                 return null;
             }
 
@@ -46,10 +47,10 @@ public sealed class ReplayOpeners
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            refusal = $"Replay {path} cannot be read: {e.Message}";
+            refusal = $"Replay {name ?? path} cannot be read: {e.Message}";
             return null;
         }
 
-        return ReplayFile.Read(bytes, path, out refusal);
+        return ReplayFile.Read(bytes, name ?? path, out refusal);
     }
 }

@@ -59,6 +59,9 @@ public sealed class ReplayPlayback : IFrameFeed, IFrameTap
 
     public bool Matched => Result == _replay.Result && !Diverged && _checked == _replay.Checksums.Length;
 
+    /// <summary>Recorded frames played so far (of <see cref="Replay.Deltas"/>).</summary>
+    public int FramesPlayed => _frame;
+
     public bool TryNext(out float unscaledDelta, out float frameScale, out float physicsScale, out double accumulator)
     {
         unscaledDelta = 0;

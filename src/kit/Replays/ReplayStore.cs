@@ -75,6 +75,27 @@ public sealed class ReplayStore
     /// <summary>The saved replays of a mode, oldest first.</summary>
     public IReadOnlyList<string> List(string mode) => Directory is null ? Array.Empty<string>() : Files(mode).Select(f => f.Path).ToArray();
 
+    /// <summary>Every replay file of the folder, of every mode, the newest first.</summary>
+    public IReadOnlyList<string> ListAll()
+    {
+        if (Directory is null || !System.IO.Directory.Exists(Directory))
+        {
+            return Array.Empty<string>();
+        }
+
+        try
+        {
+            return new DirectoryInfo(Directory).EnumerateFiles("*" + ReplayFile.Extension)
+                .OrderByDescending(f => f.LastWriteTimeUtc).ThenByDescending(f => f.Name, StringComparer.Ordinal)
+                .Select(f => f.FullName).ToArray();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Warning($"Replays cannot be listed in {Directory}: {e.Message}");
+            return Array.Empty<string>();
+        }
+    }
+
     private List<(int Number, string Path)> Files(string mode)
     {
         var found = new List<(int Number, string Path)>();

@@ -102,6 +102,16 @@ public sealed class Engine
     /// <summary>Gives the frames' clock instead of the host while it has frames (a replay); null otherwise.</summary>
     public IFrameFeed? FrameFeed { get; set; }
 
+    /// <summary>
+    /// An engine shown in this one's place (a replay being watched), or null. Hosts step, draw and feed input
+    /// to <see cref="Shown"/> through <see cref="StepShown"/>; this engine waits, untouched, until the guest
+    /// is taken away.
+    /// </summary>
+    public IEngineGuest? Guest { get; set; }
+
+    /// <summary>The engine on screen: the guest's while one is set, else this one.</summary>
+    public Engine Shown => Guest?.Engine ?? this;
+
     /// <summary>The camera tagged "MainCamera", else the first live camera.</summary>
     public Camera? MainCamera
     {
@@ -117,6 +127,19 @@ public sealed class Engine
             }
 
             return Objects.FindObjectOfType<Camera>();
+        }
+    }
+
+    /// <summary>One window frame: the guest's while one is set, else this engine's own <see cref="Step"/>.</summary>
+    public void StepShown(float deltaSeconds)
+    {
+        if (Guest is { } guest)
+        {
+            guest.Step(deltaSeconds);
+        }
+        else
+        {
+            Step(deltaSeconds);
         }
     }
 
@@ -201,6 +224,22 @@ public sealed class Engine
         Scenes.ProcessPendingLoad();
         Audio.EndFrame();
         feed?.FrameEnded();
+    }
+
+    /// <summary>
+    /// A frame in which the game stands wholly still (a replay held between two of its recorded frames): the
+    /// input's edges are taken, the interface answers its clicks and Escape, and <paramref name="during"/>
+    /// runs (a viewer's own controls and camera), with <see cref="GameTime.UnscaledDeltaTime"/> this frame's
+    /// length. No clock, frame count, component, physics, animation, routine or destroy moves: a battle's own
+    /// frames are exactly as many as if this one had never been.
+    /// </summary>
+    public void StepInterface(float deltaSeconds, Action? during)
+    {
+        Time.BeginInterfaceFrame(deltaSeconds < 0 || float.IsNaN(deltaSeconds) ? 0 : deltaSeconds);
+        Input.BeginFrame();
+        Ui.ProcessPointer();
+        Ui.ProcessBack();
+        during?.Invoke();
     }
 
     private float SlowFrame(float scale)

@@ -56,6 +56,8 @@ public static class LevelHud
         var options = SandboxUi.TextButton(canvas, "OptionsButton", "Options", TopRight, new Vector2(-240, 20), new Vector2(220, 84), SandboxUi.Calm, 40);
         options.OnClick.AddListener(() => engine.Objects.FindObjectOfType<Settings>()?.openSettingsMenu());
         var view = SandboxUi.TextButton(canvas, "ResetViewButton", touch ? "Reset view" : "Reset view (Home)", TopRight, new Vector2(-24, 118), new Vector2(280, 64), SandboxUi.Muted, 30);
+        // A replay's camera and its way out are the viewer's.
+        cp.playOnlyWidgets.AddRange([menu.GameObject, options.GameObject, view.GameObject]);
         // Portrait: the level's name gets a row of its own under the coins and buttons.
         SandboxUi.Layout(canvas)
             .Portrait(info, TopCenter, new Vector2(0, 120), new Vector2(1032, 84))
@@ -155,7 +157,8 @@ public static class LevelHud
         cp.battleIndicator = image;
         Label(bar, "You", "YOU", MiddleLeft, new Vector2(20, 0), new Vector2(160, 46), 32, Color.White, UiAlignment.MiddleLeft);
         Label(bar, "Them", "ENEMY", MiddleRight, new Vector2(-20, 0), new Vector2(160, 46), 32, Color.White, UiAlignment.MiddleRight);
-        Label(panel, "SpeedCaption", "Speed", TopLeft, new Vector2(120, 80), new Vector2(130, 60), 34, Color.White, UiAlignment.MiddleRight);
+        var speedCaption = Label(panel, "SpeedCaption", "Speed", TopLeft, new Vector2(120, 80), new Vector2(130, 60), 34, Color.White, UiAlignment.MiddleRight);
+        cp.playOnlyWidgets.Add(speedCaption.GameObject);
         cp.speedSetting = SandboxUi.Dropdown(panel, "SpeedDropdown", TopLeft, new Vector2(260, 80), new Vector2(360, 64), SpeedOptions, 2);
         cp.speedSetting.OnValueChanged.AddListener(_ => cp.setSpeed());
         var controls = cp.speedSetting.GameObject.AddComponent<SpeedControls>();
@@ -163,6 +166,7 @@ public static class LevelHud
         controls.dropdownSpeeds = CharacterPlacement.Speeds;
         var retry = SandboxUi.TextButton(panel, "BattleRetryButton", "Retry", TopLeft, new Vector2(660, 80), new Vector2(180, 64), SandboxUi.Muted, 34);
         retry.OnClick.AddListener(cp.reloadScene);
+        cp.playOnlyWidgets.Add(retry.GameObject);
         // Portrait: under the level's name and the view button.
         SlideLayout.Portrait(SandboxUi.Layout(canvas), panel, RectPlacement.At(TopCenter, new Vector2(0, 300), new Vector2(1100, 150)), new Vector2(0, -480));
     }

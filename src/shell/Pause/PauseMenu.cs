@@ -6,7 +6,7 @@ namespace Quarrytide.Shell;
 /// The pause menu of every mode. Escape with nothing else open brings it up; Escape again or Resume puts it
 /// away. While it is up the game's clock stands still (a battle freezes, timers wait) and the game's keys are
 /// held back; its own cards pop in on unscaled time. Settings opens the game's settings page when one is
-/// registered, Modes the mode list, and Quit ends the game, asking first when the mode says play would be lost.
+/// registered, Replays the list of kept replays, Modes the mode list, and Quit ends the game, asking first when the mode says play would be lost.
 /// The pause card steps aside while one of those is up and comes back when it closes.
 /// </summary>
 public sealed class PauseMenu : Component, IAwake, IUpdate, IOnDestroy
@@ -18,6 +18,8 @@ public sealed class PauseMenu : Component, IAwake, IUpdate, IOnDestroy
     /// <summary>Null when the game has no settings page: the menu is then built without the button.</summary>
     public Button? settingsBtn;
     public Button modesBtn = null!;
+    public Button replaysBtn = null!;
+    public ReplayList replayList = null!;
     public Button quitBtn = null!;
     public ModeMenu modeMenu = null!;
     public LeaveConfirm confirm = null!;
@@ -30,6 +32,7 @@ public sealed class PauseMenu : Component, IAwake, IUpdate, IOnDestroy
         resumeBtn.OnClick.AddListener(Resume);
         settingsBtn?.OnClick.AddListener(OpenSettings);
         modesBtn.OnClick.AddListener(OpenModes);
+        replaysBtn.OnClick.AddListener(OpenReplays);
         quitBtn.OnClick.AddListener(Quit);
         pausePop.GetComponent<Popup>()!.CloseAction = Resume;
         pausePop.SetActive(false);
@@ -96,6 +99,12 @@ public sealed class PauseMenu : Component, IAwake, IUpdate, IOnDestroy
     {
         pausePop.SetActive(false);
         modeMenu.Open(ShowCard);
+    }
+
+    public void OpenReplays()
+    {
+        pausePop.SetActive(false);
+        replayList.Open(ShowCard);
     }
 
     public void Quit()

@@ -19,8 +19,8 @@ public static class PauseMenuBuilder
     private const float Reference = 1080;
     private const float CardWidth = 800;
     private const float FirstButton = 190;
-    private const float ButtonPitch = 160;
-    private static readonly Vector2 ButtonSize = new(600, 130);
+    private const float ButtonPitch = 144;
+    private static readonly Vector2 ButtonSize = new(600, 122);
 
     public static PauseMenu Build(Engine engine, IReadOnlyList<GameMode> modes, GameMode current)
     {
@@ -37,9 +37,10 @@ public static class PauseMenuBuilder
 
         var confirm = Confirm(canvas);
         var modeMenu = ModeMenuBuilder.Build(canvas, modes, current, confirm);
+        var replays = ReplayListBuilder.Build(canvas);
 
         var settings = engine.Services.Has<ISettingsPage>();
-        var count = settings ? 4 : 3;
+        var count = settings ? 5 : 4;
         var root = UiKit.Popup(canvas, "PauseCard", new Vector2(CardWidth, FirstButton + (count * ButtonPitch) + 90), Palette.Card, out var card);
         root.AddComponent<PopIn>();
         var ribbon = Panel(card, "Ribbon", TopCenter, new Vector2(0, -50), new Vector2(520, 130), Palette.Purple, 40).GameObject;
@@ -52,10 +53,12 @@ public static class PauseMenuBuilder
         menu.pausePop = root;
         menu.resumeBtn = MenuButton(card, "PauseResume", "Resume", Palette.Green, slot++);
         menu.settingsBtn = settings ? MenuButton(card, "PauseSettings", "Settings", Palette.Blue, slot++) : null;
+        menu.replaysBtn = MenuButton(card, "PauseReplays", "Replays", Palette.Purple, slot++);
         menu.modesBtn = MenuButton(card, "PauseModes", "Modes", Palette.Orange, slot++);
         menu.quitBtn = MenuButton(card, "PauseQuit", "Quit", Palette.Red, slot);
         Label(card, "EscapeHint", "Esc to resume", BottomCenter, new Vector2(0, -28), new Vector2(600, 50), 34, Palette.Grey, bold: false);
         menu.modeMenu = modeMenu;
+        menu.replayList = replays;
         menu.confirm = confirm;
         return menu;
     }

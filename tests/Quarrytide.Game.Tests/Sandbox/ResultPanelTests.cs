@@ -90,6 +90,6 @@ public sealed class ResultPanelTests
             .Where(c => c.GameObject.ActiveSelf && c.GameObject.GetComponent<Button>() is not null)
             .Select(c => c.GameObject.GetComponentInChildren<Text>()!.Value)
             .ToArray();
-        Assert.Equal(new[] { "Play again", "Menu" }, buttons);
+        Assert.Equal(new[] { "Play again", "Watch again", "Menu" }, buttons);
     }
 }

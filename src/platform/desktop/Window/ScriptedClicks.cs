@@ -66,20 +66,20 @@ internal sealed class ScriptedClicks
     private bool TryLocate(string name, out Vector2 point)
     {
         point = default;
-        var go = _engine.Objects.Find(name);
+        var go = _engine.Shown.Objects.Find(name);
         if (go is null)
         {
             _engine.Log.Warning($"--click: no active object '{name}'.");
             return false;
         }
 
-        if (_engine.Ui.TryGetScreenRect(go, out var rect))
+        if (_engine.Shown.Ui.TryGetScreenRect(go, out var rect))
         {
             point = rect.Center;
             return true;
         }
 
-        var camera = _engine.MainCamera;
+        var camera = _engine.Shown.MainCamera;
         if (camera is null)
         {
             return false;

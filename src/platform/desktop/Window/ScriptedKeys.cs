@@ -37,7 +37,7 @@ internal sealed class ScriptedKeys
             if (at == frame)
             {
                 _engine.Log.Info($"Pressing {key}.");
-                _engine.Input.TapKey(key);
+                _engine.Shown.Input.TapKey(key);
             }
         }
     }

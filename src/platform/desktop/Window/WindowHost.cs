@@ -155,18 +155,20 @@ internal sealed class WindowHost
                 break;
             }
 
-            _engine.Screen.Width = Raylib.GetScreenWidth();
-            _engine.Screen.Height = Raylib.GetScreenHeight();
+            // A guest (a replay being watched) takes the window's input, size and drawing in the game's place.
+            var shown = _engine.Shown;
+            shown.Screen.Width = Raylib.GetScreenWidth();
+            shown.Screen.Height = Raylib.GetScreenHeight();
             HandleHostKeys();
 
             resizeTest?.BeforeFrame(frame);
             clicks?.BeforeFrame(frame);
             keys?.BeforeFrame(frame);
-            _input.PointerDrivenByGame = _options.Autoplay;
-            _input.Feed(_engine.Input);
+            _input.PointerDrivenByGame = _options.Autoplay && shown == _engine;
+            _input.Feed(shown.Input);
             var dt = Scripted ? 1f / HeadlessRunner.StepsPerSecond : Math.Min((float)stepClock.Elapsed.TotalSeconds, MaxFrameSeconds);
             stepClock.Restart();
-            _engine.Step(dt);
+            _engine.StepShown(dt);
             _stats.Stepped();
             if (_engine.Application.QuitRequested)
             {
@@ -176,17 +178,22 @@ internal sealed class WindowHost
 
             // Escape closes popups and opens a mode's pause menu inside the frame; a scene with no pause menu
             // (the loading screen, the diagnostics scenes) leaves it here, where it quits as it always has.
-            if (_engine.Ui.BackPending)
+            // A guest answers its own Escape: it never closes the game.
+            if (_engine.Guest is null && shown == _engine && _engine.Ui.BackPending)
             {
                 log.Info("Escape with no menu to open: quitting.");
                 break;
             }
 
-            ui.Prepare(_engine);
+            // Drawn is the engine on screen after the step: a guest that came or went in it shows at once.
+            shown = _engine.Shown;
+            shown.Screen.Width = Raylib.GetScreenWidth();
+            shown.Screen.Height = Raylib.GetScreenHeight();
+            ui.Prepare(shown);
             _stats.Mark(FramePart.Layout);
-            scene.PrepareWalk(_engine, _engine.Screen.Width, _engine.Screen.Height);
+            scene.PrepareWalk(shown, shown.Screen.Width, shown.Screen.Height);
             _stats.Mark(FramePart.Walk);
-            scene.PreparePictures(_engine);
+            scene.PreparePictures(shown);
             _stats.Mark(FramePart.Pictures);
             if (unshown)
             {
@@ -198,8 +205,8 @@ internal sealed class WindowHost
             Raylib.BeginDrawing();
             target.Begin(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), scene.WantsMultisampling);
             // The sky draws only above the horizon: below it, this clear is the sky.
-            Raylib.ClearBackground(Rgba.From(_engine.Render.BackgroundHorizon));
-            scene.Draw(_engine, _engine.Screen.Width, _engine.Screen.Height, ui);
+            Raylib.ClearBackground(Rgba.From(shown.Render.BackgroundHorizon));
+            scene.Draw(shown, shown.Screen.Width, shown.Screen.Height, ui);
             _stats.Mark(FramePart.World);
             _stats.Move(FramePart.World, FramePart.WorldInterface, scene.OverlayMilliseconds);
             ui.DrawScreen();
@@ -237,7 +244,7 @@ internal sealed class WindowHost
 
             if (last && _options.Probe is { } probe)
             {
-                ProbeWriter.Write(probe, _engine, scene, resizeTest, log);
+                ProbeWriter.Write(probe, _engine.Shown, scene, resizeTest, log);
             }
         }
 

@@ -72,6 +72,13 @@ public sealed class GameTime
         _time += _deltaTime;
     }
 
+    /// <summary>A frame of the interface alone (see <see cref="Engine.StepInterface"/>): no clock moves, only this frame's length is told.</summary>
+    internal void BeginInterfaceFrame(float unscaledSeconds)
+    {
+        UnscaledDeltaTime = unscaledSeconds;
+        _deltaTime = 0;
+    }
+
     internal void AdvanceFixed()
     {
         _fixedTime += FixedDeltaTime;

@@ -73,7 +73,11 @@ public sealed class HeadlessHost : IDisposable
         return scene;
     }
 
-    public void Step() => Engine.Step(Options.FrameTime);
+    /// <summary>One frame of the engine on screen (<see cref="Engine.Shown"/>: a guest's while one is set).</summary>
+    public void Step() => Engine.StepShown(Options.FrameTime);
+
+    /// <summary>The engine on screen, which the pointer, keys and widget look-ups reach.</summary>
+    public Engine Shown => Engine.Shown;
 
     public void StepFrames(int n)
     {
@@ -112,16 +116,16 @@ public sealed class HeadlessHost : IDisposable
     public void PointerMove(Vector2 position)
     {
         Pointer = position;
-        Engine.Input.SetPointer(position);
+        Shown.Input.SetPointer(position);
     }
 
     public void PointerDown(Vector2 position)
     {
         Pointer = position;
-        Engine.Input.SetPointer(position, primaryHeld: true);
+        Shown.Input.SetPointer(position, primaryHeld: true);
     }
 
-    public void PointerUp() => Engine.Input.SetButton(0, held: false);
+    public void PointerUp() => Shown.Input.SetButton(0, held: false);
 
     /// <summary>Presses at the point for one frame and releases in the next (two steps).</summary>
     public void Click(Vector2 position)
@@ -136,8 +140,8 @@ public sealed class HeadlessHost : IDisposable
     public void ClickWidget(string name)
     {
         var widget = Find(name) ?? throw new InvalidOperationException(
-            $"Cannot click '{name}': no active object has that name in scene '{Engine.Scenes.ActiveName}'.");
-        if (!Engine.Ui.TryGetScreenRect(widget, out var rect))
+            $"Cannot click '{name}': no active object has that name in scene '{Shown.Scenes.ActiveName}'.");
+        if (!Shown.Ui.TryGetScreenRect(widget, out var rect))
         {
             throw new InvalidOperationException($"Cannot click '{name}': it is not visible on screen.");
         }
@@ -173,19 +177,19 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
-    public void HoldKey(KeyCode key) => Engine.Input.SetKey(key, held: true);
+    public void HoldKey(KeyCode key) => Shown.Input.SetKey(key, held: true);
 
-    public void ReleaseKey(KeyCode key) => Engine.Input.SetKey(key, held: false);
+    public void ReleaseKey(KeyCode key) => Shown.Input.SetKey(key, held: false);
 
-    public GameObject? Find(string name) => Engine.Objects.Find(name);
+    public GameObject? Find(string name) => Shown.Objects.Find(name);
 
-    public GameObject? FindIncludingInactive(string name) => Engine.Objects.FindIncludingInactive(name);
+    public GameObject? FindIncludingInactive(string name) => Shown.Objects.FindIncludingInactive(name);
 
     /// <summary>The text of the named active label (or of the first label under it, as on a button).</summary>
     public string Label(string name)
     {
         var go = Find(name) ?? throw new InvalidOperationException(
-            $"No active object named '{name}' in scene '{Engine.Scenes.ActiveName}'.");
+            $"No active object named '{name}' in scene '{Shown.Scenes.ActiveName}'.");
         var text = go.GetComponent<Text>() ?? go.GetComponentInChildren<Text>()
             ?? throw new InvalidOperationException($"'{name}' has no Text.");
         return text.Value;

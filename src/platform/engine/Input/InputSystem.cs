@@ -142,6 +142,24 @@ public sealed class InputSystem
     }
 
     /// <summary>
+    /// Takes the devices as another engine's input last saw them (a guest engine handing the window back, or
+    /// taking it): what is held there is held here already, so the next frame sees nothing newly pressed or
+    /// released, and the pointer has not jumped.
+    /// </summary>
+    public void TakeOver(InputSystem other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        Array.Copy(other._keysRaw, _keysRaw, KeyCount);
+        Array.Copy(other._keysRaw, _keys, KeyCount);
+        Array.Clear(_keyPressesQueued);
+        Array.Copy(other._buttonsRaw, _buttonsRaw, ButtonCount);
+        Array.Copy(other._buttonsRaw, _buttons, ButtonCount);
+        _pointerRaw = other._pointerRaw;
+        PointerPosition = other._pointerRaw;
+        _scrollRaw = 0;
+    }
+
+    /// <summary>
     /// A further game frame within the same window frame (a fast speed): what is held stays held, nothing is
     /// newly pressed or released, and the pointer has not moved.
     /// </summary>
