@@ -246,8 +246,9 @@ public sealed partial class GameController
     }
 
     /// <summary>
-    /// "Watch again" on a result panel: shows this battle's replay and takes the panel's plain reward as Collect
-    /// would, so leaving the replay finds the next board. A replay that cannot be shown leaves the panel as it was.
+    /// "Watch again" on a result panel: shows this battle's replay. The viewer plays it over this scene, so the
+    /// panel waits for the player's choice; only a replay that takes this scene's place (no viewer) takes the
+    /// plain reward as Collect would, so that leaving it finds the next board.
     /// </summary>
     public void WatchAgain(bool victory)
     {
@@ -257,7 +258,7 @@ public sealed partial class GameController
             return;
         }
 
-        if (ReplayWatch.Watch(Engine, replay) is not null)
+        if (ReplayWatch.Watch(Engine, replay) is not null || ReplayWatch.For(Engine).Viewer is not null)
         {
             return;
         }

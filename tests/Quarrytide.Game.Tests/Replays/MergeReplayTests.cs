@@ -99,6 +99,8 @@ public sealed class MergeReplayTests
         }
 
         using var r = Board(99, 2, 2, 555, [("Cell_C1", "HUMAN", 2)]);
+        // Played in this scene itself (no viewer over it), so the scene hands the board back when it ends.
+        ReplayWatch.For(r.Engine).Viewer = null;
         var watched = new WatchedStore(r.Engine.Store);
         r.Engine.Store = watched;
         var adCalls = r.Ads.Calls.Count;
@@ -168,8 +170,9 @@ public sealed class MergeReplayTests
     }
 
     /// <summary>
-    /// "Watch again" on either result panel hands that battle's replay to the viewer and takes the plain reward
-    /// once; a viewer that cannot show it leaves the panel and the gold as they were.
+    /// "Watch again" on either result panel hands that battle's replay to the viewer, which plays it over the
+    /// scene: the panel and the gold wait for the player's choice, whether the viewer showed it or not, and the
+    /// replay can be watched again.
     /// </summary>
     [Theory]
     [InlineData(3, "VictoryPanel", true)]
@@ -192,17 +195,19 @@ public sealed class MergeReplayTests
         var plain = panel == "VictoryPanel" ? gc.VictoryAmount() : gc.DefeatAmount();
         m.Host.ClickWidget("WatchAgain");
         Assert.Same(gc.LastReplay, Assert.Single(handed));
-        Assert.Equal(shown ? gold + plain : gold, m.Gold);
-        if (!shown)
-        {
-            Assert.NotNull(m.Host.Find(panel));
-            return;
-        }
+        Assert.Equal(gold, m.Gold);
+        Assert.NotNull(m.Host.Find(panel));
 
-        // Pressed again before the scene goes: nothing more is handed or paid.
         m.Host.ClickWidget("WatchAgain");
-        Assert.Single(handed);
-        Assert.Equal(gold + plain, m.Gold);
+        Assert.Equal(2, handed.Count);
+        Assert.Equal(gold, m.Gold);
+        if (shown)
+        {
+            // The panel's own choice still pays, once.
+            m.Host.ClickWidget("Skip");
+            m.Host.Step();
+            Assert.Equal(gold + plain, m.Gold);
+        }
     }
 
     /// <summary>
@@ -213,6 +218,7 @@ public sealed class MergeReplayTests
     public void Watch_again_without_a_viewer_plays_the_battle_here_then_returns_to_the_next_board()
     {
         using var m = Board(7, 3, 4, 100, [("Cell_A1", "DINO", 4), ("Cell_B3", "HUMAN", 3), ("Cell_C5", "DINO", 3)]);
+        ReplayWatch.For(m.Engine).Viewer = null;
         var fought = Fight(m, "call").Result;
         Assert.True(m.Host.StepUntil(() => m.Host.Find("VictoryPanel") is not null, 60 * 5), "the victory panel never opened");
         var gold = m.Gold + m.Controller.VictoryAmount();
