@@ -99,6 +99,8 @@ public sealed class UIController : Component, IUpdate
         shop?.SetActive(false);
         gold?.SetActive(false);
         SetTimerTextActive(false);
+        // The viewer owns the way out of a replay: Back here would leave the run's menu inside the replay.
+        Engine.Objects.Find("BackButton")?.SetActive(false);
         HideBanner();
         UpdateUI();
     }

@@ -53,6 +53,8 @@ public sealed partial class GameController
         // The rating prompt and the frame-rate watch keep what they decide in the store.
         Engine.Objects.Find("PlayerServices")?.SetActive(false);
         Engine.Objects.Find("FPS")?.SetActive(false);
+        // The viewer owns the ways out of a replay; another mode opened from inside it would be lost with it.
+        Engine.Objects.Find("ModesButton")?.SetActive(false);
     }
 
     /// <summary>

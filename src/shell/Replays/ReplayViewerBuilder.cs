@@ -28,6 +28,7 @@ public static class ReplayViewerBuilder
         ArgumentNullException.ThrowIfNull(viewer);
         PutAway<PauseMenu>(guest);
         PutAway<SpeedControls>(guest);
+        PutAway<ModeMenu>(guest);
         if (guest.MainCamera is { } camera)
         {
             viewer.Camera = camera.GameObject.GetComponent<ViewerCamera>() ?? camera.GameObject.AddComponent<ViewerCamera>();
