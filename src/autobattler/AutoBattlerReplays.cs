@@ -50,8 +50,8 @@ public static class AutoBattlerReplays
                 w.Write(c.AnimatorOrder);
             }
 
-            Names(w, start.PlayerBonuses);
-            Names(w, start.OpponentBonuses);
+            StartBytes.WriteNames(w, start.PlayerBonuses);
+            StartBytes.WriteNames(w, start.OpponentBonuses);
             w.Write(start.Rerolls.Count);
             foreach (var frame in start.Rerolls)
             {
@@ -65,13 +65,11 @@ public static class AutoBattlerReplays
     /// <summary>The start state, or null when the bytes are not one.</summary>
     public static AutoBattlerStart? Decode(byte[] bytes)
     {
-        ArgumentNullException.ThrowIfNull(bytes);
-        try
+        return StartBytes.Read(bytes, static r =>
         {
-            using var r = new BinaryReader(new MemoryStream(bytes), Encoding.UTF8);
             var round = r.ReadInt32();
             var health = r.ReadInt32();
-            var champions = new AutoBattlerStart.Placed[Bounded(r.ReadInt32(), bytes.Length)];
+            var champions = new AutoBattlerStart.Placed[StartBytes.Count(r)];
             for (var i = 0; i < champions.Length; i++)
             {
                 var team = r.ReadByte();
@@ -101,20 +99,16 @@ public static class AutoBattlerReplays
                 };
             }
 
-            var player = Names(r, bytes.Length);
-            var opponent = Names(r, bytes.Length);
-            var rerolls = new int[Bounded(r.ReadInt32(), bytes.Length)];
+            var player = StartBytes.Names(r);
+            var opponent = StartBytes.Names(r);
+            var rerolls = new int[StartBytes.Count(r)];
             for (var i = 0; i < rerolls.Length; i++)
             {
                 rerolls[i] = r.ReadInt32();
             }
 
             return new AutoBattlerStart(round, health, champions) { PlayerBonuses = player, OpponentBonuses = opponent, Rerolls = rerolls };
-        }
-        catch (Exception e) when (e is EndOfStreamException or IOException or InvalidDataException or FormatException)
-        {
-            return null;
-        }
+        });
     }
 
     /// <summary>The checksum of every champion on both boards: where it stands and its health.</summary>
@@ -195,26 +189,4 @@ public static class AutoBattlerReplays
             }
         }
     }
-
-    private static void Names(BinaryWriter w, IReadOnlyList<string> names)
-    {
-        w.Write(names.Count);
-        foreach (var name in names)
-        {
-            w.Write(name);
-        }
-    }
-
-    private static string[] Names(BinaryReader r, int bytes)
-    {
-        var names = new string[Bounded(r.ReadInt32(), bytes)];
-        for (var i = 0; i < names.Length; i++)
-        {
-            names[i] = r.ReadString();
-        }
-
-        return names;
-    }
-
-    private static int Bounded(int count, int bytes) => count >= 0 && count <= bytes ? count : throw new InvalidDataException("count");
 }

@@ -33,11 +33,7 @@ public static class MergeReplays
                 }
             }
 
-            w.Write(names.Count);
-            foreach (var name in names)
-            {
-                w.Write(name);
-            }
+            StartBytes.WriteNames(w, names);
 
             w.Write(start.Fighters.Count);
             foreach (var f in start.Fighters)
@@ -63,18 +59,11 @@ public static class MergeReplays
     /// <summary>The start state, or null when the bytes are not one.</summary>
     public static MergeStart? Decode(byte[] bytes)
     {
-        ArgumentNullException.ThrowIfNull(bytes);
-        try
+        return StartBytes.Read(bytes, static r =>
         {
-            using var r = new BinaryReader(new MemoryStream(bytes), Encoding.UTF8);
             var level = r.ReadInt32();
-            var names = new string[Bounded(r.ReadInt32(), bytes.Length)];
-            for (var i = 0; i < names.Length; i++)
-            {
-                names[i] = r.ReadString();
-            }
-
-            var fighters = new MergeStart.Fighter[Bounded(r.ReadInt32(), bytes.Length)];
+            var names = StartBytes.Names(r);
+            var fighters = new MergeStart.Fighter[StartBytes.Count(r)];
             for (var i = 0; i < fighters.Length; i++)
             {
                 var from = r.ReadByte();
@@ -94,23 +83,12 @@ public static class MergeReplays
                 fighters[i] = new MergeStart.Fighter((MergeStart.Source)from, template, faction < 0 ? string.Empty : names[faction], cell, position, delay, started, moment);
             }
 
-            return r.BaseStream.Position == bytes.Length ? new MergeStart(level, fighters) : null;
-        }
-        catch (Exception e) when (e is EndOfStreamException or IOException or IndexOutOfRangeException or InvalidDataException or ArgumentException)
-        {
-            return null;
-        }
+            return StartBytes.AtEnd(r) ? new MergeStart(level, fighters) : null;
+        });
     }
 
     /// <summary>The checksum of every fighter of both sides: where it stands and its health.</summary>
-    public static uint Census(Engine engine)
-    {
-        ArgumentNullException.ThrowIfNull(engine);
-        var sum = default(FighterChecksum);
-        Add(engine, Tags.Champ, 0, ref sum);
-        Add(engine, Tags.Enemy, 1, ref sum);
-        return sum.Value;
-    }
+    public static uint Census(Engine engine) => UnitCensus.Of(engine, Tags.Champ, Tags.Enemy);
 
     /// <summary>Opens the merge scene to play the replay; null, or the one line that says why it cannot.</summary>
     public static string? Open(Engine engine, Replay replay)
@@ -140,17 +118,4 @@ public static class MergeReplays
             names.Add(name);
         }
     }
-
-    private static void Add(Engine engine, string tag, int side, ref FighterChecksum sum)
-    {
-        foreach (var go in engine.Objects.WithTag(tag))
-        {
-            if (go is { ActiveInHierarchy: true } && go.GetComponent<Unit>() is { } unit)
-            {
-                sum.Add(go.Transform.Position, unit.lives, side);
-            }
-        }
-    }
-
-    private static int Bounded(int count, int bytes) => count >= 0 && count <= bytes ? count : throw new InvalidDataException("count");
 }

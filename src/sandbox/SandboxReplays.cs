@@ -26,11 +26,7 @@ public static class SandboxReplays
             w.Write(start.EnemiesAtStart);
             // Troop names once each, then each troop by its name's number: a thousand archers cost one name.
             var names = start.Army.Select(p => p.Troop).Distinct(StringComparer.Ordinal).ToList();
-            w.Write(names.Count);
-            foreach (var name in names)
-            {
-                w.Write(name);
-            }
+            StartBytes.WriteNames(w, names);
 
             w.Write(start.Army.Count);
             foreach (var p in start.Army)
@@ -48,11 +44,7 @@ public static class SandboxReplays
             w.Write(start.EnemiesAged1);
             // Animation states by name once each; fighters made together share their time, which packs well.
             var states = start.Animations.Select(a => a.State).OfType<string>().Distinct(StringComparer.Ordinal).ToList();
-            w.Write(states.Count);
-            foreach (var state in states)
-            {
-                w.Write(state);
-            }
+            StartBytes.WriteNames(w, states);
 
             w.Write(start.Animations.Count);
             foreach (var a in start.Animations)
@@ -69,19 +61,13 @@ public static class SandboxReplays
     /// <summary>The start state, or null when the bytes are not one.</summary>
     public static SandboxStart? Decode(byte[] bytes)
     {
-        try
+        return StartBytes.Read(bytes, static r =>
         {
-            using var r = new BinaryReader(new MemoryStream(bytes), Encoding.UTF8);
             var scene = r.ReadString();
             var level = r.ReadInt32();
             var enemies = r.ReadInt32();
-            var names = new string[Bounded(r.ReadInt32(), bytes.Length)];
-            for (var i = 0; i < names.Length; i++)
-            {
-                names[i] = r.ReadString();
-            }
-
-            var army = new SandboxStart.Placed[Bounded(r.ReadInt32(), bytes.Length)];
+            var names = StartBytes.Names(r);
+            var army = new SandboxStart.Placed[StartBytes.Count(r)];
             for (var i = 0; i < army.Length; i++)
             {
                 var name = names[r.ReadUInt16()];
@@ -90,13 +76,8 @@ public static class SandboxReplays
 
             var aged2 = r.ReadInt32();
             var aged1 = r.ReadInt32();
-            var states = new string[Bounded(r.ReadInt32(), bytes.Length)];
-            for (var i = 0; i < states.Length; i++)
-            {
-                states[i] = r.ReadString();
-            }
-
-            var animations = new AnimatorMoment[Bounded(r.ReadInt32(), bytes.Length)];
+            var states = StartBytes.Names(r);
+            var animations = new AnimatorMoment[StartBytes.Count(r)];
             for (var i = 0; i < animations.Length; i++)
             {
                 var state = r.ReadInt16();
@@ -104,22 +85,11 @@ public static class SandboxReplays
             }
 
             return new SandboxStart(scene, level, army, enemies) { EnemiesAged2 = aged2, EnemiesAged1 = aged1, Animations = animations };
-        }
-        catch (Exception e) when (e is EndOfStreamException or IOException or IndexOutOfRangeException or InvalidDataException)
-        {
-            return null;
-        }
+        });
     }
 
     /// <summary>The checksum of every fighter of both sides: where it stands and its health.</summary>
-    public static uint Census(Engine engine)
-    {
-        ArgumentNullException.ThrowIfNull(engine);
-        var sum = default(FighterChecksum);
-        Add(engine, Tags.Knight, 0, ref sum);
-        Add(engine, Tags.Enemy, 1, ref sum);
-        return sum.Value;
-    }
+    public static uint Census(Engine engine) => UnitCensus.Of(engine, Tags.Knight, Tags.Enemy);
 
     /// <summary>Opens the replay's level scene to play it; null, or the one line that says why it cannot.</summary>
     public static string? Open(Engine engine, Replay replay)
@@ -145,17 +115,4 @@ public static class SandboxReplays
         engine.Scenes.Load(start.Scene);
         return null;
     }
-
-    private static void Add(Engine engine, string tag, int side, ref FighterChecksum sum)
-    {
-        foreach (var go in engine.Objects.WithTag(tag))
-        {
-            if (go is { ActiveInHierarchy: true } && go.GetComponent<Unit>() is { } unit)
-            {
-                sum.Add(go.Transform.Position, unit.lives, side);
-            }
-        }
-    }
-
-    private static int Bounded(int count, int bytes) => count >= 0 && count <= bytes ? count : throw new InvalidDataException("count");
 }
