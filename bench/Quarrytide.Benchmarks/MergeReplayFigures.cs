@@ -58,7 +58,7 @@ public static class MergeReplayFigures
         }
 
         var replay = gc.LastReplay ?? throw new InvalidOperationException("the battle left no replay");
-        var tapMs = TapCost(engine);
+        var tapMs = ReplayFigures.TapCost(engine);
         var battleMs = steps.Sum();
         var recordingMs = (replay.Checksums.Length * censusMs) + (steps.Count * tapMs);
         Say($"replay of a merge battle, {fighters} fighters: {replay.Result}; {steps.Count} frames, {replay.Checksums.Length} checksums");
@@ -117,24 +117,6 @@ public static class MergeReplayFigures
         store.SetInt(Keys.LevelEnemy, 3);
         store.SetInt(Keys.Review, 1);
         return engine;
-    }
-
-    /// <summary>What noting one frame's clock costs, on a recorder of its own.</summary>
-    private static double TapCost(Engine engine)
-    {
-        var owner = engine.Objects.Create("Replay tap cost");
-        var recorder = ReplayRecorder.Begin(engine, owner, "bench", [], static () => 0);
-        const int frames = 100_000;
-        var frame = new FrameInputs(1f / 60, 1, 1, 0, 1);
-        var clock = Stopwatch.StartNew();
-        for (var i = 0; i < frames; i++)
-        {
-            recorder.FrameStepped(frame);
-        }
-
-        var ms = clock.Elapsed.TotalMilliseconds / frames;
-        engine.FrameTap = null;
-        return ms;
     }
 
     private static void Say(string line) => Console.Out.WriteLine(line);
