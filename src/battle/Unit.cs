@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Quarrytide.Core;
 using Quarrytide.Kit.Combat;
 using Quarrytide.Kit.Models;
@@ -287,6 +288,9 @@ public sealed class Unit : Component, IAwake, IStart, IFixedUpdate, IPoseState
     }
 
     /// <summary>What <see cref="findCurrentTarget"/> finds, as its place among the candidates (or -1).</summary>
+    // Compiled optimised from its first call, as are the searches it makes: a battle's first step runs them
+    // thousands of times, long before the runtime would promote them, and a player's first battle would pay that.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int FindTarget(out TargetCandidates candidates)
     {
         candidates = TargetIndex.For(Engine).Of(attackTag);
@@ -333,6 +337,7 @@ public sealed class Unit : Component, IAwake, IStart, IFixedUpdate, IPoseState
     public bool canAttack(GameObject target) => AttackersOf(target, target.GetComponent<Unit>()) < maxAlliesPerEnemy;
 
     /// <summary>The attackers on candidate <paramref name="index"/>, from the candidates' memo when it still holds.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int CountOn(TargetCandidates candidates, int index)
     {
         if (!candidates.HasOwnUnit(index))
@@ -383,6 +388,7 @@ public sealed class Unit : Component, IAwake, IStart, IFixedUpdate, IPoseState
     private void AttackersChanged() => _candidateOf?.Forget(_candidateSlot, this);
 
     /// <summary>Active objects of this unit's tag whose unit has <paramref name="target"/> as its target and no archer.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int AttackersOf(GameObject target, Unit? targetUnit)
     {
         var count = 0;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Quarrytide.Platform;
 
@@ -79,6 +80,8 @@ public sealed class AgentGrid
     /// accepts, or -1. Exactly what a walk over all positions in index order would give that takes a position
     /// only when it is strictly nearer: among equal distances the lowest index wins.
     /// </summary>
+    // Compiled optimised from the first call: a battle's first step searches thousands of times at once.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int Nearest<TFilter>(Vector3 from, ref TFilter filter)
         where TFilter : struct, IAgentFilter
     {
@@ -157,6 +160,7 @@ public sealed class AgentGrid
         return best;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Scan<TFilter>(int cx, int cz, Vector3 from, ref TFilter filter, ref int best, ref float bestDistance)
         where TFilter : struct, IAgentFilter
     {
