@@ -313,9 +313,9 @@ public sealed class Unit : Component, IAwake, IStart, IFixedUpdate, IPoseState
         var least = int.MaxValue;
         for (var i = 0; i < candidates.Count; i++)
         {
-            // Where the candidate stands as the search's candidates read it this step (they are current, see TargetIndex).
-            var d = Vector3.Distance(candidates.PositionAt(i), position);
-            if (d < float.PositiveInfinity)
+            // Where the candidate stands as the search's candidates read it this step (they are current, see
+            // TargetIndex); a finite distance is a finite square, so no root is taken.
+            if (Vector3.DistanceSquared(candidates.PositionAt(i), position) < float.PositiveInfinity)
             {
                 least = Math.Min(least, CountOn(candidates, i));
             }
