@@ -35,11 +35,17 @@ public static class SandboxBattleFigures
         {
             foreach (var troops in new[] { 100, 1000 })
             {
+                var sums = new List<double>(firsts);
                 for (var k = 0; k < firsts; k++)
                 {
                     var (click, first) = StartOnly(troops);
+                    sums.Add(click + first);
                     Say($"{troops} v 1000: click on Start {click:0.0} ms + first step {first:0.0} ms = {click + first:0.0} ms");
                 }
+
+                // On a shared machine a single start can lose a slice of time to other work: the median says more.
+                sums.Sort();
+                Say($"{troops} v 1000: click on Start + first step, median of {firsts} starts {sums[sums.Count / 2]:0.0} ms (budget 16.7 ms)");
             }
 
             return 0;
@@ -141,9 +147,15 @@ public static class SandboxBattleFigures
             engine.Step(1f / 60);
         }
 
+        var collections = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
         var clock = Stopwatch.StartNew();
         cp.startBattle();
         var click = clock.Elapsed.TotalMilliseconds;
+        if (Environment.GetEnvironmentVariable("BATTLE_TRACE") is not null)
+        {
+            Say($"  the click allocated {GC.GetAllocatedBytesForCurrentThread() - bytes} B; collections gen0/1/2 during it {GC.CollectionCount(0) - collections.Item1}/{GC.CollectionCount(1) - collections.Item2}/{GC.CollectionCount(2) - collections.Item3}");
+        }
         clock.Restart();
         if (Environment.GetEnvironmentVariable("BATTLE_PARTS") is not null)
         {
