@@ -125,60 +125,40 @@ public sealed class AgentGrid
             var x1 = Math.Min(cx + ring, _maxX);
             if (cz - ring >= _minZ)
             {
-                ScanSide(true, cz - ring, x0, x1, cx, from, ref filter, ref best, ref bestDistance, ref bestSquare);
+                for (var x = x0; x <= x1; x++)
+                {
+                    Scan(x, cz - ring, from, ref filter, ref best, ref bestDistance, ref bestSquare);
+                }
             }
 
             if (ring > 0 && cz + ring <= _maxZ)
             {
-                ScanSide(true, cz + ring, x0, x1, cx, from, ref filter, ref best, ref bestDistance, ref bestSquare);
+                for (var x = x0; x <= x1; x++)
+                {
+                    Scan(x, cz + ring, from, ref filter, ref best, ref bestDistance, ref bestSquare);
+                }
             }
 
             var z0 = Math.Max(cz - ring + 1, _minZ);
             var z1 = Math.Min(cz + ring - 1, _maxZ);
             if (ring > 0 && cx - ring >= _minX)
             {
-                ScanSide(false, cx - ring, z0, z1, cz, from, ref filter, ref best, ref bestDistance, ref bestSquare);
+                for (var z = z0; z <= z1; z++)
+                {
+                    Scan(cx - ring, z, from, ref filter, ref best, ref bestDistance, ref bestSquare);
+                }
             }
 
             if (ring > 0 && cx + ring <= _maxX)
             {
-                ScanSide(false, cx + ring, z0, z1, cz, from, ref filter, ref best, ref bestDistance, ref bestSquare);
+                for (var z = z0; z <= z1; z++)
+                {
+                    Scan(cx + ring, z, from, ref filter, ref best, ref bestDistance, ref bestSquare);
+                }
             }
         }
 
         return best;
-    }
-
-    /// <summary>
-    /// The cells <paramref name="from"/> to <paramref name="to"/> along one side of a ring (a row at z =
-    /// <paramref name="at"/>, or a column at x = <paramref name="at"/>), those nearest the search's own row or
-    /// column (<paramref name="centre"/>) first: a near best found early lets the cells beyond it be passed over,
-    /// and a filter is asked about fewer candidates that a nearer one would beat anyway. Any order finds the same.
-    /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void ScanSide<TFilter>(bool row, int at, int from, int to, int centre, Vector3 origin, ref TFilter filter, ref int best, ref float bestDistance, ref float bestSquare)
-        where TFilter : struct, IAgentFilter
-    {
-        for (var k = Math.Max(0, Math.Max(from - centre, centre - to)); centre - k >= from || centre + k <= to; k++)
-        {
-            // A cell k along is at least (k - 1) cells aside, as a ring is that far out.
-            if (best >= 0 && ((k - 1) * _cellSize) > (bestDistance * 1.0001f) + 1e-4f)
-            {
-                return;
-            }
-
-            var a = centre - k;
-            if (a >= from && a <= to)
-            {
-                Scan(row ? a : at, row ? at : a, origin, ref filter, ref best, ref bestDistance, ref bestSquare);
-            }
-
-            var b = centre + k;
-            if (k > 0 && b >= from && b <= to)
-            {
-                Scan(row ? b : at, row ? at : b, origin, ref filter, ref best, ref bestDistance, ref bestSquare);
-            }
-        }
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
