@@ -29,6 +29,28 @@ public static class SandboxBattleFigures
         // A battle first that is not timed, through its start and a few seconds, so the figures time the game
         // as it runs once the runtime has compiled its hot paths (the desktop compiles them as the window opens).
         Battle(100, 300, print: false);
+        // SANDBOX_FIRST=N: only the click on Start and the first step after it, N times each for 100 and 1,000
+        // troops, to profile what the start costs and to see how steady it is.
+        if (int.TryParse(Environment.GetEnvironmentVariable("SANDBOX_FIRST"), out var firsts))
+        {
+            foreach (var troops in new[] { 100, 1000 })
+            {
+                var sums = new List<double>(firsts);
+                for (var k = 0; k < firsts; k++)
+                {
+                    var (click, first) = StartOnly(troops);
+                    sums.Add(click + first);
+                    Say($"{troops} v 1000: click on Start {click:0.0} ms + first step {first:0.0} ms = {click + first:0.0} ms");
+                }
+
+                // On a shared machine a single start can lose a slice of time to other work: the median says more.
+                sums.Sort();
+                Say($"{troops} v 1000: click on Start + first step, median of {firsts} starts {sums[sums.Count / 2]:0.0} ms (budget 16.7 ms)");
+            }
+
+            return 0;
+        }
+
         foreach (var troops in new[] { 100, 1000 })
         {
             medians.Add(Battle(troops, MaxFrames, print: true));
@@ -111,6 +133,41 @@ public static class SandboxBattleFigures
         Say($"  click on Start + first step {startMs + firstStep:0.0} ms (budget 16.7 ms); worst of the first second {firstSecond:0.0} ms; worst of the {WaitFrames} frames before Start {beforeStart:0.0} ms");
         Say($"  first frame (scene build and start) {firstFrame:0.0} ms; step median {median:0.00} ms, p99 {p99:0.00} ms; whole run {total.Elapsed.TotalSeconds:0.0} s");
         return (troopCount, median, p99);
+    }
+
+    /// <summary>The click on Start and the first step after it, in milliseconds, of a battle set up as <see cref="Battle"/> sets it up.</summary>
+    private static (double Click, double First) StartOnly(int troopCount)
+    {
+        var engine = Thousands(seed: 5);
+        engine.Scenes.LoadNow(engine.Scenes.Get(engine.Resources.Load<LevelData>(LevelDataFile.Name)!.levels[13].scene)!);
+        engine.Step(1f / 60);
+        var (cp, _) = FieldThousand(engine, troopCount);
+        for (var i = 0; i < WaitFrames; i++)
+        {
+            engine.Step(1f / 60);
+        }
+
+        var collections = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
+        var clock = Stopwatch.StartNew();
+        cp.startBattle();
+        var click = clock.Elapsed.TotalMilliseconds;
+        if (Environment.GetEnvironmentVariable("BATTLE_TRACE") is not null)
+        {
+            Say($"  the click allocated {GC.GetAllocatedBytesForCurrentThread() - bytes} B; collections gen0/1/2 during it {GC.CollectionCount(0) - collections.Item1}/{GC.CollectionCount(1) - collections.Item2}/{GC.CollectionCount(2) - collections.Item3}");
+        }
+        clock.Restart();
+        if (Environment.GetEnvironmentVariable("BATTLE_PARTS") is not null)
+        {
+            var parts = new StepParts();
+            parts.Step(engine, 1f / 60);
+            var ms = clock.Elapsed.TotalMilliseconds;
+            parts.Print(Console.Out, $"{troopCount} v 1000, the first step after Start");
+            return (click, ms);
+        }
+
+        engine.Step(1f / 60);
+        return (click, clock.Elapsed.TotalMilliseconds);
     }
 
     /// <summary>An engine with the game on it, set to open the 1,000-enemy level without its grid.</summary>

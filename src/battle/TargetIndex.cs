@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Quarrytide.Platform;
 
 namespace Quarrytide.Battle;
@@ -115,6 +116,7 @@ public sealed class TargetCandidates
         return count >= 0;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void KeepCount(int index, int count)
     {
         _memoCount[index] = count;

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Quarrytide.Core;
 using Quarrytide.Kit.Combat;
 using Quarrytide.Kit.Models;
@@ -302,6 +303,9 @@ public sealed class Unit : Component, IAwake, IStart, IFixedUpdate, IPoseState, 
     }
 
     /// <summary>What <see cref="findCurrentTarget"/> finds, as its place among the candidates (or -1).</summary>
+    // Compiled optimised from its first call, as are the searches it makes: a battle's first step runs them
+    // thousands of times, long before the runtime would promote them, and a player's first battle would pay that.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int FindTarget(out TargetCandidates candidates)
     {
         candidates = TargetIndex.For(Engine).Of(attackTag);
@@ -324,9 +328,9 @@ public sealed class Unit : Component, IAwake, IStart, IFixedUpdate, IPoseState, 
         var least = int.MaxValue;
         for (var i = 0; i < candidates.Count; i++)
         {
-            // Where the candidate stands as the search's candidates read it this step (they are current, see TargetIndex).
-            var d = Vector3.Distance(candidates.PositionAt(i), position);
-            if (d < float.PositiveInfinity)
+            // Where the candidate stands as the search's candidates read it this step (they are current, see
+            // TargetIndex); a finite distance is a finite square, so no root is taken.
+            if (Vector3.DistanceSquared(candidates.PositionAt(i), position) < float.PositiveInfinity)
             {
                 least = Math.Min(least, CountOn(candidates, i));
             }
@@ -348,6 +352,7 @@ public sealed class Unit : Component, IAwake, IStart, IFixedUpdate, IPoseState, 
     public bool canAttack(GameObject target) => AttackersOf(target, target.GetComponent<Unit>()) < maxAlliesPerEnemy;
 
     /// <summary>The attackers on candidate <paramref name="index"/>, from the candidates' memo when it still holds.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int CountOn(TargetCandidates candidates, int index)
     {
         if (!candidates.HasOwnUnit(index))
@@ -398,6 +403,7 @@ public sealed class Unit : Component, IAwake, IStart, IFixedUpdate, IPoseState, 
     private void AttackersChanged() => _candidateOf?.Forget(_candidateSlot, this);
 
     /// <summary>Active objects of this unit's tag whose unit has <paramref name="target"/> as its target and no archer.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int AttackersOf(GameObject target, Unit? targetUnit)
     {
         var count = 0;

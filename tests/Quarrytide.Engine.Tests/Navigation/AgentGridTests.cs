@@ -16,6 +16,8 @@ public class AgentGridTests
     [InlineData("cloud", 3.7f, 4)]
     [InlineData("far apart", 1f, 2)]
     [InlineData("stacked", 1f, 3)]
+    [InlineData("shell", 0.5f, 1)]
+    [InlineData("shell", 2f, 5)]
     public void Nearest_matches_a_walk_over_every_position(string layout, float cellSize, int everyNth)
     {
         var random = new RandomSource(17);
@@ -30,7 +32,8 @@ public class AgentGridTests
 
         for (var q = 0; q < 300; q++)
         {
-            var from = q % 3 == 0
+            // The shell's centre, where its distances are equal to within rounding.
+            var from = q % 50 == 1 ? Vector3.Zero : q % 3 == 0
                 ? positions[q % positions.Length] + new Vector3(random.Range(-0.1f, 0.1f), 0, 0)
                 : new Vector3(random.Range(-80f, 80f), random.Range(-1f, 1f), random.Range(-80f, 80f));
             var filter = new Refusing(refused);
@@ -65,6 +68,16 @@ public class AgentGridTests
                 }
 
                 positions.Add(new Vector3(1, 0, 1));
+                break;
+            case "shell":
+                // Around the origin at one radius: seen from there, distances tie after rounding although their
+                // squares differ, so a search must not tell them apart by their squares.
+                for (var i = 0; i < 400; i++)
+                {
+                    var direction = Vector3.Normalize(new Vector3(random.Range(-1f, 1f), random.Range(-1f, 1f), random.Range(-1f, 1f)));
+                    positions.Add(direction * 1.4142135f);
+                }
+
                 break;
             default:
                 // Several on the very same spot.

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Quarrytide.Platform;
 
@@ -79,6 +80,8 @@ public sealed class AgentGrid
     /// accepts, or -1. Exactly what a walk over all positions in index order would give that takes a position
     /// only when it is strictly nearer: among equal distances the lowest index wins.
     /// </summary>
+    // Compiled optimised from the first call: a battle's first step searches thousands of times at once.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int Nearest<TFilter>(Vector3 from, ref TFilter filter)
         where TFilter : struct, IAgentFilter
     {
@@ -92,6 +95,7 @@ public sealed class AgentGrid
         var maxRing = Math.Max(Math.Max(Math.Abs(cx - _minX), Math.Abs(_maxX - cx)), Math.Max(Math.Abs(cz - _minZ), Math.Abs(_maxZ - cz)));
         var best = -1;
         var bestDistance = float.PositiveInfinity;
+        var bestSquare = float.PositiveInfinity;
         if (maxRing > MaxRings)
         {
             // Far-flung positions (or none finite): a plain walk is cheaper than rings.
@@ -123,7 +127,7 @@ public sealed class AgentGrid
             {
                 for (var x = x0; x <= x1; x++)
                 {
-                    Scan(x, cz - ring, from, ref filter, ref best, ref bestDistance);
+                    Scan(x, cz - ring, from, ref filter, ref best, ref bestDistance, ref bestSquare);
                 }
             }
 
@@ -131,7 +135,7 @@ public sealed class AgentGrid
             {
                 for (var x = x0; x <= x1; x++)
                 {
-                    Scan(x, cz + ring, from, ref filter, ref best, ref bestDistance);
+                    Scan(x, cz + ring, from, ref filter, ref best, ref bestDistance, ref bestSquare);
                 }
             }
 
@@ -141,7 +145,7 @@ public sealed class AgentGrid
             {
                 for (var z = z0; z <= z1; z++)
                 {
-                    Scan(cx - ring, z, from, ref filter, ref best, ref bestDistance);
+                    Scan(cx - ring, z, from, ref filter, ref best, ref bestDistance, ref bestSquare);
                 }
             }
 
@@ -149,7 +153,7 @@ public sealed class AgentGrid
             {
                 for (var z = z0; z <= z1; z++)
                 {
-                    Scan(cx + ring, z, from, ref filter, ref best, ref bestDistance);
+                    Scan(cx + ring, z, from, ref filter, ref best, ref bestDistance, ref bestSquare);
                 }
             }
         }
@@ -157,7 +161,8 @@ public sealed class AgentGrid
         return best;
     }
 
-    private void Scan<TFilter>(int cx, int cz, Vector3 from, ref TFilter filter, ref int best, ref float bestDistance)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void Scan<TFilter>(int cx, int cz, Vector3 from, ref TFilter filter, ref int best, ref float bestDistance, ref float bestSquare)
         where TFilter : struct, IAgentFilter
     {
         if (cx < _minX || cx > _maxX || cz < _minZ || cz > _maxZ)
@@ -192,11 +197,21 @@ public sealed class AgentGrid
                 continue;
             }
 
-            var d = Vector3.Distance(_positions[i], from);
+            // The root never falls as its square grows: a square past the best one's is no nearer, and can only
+            // tie (two squares a hair apart may share a root) where a lower index would win. The root, taken as
+            // Vector3.Distance takes it, is left for the few that can win.
+            var square = Vector3.DistanceSquared(_positions[i], from);
+            if (square > bestSquare && i > best)
+            {
+                continue;
+            }
+
+            var d = MathF.Sqrt(square);
             if ((d < bestDistance || (d == bestDistance && i < best)) && filter.Accept(i))
             {
                 best = i;
                 bestDistance = d;
+                bestSquare = square;
             }
         }
     }

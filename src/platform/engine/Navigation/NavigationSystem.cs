@@ -21,6 +21,8 @@ public sealed class NavigationSystem
     private readonly List<SurfaceRect> _rects = new();
     private readonly AgentGrid _grid = new();
     private Vector3[] _start = Array.Empty<Vector3>();
+    // Each agent's transform for the step: the passes after the walk go to it without the agent in between.
+    private Transform[] _transforms = Array.Empty<Transform>();
     private Vector3[] _position = Array.Empty<Vector3>();
     private float[] _radius = Array.Empty<float>();
     // The pairs the first separation pass tried (lower index in the high half), kept for the later passes.
@@ -138,11 +140,13 @@ public sealed class NavigationSystem
         for (var i = 0; i < n; i++)
         {
             var agent = _agents[i]!;
-            var p = agent.Transform.Position;
+            var transform = agent.Transform;
+            _transforms[i] = transform;
+            var p = transform.Position;
             _start[i] = p;
             _radius[i] = MathF.Max(0, agent.Radius);
             maxRadius = MathF.Max(maxRadius, _radius[i]);
-            _position[i] = Walk(agent, p, dt);
+            _position[i] = Walk(agent, transform, p, dt);
         }
 
         Separate(n, maxRadius);
@@ -151,12 +155,15 @@ public sealed class NavigationSystem
             var p = Constrain(_position[i], _start[i].Y);
             if (p != _start[i])
             {
-                _agents[i]!.Transform.Position = p;
+                _transforms[i].Position = p;
             }
         }
+
+        // No transform is held past the step, so a destroyed fighter's can go.
+        Array.Clear(_transforms, 0, n);
     }
 
-    private static Vector3 Walk(NavMeshAgent agent, Vector3 p, float dt)
+    private static Vector3 Walk(NavMeshAgent agent, Transform transform, Vector3 p, float dt)
     {
         if (agent.IsStopped || !agent.HasPath)
         {
@@ -182,16 +189,16 @@ public sealed class NavigationSystem
         agent.Velocity = dt > 0 ? dir * (move / dt) : Vector3.Zero;
         if (agent.UpdateRotation)
         {
-            Turn(agent, dir, dt);
+            Turn(agent, transform, dir, dt);
         }
 
         return p + (dir * move);
     }
 
     /// <summary>Turns about the vertical toward the walking direction at the agent's angular speed.</summary>
-    private static void Turn(NavMeshAgent agent, Vector3 dir, float dt)
+    private static void Turn(NavMeshAgent agent, Transform transform, Vector3 dir, float dt)
     {
-        var forward = agent.Transform.Forward;
+        var forward = transform.Forward;
         var current = MathF.Atan2(forward.X, forward.Z);
         var wanted = MathF.Atan2(dir.X, dir.Z);
         var delta = wanted - current;
@@ -203,7 +210,7 @@ public sealed class NavigationSystem
         }
 
         var yaw = current + Math.Clamp(delta, -maxTurn, maxTurn);
-        agent.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
+        transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
     }
 
     /// <summary>
@@ -464,6 +471,7 @@ public sealed class NavigationSystem
 
         var size = Math.Max(n, _position.Length * 2);
         _start = new Vector3[size];
+        _transforms = new Transform[size];
         _position = new Vector3[size];
         _radius = new float[size];
         // Room for the pairs of a dense crowd from the start, so a battle's crowding does not grow it step by step.
