@@ -62,6 +62,9 @@ public sealed class ReplayPlayback : IFrameFeed, IFrameTap
     /// <summary>Recorded frames played so far (of <see cref="Replay.Deltas"/>).</summary>
     public int FramesPlayed => _frame;
 
+    /// <summary>The fighters' checksum as the battle stands now, as the mode takes it each second.</summary>
+    public uint FightersChecksum => _census();
+
     public bool TryNext(out float unscaledDelta, out float frameScale, out float physicsScale, out double accumulator)
     {
         unscaledDelta = 0;

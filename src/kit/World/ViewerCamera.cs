@@ -63,6 +63,17 @@ public sealed class ViewerCamera : Component, IOnEnable, IOnDisable, ILateUpdate
         _goal = _goal with { Pivot = FramedPoint(fighter!), Pitch = FollowPitch, Distance = FollowDistance };
     }
 
+    /// <summary>Takes on the view of another viewer camera (the one of the world a seek left), so a seek never moves the camera.</summary>
+    public void KeepViewOf(ViewerCamera other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        Begin();
+        _view = other._view;
+        _goal = other._goal;
+        _resetting = other._resetting;
+        ApplyView();
+    }
+
     /// <summary>Back to the view the scene began with.</summary>
     public void ResetView()
     {

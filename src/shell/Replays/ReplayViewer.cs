@@ -296,7 +296,14 @@ public sealed class ReplayViewer : IEngineGuest
         _followAfterSeek = Camera?.Following is { IsDestroyed: false } followed ? followed.Id : _followAfterSeek;
         var input = Engine.Input;
         var old = Engine;
+        var oldCamera = Camera;
         var refusal = Begin(input);
+        // The camera stays where the player had it; the fighter followed is found again when the seek lands.
+        if (refusal is null && oldCamera is not null && Camera is { } camera)
+        {
+            camera.KeepViewOf(oldCamera);
+        }
+
         Shutdown(old);
         Restarts++;
         if (refusal is not null)

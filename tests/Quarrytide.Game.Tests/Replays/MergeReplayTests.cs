@@ -11,7 +11,7 @@ namespace Quarrytide.Tests.Replays;
 /// <summary>A merge battle and its replay: the same winner, length and survivors, and the player's progress untouched.</summary>
 public sealed class MergeReplayTests
 {
-    private static MergeHost Board(ulong seed, int level, int round, int gold, (string Cell, string Faction, int Level)[] pieces, int guard = -1) => new(seed, seedStore: s =>
+    internal static MergeHost Board(ulong seed, int level, int round, int gold, (string Cell, string Faction, int Level)[] pieces, int guard = -1) => new(seed, seedStore: s =>
     {
         SeedFirstRun(s, gold: gold, level: level);
         s.SetInt("SLOT_ROUND", round);
@@ -33,7 +33,7 @@ public sealed class MergeReplayTests
     /// as read back from its file. It starts by a click on Fight, by a call between frames, or by a call right
     /// after a piece is bought, so that the new piece has not started when the battle does.
     /// </summary>
-    private static Replay Fight(MergeHost m, string start)
+    internal static Replay Fight(MergeHost m, string start)
     {
         // The army stands a while before Fight, deep into its idle animation.
         m.Host.StepFrames(37);

@@ -12,7 +12,7 @@ namespace Quarrytide.Tests.Replays;
 public sealed class ReplayViewerTests
 {
     /// <summary>A short battle of the first level, fought and recorded.</summary>
-    private static (SandboxHost Sandbox, Replay Replay) Fought()
+    internal static (SandboxHost Sandbox, Replay Replay) Fought()
     {
         var s = new SandboxHost(seed: 11);
         var cp = s.Placement;
