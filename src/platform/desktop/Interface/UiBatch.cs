@@ -30,6 +30,9 @@ internal sealed unsafe class UiBatch : IDisposable
 
     private const int FirstCapacity = 16384;
 
+    /// <summary>Vertices one upload holds: its indices are sixteen-bit.</summary>
+    private const int MaxVertices = ushort.MaxValue + 1;
+
     // Raylib's batch: 8192 quads, 256 draws. Where it would have filled, its depth would have started over.
     private const int RaylibBatchVertices = 8192 * 4;
     private const int RaylibDrawCalls = 256;
@@ -38,6 +41,15 @@ internal sealed unsafe class UiBatch : IDisposable
 
     private UiVertex[] _vertices = new UiVertex[FirstCapacity];
     private int _count;
+    private ushort[] _indices = new ushort[FirstCapacity * 2];
+    private int _indexCount;
+    private uint _indexBuffer;
+    private int _indexCapacity;
+
+    // The current fan's centre, last second corner and first third corner, for sharing (-1: none yet).
+    private int _centre = -1;
+    private int _previous = -1;
+    private int _first = -1;
     private TextureRun[] _runs = new TextureRun[64];
     private int _runCount;
     private uint _texture;
@@ -119,7 +131,7 @@ internal sealed unsafe class UiBatch : IDisposable
             Array.Resize(ref _runs, _runs.Length * 2);
         }
 
-        _runs[_runCount++] = new TextureRun(_texture, _count, 0);
+        _runs[_runCount++] = new TextureRun(_texture, _indexCount, 0);
     }
 
     /// <summary>
@@ -131,20 +143,31 @@ internal sealed unsafe class UiBatch : IDisposable
 
     /// <summary>
     /// One triangle of a fan in the current shape, corners in that order. It stands for the quad Raylib was
-    /// given (the last corner twice), whose second triangle covers nothing and is left out.
+    /// given (the last corner twice), whose second triangle covers nothing and is left out. A corner equal
+    /// to the fan's centre or to the last triangle's second corner is not sent again.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Triangle(Vector2 a, Vector2 ta, Vector2 b, Vector2 tb, Vector2 c, Vector2 tc, RlColor color)
     {
         var za = VertexDepth();
         var zb = VertexDepth();
         var zc = VertexDepth();
         _ = VertexDepth();
-        var at = Reserve(3);
+        Room(3, 3);
         var packed = Pack(color);
-        _vertices[at] = Make(a, ta, packed, za);
-        _vertices[at + 1] = Make(b, tb, packed, zb);
-        _vertices[at + 2] = Make(c, tc, packed, zc);
+        var va = Make(a, ta, packed, za);
+        var vb = Make(b, tb, packed, zb);
+        var vc = Make(c, tc, packed, zc);
+        var ia = _centre >= 0 && _vertices[_centre] == va ? _centre : Add(va);
+        var ic = _previous >= 0 && _vertices[_previous] == vc ? _previous : Add(vc);
+        var ib = _first >= 0 && _vertices[_first] == vb ? _first : Add(vb);
+        if (_first < 0)
+        {
+            _first = ic;
+        }
+
+        _centre = ia;
+        _previous = ib;
+        Index(ia, ib, ic);
     }
 
     /// <summary>A quad as Raylib splits one: corners 0-1-2 and 0-2-3.</summary>
@@ -154,16 +177,14 @@ internal sealed unsafe class UiBatch : IDisposable
         var z1 = VertexDepth();
         var z2 = VertexDepth();
         var z3 = VertexDepth();
-        var at = Reserve(6);
+        Room(4, 6);
         var packed = Pack(color);
-        var v0 = Make(p0, t0, packed, z0);
-        var v2 = Make(p2, t2, packed, z2);
-        _vertices[at] = v0;
-        _vertices[at + 1] = Make(p1, t1, packed, z1);
-        _vertices[at + 2] = v2;
-        _vertices[at + 3] = v0;
-        _vertices[at + 4] = v2;
-        _vertices[at + 5] = Make(p3, t3, packed, z3);
+        var i0 = Add(Make(p0, t0, packed, z0));
+        var i1 = Add(Make(p1, t1, packed, z1));
+        var i2 = Add(Make(p2, t2, packed, z2));
+        var i3 = Add(Make(p3, t3, packed, z3));
+        Index(i0, i1, i2);
+        Index(i0, i2, i3);
     }
 
     /// <summary>Ends a shape: the next one lies a depth step further, as in Raylib.</summary>
@@ -176,16 +197,25 @@ internal sealed unsafe class UiBatch : IDisposable
         }
 
         _depth += DepthStep;
+        ForgetShared();
     }
 
     /// <summary>Hands what is gathered to the GL through the current shader, and starts over.</summary>
     public void Flush()
     {
         RaylibWouldDraw(Rlgl.GetTextureIdDefault());
-        if (_count == 0 || _shader == 0)
+        Draw();
+    }
+
+    /// <summary>What is gathered drawn, the drawing state kept.</summary>
+    private void Draw()
+    {
+        ForgetShared();
+        if (_indexCount == 0 || _shader == 0)
         {
             _runCount = 0;
             _count = 0;
+            _indexCount = 0;
             return;
         }
 
@@ -210,6 +240,7 @@ internal sealed unsafe class UiBatch : IDisposable
         }
 
         Rlgl.EnableVertexArray(_array);
+        Rlgl.EnableVertexBufferElement(_indexBuffer);
         Rlgl.ActiveTextureSlot(0);
         for (var i = 0; i < _runCount; i++)
         {
@@ -220,7 +251,7 @@ internal sealed unsafe class UiBatch : IDisposable
             }
 
             Rlgl.EnableTexture(run.Texture);
-            Rlgl.DrawVertexArray(run.First, run.Count);
+            Rlgl.DrawVertexArrayElements(run.First, run.Count, null);
             _drawCalls++;
         }
 
@@ -229,6 +260,7 @@ internal sealed unsafe class UiBatch : IDisposable
         Rlgl.DisableShader();
         _runCount = 0;
         _count = 0;
+        _indexCount = 0;
     }
 
     /// <summary>The draw calls made since the last call.</summary>
@@ -245,6 +277,12 @@ internal sealed unsafe class UiBatch : IDisposable
         {
             Rlgl.UnloadVertexBuffer(_buffer);
             _buffer = 0;
+        }
+
+        if (_indexBuffer != 0)
+        {
+            Rlgl.UnloadVertexBuffer(_indexBuffer);
+            _indexBuffer = 0;
         }
 
         if (_array != 0)
@@ -348,22 +386,51 @@ internal sealed unsafe class UiBatch : IDisposable
 
     private static uint Pack(RlColor c) => (uint)(c.R | (c.G << 8) | (c.B << 16) | (c.A << 24));
 
-    private int Reserve(int n)
+    /// <summary>Room for <paramref name="vertices"/> more and <paramref name="indices"/> more; what sixteen-bit indices cannot reach is drawn first.</summary>
+    private void Room(int vertices, int indices)
     {
+        if (_count + vertices > MaxVertices)
+        {
+            Draw();
+        }
+
         if (_runCount == 0)
         {
             StartRun();
         }
 
-        if (_count + n > _vertices.Length)
+        if (_count + vertices > _vertices.Length)
         {
-            Array.Resize(ref _vertices, Math.Max(_vertices.Length * 2, _count + n));
+            Array.Resize(ref _vertices, Math.Max(_vertices.Length * 2, _count + vertices));
         }
 
-        var at = _count;
-        _count += n;
-        _runs[_runCount - 1].Count += n;
-        return at;
+        if (_indexCount + indices > _indices.Length)
+        {
+            Array.Resize(ref _indices, Math.Max(_indices.Length * 2, _indexCount + indices));
+        }
+    }
+
+    private int Add(in UiVertex v)
+    {
+        _vertices[_count] = v;
+        return _count++;
+    }
+
+    private void Index(int a, int b, int c)
+    {
+        _indices[_indexCount] = (ushort)a;
+        _indices[_indexCount + 1] = (ushort)b;
+        _indices[_indexCount + 2] = (ushort)c;
+        _indexCount += 3;
+        _runs[_runCount - 1].Count += 3;
+    }
+
+    /// <summary>A new shape (or a new upload) shares no corner with the last.</summary>
+    private void ForgetShared()
+    {
+        _centre = -1;
+        _previous = -1;
+        _first = -1;
     }
 
     private void Upload()
@@ -393,6 +460,23 @@ internal sealed unsafe class UiBatch : IDisposable
         fixed (UiVertex* data = _vertices)
         {
             Rlgl.UpdateVertexBuffer(_buffer, data, bytes, 0);
+        }
+
+        var indexBytes = _indexCount * sizeof(ushort);
+        if (indexBytes > _indexCapacity)
+        {
+            if (_indexBuffer != 0)
+            {
+                Rlgl.UnloadVertexBuffer(_indexBuffer);
+            }
+
+            _indexCapacity = Math.Max(indexBytes, _indices.Length * sizeof(ushort));
+            _indexBuffer = Rlgl.LoadVertexBufferElement(null, _indexCapacity, true);
+        }
+
+        fixed (ushort* data = _indices)
+        {
+            Rlgl.UpdateVertexBufferElements(_indexBuffer, data, indexBytes, 0);
         }
 
         Rlgl.DisableVertexArray();
