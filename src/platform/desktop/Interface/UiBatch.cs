@@ -488,10 +488,19 @@ internal sealed unsafe class UiBatch : IDisposable
         Rlgl.EnableVertexAttribute(at);
     }
 
-    [StructLayout(LayoutKind.Sequential)]
-    private readonly record struct UiVertex(Vector3 Position, Vector2 TexCoord, Vector3 Normal, uint Color);
+    /// <summary>The vertices gathered since the last drawing.</summary>
+    internal ReadOnlySpan<UiVertex> Vertices => _vertices.AsSpan(0, _count);
 
-    private record struct TextureRun(uint Texture, int First, int Count);
+    /// <summary>The triangles gathered since the last drawing, three corners each.</summary>
+    internal ReadOnlySpan<ushort> Indices => _indices.AsSpan(0, _indexCount);
+
+    /// <summary>The texture runs gathered since the last drawing: a texture and its triangles' indices.</summary>
+    internal ReadOnlySpan<TextureRun> Runs => _runs.AsSpan(0, _runCount);
+
+    [StructLayout(LayoutKind.Sequential)]
+    internal readonly record struct UiVertex(Vector3 Position, Vector2 TexCoord, Vector3 Normal, uint Color);
+
+    internal record struct TextureRun(uint Texture, int First, int Count);
 
     /// <summary>Raylib's transform: its elements m0..m15, applied as it applies them to a vertex.</summary>
     private readonly struct Placement
