@@ -54,6 +54,8 @@ internal sealed unsafe class UiBatch : IDisposable
     private int _runCount;
     private uint _texture;
     private float _depth = -1f;
+    private readonly PlainShader _plain = new();
+    private bool _plainShape;
     private int _raylibVertices;
     private int _raylibDraws = 1;
     private int _raylibDrawVertices;
@@ -84,6 +86,12 @@ internal sealed unsafe class UiBatch : IDisposable
         Flush();
         _shader = id;
         _locs = locs;
+        if (_plainShape)
+        {
+            // A shape begun as plain white under the last shader samples the white texture under this one.
+            _plainShape = false;
+            _texture = Rlgl.GetTextureIdDefault();
+        }
     }
 
     /// <summary>What follows goes through Raylib's default shader.</summary>
@@ -99,15 +107,30 @@ internal sealed unsafe class UiBatch : IDisposable
     /// <summary>What follows is drawn where its coordinates say.</summary>
     public void Unplace() => _placed = false;
 
-    /// <summary>The texture what follows is drawn from (zero: Raylib's plain white one).</summary>
+    /// <summary>
+    /// The texture what follows is drawn from (zero: Raylib's plain white one). Through the default shader,
+    /// plain white shapes join the current run instead (see <see cref="PlainShader"/>).
+    /// </summary>
     public void Texture(uint id)
     {
+        var white = Rlgl.GetTextureIdDefault();
         if (id == 0)
         {
-            id = Rlgl.GetTextureIdDefault();
+            id = white;
         }
 
         CountTexture(id);
+        _plainShape = id == white && _shader != 0 && _shader == Rlgl.GetShaderIdDefault() && _plain.Shader is not null;
+        if (_plainShape)
+        {
+            if (_texture == 0)
+            {
+                _texture = white;
+            }
+
+            return;
+        }
+
         _texture = id;
         StartRun();
     }
@@ -220,10 +243,18 @@ internal sealed unsafe class UiBatch : IDisposable
         }
 
         Upload();
-        Rlgl.EnableShader(_shader);
+        var shader = _shader;
+        var locs = _locs;
+        if (shader == Rlgl.GetShaderIdDefault() && _plain.Shader is { } plain)
+        {
+            shader = plain.Id;
+            locs = plain.Locs;
+        }
+
+        Rlgl.EnableShader(shader);
         var mvp = Multiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
-        Rlgl.SetUniformMatrix(_locs[(int)ShaderLocationIndex.MatrixMvp], mvp);
-        var colour = _locs[(int)ShaderLocationIndex.ColorDiffuse];
+        Rlgl.SetUniformMatrix(locs[(int)ShaderLocationIndex.MatrixMvp], mvp);
+        var colour = locs[(int)ShaderLocationIndex.ColorDiffuse];
         if (colour != -1)
         {
             fixed (float* white = White)
@@ -232,7 +263,7 @@ internal sealed unsafe class UiBatch : IDisposable
             }
         }
 
-        var sampler = _locs[(int)ShaderLocationIndex.MapAlbedo];
+        var sampler = locs[(int)ShaderLocationIndex.MapAlbedo];
         if (sampler != -1)
         {
             var slot = 0;
@@ -285,6 +316,8 @@ internal sealed unsafe class UiBatch : IDisposable
             _indexBuffer = 0;
         }
 
+        _plain.Dispose();
+
         if (_array != 0)
         {
             Rlgl.UnloadVertexArray(_array);
@@ -324,7 +357,7 @@ internal sealed unsafe class UiBatch : IDisposable
     private UiVertex Make(Vector2 p, Vector2 uv, uint color, float z)
     {
         var position = _placed ? _placement.Apply(p.X, p.Y, z) : new Vector3(p.X, p.Y, z);
-        return new UiVertex(position, uv, _normal, color);
+        return new UiVertex(position, _plainShape ? PlainShader.White : uv, _normal, color);
     }
 
     /// <summary>
