@@ -65,6 +65,9 @@ internal sealed unsafe class UiBatch : IDisposable
     private Placement _placement;
     private uint _shader;
     private int* _locs;
+    private uint _defaultShader;
+    private int* _defaultLocs;
+    private uint _white;
     private uint _array;
     private uint _buffer;
     private int _bufferCapacity;
@@ -74,7 +77,7 @@ internal sealed unsafe class UiBatch : IDisposable
 
     /// <summary>
     /// The shader the next triangles go through (its id and Raylib's table of its locations); a change
-    /// draws what is gathered first. Zero is Raylib's default shader.
+    /// draws what is gathered first.
     /// </summary>
     public void UseShader(uint id, int* locs)
     {
@@ -90,12 +93,23 @@ internal sealed unsafe class UiBatch : IDisposable
         {
             // A shape begun as plain white under the last shader samples the white texture under this one.
             _plainShape = false;
-            _texture = Rlgl.GetTextureIdDefault();
+            _texture = _white;
         }
     }
 
     /// <summary>What follows goes through Raylib's default shader.</summary>
-    public void UseDefaultShader() => UseShader(Rlgl.GetShaderIdDefault(), Rlgl.GetShaderLocsDefault());
+    public void UseDefaultShader()
+    {
+        // Raylib's defaults stay for the window's life; asked for once, as the first pass starts.
+        if (_defaultShader == 0)
+        {
+            _defaultShader = Rlgl.GetShaderIdDefault();
+            _defaultLocs = Rlgl.GetShaderLocsDefault();
+            _white = Rlgl.GetTextureIdDefault();
+        }
+
+        UseShader(_defaultShader, _defaultLocs);
+    }
 
     /// <summary>Places what follows with <paramref name="canvasToWorld"/>, as Raylib's transform stack would.</summary>
     public void Place(in Matrix4x4 canvasToWorld)
@@ -113,14 +127,14 @@ internal sealed unsafe class UiBatch : IDisposable
     /// </summary>
     public void Texture(uint id)
     {
-        var white = Rlgl.GetTextureIdDefault();
+        var white = _white;
         if (id == 0)
         {
             id = white;
         }
 
         CountTexture(id);
-        _plainShape = id == white && _shader != 0 && _shader == Rlgl.GetShaderIdDefault() && _plain.Shader is not null;
+        _plainShape = id == white && _shader != 0 && _shader == _defaultShader && _plain.Shader is not null;
         if (_plainShape)
         {
             if (_texture == 0)
@@ -216,7 +230,7 @@ internal sealed unsafe class UiBatch : IDisposable
         // Raylib's end of a textured shape draws its batch when the batch is full.
         if (_raylibVertices >= RaylibBatchVertices)
         {
-            RaylibWouldDraw(Rlgl.GetTextureIdDefault());
+            RaylibWouldDraw(_white);
         }
 
         _depth += DepthStep;
@@ -226,7 +240,7 @@ internal sealed unsafe class UiBatch : IDisposable
     /// <summary>Hands what is gathered to the GL through the current shader, and starts over.</summary>
     public void Flush()
     {
-        RaylibWouldDraw(Rlgl.GetTextureIdDefault());
+        RaylibWouldDraw(_white);
         Draw();
     }
 
@@ -245,7 +259,7 @@ internal sealed unsafe class UiBatch : IDisposable
         Upload();
         var shader = _shader;
         var locs = _locs;
-        if (shader == Rlgl.GetShaderIdDefault() && _plain.Shader is { } plain)
+        if (shader == _defaultShader && _plain.Shader is { } plain)
         {
             shader = plain.Id;
             locs = plain.Locs;
