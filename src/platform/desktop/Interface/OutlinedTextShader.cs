@@ -53,11 +53,13 @@ internal sealed class OutlinedTextShader : IDisposable
         """;
 
     private readonly Shader _shader;
+    private readonly UiBatch _batch;
     private readonly int _outline;
     private Vector3 _current = new(-1);
 
-    public OutlinedTextShader()
+    public OutlinedTextShader(UiBatch batch)
     {
+        _batch = batch;
         _shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
         _outline = Raylib.GetShaderLocation(_shader, "outline");
     }
@@ -68,11 +70,11 @@ internal sealed class OutlinedTextShader : IDisposable
     public bool Active { get; private set; }
 
     /// <summary>Turns the pass on (what is batched so far is drawn first).</summary>
-    public void Begin()
+    public unsafe void Begin()
     {
         if (!Active)
         {
-            Raylib.BeginShaderMode(_shader);
+            _batch.UseShader(_shader.Id, _shader.Locs);
             Active = true;
         }
     }
@@ -82,7 +84,7 @@ internal sealed class OutlinedTextShader : IDisposable
     {
         if (Active)
         {
-            Raylib.EndShaderMode();
+            _batch.UseDefaultShader();
             Active = false;
         }
     }
@@ -96,7 +98,7 @@ internal sealed class OutlinedTextShader : IDisposable
             return;
         }
 
-        Rlgl.DrawRenderBatchActive();
+        _batch.Flush();
         _current = value;
         Raylib.SetShaderValue(_shader, _outline, value, ShaderUniformDataType.Vec3);
     }

@@ -10,11 +10,13 @@ namespace Quarrytide.Desktop.Interface;
 internal sealed class TextDrawer
 {
     private readonly UiFont _font;
+    private readonly UiBatch _batch;
     private readonly TextLayout _layout = new();
 
-    public TextDrawer(UiFont font)
+    public TextDrawer(UiFont font, UiBatch batch)
     {
         _font = font;
+        _batch = batch;
     }
 
     /// <summary>The texture the last glyph was drawn from.</summary>
@@ -137,7 +139,7 @@ internal sealed class TextDrawer
     /// own table: Raylib looks each codepoint up by walking every glyph of the font. The quad goes out as
     /// Raylib draws a texture, with the outline's alpha in the normal's x for the outlined pass.
     /// </summary>
-    private static unsafe void DrawGlyph(Font face, int index, float x, float y, float scale, RlColor color, float outlineAlpha)
+    private unsafe void DrawGlyph(Font face, int index, float x, float y, float scale, RlColor color, float outlineAlpha)
     {
         if (index < 0 || face.Texture.Id == 0)
         {
@@ -162,21 +164,15 @@ internal sealed class TextDrawer
         var v0 = sy / height;
         var v1 = (sy + sh) / height;
 
-        // Begin resets the batch's texture when the draw mode changes, so the texture goes second.
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.SetTexture(face.Texture.Id);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        Rlgl.Normal3f(outlineAlpha, 0f, 1f);
-        Rlgl.TexCoord2f(u0, v0);
-        Rlgl.Vertex2f(left, top);
-        Rlgl.TexCoord2f(u0, v1);
-        Rlgl.Vertex2f(left, bottom);
-        Rlgl.TexCoord2f(u1, v1);
-        Rlgl.Vertex2f(right, bottom);
-        Rlgl.TexCoord2f(u1, v0);
-        Rlgl.Vertex2f(right, top);
-        Rlgl.SetTexture(0);
-        Rlgl.End();
+        _batch.Texture(face.Texture.Id);
+        _batch.NormalX(outlineAlpha);
+        _batch.Quad(
+            new Vector2(left, top), new Vector2(u0, v0),
+            new Vector2(left, bottom), new Vector2(u0, v1),
+            new Vector2(right, bottom), new Vector2(u1, v1),
+            new Vector2(right, top), new Vector2(u1, v0),
+            color);
+        _batch.EndShape();
     }
 
     private static (float H, float V) Split(UiAlignment a) => a switch

@@ -11,6 +11,11 @@ internal sealed class UiFont : IGlyphMetrics, IDisposable
 {
     public const string FileName = "QuarrytideSans.ttf";
     private readonly Dictionary<int, int> _glyphIndex = new();
+
+    // Where each character of the Basic Multilingual Plane is in the font (-1: not in it): every label looks
+    // each of its characters up twice a frame, once to lay it out and once to draw it.
+    private readonly int[] _planeIndex = new int[0x10000];
+    private readonly int _fallback;
     private readonly bool _owned;
 
     private UiFont(Font font, bool owned, byte[]? alpha = null)
@@ -25,6 +30,17 @@ internal sealed class UiFont : IGlyphMetrics, IDisposable
                 _glyphIndex[font.Glyphs[i].Value] = i;
             }
         }
+
+        Array.Fill(_planeIndex, -1);
+        foreach (var (codepoint, index) in _glyphIndex)
+        {
+            if (codepoint is >= 0 and < 0x10000)
+            {
+                _planeIndex[codepoint] = index;
+            }
+        }
+
+        _fallback = _glyphIndex.TryGetValue('?', out var question) ? question : -1;
     }
 
     public Font Font { get; }
@@ -66,8 +82,16 @@ internal sealed class UiFont : IGlyphMetrics, IDisposable
     public bool Has(int codepoint) => _glyphIndex.ContainsKey(codepoint);
 
     /// <summary>Where the glyph of <paramref name="codepoint"/> is in the font (that of '?' for one it lacks), or -1.</summary>
-    public int IndexOf(int codepoint) =>
-        _glyphIndex.TryGetValue(codepoint, out var i) || _glyphIndex.TryGetValue('?', out i) ? i : -1;
+    public int IndexOf(int codepoint)
+    {
+        if (codepoint is >= 0 and < 0x10000)
+        {
+            var i = _planeIndex[codepoint];
+            return i >= 0 ? i : _fallback;
+        }
+
+        return _glyphIndex.TryGetValue(codepoint, out var found) ? found : _fallback;
+    }
 
     public float Advance(int codepoint) => AdvanceAt(IndexOf(codepoint));
 

@@ -19,6 +19,7 @@ internal sealed class UiRenderer : IWorldOverlay, IDisposable
     private readonly UiFont _font;
     private readonly SpriteTextures _textures;
     private readonly TextDrawer _text;
+    private readonly UiBatch _batch = new();
     // Made when the first world-space outlined label shows, not at start.
     private OutlinedTextShader? _outlinedPass;
     private readonly List<UiDrawItem> _items = new();
@@ -29,18 +30,24 @@ internal sealed class UiRenderer : IWorldOverlay, IDisposable
     // While set, untextured shapes are drawn from this combined text texture's plain rows.
     private uint _plainTexture;
     private bool _scissor;
+    // The world canvas the batch places what is drawn in, for what goes through Raylib's own drawing.
+    private Canvas? _placedCanvas;
     private ScreenRect _scissorRect;
 
     public UiRenderer(UiFont font, SpriteTextures textures)
     {
         _font = font;
         _textures = textures;
-        _text = new TextDrawer(font);
+        _text = new TextDrawer(font, _batch);
     }
 
     public IReadOnlyList<UiDrawItem> Items => _items;
 
-    public void Dispose() => _outlinedPass?.Dispose();
+    public void Dispose()
+    {
+        _outlinedPass?.Dispose();
+        _batch.Dispose();
+    }
 
     public int DrawCalls { get; private set; }
 
@@ -53,9 +60,9 @@ internal sealed class UiRenderer : IWorldOverlay, IDisposable
     }
 
     /// <summary>
-    /// The world-space canvases (health bars, damage numbers) in one batch: each canvas's placement goes
-    /// on Raylib's transform stack, which moves the vertices on the CPU, so changing canvas flushes
-    /// nothing. Canvases out of view are skipped; far ones draw their rounded corners with fewer points.
+    /// The world-space canvases (health bars, damage numbers) in one batch: each canvas's placement moves
+    /// its vertices on the CPU, so changing canvas flushes nothing. Canvases out of view are skipped; far
+    /// ones draw their rounded corners with fewer points.
     /// </summary>
     public void DrawWorld(in ViewProjection view)
     {
@@ -72,12 +79,11 @@ internal sealed class UiRenderer : IWorldOverlay, IDisposable
 
         var frustum = new ViewFrustum(view);
         Rlgl.DrawRenderBatchActive();
-        DrawCalls++;
+        Begin();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         Canvas? current = null;
         var visible = false;
-        var pushed = false;
         foreach (ref readonly var item in CollectionsMarshal.AsSpan(_items))
         {
             if (!item.IsWorldSpace)
@@ -88,12 +94,7 @@ internal sealed class UiRenderer : IWorldOverlay, IDisposable
             if (item.Canvas != current)
             {
                 current = item.Canvas;
-                if (pushed)
-                {
-                    Rlgl.PopMatrix();
-                    pushed = false;
-                }
-
+                _placedCanvas = null;
                 visible = TryPlace(current, frustum, out var pixelsPerUnit);
                 if (!visible)
                 {
@@ -101,9 +102,8 @@ internal sealed class UiRenderer : IWorldOverlay, IDisposable
                 }
 
                 _cornerSegments = Math.Clamp((int)MathF.Ceiling(MathF.Sqrt(12f * pixelsPerUnit)), 1, 8);
-                Rlgl.PushMatrix();
-                Rlgl.MultMatrixf(Matrix4x4.Transpose(current.CanvasToWorld));
-                pushed = true;
+                _batch.Place(current.CanvasToWorld);
+                _placedCanvas = current;
             }
 
             if (visible)
@@ -112,15 +112,11 @@ internal sealed class UiRenderer : IWorldOverlay, IDisposable
             }
         }
 
-        if (pushed)
-        {
-            Rlgl.PopMatrix();
-        }
-
+        _batch.Unplace();
+        _placedCanvas = null;
         _outlinedPass?.End();
         _cornerSegments = 8;
-        Rlgl.DrawRenderBatchActive();
-        DrawCalls++;
+        End();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
     }
@@ -145,7 +141,9 @@ internal sealed class UiRenderer : IWorldOverlay, IDisposable
     {
         Raylib.DrawRectangleGradientV(0, 0, 2, 2, RlColor.White, RlColor.Black);
         ShapeOutline.Build(ImageShape.RoundedRectangle, new ScreenRect(0, 0, 4, 4), 1, _outline);
+        Begin();
         DrawFan(new Vector2(2, 2), new ScreenRect(0, 0, 4, 4), RlColor.White, null, closed: true);
+        End();
         Raylib.DrawTextCodepoint(_font.Font, 'A', Vector2.Zero, 4, RlColor.White);
         Rlgl.DrawRenderBatchActive();
     }
@@ -153,6 +151,7 @@ internal sealed class UiRenderer : IWorldOverlay, IDisposable
     public void DrawScreen()
     {
         Rlgl.DrawRenderBatchActive();
+        Begin();
         Rlgl.DisableBackfaceCulling();
         foreach (ref readonly var item in CollectionsMarshal.AsSpan(_items))
         {
@@ -166,8 +165,23 @@ internal sealed class UiRenderer : IWorldOverlay, IDisposable
         }
 
         SetClip(false, default);
-        Rlgl.DrawRenderBatchActive();
+        End();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Starts a pass of the interface's own batch, after whatever Raylib has batched.</summary>
+    private void Begin()
+    {
+        _batch.UseDefaultShader();
+        _batch.Flush();
+    }
+
+    /// <summary>Hands the pass's last triangles to the GL.</summary>
+    private void End()
+    {
+        _batch.Flush();
+        Rlgl.DrawRenderBatchActive();
+        DrawCalls += _batch.TakeDrawCalls();
     }
 
     private void DrawItem(in UiDrawItem item, bool worldSpace)
@@ -218,7 +232,7 @@ internal sealed class UiRenderer : IWorldOverlay, IDisposable
 
         if (item.Text is { } text && item.Outline is { } outline)
         {
-            _outlinedPass ??= new OutlinedTextShader();
+            _outlinedPass ??= new OutlinedTextShader(_batch);
             return _outlinedPass.IsValid && _text.TryDrawOutlinedOnce(text, item.Rect, item.Scale, Rgba.From(item.Color), Rgba.From(EffectColor(outline, item)), outline.EffectDistance * item.Scale, _outlinedPass);
         }
 
@@ -269,7 +283,7 @@ internal sealed class UiRenderer : IWorldOverlay, IDisposable
 
         if (texture is { } sliced && image.Sliced && image.Shape is ImageShape.Sprite or ImageShape.Rectangle && !image.IsPartiallyFilled)
         {
-            DrawSliced(sliced, image.Sprite!, rect, scale, color);
+            DrawSliced(sliced, image.Sprite!, rect, color);
             return;
         }
 
@@ -336,44 +350,35 @@ internal sealed class UiRenderer : IWorldOverlay, IDisposable
         }
 
         var plain = texture is null && _plainTexture != 0;
-        // Begin resets the batch's texture when the draw mode changes, so the texture goes second.
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.SetTexture(texture?.Id ?? (plain ? _plainTexture : Rlgl.GetTextureIdDefault()));
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        var plainV = plain ? _font.Outlines.PlainV : 0f;
+        _batch.Texture(texture?.Id ?? (plain ? _plainTexture : 0));
+        var plainUv = new Vector2(0.5f, plain ? _font.Outlines.PlainV : 0f);
         var segments = closed ? n : n - 1;
+        var outline = CollectionsMarshal.AsSpan(_outline);
+        var c = plain ? plainUv : Uv(centre, rect);
         for (var i = 0; i < segments; i++)
         {
-            var next = _outline[(i + 1) % n];
-            var at = _outline[i];
-            if (plain)
-            {
-                Rlgl.TexCoord2f(0.5f, plainV);
-                Rlgl.Vertex2f(centre.X, centre.Y);
-                Rlgl.Vertex2f(next.X, next.Y);
-                Rlgl.Vertex2f(at.X, at.Y);
-                Rlgl.Vertex2f(at.X, at.Y);
-                continue;
-            }
-
-            Vertex(centre, rect);
-            Vertex(next, rect);
-            Vertex(at, rect);
-            Vertex(at, rect);
+            var next = outline[(i + 1) % n];
+            var at = outline[i];
+            // Each triangle went out as a quad with its last corner twice; that second triangle covers nothing.
+            _batch.Triangle(centre, c, next, plain ? plainUv : Uv(next, rect), at, plain ? plainUv : Uv(at, rect), color);
         }
 
-        Rlgl.SetTexture(0);
-        Rlgl.End();
+        _batch.EndShape();
     }
 
-    private static void Vertex(Vector2 p, in ScreenRect rect)
-    {
-        Rlgl.TexCoord2f((p.X - rect.X) / rect.Width, (p.Y - rect.Y) / rect.Height);
-        Rlgl.Vertex2f(p.X, p.Y);
-    }
+    private static Vector2 Uv(Vector2 p, in ScreenRect rect) =>
+        new((p.X - rect.X) / rect.Width, (p.Y - rect.Y) / rect.Height);
 
-    private static void DrawSliced(Texture2D texture, Sprite sprite, in ScreenRect rect, float scale, RlColor color)
+    /// <summary>A nine-slice image through Raylib's own drawing, placed on its transform stack in a world canvas.</summary>
+    private void DrawSliced(Texture2D texture, Sprite sprite, in ScreenRect rect, RlColor color)
     {
+        _batch.Flush();
+        if (_placedCanvas is { } canvas)
+        {
+            Rlgl.PushMatrix();
+            Rlgl.MultMatrixf(Matrix4x4.Transpose(canvas.CanvasToWorld));
+        }
+
         var (left, top, right, bottom) = sprite.Border;
         var patch = new NPatchInfo
         {
@@ -384,8 +389,12 @@ internal sealed class UiRenderer : IWorldOverlay, IDisposable
             Bottom = bottom,
             Layout = NPatchLayout.NinePatch,
         };
-        _ = scale;
         Raylib.DrawTextureNPatch(texture, patch, new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), Vector2.Zero, 0, color);
+        Rlgl.DrawRenderBatchActive();
+        if (_placedCanvas is not null)
+        {
+            Rlgl.PopMatrix();
+        }
     }
 
     private static ScreenRect Fit(in ScreenRect rect, float aspect)
@@ -412,6 +421,7 @@ internal sealed class UiRenderer : IWorldOverlay, IDisposable
             return;
         }
 
+        _batch.Flush();
         if (_scissor)
         {
             Raylib.EndScissorMode();
