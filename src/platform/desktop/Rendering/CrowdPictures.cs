@@ -51,14 +51,12 @@ internal sealed class CrowdPictures : IDisposable
     private const float NearSide = 0.6f;
 
     // Cells twice as wide as the largest root they serve, so a picture never has fewer pixels than it covers.
-    // The two larger sizes hold two squares of cells: a battle's mid-sized members cycle through more looks
-    // than one square holds, and a look pushed out is soon wanted again.
     private readonly PictureAtlas[] _atlases =
     [
         new PictureAtlas(32, 1024, 1024),
         new PictureAtlas(64, 2048, 2048),
-        new PictureAtlas(128, 4096, 8192),
-        new PictureAtlas(192, 4032, 8064),
+        new PictureAtlas(128, 4096, 4096),
+        new PictureAtlas(192, 4032, 4032),
     ];
 
     /// <summary>The size of a slot of the staging target: the largest cell's.</summary>
