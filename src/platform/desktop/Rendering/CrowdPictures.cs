@@ -384,7 +384,7 @@ internal sealed class CrowdPictures : IDisposable
     {
         var half = atlas.CellSize * 0.5f;
         var radius = atlas.Cells.Radius(cell);
-        // A pixel of the cell's margin around what the picture covers, for the soft edge.
+        // A pixel of the cell's margin around what the picture covers, so no edge texel is cut off.
         var pixel = radius / (half - 1);
         var deep = atlas.Cells.Reach(cell);
         // Facing the camera as it looked when the picture was taken.
