@@ -69,6 +69,34 @@ public sealed class CrowdPicturesTests
         Assert.Equal((2, pictures), (crowd.PicturedCount, crowd.NewCount));
     }
 
+    [Theory]
+    // One member posed anew every frame would cost a picture a frame: it keeps its shapes.
+    [InlineData(1, 0, 0)]
+    // Two members posed alike share the new picture of each frame.
+    [InlineData(2, 2, 1)]
+    public void A_new_look_is_taken_only_once_it_serves_twice(int members, int pictured, int taken)
+    {
+        var (engine, camera) = Field();
+        var arms = Enumerable.Range(0, members).Select(i => Fighter(engine, new Vector3(i * 2, 0, 30), 180).Transform.Find("ArmR")!).ToArray();
+        var pictures = Still(engine, camera);
+        for (var frame = 1; frame <= 3; frame++)
+        {
+            foreach (var arm in arms)
+            {
+                arm.LocalRotation = MathUtil.FromEuler(frame * 10, 0, 0);
+            }
+
+            Plan(engine, camera, pictures);
+            Assert.Equal((pictured, taken), (pictures.PicturedCount, pictures.NewCount));
+        }
+
+        // Held for a second frame, the look is taken, and serves from then on.
+        Plan(engine, camera, pictures);
+        Assert.Equal((members, members == 1 ? 1 : 0), (pictures.PicturedCount, pictures.NewCount));
+        Plan(engine, camera, pictures);
+        Assert.Equal((members, 0), (pictures.PicturedCount, pictures.NewCount));
+    }
+
     [Fact]
     public void What_a_picture_cannot_show_keeps_its_shapes()
     {

@@ -10,7 +10,9 @@ namespace Quarrytide.Desktop.Rendering;
 /// camera, showing a picture of it taken in the camera's direction under the frame's light. Roots of one
 /// look (the same model in the same pose, see <see cref="LookHash"/>) turned alike, to within
 /// <see cref="YawSteps"/> of a turn, share a picture, so a battle of hundreds takes a few new pictures a
-/// frame and draws a few hundred quads instead of thousands of shapes. A picture is taken with the root
+/// frame and draws a few hundred quads instead of thousands of shapes. A new look is taken only once it
+/// serves twice (two members, or two frames running), so a member posed anew every frame keeps its shapes
+/// instead of costing a picture a frame. A picture is taken with the root
 /// turned to the middle of its step, seen from the height of the eye over it to within a
 /// <see cref="BandStep"/>: the rows near the bottom of the screen are seen from higher up than the far
 /// ones. A picture taken more than a couple of degrees from where the camera now looks is taken again as
@@ -76,6 +78,10 @@ internal sealed class CrowdPictures : IDisposable
     private readonly List<(float Distance, int Size, int Cell, Vector3 Origin)> _quads = new();
     private readonly List<(PictureAtlas Atlas, int Cell, int Slot)> _pending = new();
     private readonly List<CaptureGroup> _groups = new();
+    private readonly List<Candidate> _candidates = new();
+    // How many members wanted each look this frame, and the looks wanted in the frame before.
+    private Dictionary<ulong, int> _wanted = new();
+    private Dictionary<ulong, int> _wantedBefore = new();
     private int _groupCount;
     private ViewAxes _camera;
     private Vector3 _level;
@@ -162,12 +168,6 @@ internal sealed class CrowdPictures : IDisposable
         var turning = Vector3.Dot(forward, _lastForward) < ViewTolerance || Vector3.Dot(up, _lastUp) < ViewTolerance;
         _lastForward = forward;
         _lastUp = up;
-        if (turning)
-        {
-            _pictured.Clear();
-            return;
-        }
-
         _camera = new ViewAxes(right, up, forward);
         _eye = view.Eye;
         // Bands need a camera that is not rolled and not looking straight down; else every picture is taken along it.
@@ -185,6 +185,9 @@ internal sealed class CrowdPictures : IDisposable
             _pictured.Add(false);
         }
 
+        _candidates.Clear();
+        (_wantedBefore, _wanted) = (_wanted, _wantedBefore);
+        _wanted.Clear();
         for (var i = 0; i < roots.Count; i++)
         {
             var span = roots[i];
@@ -221,17 +224,34 @@ internal sealed class CrowdPictures : IDisposable
             var yaw = YawOf(new Vector3(w.M31, w.M32, w.M33));
             var yawStep = YawStepOf(yaw);
             var band = BandOf(centre);
-            var axes = BandAxes(band);
             var key = LookHash.Mix(LookHash.Mix(LookHash.Mix(span.Look, (ulong)yawStep), (ulong)size), (ulong)(uint)band);
-            var atlas = _atlases[size];
-            var found = atlas.Cells.TryFind(key, _frame, out var cell);
+            _wanted.TryGetValue(key, out var wanted);
+            _wanted[key] = wanted + 1;
+            _candidates.Add(new Candidate(i, key, size, yawStep, band, centre, half, radius, yaw));
+        }
+
+        // A turning camera takes no pictures; the looks it saw count as wanted in the frame after.
+        if (turning)
+        {
+            return;
+        }
+
+        foreach (ref readonly var c in CollectionsMarshal.AsSpan(_candidates))
+        {
+            var span = roots[c.Root];
+            var axes = BandAxes(c.Band);
+            var atlas = _atlases[c.Size];
+            var found = atlas.Cells.TryFind(c.Key, _frame, out var cell);
             if (!found || !atlas.Cells.Axes(cell).Agrees(axes, ViewTolerance))
             {
                 // New, or stale: taken (again) while the frame's budget lasts; a stale picture serves meanwhile.
-                if (NewCount < MaxNewPerFrame && (found || atlas.Cells.TryTake(key, _frame, out cell)))
+                // A new look is taken only once it serves twice, for two members or in two frames running: a
+                // member whose pose changes every frame costs less drawn from its shapes than taken anew each time.
+                var serves = found || _wanted[c.Key] > 1 || _wantedBefore.ContainsKey(c.Key);
+                if (serves && NewCount < MaxNewPerFrame && (found || atlas.Cells.TryTake(c.Key, _frame, out cell)))
                 {
                     _pending.Add((atlas, cell, NewCount));
-                    Take(atlas.CellSize, SlotCorner(NewCount), atlas.Cells, cell, span, shapes, centre, radius, half, (yawStep * YawStep) - yaw, GroupOf(band, axes));
+                    Take(atlas.CellSize, SlotCorner(NewCount), atlas.Cells, cell, span, shapes, c.Centre, c.Radius, c.Half, (c.YawStep * YawStep) - c.Yaw, GroupOf(c.Band, axes));
                     NewCount++;
                 }
                 else if (!found || !atlas.Cells.Axes(cell).Agrees(axes, StaleTolerance))
@@ -240,9 +260,10 @@ internal sealed class CrowdPictures : IDisposable
                 }
             }
 
-            _pictured[i] = true;
+            _pictured[c.Root] = true;
             PicturedCount++;
-            _quads.Add((Vector3.DistanceSquared(w.Translation, _eye), size, cell, w.Translation));
+            var origin = span.World.Translation;
+            _quads.Add((Vector3.DistanceSquared(origin, _eye), c.Size, cell, origin));
         }
 
         // Nearest first: a software GL then finds most of the hidden part of each farther quad already covered.
@@ -363,7 +384,7 @@ internal sealed class CrowdPictures : IDisposable
     {
         var half = atlas.CellSize * 0.5f;
         var radius = atlas.Cells.Radius(cell);
-        // A pixel of the cell's margin around what the picture covers, for the soft edge.
+        // A pixel of the cell's margin around what the picture covers, so no edge texel is cut off.
         var pixel = radius / (half - 1);
         var deep = atlas.Cells.Reach(cell);
         // Facing the camera as it looked when the picture was taken.
@@ -391,4 +412,7 @@ internal sealed class CrowdPictures : IDisposable
 
     /// <summary>What every quad shares; the atlas's texture is bound apart from the key.</summary>
     private static readonly BatchKey PictureKey = new(PrimitiveMeshes.Id(PrimitiveShape.Quad, 0), null, true, Color.Black, FaceCulling.None);
+
+    /// <summary>A root that may be drawn from a picture this frame: its look's key and what taking its picture needs.</summary>
+    private readonly record struct Candidate(int Root, ulong Key, int Size, int YawStep, int Band, Vector3 Centre, Vector3 Half, float Radius, float Yaw);
 }

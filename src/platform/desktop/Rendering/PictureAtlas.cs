@@ -43,7 +43,9 @@ internal sealed class PictureAtlas : IDisposable
                 // Left unfilled: a cell is only read once a picture has been copied into it.
                 var id = Rlgl.LoadTexture(null, Width, Height, PixelFormat.UncompressedR8G8B8A8, 1);
                 _texture = new Texture2D { Id = id, Width = Width, Height = Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                Raylib.SetTextureFilter(_texture, TextureFilter.Bilinear);
+                // Nearest texels: a picture has at least as many texels as the pixels it covers, so the
+                // look is the same, and a software GL fetches one texel a pixel instead of four.
+                Raylib.SetTextureFilter(_texture, TextureFilter.Point);
                 Raylib.SetTextureWrap(_texture, TextureWrap.Clamp);
             }
 

@@ -104,8 +104,8 @@ internal static class ShaderSources
     public static string CaptureVertex => Vertex.Replace("#version 330\n", "#version 330\n#define CAPTURE 1\nuniform vec3 toWorld[3];\n", StringComparison.Ordinal);
 
     // A crowd member drawn from its picture: the instance's free row carries the cell's corner and size in
-    // the atlas. The picture's edge is soft (its texels are premultiplied by coverage), so a pixel less
-    // than half covered is left to what is behind, and the rest shows its colour undivided.
+    // the atlas. A texel is either covered (opaque) or empty, and is read nearest: an empty one is left
+    // to what is behind.
     public const string PictureVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -139,7 +139,7 @@ internal static class ShaderSources
         {
             vec4 c = texture(texture0, fragUv);
             if (c.a < 0.5) discard;
-            vec3 color = c.rgb / c.a;
+            vec3 color = c.rgb;
         #if FOG
             color = fogged(color, fragWorld);
         #endif
