@@ -13,7 +13,8 @@ public static class BoardCodePanel
     public static void Build(GameObject canvas, GamePlayController game)
     {
         ArgumentNullException.ThrowIfNull(game);
-        var open = TextButton(canvas, "BoardCodeButton", "Board code", TopRight, new Vector2(-24, 232), new Vector2(250, 72), Palette.Blue, 32);
+        // Above the shop's left end: the right-hand column holds the speed, the round's result and the damage meter.
+        var open = TextButton(canvas, "BoardCodeButton", "Board code", BottomLeft, new Vector2(24, -(AutoBattlerHudLayout.ShopHeight + 24)), new Vector2(250, 72), Palette.Blue, 32);
         var actions = new List<CodePanel.Action>
         {
             new("CopyBoardButton", "Copy board", 250, Palette.Green, game.copyBoard, KeyCode.C),

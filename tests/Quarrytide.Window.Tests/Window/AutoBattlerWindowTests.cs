@@ -182,7 +182,10 @@ public static class AutoBattlerWindowTests
         {
             var frame = FirstFrame(Tuning, e => Game(e) is { currentGameStage: GameStage.Preparation, combatsPlayed: 1 } game && game.Timer > 3f, 60 * 200, width, height);
             Shoot(frame, $"autobattler-watch-again-{width}x{height}", Tuning, _out, (app, picture) =>
-                DrawnChecks.AssertWidgets(app, picture, _out, ("ResultBanner", null), ("WatchAgainButton", "Watch again")), width, height);
+            {
+                DrawnChecks.AssertWidgets(app, picture, _out, ("ResultBanner", null), ("WatchAgainButton", "Watch again"), ("BoardCodeButton", "Board code"));
+                DrawnChecks.AssertApart(app, "ResultBanner", "WatchAgainButton", "BoardCodeButton", "DamageMeter");
+            }, width, height);
         }
     }
 }

@@ -102,6 +102,22 @@ public static class DrawnChecks
         }
     }
 
+    /// <summary>None of the named widgets, drawn, covers another: controls laid out side by side never overlap.</summary>
+    public static void AssertApart(AppRun app, params string[] names)
+    {
+        var drawn = Drawn(app);
+        var rects = names.Select(n => (Name: n, Image(drawn, n).Rect)).ToList();
+        for (var i = 0; i < rects.Count; i++)
+        {
+            for (var j = i + 1; j < rects.Count; j++)
+            {
+                var (a, b) = (rects[i].Rect, rects[j].Rect);
+                var overlap = a.X < b.X + b.W && b.X < a.X + a.W && a.Y < b.Y + b.H && b.Y < a.Y + a.H;
+                Assert.False(overlap, $"'{rects[i].Name}' at {a} overlaps '{rects[j].Name}' at {b}");
+            }
+        }
+    }
+
     /// <summary>
     /// The text's letters are in the picture where it was laid out: enough pixels of its rectangle show the
     /// text's colour and not the widget's under it for every letter, yet not so many that a block of that
