@@ -37,6 +37,7 @@ public sealed class UIController : Component, IUpdate
     public Color shopSellColor = new(0.75f, 0.28f, 0.25f, 0.9f);
     public DamageMeter? damageMeter;
     public GameObject? readyButton;
+    public GameObject? backButton;
     public GameObject? rerollButton;
     public GameObject? buyPlaceButton;
     public RefusalNote? refusalNote;
@@ -100,7 +101,7 @@ public sealed class UIController : Component, IUpdate
         gold?.SetActive(false);
         SetTimerTextActive(false);
         // The viewer owns the way out of a replay: Back here would leave the run's menu inside the replay.
-        Engine.Objects.Find("BackButton")?.SetActive(false);
+        backButton?.SetActive(false);
         HideBanner();
         UpdateUI();
     }

@@ -54,7 +54,7 @@ public sealed partial class GameController
         Engine.Objects.Find("PlayerServices")?.SetActive(false);
         Engine.Objects.Find("FPS")?.SetActive(false);
         // The viewer owns the ways out of a replay; another mode opened from inside it would be lost with it.
-        Engine.Objects.Find("ModesButton")?.SetActive(false);
+        modesBtn?.GameObject.SetActive(false);
     }
 
     /// <summary>
@@ -64,15 +64,7 @@ public sealed partial class GameController
     private void StartReplay()
     {
         var start = _replayStart!;
-        victotyPannel.SetActive(false);
-        failedPannel.SetActive(false);
-        watchAdsButton_Dino.SetActive(false);
-        watchAdsButton_Human.SetActive(false);
-        setting_Panel.SetActive(false);
-        card_Main_Pop.SetActive(false);
-        online_Gift_Pop.SetActive(false);
-        bird_pop.SetActive(false);
-        setting_YesNo_Pop.SetActive(false);
+        ClosePopups();
         RestoreSound();
         ShowBoard(start.Level);
         fightBtn.Transform.Parent?.GameObject.SetActive(false);

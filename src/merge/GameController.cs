@@ -57,6 +57,9 @@ public sealed partial class GameController : Component, IAwake, IStart, IUpdate
     public Button victoryClaimADBtn = null!;
     public Button victorySkipBtn = null!;
     public Button victoryWatchBtn = null!;
+
+    /// <summary>The side button that opens the mode list; a replay puts it away.</summary>
+    public Button? modesBtn;
     public GameObject failedPannel = null!;
     public Text faildedGoldDefaul = null!;
     public Text faildedGoldClaimAD = null!;
@@ -137,6 +140,20 @@ public sealed partial class GameController : Component, IAwake, IStart, IUpdate
         NEWGAME();
     }
 
+    /// <summary>Every panel and popup of the scene shut, as a board (played or replayed) opens with them.</summary>
+    private void ClosePopups()
+    {
+        victotyPannel.SetActive(false);
+        failedPannel.SetActive(false);
+        watchAdsButton_Dino.SetActive(false);
+        watchAdsButton_Human.SetActive(false);
+        setting_Panel.SetActive(false);
+        card_Main_Pop.SetActive(false);
+        online_Gift_Pop.SetActive(false);
+        bird_pop.SetActive(false);
+        setting_YesNo_Pop.SetActive(false);
+    }
+
     public void Start()
     {
         if (Replaying)
@@ -154,19 +171,11 @@ public sealed partial class GameController : Component, IAwake, IStart, IUpdate
         ads?.LoadRewardedAd();
         ads?.ShowBanner();
 
-        victotyPannel.SetActive(false);
-        failedPannel.SetActive(false);
-        watchAdsButton_Dino.SetActive(false);
-        watchAdsButton_Human.SetActive(false);
-        setting_Panel.SetActive(false);
-        card_Main_Pop.SetActive(false);
+        ClosePopups();
         card_Huma_Pop.SetActive(false);
         card_Dino_Pop.SetActive(true);
         card_Human_Btn.GameObject.SetActive(false);
         card_Dino_Btn.GameObject.SetActive(false);
-        online_Gift_Pop.SetActive(false);
-        bird_pop.SetActive(false);
-        setting_YesNo_Pop.SetActive(false);
 
         if (Store.GetInt(Keys.LoseCount) >= 5)
         {

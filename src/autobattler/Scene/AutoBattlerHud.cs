@@ -36,6 +36,7 @@ public static class AutoBattlerHud
         TopCentre(canvasObject, ui);
         var backButton = TextButton(canvasObject, "BackButton", "Back", TopRight, new Vector2(-24, 24), new Vector2(180, 80), Palette.Purple, 40);
         backButton.OnClick.AddListener(back);
+        ui.backButton = backButton.GameObject;
         // Every stage runs on the battle clock: a pause holds the preparation too, a speed waits for the combat.
         SpeedControlsBuilder.Build(canvasObject, UiKit.TopRight, new Vector2(-24, 116), anyTime: true);
         TypePanels(canvasObject, ui);

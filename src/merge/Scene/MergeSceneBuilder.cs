@@ -84,7 +84,7 @@ public static class MergeSceneBuilder
         canvasAnimator.UpdateMode = AnimatorUpdateMode.Unscaled;
         gc.canvasAnimator = canvasAnimator;
         var popups = MergePopups.Build(engine, gc, icons);
-        ModeMenuPanel.Build(engine, hud, icons);
+        gc.modesBtn = ModeMenuPanel.Build(engine, hud, icons);
         objects.FindIncludingInactive("ChampionPanel")!.GetComponent<ChampionPanelView>()!.canvasAnimator = canvasAnimator;
         var (toast, toastText) = MergePopups.Toast(engine);
         MergeHudLayout.Arrange(hud, popups, toast.Transform.Parent!.GameObject);

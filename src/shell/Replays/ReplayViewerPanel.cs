@@ -284,5 +284,5 @@ public sealed class ReplayViewerPanel : Component, IAwake, IUpdate
 
     /// <summary>A copy's name without the "(Clone)" its template gave it.</summary>
     private static string Naming(string name) =>
-        name.EndsWith("(Clone)", StringComparison.Ordinal) ? name[..^7].TrimEnd() : name;
+        name.EndsWith(Template.CloneSuffix, StringComparison.Ordinal) ? name[..^Template.CloneSuffix.Length].TrimEnd() : name;
 }
