@@ -128,10 +128,8 @@ internal static class DesktopRun
         {
             engine.Scenes.Loaded -= Open;
             engine.Log.Info($"Opening a replay of the {replay.Mode} mode ({replay.Result} as recorded).");
-            if (QuarrytideGame.OpenReplay(engine, replay) is { } refusal)
-            {
-                engine.Log.Error(refusal);
-            }
+            // A refusal is logged where it is made, once.
+            QuarrytideGame.OpenReplay(engine, replay);
         }
 
         engine.Scenes.Loaded += Open;
